@@ -1,0 +1,163 @@
+using Stackyard.Engine.Audio;
+using Stackyard.Engine.Diagnostics;
+using Stackyard.Engine.Input;
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Storage;
+using Stackyard.Engine.Time;
+
+namespace Stackyard.Engine;
+
+/// <summary>Everything a run needs, passed in by the host.</summary>
+public sealed class EngineServices
+{
+    public required KeyValueStore Store { get; init; }
+    public IWallClock WallClock { get; init; } = new SystemWallClock();
+    public IRandomSource Random { get; init; } = new SeededRandom(Environment.TickCount);
+    public IAudio Audio { get; init; } = new SilentAudio();
+    public Log Log { get; init; } = new();
+    /// <summary>Folder for files the run writes besides the store (analytics, screenshots).</summary>
+    public required string DataDirectory { get; init; }
+}
+
+/// <summary>
+/// One running game: the scene graph, the clock, the lifecycle and the engine systems, stepped one frame at a time
+/// by a host. Frame order: fixed steps (FixedUpdate, systems' physics step), Start of new behaviours, Update,
+/// routines, delayed calls, systems' frame (tweens, interface), LateUpdate, systems' late frame, deferred destruction,
+/// a pending scene load, the store flush.
+/// </summary>
+public sealed class EngineRuntime
+{
+    private readonly List<IEngineSystem> _systems = new();
+
+    public EngineRuntime(EngineServices services)
+    {
+        Store = services.Store;
+        WallClock = services.WallClock;
+        Random = services.Random;
+        Audio = services.Audio;
+        Log = services.Log;
+        DataDirectory = services.DataDirectory;
+        Clock = new GameClock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Timers = new DelayedCalls(Clock);
+        Scenes = new SceneManager(this);
+        Prefabs = new PrefabRegistry();
+        ComponentTypes = new ComponentTypes();
+        Input = new InputState();
+    }
+
+    public GameClock Clock { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineRunner Routines { get; }
+    public DelayedCalls Timers { get; }
+    public SceneManager Scenes { get; }
+    public PrefabRegistry Prefabs { get; }
+    public ComponentTypes ComponentTypes { get; }
+    public InputState Input { get; }
+    public KeyValueStore Store { get; }
+    public IWallClock WallClock { get; }
+    public IRandomSource Random { get; }
+    public IAudio Audio { get; }
+    public Log Log { get; }
+    public string DataDirectory { get; }
+
+    /// <summary>Set by a host that wants to stop (window closed, frames done, the game asked to quit).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public void AddSystem(IEngineSystem system)
+    {
+        _systems.Add(system);
+        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    public T RequireSystem<T>() where T : class, IEngineSystem =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not part of this runtime.");
+
+    /// <summary>A new empty object at the root (or under <paramref name="parent"/>).</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null, bool active = true)
+    {
+        var obj = new SceneObject(this, name, active);
+        Scenes.AddRoot(obj);
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, false);
+        else obj.RefreshActiveInHierarchy();
+        return obj;
+    }
+
+    /// <summary>Creates an instance of a registered prefab, active.</summary>
+    public SceneObject Instantiate(string prefabPath, SceneObject? parent = null)
+    {
+        var obj = InstantiateInactive(prefabPath, parent);
+        obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>Creates an instance of a prefab that is still inactive, so fields can be set before Awake.</summary>
+    public SceneObject InstantiateInactive(string prefabPath, SceneObject? parent = null)
+    {
+        if (!Prefabs.TryGet(prefabPath, out var build))
+            throw new KeyNotFoundException($"No prefab at '{prefabPath}'.");
+        var obj = CreateObject(LastSegment(prefabPath), parent, active: false);
+        build(obj);
+        return obj;
+    }
+
+    private static string LastSegment(string path)
+    {
+        var i = path.LastIndexOf('/');
+        return i < 0 ? path : path[(i + 1)..];
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        var steps = Clock.BeginFrame(realDelta);
+        Lifecycle.RunPendingStarts();
+        for (var i = 0; i < steps; i++)
+        {
+            Clock.InFixedStep = true;
+            Lifecycle.RunFixedUpdate();
+            foreach (var s in _systems) s.FixedStep(GameClock.FixedStep);
+            Clock.AdvanceFixed();
+            Clock.InFixedStep = false;
+            Lifecycle.RunPendingStarts();
+        }
+        Lifecycle.RunUpdate();
+        Routines.Tick();
+        Timers.Tick(e => Log.Error($"Delayed call: {e}"));
+        foreach (var s in _systems) s.Frame(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Lifecycle.RunLateUpdate();
+        foreach (var s in _systems) s.LateFrame();
+        Lifecycle.FlushDestroyed();
+        Scenes.ApplyPendingLoad();
+        Lifecycle.RunPendingStarts();
+        Store.FlushIfDirty();
+        Input.EndFrame();
+    }
+
+    /// <summary>Ends the run: flushes the store and stops audio.</summary>
+    public void Shutdown()
+    {
+        Store.Flush();
+        Audio.StopAll();
+    }
+
+    internal void NotifySceneUnloaded()
+    {
+        foreach (var s in _systems) s.SceneUnloaded();
+    }
+
+    internal void NotifySceneLoading(Scene scene)
+    {
+        foreach (var s in _systems) s.SceneLoading(scene);
+    }
+}

@@ -1,0 +1,15 @@
+using Stackyard.Engine.Scenes;
+
+namespace Stackyard.Engine.Rendering;
+
+/// <summary>The sun: shines along its object's forward, with an ambient term for the shadowed side.</summary>
+public sealed class DirectionalLight : Behaviour
+{
+    public Color Color = new(1f, 0.96f, 0.88f);
+    public float Intensity = 1f;
+    public Color Ambient = new(0.45f, 0.47f, 0.55f);
+
+    protected internal override void OnEnable() => Runtime.GetSystem<RenderRegistry>()?.SetLight(this);
+
+    protected internal override void OnDisable() => Runtime.GetSystem<RenderRegistry>()?.ClearLight(this);
+}

@@ -1,0 +1,127 @@
+using Stackyard.Engine.Diagnostics;
+
+namespace Stackyard.Engine.Scenes;
+
+/// <summary>
+/// Runs the behaviour lifecycle described on <see cref="Behaviour"/>: awake, enable, start, the per-frame
+/// callbacks, disable and deferred destruction. An exception in one callback is logged and does not stop the frame.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly EngineRuntime _runtime;
+    private readonly BehaviourList _update = new();
+    private readonly BehaviourList _fixedUpdate = new();
+    private readonly BehaviourList _lateUpdate = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _startBatch = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<SceneObject> _destroyBatch = new();
+    private readonly Action<Behaviour> _callUpdate;
+    private readonly Action<Behaviour> _callFixed;
+    private readonly Action<Behaviour> _callLate;
+
+    internal Lifecycle(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        _callUpdate = b => Guard(b, static x => x.Update(), "Update");
+        _callFixed = b => Guard(b, static x => x.FixedUpdate(), "FixedUpdate");
+        _callLate = b => Guard(b, static x => x.LateUpdate(), "LateUpdate");
+    }
+
+    private Log Log => _runtime.Log;
+
+    public int UpdateCount => _update.Count;
+
+    internal void Activate(Behaviour b)
+    {
+        if (b.Object.IsDestroyed) return;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Guard(b, static x => x.Awake(), "Awake");
+            if (!b.Object.ActiveInHierarchy) return;
+        }
+        if (!b.Enabled || b.IsRegistered || !b.Object.ActiveInHierarchy) return;
+        b.IsRegistered = true;
+        if (b.Callbacks.HasFlag(BehaviourCallbacks.Update)) _update.Add(b);
+        if (b.Callbacks.HasFlag(BehaviourCallbacks.FixedUpdate)) _fixedUpdate.Add(b);
+        if (b.Callbacks.HasFlag(BehaviourCallbacks.LateUpdate)) _lateUpdate.Add(b);
+        Guard(b, static x => x.OnEnable(), "OnEnable");
+        if (!b.Started && b.IsRegistered) _pendingStart.Add(b);
+    }
+
+    internal void Deactivate(Behaviour b)
+    {
+        if (!b.IsRegistered) return;
+        b.IsRegistered = false;
+        if (b.Callbacks.HasFlag(BehaviourCallbacks.Update)) _update.Remove(b);
+        if (b.Callbacks.HasFlag(BehaviourCallbacks.FixedUpdate)) _fixedUpdate.Remove(b);
+        if (b.Callbacks.HasFlag(BehaviourCallbacks.LateUpdate)) _lateUpdate.Remove(b);
+        _runtime.Routines.StopAll(b);
+        Guard(b, static x => x.OnDisable(), "OnDisable");
+    }
+
+    /// <summary>Calls Start on every behaviour that became active since the last call.</summary>
+    internal void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var b in _startBatch)
+            {
+                if (b.Started || !b.IsRegistered) continue;
+                b.Started = true;
+                Guard(b, static x => x.Start(), "Start");
+            }
+            _startBatch.Clear();
+        }
+    }
+
+    internal void RunUpdate() => _update.ForEach(_callUpdate);
+    internal void RunFixedUpdate() => _fixedUpdate.ForEach(_callFixed);
+    internal void RunLateUpdate() => _lateUpdate.ForEach(_callLate);
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys everything queued this frame (and what their OnDestroy queued in turn).</summary>
+    internal void FlushDestroyed()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            _destroyBatch.AddRange(_destroyQueue);
+            _destroyQueue.Clear();
+            foreach (var o in _destroyBatch) DestroyNow(o);
+            _destroyBatch.Clear();
+        }
+    }
+
+    /// <summary>Destroys at once: disable, then OnDestroy, children before their parent.</summary>
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.DestroyQueuedFinal = true;
+        obj.RefreshActiveInHierarchy();
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.Object);
+        foreach (var b in obj.Behaviours.ToArray())
+        {
+            if (b.Awoken) Guard(b, static x => x.OnDestroy(), "OnDestroy");
+            _runtime.Routines.StopAll(b);
+        }
+        _runtime.Timers.DropOwner(obj);
+        obj.IsDestroyed = true;
+        if (obj.Transform.Parent is not null) obj.Transform.SetParent(null, false);
+        _runtime.Scenes.Forget(obj);
+    }
+
+    private void Guard(Behaviour b, Action<Behaviour> call, string what)
+    {
+        try { call(b); }
+        catch (Exception e) { Log.Error($"{what} of {b}: {e}"); }
+    }
+}

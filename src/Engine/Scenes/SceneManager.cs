@@ -1,0 +1,138 @@
+using Stackyard.Engine.Diagnostics;
+
+namespace Stackyard.Engine.Scenes;
+
+/// <summary>
+/// Loads scenes by name in single mode: every object not marked persistent is destroyed, then the new
+/// scene's objects are created. A load asked for during a frame happens at the end of that frame.
+/// Scenes come from code builders or from scene files (see <see cref="SceneFileLoader"/>).
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly EngineRuntime _runtime;
+    private readonly List<SceneObject> _roots = new();
+    private readonly Dictionary<string, Action<EngineRuntime>> _builders = new(StringComparer.Ordinal);
+    private readonly List<string> _sceneDirectories = new();
+    private string? _pending;
+    private int _loads;
+
+    internal SceneManager(EngineRuntime runtime) => _runtime = runtime;
+
+    public Scene ActiveScene { get; private set; } = new("", 0);
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    public bool IsLoadPending => _pending is not null;
+
+    /// <summary>Raised after a scene's objects were created.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised before a scene's objects are destroyed.</summary>
+    public event Action<Scene>? SceneUnloading;
+
+    private Log Log => _runtime.Log;
+
+    public void RegisterBuilder(string sceneName, Action<EngineRuntime> build) => _builders[sceneName] = build;
+
+    /// <summary>Adds a folder searched for "NAME.json" scene files.</summary>
+    public void AddSceneDirectory(string directory) => _sceneDirectories.Add(directory);
+
+    public IEnumerable<string> SceneDirectories => _sceneDirectories;
+
+    public bool Exists(string sceneName) => _builders.ContainsKey(sceneName) || FindSceneFile(sceneName) is not null;
+
+    public string? FindSceneFile(string sceneName)
+    {
+        if (!SceneFileLoader.IsSafeName(sceneName)) return null;
+        foreach (var dir in _sceneDirectories)
+        {
+            var path = Path.Combine(dir, sceneName + ".json");
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    /// <summary>Asks for a scene; false (with a warning, staying in the current scene) when no such scene exists.</summary>
+    public bool LoadScene(string sceneName)
+    {
+        if (!Exists(sceneName))
+        {
+            Log.Warning($"Scene '{sceneName}' does not exist; staying in '{ActiveScene.Name}'.");
+            return false;
+        }
+        _pending = sceneName;
+        return true;
+    }
+
+    /// <summary>Loads at once (hosts and tests); normal code uses <see cref="LoadScene"/>.</summary>
+    public bool LoadSceneNow(string sceneName)
+    {
+        if (!LoadScene(sceneName)) return false;
+        ApplyPendingLoad();
+        return true;
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pending is null) return;
+        var name = _pending;
+        _pending = null;
+        if (ActiveScene.IsValid) SceneUnloading?.Invoke(ActiveScene);
+        foreach (var root in _roots.ToArray())
+            if (!root.IsPersistent) _runtime.Lifecycle.DestroyNow(root);
+        _runtime.Lifecycle.FlushDestroyed();
+        _runtime.NotifySceneUnloaded();
+        ActiveScene = new Scene(name, ++_loads);
+        _runtime.NotifySceneLoading(ActiveScene);
+        if (_builders.TryGetValue(name, out var build)) build(_runtime);
+        else
+        {
+            var file = FindSceneFile(name)!;
+            var result = new SceneFileLoader(_runtime).LoadFile(file);
+            foreach (var error in result.Errors) Log.Error(error);
+        }
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in _roots)
+        {
+            if (r.IsDestroyed) continue;
+            if (r.Name == name) return r;
+            var c = r.FindChild(name);
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Every live behaviour of the type in the loaded objects, in hierarchy order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in _roots)
+            if (!r.IsDestroyed) r.CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in _roots)
+        {
+            if (r.IsDestroyed) continue;
+            var c = r.GetComponentInChildren<T>(includeInactive);
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void OnParentChanged(SceneObject obj, bool wasRoot, bool isRoot)
+    {
+        if (wasRoot && !isRoot) _roots.Remove(obj);
+        else if (!wasRoot && isRoot && !obj.IsDestroyed) _roots.Add(obj);
+    }
+
+    internal void Forget(SceneObject obj) => _roots.Remove(obj);
+}
