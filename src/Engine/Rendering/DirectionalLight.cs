@@ -9,7 +9,7 @@ public sealed class DirectionalLight : Behaviour
     public float Intensity = 1f;
     public Color Ambient = new(0.45f, 0.47f, 0.55f);
 
-    protected internal override void OnEnable() => Runtime.GetSystem<RenderRegistry>()?.SetLight(this);
+    protected override void OnEnable() => Runtime.GetSystem<RenderRegistry>()?.SetLight(this);
 
-    protected internal override void OnDisable() => Runtime.GetSystem<RenderRegistry>()?.ClearLight(this);
+    protected override void OnDisable() => Runtime.GetSystem<RenderRegistry>()?.ClearLight(this);
 }

@@ -53,18 +53,31 @@ public abstract class Behaviour
 
     public string Name => Object.Name;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter(ContactInfo contact) { }
-    protected internal virtual void OnTriggerStay(ContactInfo contact) { }
-    protected internal virtual void OnTriggerExit(ContactInfo contact) { }
-    protected internal virtual void OnCollisionEnter(ContactInfo contact) { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter(ContactInfo contact) { }
+    protected virtual void OnTriggerStay(ContactInfo contact) { }
+    protected virtual void OnTriggerExit(ContactInfo contact) { }
+    protected virtual void OnCollisionEnter(ContactInfo contact) { }
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallTriggerEnter(ContactInfo c) => OnTriggerEnter(c);
+    internal void CallTriggerStay(ContactInfo c) => OnTriggerStay(c);
+    internal void CallTriggerExit(ContactInfo c) => OnTriggerExit(c);
+    internal void CallCollisionEnter(ContactInfo c) => OnCollisionEnter(c);
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Object.GetComponentInChildren<T>(includeInactive);

@@ -22,9 +22,9 @@ internal static class BehaviourCallbackCache
     private static BehaviourCallbacks Compute(Type type)
     {
         var result = BehaviourCallbacks.None;
-        if (Overrides(type, nameof(Behaviour.Update))) result |= BehaviourCallbacks.Update;
-        if (Overrides(type, nameof(Behaviour.FixedUpdate))) result |= BehaviourCallbacks.FixedUpdate;
-        if (Overrides(type, nameof(Behaviour.LateUpdate))) result |= BehaviourCallbacks.LateUpdate;
+        if (Overrides(type, "Update")) result |= BehaviourCallbacks.Update;
+        if (Overrides(type, "FixedUpdate")) result |= BehaviourCallbacks.FixedUpdate;
+        if (Overrides(type, "LateUpdate")) result |= BehaviourCallbacks.LateUpdate;
         return result;
     }
 

@@ -23,9 +23,9 @@ public sealed class Lifecycle
     internal Lifecycle(EngineRuntime runtime)
     {
         _runtime = runtime;
-        _callUpdate = b => Guard(b, static x => x.Update(), "Update");
-        _callFixed = b => Guard(b, static x => x.FixedUpdate(), "FixedUpdate");
-        _callLate = b => Guard(b, static x => x.LateUpdate(), "LateUpdate");
+        _callUpdate = b => Guard(b, static x => x.CallUpdate(), "Update");
+        _callFixed = b => Guard(b, static x => x.CallFixedUpdate(), "FixedUpdate");
+        _callLate = b => Guard(b, static x => x.CallLateUpdate(), "LateUpdate");
     }
 
     private Log Log => _runtime.Log;
@@ -38,7 +38,7 @@ public sealed class Lifecycle
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Guard(b, static x => x.Awake(), "Awake");
+            Guard(b, static x => x.CallAwake(), "Awake");
             if (!b.Object.ActiveInHierarchy) return;
         }
         if (!b.Enabled || b.IsRegistered || !b.Object.ActiveInHierarchy) return;
@@ -46,7 +46,7 @@ public sealed class Lifecycle
         if (b.Callbacks.HasFlag(BehaviourCallbacks.Update)) _update.Add(b);
         if (b.Callbacks.HasFlag(BehaviourCallbacks.FixedUpdate)) _fixedUpdate.Add(b);
         if (b.Callbacks.HasFlag(BehaviourCallbacks.LateUpdate)) _lateUpdate.Add(b);
-        Guard(b, static x => x.OnEnable(), "OnEnable");
+        Guard(b, static x => x.CallOnEnable(), "OnEnable");
         if (!b.Started && b.IsRegistered) _pendingStart.Add(b);
     }
 
@@ -58,7 +58,7 @@ public sealed class Lifecycle
         if (b.Callbacks.HasFlag(BehaviourCallbacks.FixedUpdate)) _fixedUpdate.Remove(b);
         if (b.Callbacks.HasFlag(BehaviourCallbacks.LateUpdate)) _lateUpdate.Remove(b);
         _runtime.Routines.StopAll(b);
-        Guard(b, static x => x.OnDisable(), "OnDisable");
+        Guard(b, static x => x.CallOnDisable(), "OnDisable");
     }
 
     /// <summary>Calls Start on every behaviour that became active since the last call.</summary>
@@ -72,7 +72,7 @@ public sealed class Lifecycle
             {
                 if (b.Started || !b.IsRegistered) continue;
                 b.Started = true;
-                Guard(b, static x => x.Start(), "Start");
+                Guard(b, static x => x.CallStart(), "Start");
             }
             _startBatch.Clear();
         }
@@ -110,7 +110,7 @@ public sealed class Lifecycle
         foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.Object);
         foreach (var b in obj.Behaviours.ToArray())
         {
-            if (b.Awoken) Guard(b, static x => x.OnDestroy(), "OnDestroy");
+            if (b.Awoken) Guard(b, static x => x.CallOnDestroy(), "OnDestroy");
             _runtime.Routines.StopAll(b);
         }
         _runtime.Timers.DropOwner(obj);

@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Text.Json;
+using Stackyard.Engine;
+using Stackyard.Engine.Hosting;
+using Stackyard.Engine.Rendering;
+using Stackyard.Game.Content.Prefabs;
+
+namespace Stackyard.Game;
+
+/// <summary>Options a host passes to the game from its command line.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Scene to open after boot instead of the normal start (for playing one scene).</summary>
+    public string? StartScene { get; init; }
+}
+
+/// <summary>The game as the hosts see it: registers its content, builds the boot scene, reports status.</summary>
+public sealed class StackyardGame : IGame
+{
+    public const string BootSceneName = "Boot";
+
+    private readonly GameOptions _options;
+    private EngineRuntime? _runtime;
+
+    public StackyardGame(GameOptions? options = null) => _options = options ?? new GameOptions();
+
+    public EngineRuntime Runtime => _runtime ?? throw new InvalidOperationException("The game has not booted.");
+
+    public static string ScenesDirectory => Path.Combine(AppContext.BaseDirectory, "content", "scenes");
+
+    public void Boot(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        runtime.AddSystem(new RenderRegistry());
+        runtime.ComponentTypes.RegisterAssembly(typeof(StackyardGame).Assembly);
+        runtime.ComponentTypes.RegisterAssembly(typeof(EngineRuntime).Assembly);
+        runtime.Scenes.AddSceneDirectory(ScenesDirectory);
+        BasicPrefabs.Register(runtime.Prefabs);
+        runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
+        runtime.Scenes.LoadSceneNow(BootSceneName);
+    }
+
+    public string StatusJson()
+    {
+        var rt = Runtime;
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", rt.Scenes.ActiveScene.Name);
+            w.WriteNumber("frame", rt.Clock.FrameCount);
+            w.WriteNumber("money", rt.Store.GetInt("money"));
+            w.WriteNumber("completedLevels", rt.Store.GetInt("CurrentLevel"));
+            w.WriteString("time", rt.Clock.Time.ToString("0.00", CultureInfo.InvariantCulture));
+            w.WriteNumber("warnings", rt.Log.CountWarnings(""));
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+}
