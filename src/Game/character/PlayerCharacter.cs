@@ -1,6 +1,5 @@
 using Stackyard.Engine.Scenes;
-using Stackyard.Game.Boxes.Collecting;
-using Stackyard.Game.Boxes.Holders;
+using Stackyard.Game.Boxes;
 
 namespace Stackyard.Game.Character;
 

@@ -5,11 +5,11 @@ using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Storage;
 using Stackyard.Engine.Time;
 using Stackyard.Engine.Tweens;
-using Stackyard.Game.Boxes.Holders;
+using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
 using Stackyard.Game.Content.Prefabs;
 using Stackyard.Game.Core;
-using BoxHolderType = Stackyard.Game.Boxes.Collecting.CharacterCollectingController.BoxHolderType;
+using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
 
 namespace Stackyard.Game.Tests.Boxes;
 

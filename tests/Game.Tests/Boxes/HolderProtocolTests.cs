@@ -1,6 +1,6 @@
-using Stackyard.Game.Boxes.Holders;
+using Stackyard.Game.Boxes;
 using Stackyard.Game.Core;
-using BoxHolderType = Stackyard.Game.Boxes.Collecting.CharacterCollectingController.BoxHolderType;
+using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
 
 namespace Stackyard.Game.Tests.Boxes;
 

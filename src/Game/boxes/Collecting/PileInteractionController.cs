@@ -1,7 +1,6 @@
 using Stackyard.Engine.Scenes;
-using Stackyard.Game.Boxes.Holders;
 
-namespace Stackyard.Game.Boxes.Collecting;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>
 /// Watches a holder's trigger: a holder whose "PileCollidable" volume enters is offered this holder's boxes,

@@ -1,4 +1,4 @@
-namespace Stackyard.Game.Boxes.Conditions;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>The input of a target condition; concrete conditions read a subtype.</summary>
 public class ConditionData

@@ -1,4 +1,4 @@
-namespace Stackyard.Game.Boxes.Conditions;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>A rule a target can consult before it counts something as met.</summary>
 public interface IBoxTargetCondition

@@ -1,4 +1,4 @@
-namespace Stackyard.Game.Boxes.Conditions;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>Met when the first operand is less than the second; any other data is not met.</summary>
 public sealed class LessCondition : IBoxTargetCondition

@@ -1,4 +1,4 @@
-namespace Stackyard.Game.Boxes.Conditions;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>Two integers compared by a numeric condition.</summary>
 public sealed class SimpleNumericConditionData : ConditionData

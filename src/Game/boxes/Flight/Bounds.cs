@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stackyard.Game.Boxes.Flight;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>An axis-aligned box given by its centre and size.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Size)

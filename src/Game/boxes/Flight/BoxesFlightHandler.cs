@@ -1,9 +1,8 @@
 using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Tweens;
-using Stackyard.Game.Boxes.Holders;
 
-namespace Stackyard.Game.Boxes.Flight;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>
 /// Pulls boxes into a holder one at a time: each box flies along a short arc to its landing place under the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stackyard.Game.Boxes.Flight;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>Small 2D geometry for pointers at the screen edge.</summary>
 public static class VectorMathHelper

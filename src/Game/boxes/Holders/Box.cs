@@ -1,9 +1,8 @@
 using System.Numerics;
 using Stackyard.Engine.Scenes;
-using Stackyard.Game.Boxes.Flight;
 using Stackyard.Game.Core;
 
-namespace Stackyard.Game.Boxes.Holders;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>One box: its kind, its collision volume (whose scaled size is the box's size in stacks) and its appear effect.</summary>
 public sealed class Box : Behaviour

@@ -1,7 +1,7 @@
 using Stackyard.Engine.Rendering;
 using Stackyard.Game.Core;
 
-namespace Stackyard.Game.Boxes.Holders;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>
 /// The indication colour of a box kind, and the symbol printed on its faces so that kinds can be told apart

@@ -1,6 +1,6 @@
 using Stackyard.Game.Core;
 
-namespace Stackyard.Game.Boxes.Holders;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>A run of boxes of one kind in a predefined pile.</summary>
 public sealed class BoxesBunchInfo

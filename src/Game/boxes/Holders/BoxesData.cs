@@ -3,7 +3,7 @@ using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Tweens;
 using Stackyard.Game.Core;
 
-namespace Stackyard.Game.Boxes.Holders;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>The boxes configuration: models per kind, colours and symbols, and the timings of box flights.</summary>
 public sealed class BoxesData

@@ -1,6 +1,6 @@
 using Stackyard.Engine;
 
-namespace Stackyard.Game.Boxes.Holders;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>Finds the run's boxes configuration (registered as a resource), with the authored defaults as a fallback.</summary>
 public static class BoxesDataLookup

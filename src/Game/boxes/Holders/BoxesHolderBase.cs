@@ -1,12 +1,10 @@
 using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Tweens;
-using Stackyard.Game.Boxes.Collecting;
-using Stackyard.Game.Boxes.Flight;
 using Stackyard.Game.Core;
-using BoxHolderType = Stackyard.Game.Boxes.Collecting.CharacterCollectingController.BoxHolderType;
+using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
 
-namespace Stackyard.Game.Boxes.Holders;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>
 /// Anything that holds boxes. Two touching holders pass boxes by a pull: the giver offers all its boxes, the

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Tweens;
-using Stackyard.Game.Boxes.Stack;
 using Stackyard.Game.Character;
 using Stackyard.Game.Core;
-using BoxHolderType = Stackyard.Game.Boxes.Collecting.CharacterCollectingController.BoxHolderType;
+using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
 
-namespace Stackyard.Game.Boxes.Holders;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>
 /// A straight stack of boxes: a pile on the floor, or the stack a character carries (then it has an animation

@@ -3,7 +3,7 @@ using Stackyard.Engine;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Core;
 
-namespace Stackyard.Game.Boxes.Holders;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>Fills a pile with new boxes: a predefined list of runs, or random alternating runs of two or three.</summary>
 public sealed class PileSetupHelper

@@ -1,6 +1,6 @@
 using Stackyard.Game.Core;
 
-namespace Stackyard.Game.Boxes.Holders;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>A floor pile that refills itself with alternating runs of the two basic kinds some time after it is emptied.</summary>
 public sealed class RespawnableBoxesPile : PileOfBoxes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackyard.Engine.Scenes;
 
-namespace Stackyard.Game.Boxes.Stack;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>
 /// Makes a carried stack look alive: a sprung "floating point" trails the stack's base, the column bends

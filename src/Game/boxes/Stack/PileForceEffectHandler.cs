@@ -1,9 +1,8 @@
 using System.Numerics;
 using Stackyard.Engine.Scenes;
-using Stackyard.Game.Boxes.Holders;
 using Stackyard.Game.Character;
 
-namespace Stackyard.Game.Boxes.Stack;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>Lets fans, walkways and walls push a whole pile: a push moves it and halves every physics step.</summary>
 public sealed class PileForceEffectHandler : Behaviour, IForceAffectedItem

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Tweens;
-using Stackyard.Game.Boxes.Holders;
+using Stackyard.Game.Boxes;
 using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Content.Data;

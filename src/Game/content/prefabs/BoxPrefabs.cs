@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
-using Stackyard.Game.Boxes.Holders;
+using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
 
 namespace Stackyard.Game.Content.Prefabs;
