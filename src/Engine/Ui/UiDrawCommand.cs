@@ -16,6 +16,7 @@ public struct UiDrawCommand
     public float FillAmount;
     public FillMethod FillMethod;
     public UiIcon Icon;
+    public Color IconColor;
     public Vector2 ShadowOffset;
     public Color ShadowColor;
 

@@ -315,9 +315,8 @@ public sealed class UiSystem : IEngineSystem
             cmd.Icon = img.Icon;
             if (cmd.Kind == UiDrawKind.Icon)
             {
-                // The icon's colour rides in OutlineColor's place when a background is drawn too.
                 var iconColor = Multiply(img.IconColor, g.Tint);
-                cmd.OutlineColor = iconColor with { A = iconColor.A * alpha };
+                cmd.IconColor = iconColor with { A = iconColor.A * alpha };
                 cmd.Color = img.DrawBackground ? color : Color.Clear;
             }
         }
