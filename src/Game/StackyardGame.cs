@@ -46,6 +46,8 @@ public sealed class StackyardGame : IGame
         var boxes = BoxesContent.Create();
         runtime.Prefabs.RegisterResource(BoxesDataLookup.ResourcePath, boxes);
         BoxPrefabs.Register(runtime.Prefabs, boxes);
+        CharacterPrefabs.Register(runtime.Prefabs);
+        LevelPrefabs.Register(runtime.Prefabs);
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
     }
