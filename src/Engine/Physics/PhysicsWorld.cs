@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly EngineRuntime _runtime;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<WheelVehicle> _vehicles = new();
     private readonly ContactTracker _tracker;
     private readonly CollisionFilter _filter;
     private readonly PhysicsQueries _queries;
@@ -525,9 +526,17 @@ public sealed class PhysicsWorld : IEngineSystem
         else if (body.Kind == BodyKind.Trigger && body.Colliders.Count > 0) h.SetMassInertia(1f);
     }
 
-    /// <summary>Adds the outlines of every collider (solid and trigger apart) to a debug view.</summary>
+    internal void AddVehicle(WheelVehicle v)
+    {
+        if (!_vehicles.Contains(v)) _vehicles.Add(v);
+    }
+
+    internal void RemoveVehicle(WheelVehicle v) => _vehicles.Remove(v);
+
+    /// <summary>Adds the outlines of every collider (solid and trigger apart) and vehicle wheels to a debug view.</summary>
     public void DrawDebug(PhysicsDebugView view)
     {
+        foreach (var v in _vehicles) v.DrawDebug(view);
         foreach (var body in _bodies)
         foreach (var c in body.Colliders)
         {
