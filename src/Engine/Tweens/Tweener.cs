@@ -13,6 +13,7 @@ public sealed class Tweener : Tween
 {
     internal TweenKind Kind;
     internal Transform? Transform;
+    internal MeshRenderer? Renderer;
     internal Vector4 From;
     internal Vector4 To;
     internal bool HasFrom;
@@ -71,6 +72,8 @@ public sealed class Tweener : Tween
             case TweenKind.Vector3: VectorSetter!(Xyz(v)); break;
             case TweenKind.Color: ColorSetter!(new Color(v.X, v.Y, v.Z, v.W)); break;
             case TweenKind.Alpha: ColorSetter!(ColorGetter!() with { A = v.W }); break;
+            case TweenKind.RendererColor: Renderer!.Color = new Color(v.X, v.Y, v.Z, v.W); break;
+            case TweenKind.RendererAlpha: Renderer!.Color = Renderer.Color with { A = v.W }; break;
         }
     }
 
@@ -97,6 +100,8 @@ public sealed class Tweener : Tween
         TweenKind.Vector3 => new Vector4(VectorGetter!(), 0f),
         TweenKind.Color => ColorToVector(ColorGetter!()),
         TweenKind.Alpha => new Vector4(0f, 0f, 0f, ColorGetter!().A),
+        TweenKind.RendererColor => ColorToVector(Renderer!.Color),
+        TweenKind.RendererAlpha => new Vector4(0f, 0f, 0f, Renderer!.Color.A),
         _ => Vector4.Zero,
     };
 
@@ -113,6 +118,7 @@ public sealed class Tweener : Tween
         base.Reset();
         Kind = TweenKind.Position;
         Transform = null;
+        Renderer = null;
         From = To = Vector4.Zero;
         HasFrom = false;
         Relative = false;

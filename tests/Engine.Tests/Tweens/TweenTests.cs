@@ -193,7 +193,7 @@ public class TweenTests
         Assert.Equal(2, obj.Transform.DoKill());
         Assert.True(Runner.IsTweening(mr));
         Assert.False(Runner.IsTweening(obj.Transform));
-        Assert.Equal(1, obj.KillTweens());
+        Assert.Equal(1, Runner.Kill(obj)); // a scene object as target means everything linked to it
         _rt.Frames(1);
         Assert.Equal(1, Runner.ActiveCount);
 
@@ -292,6 +292,7 @@ public class TweenTests
     public void Playing_tweens_allocates_nothing_once_the_pool_is_warm()
     {
         var objs = Enumerable.Range(0, 300).Select(i => _rt.CreateObject("o" + i)).ToArray();
+        var renderers = objs.Select(o => o.AddComponent<MeshRenderer>()).ToArray();
         void StartAll()
         {
             for (var i = 0; i < objs.Length; i++)
@@ -300,6 +301,7 @@ public class TweenTests
                 if (i % 3 == 0) t.DoMove(new Vector3(i, 1, 0), 0.5f).SetEase(Ease.OutBack);
                 else if (i % 3 == 1) t.DoScale(1.5f, 0.5f).SetLoops(2, LoopType.Yoyo);
                 else t.DoRotate(new Vector3(0, 360, 0), 0.5f).SetDelay(0.125f);
+                renderers[i].DoFade(0.5f, 0.25f).SetLoops(2, LoopType.Yoyo);
             }
         }
         StartAll();
