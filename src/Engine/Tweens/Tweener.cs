@@ -34,6 +34,8 @@ public sealed class Tweener : Tween
     internal override void Begin()
     {
         if (!HasFrom || Kind == TweenKind.PunchScale) From = Read();
+        if (Kind is TweenKind.Euler or TweenKind.LocalEuler && !Relative)
+            To = new Vector4(ShortWay(From.X, To.X), ShortWay(From.Y, To.Y), ShortWay(From.Z, To.Z), 0f);
         if (Relative)
         {
             if (Kind is TweenKind.Rotation or TweenKind.LocalRotation)
@@ -75,6 +77,15 @@ public sealed class Tweener : Tween
             case TweenKind.RendererColor: Renderer!.Color = new Color(v.X, v.Y, v.Z, v.W); break;
             case TweenKind.RendererAlpha: Renderer!.Color = Renderer.Color with { A = v.W }; break;
         }
+    }
+
+    /// <summary>The target angle nearest to <paramref name="from"/>, so an absolute turn never goes the long way round.</summary>
+    private static float ShortWay(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return from + d;
     }
 
     /// <summary>A decaying wobble: 0 at both ends, overshooting back by <see cref="Elasticity"/>.</summary>

@@ -65,6 +65,24 @@ public class TweenTests
     }
 
     [Fact]
+    public void Absolute_turns_go_the_short_way_and_relative_ones_make_whole_turns()
+    {
+        var obj = _rt.CreateObject("a");
+        obj.Transform.EulerAngles = new Vector3(0, 350, 0);
+        var seen = new List<float>();
+        obj.Transform.DoRotate(new Vector3(0, 10, 0), 0.5f).SetEase(Ease.Linear).OnUpdate(() => seen.Add(obj.Transform.EulerAngles.Y));
+        _rt.Frames(8);
+        Assert.All(seen, y => Assert.True(y >= 349.9f || y <= 10.1f, $"went the long way: {y}"));
+        Assert.Equal(10f, obj.Transform.EulerAngles.Y, 2);
+
+        seen.Clear();
+        obj.Transform.DoLocalRotate(new Vector3(0, 360, 0), 0.5f).SetRelative().SetEase(Ease.Linear).OnUpdate(() => seen.Add(obj.Transform.LocalEulerAngles.Y));
+        _rt.Frames(8);
+        Assert.Contains(seen, y => y is > 180f and < 200f);
+        Assert.Equal(10f, obj.Transform.LocalEulerAngles.Y, 2);
+    }
+
+    [Fact]
     public void Punch_scale_wobbles_and_returns_to_the_scale_it_started_from()
     {
         var obj = _rt.CreateObject("box");
