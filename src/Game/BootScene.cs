@@ -1,5 +1,6 @@
 using Stackyard.Engine;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game;
 
@@ -8,6 +9,7 @@ internal static class BootScene
 {
     public static void Build(EngineRuntime runtime, GameOptions options)
     {
+        UiRootPrefab.Create(runtime);
         var starter = runtime.CreateObject("GameStarter");
         starter.AddComponent<BootSceneStarter>().TargetScene = options.StartScene ?? "LevelHangar2";
     }

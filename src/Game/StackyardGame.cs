@@ -3,7 +3,9 @@ using System.Text.Json;
 using Stackyard.Engine;
 using Stackyard.Engine.Hosting;
 using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Ui;
 using Stackyard.Game.Content.Prefabs;
+using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game;
 
@@ -39,6 +41,9 @@ public sealed class StackyardGame : IGame
         runtime.ComponentTypes.RegisterAssembly(typeof(EngineRuntime).Assembly);
         runtime.Scenes.AddSceneDirectory(ScenesDirectory);
         BasicPrefabs.Register(runtime.Prefabs);
+        runtime.AddSystem(new UiSystem(runtime));
+        UiTemplates.Register(runtime.Prefabs);
+        UiShowcase.Register(runtime);
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
     }
