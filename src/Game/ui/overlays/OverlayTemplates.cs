@@ -90,6 +90,7 @@ public static class OverlayTemplates
         var laterImage = later.AddComponent<Image>();
         laterImage.Color = UiPalette.Cream with { A = 0.01f };
         later.AddComponent<Button>();
+        UiBuild.AddFeedback(later);
         UiBuild.Text(later, "Text", "Not now", UiBuild.Center, Vector2.Zero, new Vector2(380, 80), 52, UiPalette.NavySoft);
         overlay.laterButton = later.GetComponent<Button>();
         return overlay;
