@@ -6,9 +6,11 @@ using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Tweens;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
+using Stackyard.Engine.Ui;
 using Stackyard.Game.Content.Prefabs;
 using Stackyard.Game.Core;
 using Stackyard.Game.Platform;
+using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game;
 
@@ -62,6 +64,9 @@ public sealed class StackyardGame : IGame
         BoxPrefabs.Register(runtime.Prefabs, boxes);
         CharacterPrefabs.Register(runtime.Prefabs);
         LevelPrefabs.Register(runtime.Prefabs);
+        runtime.AddSystem(new UiSystem(runtime));
+        UiTemplates.Register(runtime.Prefabs);
+        UiShowcase.Register(runtime);
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
     }

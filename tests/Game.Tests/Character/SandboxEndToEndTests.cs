@@ -8,9 +8,11 @@ using Stackyard.Engine.Storage;
 using Stackyard.Engine.Time;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
+using Stackyard.Game.Tests.Core;
 
 namespace Stackyard.Game.Tests.Character;
 
+[Collection(GameStaticsCollection.Name)]
 public class SandboxEndToEndTests
 {
     private sealed class Run
@@ -27,7 +29,8 @@ public class SandboxEndToEndTests
             });
             Host = new HeadlessHost(Runtime, new StackyardGame(new GameOptions { StartScene = "Sandbox" }));
             Host.Boot();
-            Host.Run(3);
+            if (!Host.RunUntil(() => Runtime.Scenes.ActiveScene.Name == "Sandbox", 600)) throw new InvalidOperationException("The sandbox did not open.");
+            Host.Run(30);
         }
 
         public EngineRuntime Runtime { get; }

@@ -85,7 +85,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
             bounceRestart = true;
             StartBounce();
         }
-        var money = BoxesServices.MoneyFor(MoneySourceType.BoxCarDrop, IsBonuslevel);
+        var money = BoxesServices.MoneyFor(Runtime, MoneySourceType.BoxCarDrop, IsBonuslevel);
         Pay(money);
         UpdateLabel();
         if (boxesForAdding.Count == 0) bounceRestart = false;
@@ -124,7 +124,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
         OnTargetReached?.Invoke(this);
         SetMovementState(true, movementTime);
         OnDriveOff?.Invoke(this);
-        Pay(BoxesServices.MoneyFor(MoneySourceType.CarFill, IsBonuslevel));
+        Pay(BoxesServices.MoneyFor(Runtime, MoneySourceType.CarFill, IsBonuslevel));
         SetDropZoneVisual(false);
         boxesCounterRoot?.SetActive(false);
     }

@@ -1,4 +1,5 @@
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
 using Stackyard.Game.Content.Sound;
 using Stackyard.Game.Core;
@@ -17,6 +18,7 @@ public static class CorePrefabs
             hub.data = new GamePersistentData(o.Runtime.Store);
             hub.taptic = new TapticData();
             hub.sound = SoundDataContent.Create(o.Runtime.Audio);
+            hub.boxes = BoxesDataLookup.For(o.Runtime);
         });
         prefabs.Register(Paths.SoundWrapper, o => o.AddComponent<SoundWrapper>());
     }

@@ -10,16 +10,18 @@ public sealed class DataHub : Behaviour
 {
     public static DataHub? instance;
 
-    // Records still to join: boxes, levels, cheats, items, characters, hangar, tutorial.
+    // Records still to join: levels, cheats, items, characters, hangar, tutorial.
     public MoneyData money = new();
     public GamePersistentData data = null!;
     public TapticData taptic = new();
     public SoundData sound = new();
+    public Boxes.BoxesData boxes = new();
 
     public MoneyData MoneyData => money;
     public GamePersistentData GamePersistentData => data;
     public TapticData TapticData => taptic;
     public SoundData Sound => sound;
+    public Boxes.BoxesData BoxesData => boxes;
 
     protected override void Awake()
     {

@@ -44,7 +44,7 @@ public sealed class GameManager : Behaviour
         // The analytics tracker joins the root here, then the remote level list is applied.
         Object.AddComponent<InactivityTracker>();
         ServiceHub.Sound.Play(SoundType.BackgroundMusic);
-        // Here the interface root hides its loader over 0.3 s.
+        Ui.UiManager.For(Runtime)?.HideLoader();
         OnGameInitialized?.Invoke();
     }
 
