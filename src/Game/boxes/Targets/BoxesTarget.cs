@@ -38,6 +38,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     private string labelText = "";
     private Action? restartBounce;
     private PlayerCharacter? player;
+    private BoxTargetMoneyCounter? boxTargetMoneyCounter;
 
     public event Action<BoxesTarget>? OnTargetReached;
 
@@ -61,6 +62,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
         base.SetUp();
         if (car is not null) carRestScale = car.LocalScale;
         restartBounce = RestartBounce;
+        boxTargetMoneyCounter = Object.GetComponentInChildren<BoxTargetMoneyCounter>(true);
         AddBoxCondition = type => type == typeLimiter && (!shouldStopAddingBoxesWhenFull || currentBoxes.Count < requiredBoxesCount);
         UpdateLabel();
     }
@@ -68,6 +70,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     public override void Initialize(LevelType level)
     {
         UpdateLabel();
+        boxTargetMoneyCounter = Object.GetComponentInChildren<BoxTargetMoneyCounter>(true);
         IsBonuslevel = level == LevelType.Bonus;
     }
 
@@ -86,6 +89,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
             StartBounce();
         }
         var money = BoxesServices.MoneyFor(Runtime, MoneySourceType.BoxCarDrop, IsBonuslevel);
+        boxTargetMoneyCounter?.UpdateCounter(money);
         Pay(money);
         UpdateLabel();
         if (boxesForAdding.Count == 0) bounceRestart = false;
@@ -119,14 +123,19 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
 
     private void CheckFinish()
     {
-        if (currentBoxes.Count < requiredBoxesCount || isFinished) return;
-        isFinished = true;
-        OnTargetReached?.Invoke(this);
-        SetMovementState(true, movementTime);
-        OnDriveOff?.Invoke(this);
-        Pay(BoxesServices.MoneyFor(Runtime, MoneySourceType.CarFill, IsBonuslevel));
-        SetDropZoneVisual(false);
-        boxesCounterRoot?.SetActive(false);
+        if (currentBoxes.Count >= requiredBoxesCount && !isFinished)
+        {
+            isFinished = true;
+            OnTargetReached?.Invoke(this);
+            SetMovementState(true, movementTime);
+            OnDriveOff?.Invoke(this);
+            var bonus = BoxesServices.MoneyFor(Runtime, MoneySourceType.CarFill, IsBonuslevel);
+            boxTargetMoneyCounter?.UpdateCounter(bonus);
+            Pay(bonus);
+            SetDropZoneVisual(false);
+            boxesCounterRoot?.SetActive(false);
+        }
+        boxTargetMoneyCounter?.StopMoneyCombo();
     }
 
     private void Pay(int amount)
