@@ -36,4 +36,12 @@ public static class BoxesServices
         MoneySourceType.CarFill => isBonus ? 100 : 50,
         _ => 0,
     };
+
+    /// <summary>The box-up pulse and a sound for a box landing on or leaving the player's stack (only in a started game).</summary>
+    public static void PlayerBoxFeedback(EngineRuntime runtime, SoundType sound)
+    {
+        if (!ServiceHub.IsInitialized || DataHub.instance is not { } hub || hub.Runtime != runtime) return;
+        Taptic.Use(hub.TapticData.typeTapticBoxUp, hub.TapticData.delayReuseTapticBoxUp);
+        ServiceHub.Sound.Play(sound);
+    }
 }

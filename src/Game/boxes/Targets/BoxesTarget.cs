@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Tweens;
 using Stackyard.Engine.Ui;
@@ -27,6 +28,9 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     public Vector3 finalScaleVector = new(1.05f, 0.9f, 1.05f);
     public List<SceneObject> basketballWalls = new();
     public int boxesCountCorrectionFactor = 5;
+
+    /// <summary>The puff where a box lands in the vehicle.</summary>
+    public ParticleBurstSettings landingPuff = ParticleBurstSettings.Dust with { Count = 6, Size = 0.16f, Speed = 1.1f };
 
     private bool isFinished;
     private TweenHandle bounceTween;
@@ -93,6 +97,12 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
         Pay(money);
         UpdateLabel();
         if (boxesForAdding.Count == 0) bounceRestart = false;
+    }
+
+    protected override void OnBoxFlightEnded(Box box)
+    {
+        base.OnBoxFlightEnded(box);
+        if (!box.IsDestroyed) ParticleBurst.PlayAt(Runtime, box.Transform.Position, landingPuff);
     }
 
     private void StartBounce()
