@@ -53,6 +53,18 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Rigid bodies the library has put to sleep (they cost nothing until woken).</summary>
+    public int SleepingBodyCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var b in _bodies)
+                if (b.Kind is BodyKind.Dynamic or BodyKind.Kinematic && !b.Handle.IsActive) n++;
+            return n;
+        }
+    }
+
     /// <summary>Pairs of colliders touching or overlapping after the last step.</summary>
     public int ContactPairCount => _tracker.ActivePairCount;
 
@@ -486,8 +498,6 @@ public sealed class PhysicsWorld : IEngineSystem
                 h.MotionType = MotionType.Dynamic;
                 h.AffectedByGravity = false;
                 h.AllowedMotion = MotionAxes.None;
-                // A sleeping trigger would stop reporting what crosses it.
-                h.DeactivationTime = TimeSpan.FromDays(3650);
                 break;
             case BodyKind.Kinematic:
                 h.MotionType = MotionType.Kinematic;

@@ -170,8 +170,7 @@ public class NavigationTests
         var agent = Agent(f, new Vector3(0, 0, 0));
         agent.SetDestination(new Vector3(5, 0, 5));
         var view = new PhysicsDebugView();
-        nav.DrawDebug(view);
-        f.World.DrawDebug(view);
+        f.Runtime.DrawPhysicsDebug(view);
         Assert.Equal(nav.Grid!.WalkableCount + 2, view.Boxes.Count);
         Assert.Contains(view.Boxes, b => b.Color == PhysicsDebugView.TriggerColor);
         Assert.Contains(view.Lines, l => l.Color == PhysicsDebugView.PathColor);
