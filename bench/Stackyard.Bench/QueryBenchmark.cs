@@ -18,7 +18,14 @@ public sealed class QueryBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var (_, world, _) = BenchScenes.PileScene();
+        var (runtime, world, _) = BenchScenes.PileScene();
+        var character = runtime.CreateObject("Character");
+        character.Layer = Layers.Character;
+        character.Transform.Position = new Vector3(-4f, 0f, -4f);
+        var mover = character.AddComponent<CharacterMover>();
+        mover.Radius = 0.3f;
+        mover.Height = 1.8f;
+        mover.Center = new Vector3(0, 0.9f, 0);
         for (var i = 0; i < 500; i++) world.FixedStep(0.02f);
         var rnd = new Random(3);
         var origins = new Vector3[Batch];
@@ -45,6 +52,18 @@ public sealed class QueryBenchmark : IBenchmark
         }, warmup: 5, samples: Batches, extra: "per=1000_ray_casts");
         report.Note("query_ray_per_cast", string.Create(CultureInfo.InvariantCulture,
             $"us_per_ray_cast={ray.Median * 1000.0 / Batch:0.00} alloc_bytes_per_cast={ray.AllocPerCall / Batch:0.00}"));
+        // A character walking round the pile, brushing boxes and crates: one move per call.
+        var step = 0;
+        var move = report.Measure("query_mover", () =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                var a = step++ * 0.01f;
+                mover.Move(new Vector3(MathF.Cos(a) * 0.07f, -0.02f, MathF.Sin(a) * 0.07f));
+            }
+        }, warmup: 5, samples: Batches, extra: "per=100_moves");
+        report.Note("query_mover_per_move", string.Create(CultureInfo.InvariantCulture,
+            $"us_per_move={move.Median * 1000.0 / 100:0.00} alloc_bytes_per_move={move.AllocPerCall / 100:0.00}"));
         var found = new List<Collider>(64);
         var overlap = report.Measure("query_overlap", () =>
         {
