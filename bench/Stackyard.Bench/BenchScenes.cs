@@ -82,23 +82,3 @@ internal static class BenchScenes
         return (runtime, world, counter);
     }
 }
-
-/// <summary>Counts trigger callbacks (the benchmark includes delivering them).</summary>
-internal sealed class TriggerCounter : Behaviour
-{
-    public int Enters;
-    public int Stays;
-    public int Exits;
-
-    protected override void OnTriggerEnter(ContactInfo contact) => Enters++;
-    protected override void OnTriggerStay(ContactInfo contact) => Stays++;
-    protected override void OnTriggerExit(ContactInfo contact) => Exits++;
-}
-
-/// <summary>Counts collision callbacks on some boxes.</summary>
-internal sealed class CollisionCounter : Behaviour
-{
-    public int Hits;
-
-    protected override void OnCollisionEnter(ContactInfo contact) => Hits++;
-}

@@ -18,8 +18,16 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var (_, world, counter) = BenchScenes.PileScene();
         var dt = GameClock.FixedStep;
+        // A throwaway pile of each kind first, so the measured piles run optimised code from their first step.
+        var (_, warm, _) = BenchScenes.PileScene();
+        var warmBare = BareScene();
+        for (var i = 0; i < 300; i++)
+        {
+            warm.FixedStep(dt);
+            warmBare.Step(dt, true);
+        }
+        var (_, world, counter) = BenchScenes.PileScene();
         // While piling: from 0.2 s after the drop, over 5 s of falling, tumbling and settling.
         var piling = report.Measure("physics", () => world.FixedStep(dt), warmup: 10, samples: 250,
             extra: string.Create(CultureInfo.InvariantCulture, $"phase=piling bodies={world.BodyCount}"));

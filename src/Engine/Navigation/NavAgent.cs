@@ -137,7 +137,6 @@ public sealed class NavAgent : Behaviour
         if (dlen > Speed && dlen > 0f) desired *= Speed / dlen;
         DesiredVelocity = desired;
         Velocity = MathUtil.MoveTowards(Velocity, desired, Acceleration * dt);
-        if (IsStopped && !HasPath) Velocity = Vector3.Zero;
 
         var move = Velocity * dt;
         if (HasPath && _corner == _corners.Count - 1)
