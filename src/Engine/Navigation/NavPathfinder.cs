@@ -57,11 +57,12 @@ public sealed class NavPathfinder
         if (!grid.NearestWalkable(start, SearchRadiusCells, out var sx, out var sz)) return NavPathStatus.Invalid;
         var goalWalkable = grid.NearestWalkable(goal, SearchRadiusCells, out var gx, out var gz);
         var goalOnCell = goalWalkable && grid.IsWalkable(goal);
-        if (!goalWalkable)
+        // A goal inside an obstacle's margin counts as reached from the nearest free cell; one further away does not.
+        if (goalWalkable && !goalOnCell)
         {
-            var (cx, cz) = grid.CellOf(goal);
-            gx = Math.Clamp(cx, 0, grid.Width - 1);
-            gz = Math.Clamp(cz, 0, grid.Depth - 1);
+            var c = grid.CellCenter(gx, gz);
+            var slack = grid.Settings.AgentRadius + 2f * grid.CellSize;
+            goalWalkable = (c.X - goal.X) * (c.X - goal.X) + (c.Z - goal.Z) * (c.Z - goal.Z) <= slack * slack;
         }
         var startIndex = grid.Index(sx, sz);
         var goalIndex = grid.Index(gx, gz);
