@@ -17,8 +17,14 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
 
     private readonly UiFonts _fonts = new();
     private readonly UiIconPainter _icons;
+    private readonly WrappedTextPainter _wrapped;
+    private static readonly Func<EngineColor, Color> ToRaylibColor = ToRaylib;
 
-    public RaylibUiRenderer() => _icons = new UiIconPainter(this);
+    public RaylibUiRenderer()
+    {
+        _icons = new UiIconPainter(this);
+        _wrapped = new WrappedTextPainter(_fonts);
+    }
 
     /// <summary>Loads the font; call once after the window is open.</summary>
     public void LoadFonts() => _fonts.Load();
@@ -175,6 +181,11 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     {
         var label = cmd.Label;
         if (label is null) return;
+        if (cmd.WordWrap)
+        {
+            _wrapped.Draw(cmd, ToRaylibColor);
+            return;
+        }
         var runs = label.Runs;
         if (runs.Length == 0) return;
         var bytes = label.Utf8;

@@ -30,6 +30,7 @@ public struct UiDrawCommand
     public TextAlign HorizontalAlign;
     public TextAlign VerticalAlign;
     public bool BestFit;
+    public bool WordWrap;
 
     /// <summary>Text only: scales run colours' alpha (group fades).</summary>
     public float Alpha;

@@ -340,6 +340,7 @@ public sealed class UiSystem : IEngineSystem
             cmd.HorizontalAlign = label.HorizontalAlign;
             cmd.VerticalAlign = label.VerticalAlign;
             cmd.BestFit = label.BestFit;
+            cmd.WordWrap = label.WordWrap;
             cmd.OutlineWidth = label.OutlineWidth * ppu;
             cmd.OutlineColor = label.OutlineColor with { A = label.OutlineColor.A * alpha };
             cmd.Alpha = alpha;
