@@ -34,11 +34,11 @@ public static class JoystickPrefab
         var knob = UiBuild.Element(stick, "Knob", UiBuild.Center, Vector2.Zero, new Vector2(KnobSize, KnobSize));
         var knobImage = knob.AddComponent<Image>();
         knobImage.Shape = ImageShape.Circle;
-        knobImage.Color = UiPalette.Cream;
+        knobImage.Color = UiPalette.Orange;
         knobImage.ShadowOffset = new Vector2(0, 8);
         knobImage.ShadowColor = UiPalette.Shadow;
         knobImage.OutlineWidth = 6;
-        knobImage.OutlineColor = UiPalette.Orange;
+        knobImage.OutlineColor = UiPalette.White;
         knobImage.RaycastTarget = false;
 
         var controller = stick.AddComponent<JoystickController>();
