@@ -174,8 +174,8 @@ public class BoxesHolderBase : Behaviour
         if (currentGeneralInteractionObject is not null || pile == this) return false;
         if (pile is BoxesHolderBase holder && !canAddFromTypes.Contains(holder.holderType)) return false;
         if (boxesForAdding.Count > 0) Runtime.Log.Warning("Adding boxes while having pending boxes");
-        foreach (var box in allBoxes)
-            if (currentBoxes.Contains(box)) Runtime.Log.Warning("Alarm on adding");
+        for (var i = 0; i < allBoxes.Count; i++)
+            if (currentBoxes.Contains(allBoxes[i])) Runtime.Log.Warning("Alarm on adding");
         currentInteractionObject = pile as BoxesHolderBase;
         currentGeneralInteractionObject = pile;
         boxesForAdding.AddRange(allBoxes);
