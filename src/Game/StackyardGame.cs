@@ -53,6 +53,7 @@ public sealed class StackyardGame : IGame
             SdkFactory?.Invoke(runtime) ?? HeadlessPublisherSdk.ForRun(runtime, _options.RemoteConfigPath),
             HapticsFactory?.Invoke() ?? new DesktopHaptics());
         runtime.AddSystem(new RenderRegistry());
+        runtime.AddSystem(new ParticleRegistry());
         runtime.AddSystem(new TweenRunner(runtime.Log));
         runtime.ComponentTypes.RegisterAssembly(typeof(StackyardGame).Assembly);
         runtime.ComponentTypes.RegisterAssembly(typeof(EngineRuntime).Assembly);
