@@ -32,7 +32,7 @@ public class SceneFilesTests
         var runtime = new EngineRuntime(new EngineServices { Store = KeyValueStore.InMemory(log), Log = log, DataDirectory = Path.GetTempPath() });
         var host = new HeadlessHost(runtime, new StackyardGame());
         host.Boot();
-        string[] prefixes = { "Prefabs/Boxes/", "Prefabs/Characters/", "Prefabs/Piles/", "Prefabs/Vehicles/", "Prefabs/Level/", "Prefabs/Ui/CharacterBoxesCounter" };
+        string[] prefixes = { "Prefabs/Boxes/", "Prefabs/Characters/", "Prefabs/Piles/", "Prefabs/Vehicles/", "Prefabs/Level/", "Prefabs/Ui/CharacterBoxesCounter", "Prefabs/Basketball/" };
         var paths = runtime.Prefabs.Paths.Where(p => prefixes.Any(p.StartsWith)).ToList();
         Assert.True(paths.Count > 80);
         foreach (var path in paths) runtime.Instantiate(path);
