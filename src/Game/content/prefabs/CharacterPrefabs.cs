@@ -37,7 +37,11 @@ public static class CharacterPrefabs
         movement.speedThreshold = 1f;
         var simulator = o.AddComponent<CharacterPhysicsSimulator>();
         simulator.mass = 2f;
-        o.AddComponent<CharacterRoots>();
+        var roots = o.AddComponent<CharacterRoots>();
+        var counterAnchor = rt.CreateObject("CounterAnchor", o);
+        counterAnchor.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
+        roots.boxesCountPileIndicatorRoot = counterAnchor.Transform;
+        roots.indicatorOffset = new Vector2(0f, 0.2f);
 
         var model = rt.CreateObject("Model", o);
         model.AddComponent<ProceduralAnimator>();
