@@ -1,0 +1,178 @@
+using System.Numerics;
+using Raylib_cs;
+using Stackyard.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using EColor = Stackyard.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Stackyard.Engine.Raylib;
+
+/// <summary>
+/// Draws the scene's <see cref="MeshRenderer"/>s with the lit shader from the main camera,
+/// then soft blob shadows under everything that casts one.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly EngineRuntime _runtime;
+    private readonly Dictionary<MeshShape, Mesh> _meshes = new();
+    private readonly Shader _shader;
+    private Material _material;
+    private readonly Texture2D _blob;
+    private readonly int _locSecondary, _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFog, _locMode, _locSymbol, _locValue;
+    private readonly List<MeshRenderer> _transparent = new();
+
+    public SceneRenderer(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        _shader = RL.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(_shader, "matModel");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(_shader, "matNormal");
+        _locSecondary = RL.GetShaderLocation(_shader, "secondary");
+        _locLightDir = RL.GetShaderLocation(_shader, "lightDir");
+        _locLightColor = RL.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = RL.GetShaderLocation(_shader, "ambient");
+        _locViewPos = RL.GetShaderLocation(_shader, "viewPos");
+        _locFog = RL.GetShaderLocation(_shader, "fogColor");
+        _locMode = RL.GetShaderLocation(_shader, "mode");
+        _locSymbol = RL.GetShaderLocation(_shader, "symbol");
+        _locValue = RL.GetShaderLocation(_shader, "shaderValue");
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader;
+
+        _meshes[MeshShape.Cube] = RL.GenMeshCube(1, 1, 1);
+        _meshes[MeshShape.BeveledBox] = _meshes[MeshShape.Cube];
+        _meshes[MeshShape.TiledFloor] = _meshes[MeshShape.Cube];
+        _meshes[MeshShape.Sphere] = RL.GenMeshSphere(0.5f, 12, 16);
+        _meshes[MeshShape.Cylinder] = MeshBuilder.CenteredCylinder(16);
+        _meshes[MeshShape.Capsule] = MeshBuilder.Capsule(12, 8);
+        _meshes[MeshShape.Cone] = MeshBuilder.CenteredCone(16);
+        _meshes[MeshShape.Plane] = RL.GenMeshPlane(1, 1, 1, 1);
+        _meshes[MeshShape.Wedge] = MeshBuilder.Wedge();
+        _meshes[MeshShape.Ring] = MeshBuilder.Ring(32, 0.42f, 0.5f);
+
+        var img = RL.GenImageGradientRadial(64, 64, 0f, new RColor(0, 0, 0, 255), new RColor(0, 0, 0, 0));
+        _blob = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        RL.SetTextureFilter(_blob, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Height of the ground under a point, for blob shadows (flat floor unless the game says otherwise).</summary>
+    public Func<Vector3, float>? GroundHeight { get; set; }
+
+    public void Draw(Vector2 viewport, DebugDrawer debug)
+    {
+        var registry = _runtime.GetSystem<RenderRegistry>();
+        var camera = registry?.MainCamera;
+        var background = camera?.Background ?? new EColor(0.55f, 0.75f, 0.9f);
+        RL.ClearBackground(ToRl(background));
+        if (registry is null || camera is null) return;
+
+        var cam = new Camera3D
+        {
+            Position = camera.Transform.Position,
+            Target = camera.Transform.Position + camera.Transform.Forward,
+            Up = camera.Transform.Up,
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        SetLightUniforms(registry.Light, cam.Position, background);
+
+        RL.BeginMode3D(cam);
+        // The game's world is left-handed (+X is to the right when looking along +Z), raylib's is right-handed:
+        // mirror X in the projection and cull the other face so the picture reads the way the game is authored.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(0);
+        _transparent.Clear();
+        foreach (var r in registry.Renderers)
+        {
+            if (!r.Visible) continue;
+            if (r.Color.A < 0.99f) { _transparent.Add(r); continue; }
+            DrawOne(r);
+        }
+        DrawBlobShadows(registry);
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var r in _transparent) DrawOne(r);
+            Rlgl.EnableDepthMask();
+        }
+        if (debug.Enabled) debug.Draw3D();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        RL.EndMode3D();
+    }
+
+    private void SetLightUniforms(DirectionalLight? light, Vector3 viewPos, EColor fog)
+    {
+        var dir = light is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f)) : light.Transform.Forward;
+        var color = light is null ? new Vector3(1f, 0.96f, 0.88f) : ToVec(light.Color) * light.Intensity;
+        var ambient = light is null ? new Vector3(0.45f, 0.47f, 0.55f) : ToVec(light.Ambient);
+        var fogColor = ToVec(fog);
+        RL.SetShaderValue(_shader, _locLightDir, &dir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locLightColor, &color, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locAmbient, &ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locViewPos, &viewPos, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locFog, &fogColor, ShaderUniformDataType.Vec3);
+    }
+
+    private void DrawOne(MeshRenderer r)
+    {
+        var mode = r.Unlit ? 3 : r.Shape switch { MeshShape.TiledFloor => 1, MeshShape.BeveledBox => 2, _ => 0 };
+        var symbol = r.Shape == MeshShape.BeveledBox ? r.Symbol : -1;
+        var secondary = new Vector4(r.SecondaryColor.R, r.SecondaryColor.G, r.SecondaryColor.B, r.SecondaryColor.A);
+        var value = r.ShaderValue;
+        RL.SetShaderValue(_shader, _locMode, &mode, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_shader, _locSymbol, &symbol, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_shader, _locSecondary, &secondary, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locValue, &value, ShaderUniformDataType.Float);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
+        // System.Numerics matrices multiply row vectors; raylib's multiply column vectors.
+        RL.DrawMesh(_meshes[r.Shape], _material, Matrix4x4.Transpose(r.DrawMatrix));
+    }
+
+    private void DrawBlobShadows(RenderRegistry registry)
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_blob.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 110);
+        foreach (var r in registry.Renderers)
+        {
+            if (!r.Visible || !r.CastsShadow) continue;
+            var m = r.DrawMatrix;
+            var center = Vector3.Transform(Vector3.Zero, m);
+            var ground = GroundHeight?.Invoke(center) ?? 0f;
+            var height = center.Y - ground;
+            if (height < -0.05f || height > 8f) continue;
+            var extentX = new Vector3(m.M11, m.M12, m.M13).Length();
+            var extentZ = new Vector3(m.M31, m.M32, m.M33).Length();
+            var radius = MathF.Max(extentX, extentZ) * 0.75f * (1f + height * 0.08f);
+            var y = ground + 0.015f;
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(center.X - radius, y, center.Z - radius);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(center.X - radius, y, center.Z + radius);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(center.X + radius, y, center.Z + radius);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(center.X + radius, y, center.Z - radius);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static RColor ToRl(EColor c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    private static Vector3 ToVec(EColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        RL.UnloadTexture(_blob);
+        RL.UnloadShader(_shader);
+    }
+}
