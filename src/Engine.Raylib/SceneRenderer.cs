@@ -16,28 +16,41 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<MeshShape, Mesh> _meshes = new();
     private readonly Shader _shader;
+    private readonly Shader _instancedShader;
     private Material _material;
+    private Material _instancedMaterial;
+    private Matrix4x4[] _instances = new Matrix4x4[512];
+    private int _instanceCount;
+    private readonly int _locInstancedMode;
+    private readonly LightUniforms _lightPlain;
+    private readonly LightUniforms _lightInstanced;
     private readonly Texture2D _blob;
-    private readonly int _locSecondary, _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFog, _locMode, _locSymbol, _locValue;
+    private readonly int _locSecondary, _locMode, _locSymbol, _locValue;
     private readonly List<MeshRenderer> _transparent = new();
 
     public SceneRenderer(EngineRuntime runtime)
     {
         _runtime = runtime;
-        _shader = RL.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _shader = RL.LoadShaderFromMemory(Shaders.LitVertex, Shaders.Fragment(instanced: false));
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(_shader, "matModel");
         _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(_shader, "matNormal");
         _locSecondary = RL.GetShaderLocation(_shader, "secondary");
-        _locLightDir = RL.GetShaderLocation(_shader, "lightDir");
-        _locLightColor = RL.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = RL.GetShaderLocation(_shader, "ambient");
-        _locViewPos = RL.GetShaderLocation(_shader, "viewPos");
-        _locFog = RL.GetShaderLocation(_shader, "fogColor");
         _locMode = RL.GetShaderLocation(_shader, "mode");
         _locSymbol = RL.GetShaderLocation(_shader, "symbol");
         _locValue = RL.GetShaderLocation(_shader, "shaderValue");
+        _lightPlain = new LightUniforms(_shader);
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader;
+
+        _instancedShader = RL.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment(instanced: true));
+        if (!RL.IsShaderValid(_shader) || !RL.IsShaderValid(_instancedShader) || _shader.Id == Rlgl.GetShaderIdDefault() || _instancedShader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The lit shaders did not compile on this GL; see the log above.");
+        _instancedShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_instancedShader, "mvp");
+        _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_instancedShader, "instanceTransform");
+        _locInstancedMode = RL.GetShaderLocation(_instancedShader, "mode");
+        _lightInstanced = new LightUniforms(_instancedShader);
+        _instancedMaterial = RL.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instancedShader;
 
         _meshes[MeshShape.Cube] = RL.GenMeshCube(1, 1, 1);
         _meshes[MeshShape.BeveledBox] = _meshes[MeshShape.Cube];
@@ -76,8 +89,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
-        SetLightUniforms(registry.Light, cam.Position, background);
 
+        _lightPlain.Set(registry.Light, cam.Position, background);
+        _lightInstanced.Set(registry.Light, cam.Position, background);
         RL.BeginMode3D(cam);
         // The game's world is left-handed (+X is to the right when looking along +Z), raylib's is right-handed:
         // mirror X in the projection and cull the other face so the picture reads the way the game is authored.
@@ -90,8 +104,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (!r.Visible) continue;
             if (r.Color.A < 0.99f) { _transparent.Add(r); continue; }
+            if (r.Shape == MeshShape.BeveledBox && !r.Unlit) { AddInstance(r); continue; }
             DrawOne(r);
         }
+        FlushInstances();
         DrawBlobShadows(registry);
         if (_transparent.Count > 0)
         {
@@ -105,17 +121,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.EndMode3D();
     }
 
-    private void SetLightUniforms(DirectionalLight? light, Vector3 viewPos, EColor fog)
+    private void AddInstance(MeshRenderer r)
     {
-        var dir = light is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f)) : light.Transform.Forward;
-        var color = light is null ? new Vector3(1f, 0.96f, 0.88f) : ToVec(light.Color) * light.Intensity;
-        var ambient = light is null ? new Vector3(0.45f, 0.47f, 0.55f) : ToVec(light.Ambient);
-        var fogColor = ToVec(fog);
-        RL.SetShaderValue(_shader, _locLightDir, &dir, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locLightColor, &color, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locAmbient, &ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locViewPos, &viewPos, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locFog, &fogColor, ShaderUniformDataType.Vec3);
+        if (_instanceCount == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
+        var m = Matrix4x4.Transpose(r.DrawMatrix);
+        m.M41 = PackRgb(r.Color);
+        m.M42 = r.Symbol + 1;
+        m.M43 = PackRgb(r.SecondaryColor);
+        m.M44 = r.ShaderValue + 1f;
+        _instances[_instanceCount++] = m;
+    }
+
+    private void FlushInstances()
+    {
+        if (_instanceCount == 0) return;
+        var mode = 2;
+        RL.SetShaderValue(_instancedShader, _locInstancedMode, &mode, ShaderUniformDataType.Int);
+        fixed (Matrix4x4* p = _instances) RL.DrawMeshInstanced(_meshes[MeshShape.BeveledBox], _instancedMaterial, p, _instanceCount);
+        _instanceCount = 0;
+    }
+
+    /// <summary>An exact 24-bit integer in a float: the instance shader unpacks it.</summary>
+    private static float PackRgb(EColor c)
+    {
+        static int B(float v) => Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        return B(c.R) * 65536 + B(c.G) * 256 + B(c.B);
     }
 
     private void DrawOne(MeshRenderer r)
@@ -168,11 +198,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
 
-    private static Vector3 ToVec(EColor c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {
         RL.UnloadTexture(_blob);
         RL.UnloadShader(_shader);
+        RL.UnloadShader(_instancedShader);
     }
 }

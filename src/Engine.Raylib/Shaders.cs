@@ -25,22 +25,76 @@ internal static class Shaders
         }
         """;
 
+
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec3 localPos;
+        out vec3 localNormal;
+        flat out vec4 instanceColor;
+        flat out vec4 instanceSecondary;
+        flat out int instanceSymbol;
+        flat out float instanceValue;
+
+        vec3 unpackRgb(float bits)
+        {
+            float v = floor(bits + 0.5);
+            return vec3(floor(v / 65536.0), mod(floor(v / 256.0), 256.0), mod(v, 256.0)) / 255.0;
+        }
+
+        void main()
+        {
+            // The unused projective row carries the instance's colours, symbol and shader value.
+            mat4 m = instanceTransform;
+            vec4 data = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            instanceColor = vec4(unpackRgb(data.x), 1.0);
+            instanceSecondary = vec4(unpackRgb(data.z), 1.0);
+            instanceSymbol = int(floor(data.y + 0.5)) - 1;
+            instanceValue = data.w - 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = normalize(mat3(m) * vertexNormal);
+            localPos = vertexPosition;
+            localNormal = vertexNormal;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string LitFragment = """
         #version 330
+        //DEFINES
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec3 localPos;
         in vec3 localNormal;
+        #ifdef INSTANCED
+        flat in vec4 instanceColor;
+        flat in vec4 instanceSecondary;
+        flat in int instanceSymbol;
+        flat in float instanceValue;
+        #define colDiffuse instanceColor
+        #define secondary instanceSecondary
+        #define symbol instanceSymbol
+        #define shaderValue instanceValue
+        #else
         uniform vec4 colDiffuse;
         uniform vec4 secondary;
+        uniform int symbol;
+        uniform float shaderValue;
+        #endif
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform int mode;
-        uniform int symbol;
-        uniform float shaderValue;
         out vec4 finalColor;
 
         float sdTriangle(vec2 p)
@@ -130,4 +184,7 @@ internal static class Shaders
             finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
         }
         """;
+
+    public static string Fragment(bool instanced) =>
+        LitFragment.Replace("//DEFINES", instanced ? "#define INSTANCED" : "");
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stackyard.Engine.Raylib;
+namespace Stackyard.Engine.Hosting;
 
 /// <summary>The largest rectangle of the game's aspect centred in the window; maps window pixels into it.</summary>
 public readonly record struct Letterbox(float X, float Y, float Width, float Height)
