@@ -37,10 +37,10 @@ public sealed class RaylibHost
     public int Run()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(_options.BenchName is null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         RL.SetWindowMinSize(180, 320);
-        RL.SetTargetFPS(60);
+        RL.SetTargetFPS(_options.BenchName is null ? 60 : 0);
         RL.SetExitKey(KeyboardKey.Escape);
         var renderer = new SceneRenderer(_runtime);
         var debug = new DebugDrawer(_runtime);
@@ -48,6 +48,7 @@ public sealed class RaylibHost
         {
             _game.Boot(_runtime);
             foreach (var o in _overlays) o.Load();
+            if (_options.BenchName is not null) return RunBench(renderer, debug);
             var frames = 0;
             while (!RL.WindowShouldClose() && !_runtime.QuitRequested)
             {
@@ -79,6 +80,50 @@ public sealed class RaylibHost
             (_runtime.Audio as IDisposable)?.Dispose();
             RL.CloseWindow();
         }
+    }
+
+    private int RunBench(SceneRenderer renderer, DebugDrawer debug)
+    {
+        var setupDone = false;
+        var full = new List<double>();
+        var bare = new List<double>();
+        var total = _options.BenchWarmupFrames + _options.BenchFrames * 2;
+        long allocStart = 0, allocEnd = 0;
+        for (var frame = 0; frame < total && !RL.WindowShouldClose(); frame++)
+        {
+            if (!setupDone && _runtime.Scenes.ActiveScene.Name != "" && frame >= 5)
+            {
+                _options.BenchSetup?.Invoke(_runtime);
+                setupDone = true;
+            }
+            var measuring = frame >= _options.BenchWarmupFrames;
+            renderer.BareMode = measuring && frame >= _options.BenchWarmupFrames + _options.BenchFrames;
+            if (frame == _options.BenchWarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == _options.BenchWarmupFrames + _options.BenchFrames) allocEnd = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            UpdateLetterbox();
+            ReadInput();
+            _game.BeforeFrame();
+            _runtime.Frame(1f / 60f);
+            Draw(renderer, debug);
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (measuring) (renderer.BareMode ? bare : full).Add(ms);
+        }
+        if (full.Count == 0 || bare.Count == 0) return 1;
+        var (fm, fp) = Percentiles(full);
+        var (bm, bp) = Percentiles(bare);
+        var name = _options.BenchName;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"bench {name} median_ms={fm:0.000} p95_ms={fp:0.000} alloc_bytes_per_frame={(allocEnd - allocStart) / full.Count} renderers={_runtime.GetSystem<Rendering.RenderRegistry>()?.Renderers.Count}"));
+        Console.WriteLine(string.Create(inv, $"bench {name}_bare median_ms={bm:0.000} p95_ms={bp:0.000}"));
+        Console.WriteLine(string.Create(inv, $"bench {name}_ratio full_over_bare_median={fm / bm:0.00} full_over_bare_p95={fp / bp:0.00}"));
+        return 0;
+    }
+
+    private static (double Median, double P95) Percentiles(List<double> samples)
+    {
+        samples.Sort();
+        return (samples[samples.Count / 2], samples[Math.Min(samples.Count - 1, (int)(samples.Count * 0.95))]);
     }
 
     private void UpdateLetterbox()

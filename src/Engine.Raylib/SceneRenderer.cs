@@ -72,6 +72,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Height of the ground under a point, for blob shadows (flat floor unless the game says otherwise).</summary>
     public Func<Vector3, float>? GroundHeight { get; set; }
 
+    /// <summary>Benchmark baseline: every renderer as one unlit cube, nothing else.</summary>
+    public bool BareMode { get; set; }
+
     public void Draw(Vector2 viewport, DebugDrawer debug)
     {
         var registry = _runtime.GetSystem<RenderRegistry>();
@@ -99,6 +102,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Scalef(-1, 1, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(0);
+        if (BareMode)
+        {
+            DrawBare(registry);
+            Rlgl.SetCullFace(1);
+            RL.EndMode3D();
+            return;
+        }
         _transparent.Clear();
         foreach (var r in registry.Renderers)
         {
@@ -119,6 +129,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
+    }
+
+    private static void DrawBare(RenderRegistry registry)
+    {
+        foreach (var r in registry.Renderers)
+        {
+            if (!r.Visible) continue;
+            var m = r.DrawMatrix;
+            var size = new Vector3(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+            RL.DrawCube(m.Translation, size.X, size.Y, size.Z, ToRl(r.Color));
+        }
     }
 
     private void AddInstance(MeshRenderer r)

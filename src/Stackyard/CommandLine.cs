@@ -19,6 +19,7 @@ public sealed class CommandLine
     public string? RemoteConfigPath { get; private set; }
     public bool Dev { get; private set; }
     public bool Help { get; private set; }
+    public string? Bench { get; private set; }
 
     public const string Usage = """
         Stackyard: carry boxes, fill vans, grow your hangar.
@@ -38,6 +39,7 @@ public sealed class CommandLine
           --levels N            with --autoplay: stop after N won levels
           --remote-config FILE  read the remote game configuration from FILE
           --dev                 developer mode (debug keys)
+          --bench render        time the window's drawing of a busy scene (full look vs bare cubes)
           --help                show this text
 
         Keys in the window: WASD/arrows move, F3 toggles debug drawing, Esc quits.
@@ -70,6 +72,7 @@ public sealed class CommandLine
                 case "--remote-config": c.RemoteConfigPath = Path.GetFullPath(Next()); break;
                 case "--dev": c.Dev = true; break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--bench": c.Bench = Next() is "render" ? "render" : throw new ArgumentException("--bench knows 'render' (the others live in bench/Stackyard.Bench)."); break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }

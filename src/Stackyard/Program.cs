@@ -68,6 +68,8 @@ try
             Height = options.WindowHeight,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            BenchName = options.Bench,
+            BenchSetup = options.Bench is null ? null : RenderBench.Fill,
         });
         exitCode = host.Run();
     }
