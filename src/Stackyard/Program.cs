@@ -69,6 +69,7 @@ try
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             BenchName = options.Bench,
+            DebugDraw = options.DebugDraw,
             BenchSetup = options.Bench is null ? null : RenderBench.Fill,
         });
         exitCode = host.Run();
