@@ -12,6 +12,9 @@ public sealed class GameOptions
 {
     /// <summary>Scene to open after boot instead of the normal start (for playing one scene).</summary>
     public string? StartScene { get; init; }
+
+    /// <summary>Remote configuration file to read instead of "remote-config.json" in the data folder.</summary>
+    public string? RemoteConfigPath { get; init; }
 }
 
 /// <summary>The game as the hosts see it: registers its content, builds the boot scene, reports status.</summary>
