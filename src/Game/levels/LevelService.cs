@@ -1,5 +1,6 @@
 using Stackyard.Engine;
 using Stackyard.Game.Core;
+using Stackyard.Game.Platform;
 using Stackyard.Game.Progression;
 
 namespace Stackyard.Game.Levels;
@@ -22,13 +23,13 @@ public sealed class LevelService
     private readonly LevelsData levels;
     private readonly CharacterSkinService skinService;
     private readonly ISceneFade fade;
-    private readonly ILevelSdk sdk;
+    private readonly IPublisherSdk sdk;
     private readonly SequenceSetupHelper helper;
     private string? currentLevelName;
     private string? fadingTo;
     private Action? pendingOnOpaque;
 
-    public LevelService(EventsService events, CharacterSkinService skin, LevelsData levels, EngineRuntime runtime, ISceneFade fade, ILevelSdk sdk)
+    public LevelService(EventsService events, CharacterSkinService skin, LevelsData levels, EngineRuntime runtime, ISceneFade fade, IPublisherSdk sdk)
     {
         events.OnLevelCompleted += OnLevelCompleted;
         events.OnLevelLoaded += OnLevelLoaded;
@@ -65,7 +66,7 @@ public sealed class LevelService
     /// <summary>The settings of the level the sequencing gives for the current count (reading it may move the sequencing on).</summary>
     public LevelSettings? NextLevelSettings => levels.GetLevelSettings(helper.GetCalculatedLevelForNumber(LevelNumber));
 
-    /// <summary>True from a load request until the new scene has been loaded.</summary>
+    /// <summary>True from a load request until the screen is opaque and the scene load is asked for.</summary>
     public bool IsLoading => fadingTo is not null;
 
     // A negative stored count (a damaged save) reads as none completed.
@@ -137,7 +138,7 @@ public sealed class LevelService
         currentLevelName = name;
         sdk.ReportLevelExtraStart(name);
         FadeTo(name);
-        if (withRatePopup && sdk.MinLevelForRateUs == LevelNumber + 1) sdk.ShowRatePopup();
+        if (withRatePopup && sdk.RemoteConfig.minLevelForRateUs == LevelNumber + 1) sdk.ShowRatePopup();
     }
 
     private void OnLevelCompleted(int reward)
