@@ -3,7 +3,6 @@ using Stackyard.Game.Levels;
 
 namespace Stackyard.Game.Tests.Levels;
 
-[Collection(GameStaticsCollection.Name)]
 public class LevelServiceTests
 {
     private static readonly string[] FirstLevels = { "TutorialScene1", "LevelTimeLimitWarehouse1", "LevelCollectApple", "LevelBoxesBasketballGrass1", "LevelFindTheBox", "LevelTravTutorial", "LevelBonus3", "LevelTravDouble", "LevelBoxesAirport" };
