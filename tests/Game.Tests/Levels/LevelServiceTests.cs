@@ -228,6 +228,21 @@ public class LevelServiceTests
     }
 
     [Fact]
+    public void A_scene_outside_the_catalogue_chosen_by_name_loads_without_a_level_report()
+    {
+        using var f = WithScenes(minLevelForRateUs: 3);
+        f.Store.SetInt(LevelService.CurrentLevelKey, 2);
+        f.Service.LoadLevelByName(LevelService.HangarLevelName);
+        f.Settle();
+        Assert.Equal(LevelService.HangarLevelName, f.ActiveScene);
+        Assert.Empty(f.CallsNamed("level_extra_start"));
+        f.Service.LoadLevelByName("levelcollectapple");
+        f.Settle();
+        Assert.Equal(new[] { "LevelCollectApple" }, f.CallsNamed("level_extra_start"));
+        Assert.Empty(f.CallsNamed("rate_popup"));
+    }
+
+    [Fact]
     public void A_negative_stored_count_reads_as_none_completed()
     {
         using var f = WithScenes();
