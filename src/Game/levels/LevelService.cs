@@ -120,6 +120,7 @@ public sealed class LevelService
         runtime.Scenes.LoadScene(name);
     }
 
+    /// <summary>Loads the current level again; nothing before any level name is known.</summary>
     public void ReloadLevel()
     {
         if (string.IsNullOrEmpty(currentLevelName)) return;
@@ -167,7 +168,7 @@ public sealed class LevelService
 
     private void OnLevelLoaded(LevelController controller)
     {
-        // A scene loaded without this service (the boot scene's hangar, the result scene's way home) names itself.
+        // A scene opened without this service (the boot scene's hangar, a load by another caller) names itself.
         var active = runtime.Scenes.ActiveScene.Name;
         if (string.IsNullOrEmpty(currentLevelName) || (!string.IsNullOrEmpty(active) && active != currentLevelName))
             currentLevelName = active;
@@ -191,7 +192,6 @@ public sealed class LevelService
         fadeStartedAt = now;
         fade.ShowFade(OnFadeOpaque, FadeDuration);
     }
-
 
     private void OnFadeOpaque()
     {
