@@ -21,7 +21,7 @@ public class LevelController : Behaviour
     }
 
     /// <summary>Called once by the level service right after the controller announced itself.</summary>
-    public virtual void Initialize(LevelSettings? settings)
+    public virtual void Initialize(LevelSettings settings)
     {
         LevelSettings = settings;
         IsInitialized = true;
