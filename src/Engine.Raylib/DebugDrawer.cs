@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackyard.Engine.Navigation;
 using Stackyard.Engine.Physics;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -7,7 +8,7 @@ namespace Stackyard.Engine.Raylib;
 
 /// <summary>
 /// Authoring aid behind F3: collider outlines (static grey, moving green, asleep blue, triggers amber),
-/// wheels, and whatever else the engine adds to the debug view (navigation cells and paths).
+/// wheels, walkable navigation cells and the agents' paths.
 /// </summary>
 public sealed class DebugDrawer
 {
@@ -18,14 +19,9 @@ public sealed class DebugDrawer
 
     public bool Enabled { get; set; }
 
-    /// <summary>Other contributors to the picture (the navigation grid, a path being followed).</summary>
-    public List<Action<PhysicsDebugView>> Sources { get; } = new();
-
     internal void Draw3D()
     {
-        _view.Clear();
-        _runtime.GetSystem<PhysicsWorld>()?.DrawDebug(_view);
-        foreach (var source in Sources) source(_view);
+        _runtime.DrawPhysicsDebug(_view, maxNavCells: 6000);
         foreach (var l in _view.Lines) RL.DrawLine3D(l.From, l.To, ToRl(l.Color));
         foreach (var s in _view.Spheres) RL.DrawSphereWires(s.Center, s.Radius, 6, 10, ToRl(s.Color));
         foreach (var b in _view.Boxes) DrawBox(b);

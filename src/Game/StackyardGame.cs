@@ -64,6 +64,7 @@ public sealed class StackyardGame : IGame
         runtime.Scenes.AddSceneDirectory(ScenesDirectory);
         BasicPrefabs.Register(runtime.Prefabs);
         CorePrefabs.Register(runtime.Prefabs);
+        Content.PhysicsDemoScene.Register(runtime.Scenes);
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
     }
