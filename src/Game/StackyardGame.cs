@@ -4,9 +4,11 @@ using Stackyard.Engine;
 using Stackyard.Engine.Hosting;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Tweens;
+using Stackyard.Engine.Ui;
 using Stackyard.Game.Content.Prefabs;
 using Stackyard.Game.Core;
 using Stackyard.Game.Platform;
+using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game;
 
@@ -65,6 +67,9 @@ public sealed class StackyardGame : IGame
         BasicPrefabs.Register(runtime.Prefabs);
         CorePrefabs.Register(runtime.Prefabs);
         Content.PhysicsDemoScene.Register(runtime.Scenes);
+        runtime.AddSystem(new UiSystem(runtime));
+        UiTemplates.Register(runtime.Prefabs);
+        UiShowcase.Register(runtime);
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
     }

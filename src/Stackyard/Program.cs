@@ -4,6 +4,7 @@ using Stackyard.Engine.Audio;
 using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Hosting;
 using Stackyard.Engine.Raylib;
+using Stackyard.Engine.Raylib.Ui;
 using Stackyard.Engine.Storage;
 using Stackyard.Engine.Time;
 using Stackyard.Game;
@@ -72,6 +73,7 @@ try
             DebugDraw = options.DebugDraw,
             BenchSetup = options.Bench is null ? null : RenderBench.Fill,
         });
+        host.AddOverlay(new RaylibUiOverlay(runtime));
         exitCode = host.Run();
     }
 }

@@ -2,6 +2,8 @@ using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
+using Stackyard.Game.Platform;
+using Stackyard.Game.Ui.Overlays;
 
 namespace Stackyard.Game.Ui;
 
@@ -88,6 +90,7 @@ public sealed class UiManager : Behaviour
             fade.Object.SetActive(false);
         }
         Object.MarkPersistent();
+        if (GamePlatform.HasSdk) GamePlatform.Sdk.UseOverlay(new UiOverlayPresenter(Runtime));
         if (loader is not null)
         {
             loader.SetActive(true);
@@ -206,24 +209,31 @@ public sealed class UiManager : Behaviour
             Log.Error($"UiManager: no template '{template}' for {what}.");
             return null;
         }
-        SceneObject? obj = null;
+        var holder = parent ?? Object;
+        var before = holder.Transform.ChildCount;
         try
         {
-            obj = Runtime.InstantiateInactive(template, parent ?? Object);
-            obj.SetActive(true);
-            return obj;
+            return Runtime.Instantiate(template, holder);
         }
         catch (Exception e)
         {
             Log.Error($"UiManager: template '{template}' for {what} failed: {e.Message}");
-            if (obj is not null)
+            for (var i = holder.Transform.ChildCount - 1; i >= before; i--)
             {
-                obj.SetActive(false);
-                obj.Destroy();
+                var leftover = holder.Transform.GetChild(i).Object;
+                leftover.SetActive(false);
+                leftover.Destroy();
             }
             return null;
         }
     }
+
+    /// <summary>The interface root of <paramref name="runtime"/> (the registered one when it belongs to it).</summary>
+    public static UiManager? For(Stackyard.Engine.EngineRuntime runtime) =>
+        Instance is { } i && i.Runtime == runtime && !i.Object.IsDestroyed ? i : runtime.Scenes.FindFirst<UiManager>();
+
+    /// <summary>The interface root above <paramref name="o"/>, or the registered one.</summary>
+    public static UiManager? Of(SceneObject o) => o.GetComponentInParent<UiManager>() ?? Instance;
 
     private void SetFadeAlpha(float a)
     {
