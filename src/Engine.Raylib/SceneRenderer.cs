@@ -86,6 +86,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = registry?.MainCamera;
         var background = camera?.Background ?? new EColor(0.55f, 0.75f, 0.9f);
         RL.ClearBackground(ToRl(background));
+        // A soft sky: the camera's colour at the top, paler towards the horizon where the fog meets it.
+        var horizon = EColor.Lerp(background, EColor.White, 0.45f);
+        var band = (int)(viewport.Y * 0.35f);
+        RL.DrawRectangleGradientV(0, 0, (int)viewport.X, band, ToRl(background.Scale(0.85f)), ToRl(horizon));
+        RL.DrawRectangle(0, band, (int)viewport.X, (int)viewport.Y - band, ToRl(horizon));
         if (registry is null || camera is null) return;
 
         var cam = new Camera3D
@@ -98,8 +103,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
 
-        _lightPlain.Set(registry.Light, cam.Position, background);
-        _lightInstanced.Set(registry.Light, cam.Position, background);
+        var fog = EColor.Lerp(background, EColor.White, 0.45f);
+        _lightPlain.Set(registry.Light, cam.Position, fog);
+        _lightInstanced.Set(registry.Light, cam.Position, fog);
         RL.BeginMode3D(cam);
         // The game's world is left-handed (+X is to the right when looking along +Z), raylib's is right-handed:
         // mirror X in the projection and cull the other face so the picture reads the way the game is authored.
