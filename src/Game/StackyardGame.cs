@@ -22,6 +22,15 @@ public sealed class GameOptions
 
     /// <summary>Remote configuration file to read instead of "remote-config.json" in the data folder.</summary>
     public string? RemoteConfigPath { get; init; }
+
+    /// <summary>A bot plays through pointer input.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: stop after this many won levels.</summary>
+    public int? AutoplayLevels { get; init; }
+
+    /// <summary>Developer keys and cheats.</summary>
+    public bool DevMode { get; init; }
 }
 
 /// <summary>The game as the hosts see it: registers its content, builds the boot scene, reports status.</summary>
@@ -60,6 +69,7 @@ public sealed class StackyardGame : IGame
         runtime.Scenes.AddSceneDirectory(ScenesDirectory);
         BasicPrefabs.Register(runtime.Prefabs);
         CorePrefabs.Register(runtime.Prefabs);
+        Content.PhysicsDemoScene.Register(runtime.Scenes);
         var boxes = BoxesContent.Create();
         runtime.Prefabs.RegisterResource(BoxesDataLookup.ResourcePath, boxes);
         BoxPrefabs.Register(runtime.Prefabs, boxes);

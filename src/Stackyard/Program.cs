@@ -1,1 +1,86 @@
-﻿Console.WriteLine("Hello, World!");
+using Stackyard;
+using Stackyard.Engine;
+using Stackyard.Engine.Audio;
+using Stackyard.Engine.Diagnostics;
+using Stackyard.Engine.Hosting;
+using Stackyard.Engine.Raylib;
+using Stackyard.Engine.Raylib.Ui;
+using Stackyard.Engine.Storage;
+using Stackyard.Engine.Time;
+using Stackyard.Game;
+
+CommandLine options;
+try { options = CommandLine.Parse(args); }
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+if (!options.Headless && !RaylibHost.HasDisplay())
+{
+    Console.Error.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset). Run under `xvfb-run -a dotnet run --project src/Stackyard -- ...` or pass --headless.");
+    return 3;
+}
+
+var log = new Log();
+var dataDir = options.DataDirectory ?? KeyValueStore.DefaultDataDirectory();
+Directory.CreateDirectory(dataDir);
+var store = KeyValueStore.Open(Path.Combine(dataDir, "progress.json"), log);
+IAudio audio = options.Headless ? new SilentAudio() : new RaylibAudio(log);
+var runtime = new EngineRuntime(new EngineServices
+{
+    Store = store,
+    Log = log,
+    Audio = audio,
+    WallClock = new SystemWallClock(),
+    Random = new SeededRandom(options.Seed ?? Environment.TickCount),
+    DataDirectory = dataDir,
+});
+var game = new StackyardGame(new GameOptions
+{
+    StartScene = options.Level ?? options.Scene,
+    RemoteConfigPath = options.RemoteConfigPath,
+    Autoplay = options.Autoplay,
+    AutoplayLevels = options.Levels,
+    DevMode = options.Dev,
+});
+
+var exitCode = 0;
+try
+{
+    if (options.Headless)
+    {
+        var host = new HeadlessHost(runtime, game);
+        host.Boot();
+        // Without --frames a headless run stops on its own (the bot) or after ten simulated minutes.
+        host.Run(options.Frames ?? 36_000);
+    }
+    else
+    {
+        var host = new RaylibHost(runtime, game, new RaylibHostOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            BenchName = options.Bench,
+            DebugDraw = options.DebugDraw,
+            BenchSetup = options.Bench is null ? null : RenderBench.Fill,
+        });
+        host.AddOverlay(new RaylibUiOverlay(runtime));
+        exitCode = host.Run();
+    }
+}
+finally
+{
+    runtime.Shutdown();
+}
+if (options.Frames is not null || options.Autoplay || options.Headless)
+    Console.WriteLine("status " + game.StatusJson());
+return exitCode;

@@ -6,8 +6,8 @@ namespace Stackyard.Engine.Rendering;
 public sealed class DirectionalLight : Behaviour
 {
     public Color Color = new(1f, 0.96f, 0.88f);
-    public float Intensity = 1f;
-    public Color Ambient = new(0.45f, 0.47f, 0.55f);
+    public float Intensity = 0.72f;
+    public Color Ambient = new(0.46f, 0.47f, 0.54f);
 
     protected override void OnEnable() => Runtime.GetSystem<RenderRegistry>()?.SetLight(this);
 

@@ -3,6 +3,8 @@ using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
 using Stackyard.Game.Content.Sound;
 using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
+using Stackyard.Game.Progression;
 
 namespace Stackyard.Game.Content.Prefabs;
 
@@ -15,8 +17,12 @@ public static class CorePrefabs
         {
             var hub = o.AddComponent<DataHub>();
             hub.money = MoneyDataContent.Create();
+            hub.levels = LevelsCatalogue.Create();
             hub.data = new GamePersistentData(o.Runtime.Store);
             hub.taptic = new TapticData();
+            hub.items = CharacterItemsCatalogue.Create();
+            hub.characters = CharactersCatalogue.Create();
+            CharactersCatalogue.RegisterVisualInfos(hub.characters, o.Runtime.Prefabs);
             hub.sound = SoundDataContent.Create(o.Runtime.Audio);
             hub.boxes = BoxesDataLookup.For(o.Runtime);
         });

@@ -1,4 +1,6 @@
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Levels;
+using Stackyard.Game.Progression;
 
 namespace Stackyard.Game.Core;
 
@@ -10,16 +12,22 @@ public sealed class DataHub : Behaviour
 {
     public static DataHub? instance;
 
-    // Records still to join: levels, cheats, items, characters, hangar, tutorial.
+    // Records still to join: cheats, hangar, tutorial.
     public MoneyData money = new();
+    public LevelsData levels = null!;
     public GamePersistentData data = null!;
     public TapticData taptic = new();
+    public CharacterItemsData items = null!;
+    public CharactersData characters = null!;
     public SoundData sound = new();
     public Boxes.BoxesData boxes = new();
 
     public MoneyData MoneyData => money;
+    public LevelsData LevelsData => levels;
     public GamePersistentData GamePersistentData => data;
     public TapticData TapticData => taptic;
+    public CharacterItemsData Items => items;
+    public CharactersData Characters => characters;
     public SoundData Sound => sound;
     public Boxes.BoxesData BoxesData => boxes;
 

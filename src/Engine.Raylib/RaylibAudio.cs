@@ -1,0 +1,118 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Stackyard.Engine.Audio;
+using Stackyard.Engine.Diagnostics;
+
+namespace Stackyard.Engine.Raylib;
+
+/// <summary>
+/// Plays generated clips through Raylib. Without a working audio device every call is a silent no-op,
+/// so a machine without a sound card runs the game the same way.
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudio, IDisposable
+{
+    private const int VoicesPerClip = 4;
+    private readonly Dictionary<string, Sound[]> _sounds = new();
+    private readonly Dictionary<string, int> _nextVoice = new();
+    private Sound? _music;
+    private float _musicVolume = 1f;
+
+    public RaylibAudio(Log log)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitAudioDevice();
+        IsAvailable = Raylib_cs.Raylib.IsAudioDeviceReady();
+        if (!IsAvailable) log.Warning("No audio device; the game runs silent.");
+    }
+
+    public bool IsAvailable { get; }
+
+    public void RegisterClip(AudioClip clip)
+    {
+        if (!IsAvailable || clip.Samples.Length == 0) return;
+        var bytes = clip.Samples.Length * sizeof(short);
+        var data = NativeMemory.Alloc((nuint)bytes);
+        try
+        {
+            fixed (short* src = clip.Samples) Buffer.MemoryCopy(src, data, bytes, bytes);
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            var voices = new Sound[VoicesPerClip];
+            for (var i = 0; i < voices.Length; i++) voices[i] = Raylib_cs.Raylib.LoadSoundFromWave(wave);
+            _sounds[clip.Name] = voices;
+            _nextVoice[clip.Name] = 0;
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
+    }
+
+    public void Play(string clipName, float volume = 1f, float pitch = 1f)
+    {
+        if (!IsAvailable || !_sounds.TryGetValue(clipName, out var voices)) return;
+        // Round-robin voices let a quick run of the same sound overlap instead of cutting itself off.
+        var i = _nextVoice[clipName];
+        _nextVoice[clipName] = (i + 1) % voices.Length;
+        var s = voices[i];
+        Raylib_cs.Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
+        Raylib_cs.Raylib.SetSoundPitch(s, Math.Clamp(pitch, 0.25f, 4f));
+        Raylib_cs.Raylib.PlaySound(s);
+    }
+
+    public void PlayMusic(string clipName, float volume = 1f)
+    {
+        StopMusic();
+        if (!IsAvailable || !_sounds.TryGetValue(clipName, out var voices)) return;
+        _music = voices[0];
+        _musicVolume = volume;
+        Raylib_cs.Raylib.SetSoundVolume(_music.Value, volume);
+        Raylib_cs.Raylib.PlaySound(_music.Value);
+    }
+
+    public void StopMusic()
+    {
+        if (_music is { } m) Raylib_cs.Raylib.StopSound(m);
+        _music = null;
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        _musicVolume = volume;
+        if (_music is { } m) Raylib_cs.Raylib.SetSoundVolume(m, volume);
+    }
+
+    public void StopAll()
+    {
+        StopMusic();
+        if (!IsAvailable) return;
+        foreach (var voices in _sounds.Values)
+            foreach (var s in voices) Raylib_cs.Raylib.StopSound(s);
+    }
+
+    /// <summary>Loops the music: restarts it when it ends.</summary>
+    public void Update()
+    {
+        if (_music is { } m && !Raylib_cs.Raylib.IsSoundPlaying(m))
+        {
+            Raylib_cs.Raylib.SetSoundVolume(m, _musicVolume);
+            Raylib_cs.Raylib.PlaySound(m);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!IsAvailable) return;
+        StopAll();
+        foreach (var voices in _sounds.Values)
+            foreach (var s in voices) Raylib_cs.Raylib.UnloadSound(s);
+        _sounds.Clear();
+        Raylib_cs.Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Raylib_cs;
+using Stackyard.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using EColor = Stackyard.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Stackyard.Engine.Raylib;
+
+/// <summary>
+/// Draws the scene's <see cref="MeshRenderer"/>s with the lit shader from the main camera,
+/// then soft blob shadows under everything that casts one.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly EngineRuntime _runtime;
+    private readonly Dictionary<MeshShape, Mesh> _meshes = new();
+    private readonly Shader _shader;
+    private readonly Shader _instancedShader;
+    private Material _material;
+    private Material _instancedMaterial;
+    private Matrix4x4[] _instances = new Matrix4x4[512];
+    private int _instanceCount;
+    private readonly int _locInstancedMode;
+    private readonly LightUniforms _lightPlain;
+    private readonly LightUniforms _lightInstanced;
+    private readonly Texture2D _blob;
+    private readonly Texture2D _puff;
+    private readonly int _locSecondary, _locMode, _locSymbol, _locValue;
+    private readonly List<MeshRenderer> _transparent = new();
+
+    public SceneRenderer(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        _shader = RL.LoadShaderFromMemory(Shaders.LitVertex, Shaders.Fragment(instanced: false));
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(_shader, "matModel");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(_shader, "matNormal");
+        _locSecondary = RL.GetShaderLocation(_shader, "secondary");
+        _locMode = RL.GetShaderLocation(_shader, "mode");
+        _locSymbol = RL.GetShaderLocation(_shader, "symbol");
+        _locValue = RL.GetShaderLocation(_shader, "shaderValue");
+        _lightPlain = new LightUniforms(_shader);
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader;
+
+        _instancedShader = RL.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment(instanced: true));
+        if (!RL.IsShaderValid(_shader) || !RL.IsShaderValid(_instancedShader) || _shader.Id == Rlgl.GetShaderIdDefault() || _instancedShader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The lit shaders did not compile on this GL; see the log above.");
+        _instancedShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_instancedShader, "mvp");
+        _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_instancedShader, "instanceTransform");
+        _locInstancedMode = RL.GetShaderLocation(_instancedShader, "mode");
+        _lightInstanced = new LightUniforms(_instancedShader);
+        _instancedMaterial = RL.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instancedShader;
+
+        _meshes[MeshShape.Cube] = RL.GenMeshCube(1, 1, 1);
+        _meshes[MeshShape.BeveledBox] = _meshes[MeshShape.Cube];
+        _meshes[MeshShape.TiledFloor] = _meshes[MeshShape.Cube];
+        _meshes[MeshShape.Sphere] = RL.GenMeshSphere(0.5f, 12, 16);
+        _meshes[MeshShape.Cylinder] = MeshBuilder.CenteredCylinder(16);
+        _meshes[MeshShape.Capsule] = MeshBuilder.Capsule(12, 8);
+        _meshes[MeshShape.Cone] = MeshBuilder.CenteredCone(16);
+        _meshes[MeshShape.Plane] = RL.GenMeshPlane(1, 1, 1, 1);
+        _meshes[MeshShape.Wedge] = MeshBuilder.Wedge();
+        _meshes[MeshShape.Ring] = MeshBuilder.Ring(32, 0.42f, 0.5f);
+
+        var img = RL.GenImageGradientRadial(64, 64, 0f, new RColor(0, 0, 0, 255), new RColor(0, 0, 0, 0));
+        _blob = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        RL.SetTextureFilter(_blob, TextureFilter.Bilinear);
+        var puff = RL.GenImageGradientRadial(64, 64, 0.35f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
+        _puff = RL.LoadTextureFromImage(puff);
+        RL.UnloadImage(puff);
+        RL.SetTextureFilter(_puff, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Height of the ground under a point, for blob shadows (flat floor unless the game says otherwise).</summary>
+    public Func<Vector3, float>? GroundHeight { get; set; }
+
+    /// <summary>Benchmark baseline: every renderer as one unlit cube, nothing else.</summary>
+    public bool BareMode { get; set; }
+
+    public void Draw(Vector2 viewport, DebugDrawer debug)
+    {
+        var registry = _runtime.GetSystem<RenderRegistry>();
+        var camera = registry?.MainCamera;
+        var background = camera?.Background ?? new EColor(0.55f, 0.75f, 0.9f);
+        RL.ClearBackground(ToRl(background));
+        // A soft sky: the camera's colour at the top, paler towards the horizon where the fog meets it.
+        var horizon = EColor.Lerp(background, EColor.White, 0.45f);
+        var band = (int)(viewport.Y * 0.35f);
+        RL.DrawRectangleGradientV(0, 0, (int)viewport.X, band, ToRl(background.Scale(0.85f)), ToRl(horizon));
+        RL.DrawRectangle(0, band, (int)viewport.X, (int)viewport.Y - band, ToRl(horizon));
+        if (registry is null || camera is null) return;
+
+        var cam = new Camera3D
+        {
+            Position = camera.Transform.Position,
+            Target = camera.Transform.Position + camera.Transform.Forward,
+            Up = camera.Transform.Up,
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+
+        var fog = EColor.Lerp(background, EColor.White, 0.45f);
+        _lightPlain.Set(registry.Light, cam.Position, fog);
+        _lightInstanced.Set(registry.Light, cam.Position, fog);
+        RL.BeginMode3D(cam);
+        // The game's world is left-handed (+X is to the right when looking along +Z), raylib's is right-handed:
+        // mirror X in the projection and cull the other face so the picture reads the way the game is authored.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(0);
+        if (BareMode)
+        {
+            DrawBare(registry);
+            Rlgl.SetCullFace(1);
+            RL.EndMode3D();
+            return;
+        }
+        _transparent.Clear();
+        foreach (var r in registry.Renderers)
+        {
+            if (!r.Visible) continue;
+            if (r.Color.A < 0.99f) { _transparent.Add(r); continue; }
+            if (r.Shape == MeshShape.BeveledBox && !r.Unlit) { AddInstance(r); continue; }
+            DrawOne(r);
+        }
+        FlushInstances();
+        DrawBlobShadows(registry);
+        DrawParticles(camera);
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var r in _transparent) DrawOne(r);
+            Rlgl.EnableDepthMask();
+        }
+        if (debug.Enabled) debug.Draw3D();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        RL.EndMode3D();
+    }
+
+    private static void DrawBare(RenderRegistry registry)
+    {
+        foreach (var r in registry.Renderers)
+        {
+            if (!r.Visible) continue;
+            var m = r.DrawMatrix;
+            var size = new Vector3(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+            RL.DrawCube(m.Translation, size.X, size.Y, size.Z, ToRl(r.Color));
+        }
+    }
+
+    private void AddInstance(MeshRenderer r)
+    {
+        if (_instanceCount == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
+        var m = Matrix4x4.Transpose(r.DrawMatrix);
+        m.M41 = PackRgb(r.Color);
+        m.M42 = r.Symbol + 1;
+        m.M43 = PackRgb(r.SecondaryColor);
+        m.M44 = r.ShaderValue + 1f;
+        _instances[_instanceCount++] = m;
+    }
+
+    private void FlushInstances()
+    {
+        if (_instanceCount == 0) return;
+        var mode = 2;
+        RL.SetShaderValue(_instancedShader, _locInstancedMode, &mode, ShaderUniformDataType.Int);
+        fixed (Matrix4x4* p = _instances) RL.DrawMeshInstanced(_meshes[MeshShape.BeveledBox], _instancedMaterial, p, _instanceCount);
+        _instanceCount = 0;
+    }
+
+    /// <summary>An exact 24-bit integer in a float: the instance shader unpacks it.</summary>
+    private static float PackRgb(EColor c)
+    {
+        static int B(float v) => Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        return B(c.R) * 65536 + B(c.G) * 256 + B(c.B);
+    }
+
+    private void DrawOne(MeshRenderer r)
+    {
+        var mode = r.Unlit ? 3 : r.Shape switch { MeshShape.TiledFloor => 1, MeshShape.BeveledBox => 2, _ => 0 };
+        var symbol = r.Shape == MeshShape.BeveledBox ? r.Symbol : -1;
+        var secondary = new Vector4(r.SecondaryColor.R, r.SecondaryColor.G, r.SecondaryColor.B, r.SecondaryColor.A);
+        var value = r.ShaderValue;
+        RL.SetShaderValue(_shader, _locMode, &mode, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_shader, _locSymbol, &symbol, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_shader, _locSecondary, &secondary, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locValue, &value, ShaderUniformDataType.Float);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
+        // System.Numerics matrices multiply row vectors; raylib's multiply column vectors.
+        RL.DrawMesh(_meshes[r.Shape], _material, Matrix4x4.Transpose(r.DrawMatrix));
+    }
+
+    /// <summary>
+    /// One soft quad under each shadow caster, shaped like its footprint and fading with its height above the
+    /// ground, so a tall stack darkens the floor once instead of once per box. All quads go in one batch.
+    /// </summary>
+    private void DrawBlobShadows(RenderRegistry registry)
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_blob.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var r in registry.Renderers)
+        {
+            if (!r.Visible || !r.CastsShadow) continue;
+            var m = r.DrawMatrix;
+            var center = m.Translation;
+            var ground = GroundHeight?.Invoke(center) ?? 0f;
+            var halfHeight = new Vector3(m.M21, m.M22, m.M23).Length() * 0.5f;
+            var lift = center.Y - halfHeight - ground;
+            if (lift < -0.3f || lift > MaxShadowLift) continue;
+            var fade = 1f - Math.Clamp(lift / MaxShadowLift, 0f, 1f);
+            var alpha = (byte)(ShadowAlpha * fade * fade);
+            if (alpha < 4) continue;
+            // Footprint axes: the object's X and Z edges laid flat, a little wider than the object.
+            var ax = Flat(new Vector3(m.M11, m.M12, m.M13)) * (0.5f * ShadowSpread);
+            var az = Flat(new Vector3(m.M31, m.M32, m.M33)) * (0.5f * ShadowSpread);
+            var y = ground + 0.012f;
+            Rlgl.Color4ub(255, 255, 255, alpha);
+            Corner(0, 0, center - ax - az, y);
+            Corner(0, 1, center - ax + az, y);
+            Corner(1, 1, center + ax + az, y);
+            Corner(1, 0, center + ax - az, y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Camera-facing soft quads for the particle pool, shrinking and fading over their life.</summary>
+    private void DrawParticles(Rendering.Camera camera)
+    {
+        var pool = _runtime.GetSystem<ParticleRegistry>();
+        if (pool is null || pool.Count == 0) return;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_puff.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var p in pool.Particles)
+        {
+            var life = p.Life01;
+            var size = p.Size * (1f - 0.5f * life);
+            var c = ToRl(p.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A * (1f - life)));
+            var r = right * size;
+            var u = up * size;
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.Position.X - r.X + u.X, p.Position.Y - r.Y + u.Y, p.Position.Z - r.Z + u.Z);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.Position.X - r.X - u.X, p.Position.Y - r.Y - u.Y, p.Position.Z - r.Z - u.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.Position.X + r.X - u.X, p.Position.Y + r.Y - u.Y, p.Position.Z + r.Z - u.Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.Position.X + r.X + u.X, p.Position.Y + r.Y + u.Y, p.Position.Z + r.Z + u.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private const float MaxShadowLift = 2.5f;
+    private const float ShadowAlpha = 120f;
+    private const float ShadowSpread = 1.45f;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    private static void Corner(float u, float v, Vector3 p, float y)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, y, p.Z);
+    }
+
+    private static RColor ToRl(EColor c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+
+    public void Dispose()
+    {
+        RL.UnloadTexture(_blob);
+        RL.UnloadTexture(_puff);
+        RL.UnloadShader(_shader);
+        RL.UnloadShader(_instancedShader);
+    }
+}

@@ -1,0 +1,190 @@
+namespace Stackyard.Engine.Raylib;
+
+/// <summary>GLSL of the lit look: a sun with a hemispheric ambient, floor tiles, bevelled boxes with symbols.</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec3 localPos;
+        out vec3 localNormal;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            localPos = vertexPosition;
+            localNormal = vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec3 localPos;
+        out vec3 localNormal;
+        flat out vec4 instanceColor;
+        flat out vec4 instanceSecondary;
+        flat out int instanceSymbol;
+        flat out float instanceValue;
+
+        vec3 unpackRgb(float bits)
+        {
+            float v = floor(bits + 0.5);
+            return vec3(floor(v / 65536.0), mod(floor(v / 256.0), 256.0), mod(v, 256.0)) / 255.0;
+        }
+
+        void main()
+        {
+            // The unused projective row carries the instance's colours, symbol and shader value.
+            mat4 m = instanceTransform;
+            vec4 data = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            instanceColor = vec4(unpackRgb(data.x), 1.0);
+            instanceSecondary = vec4(unpackRgb(data.z), 1.0);
+            instanceSymbol = int(floor(data.y + 0.5)) - 1;
+            instanceValue = data.w - 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = normalize(mat3(m) * vertexNormal);
+            localPos = vertexPosition;
+            localNormal = vertexNormal;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        //DEFINES
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec3 localPos;
+        in vec3 localNormal;
+        #ifdef INSTANCED
+        flat in vec4 instanceColor;
+        flat in vec4 instanceSecondary;
+        flat in int instanceSymbol;
+        flat in float instanceValue;
+        #define colDiffuse instanceColor
+        #define secondary instanceSecondary
+        #define symbol instanceSymbol
+        #define shaderValue instanceValue
+        #else
+        uniform vec4 colDiffuse;
+        uniform vec4 secondary;
+        uniform int symbol;
+        uniform float shaderValue;
+        #endif
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform int mode;
+        out vec4 finalColor;
+
+        float sdTriangle(vec2 p)
+        {
+            const float k = sqrt(3.0);
+            p.x = abs(p.x) - 0.55;
+            p.y = p.y + 0.55 / k;
+            if (p.x + k * p.y > 0.0) p = vec2(p.x - k * p.y, -k * p.x - p.y) / 2.0;
+            p.x -= clamp(p.x, -1.1, 0.0);
+            return -length(p) * sign(p.y);
+        }
+
+        float sdStar(vec2 p)
+        {
+            const vec2 k1 = vec2(0.809016994, -0.587785252);
+            const vec2 k2 = vec2(-k1.x, k1.y);
+            p.x = abs(p.x);
+            p -= 2.0 * max(dot(k1, p), 0.0) * k1;
+            p -= 2.0 * max(dot(k2, p), 0.0) * k2;
+            p.x = abs(p.x);
+            p.y -= 0.55;
+            vec2 ba = 0.45 * vec2(-k1.y, k1.x) - vec2(0, 0.55);
+            float h = clamp(dot(p, ba) / dot(ba, ba), 0.0, 0.55);
+            return length(p - ba * h) * sign(p.y * ba.x - p.x * ba.y);
+        }
+
+        float sdBox(vec2 p, vec2 b)
+        {
+            vec2 d = abs(p) - b;
+            return length(max(d, 0.0)) + min(max(d.x, d.y), 0.0);
+        }
+
+        // One simple shape per box kind, so kinds differ by more than colour.
+        float symbolDistance(vec2 p, int s)
+        {
+            if (s == 0) return length(p) - 0.5;
+            if (s == 1) return sdTriangle(vec2(p.x, p.y + 0.1));
+            if (s == 2) return (abs(p.x) + abs(p.y)) - 0.6;
+            if (s == 3) return min(sdBox(p, vec2(0.55, 0.16)), sdBox(p, vec2(0.16, 0.55)));
+            if (s == 4) return sdStar(p * 0.9);
+            if (s == 5) return abs(length(p) - 0.42) - 0.12;
+            if (s == 6) return min(sdBox(p - vec2(0, 0.25), vec2(0.55, 0.1)), sdBox(p + vec2(0, 0.25), vec2(0.55, 0.1)));
+            if (s == 7) { vec2 q = abs(p); return max(q.x * 0.866 + q.y * 0.5, q.y) - 0.5; }
+            if (s == 8) return min(sdBox(vec2(p.x + p.y, p.x - p.y) * 0.7071, vec2(0.6, 0.14)), sdBox(vec2(p.x - p.y, p.x + p.y) * 0.7071, vec2(0.6, 0.14)));
+            return 1.0;
+        }
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 base = colDiffuse.rgb;
+            if (mode == 1)
+            {
+                vec2 cell = floor(fragPos.xz);
+                float checker = mod(cell.x + cell.y, 2.0);
+                base = mix(colDiffuse.rgb, secondary.rgb, checker);
+                vec2 f = fract(fragPos.xz);
+                float edge = min(min(f.x, 1.0 - f.x), min(f.y, 1.0 - f.y));
+                base *= mix(0.9, 1.0, smoothstep(0.0, 0.025, edge));
+            }
+            else if (mode == 2)
+            {
+                vec3 an = abs(localNormal);
+                vec2 uv = an.x > 0.5 ? localPos.zy : (an.y > 0.5 ? localPos.xz : localPos.xy);
+                float e = 0.5 - max(abs(uv.x), abs(uv.y));
+                base *= mix(0.7, 1.0, smoothstep(0.0, 0.07, e));
+                base *= mix(1.0, 1.06, smoothstep(0.07, 0.09, e));
+                if (symbol >= 0)
+                {
+                    float d = symbolDistance(uv * 2.7, symbol);
+                    float m = 1.0 - smoothstep(-0.02, 0.03, d);
+                    base = mix(base, secondary.rgb, m * 0.9);
+                }
+            }
+            vec3 color = base;
+            if (mode != 3)
+            {
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                float hemi = 0.55 + 0.45 * n.y;
+                vec3 toEye = normalize(viewPos - fragPos);
+                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
+                color = base * (ambient * hemi + lightColor * diffuse) + rim;
+            }
+            color = mix(color, vec3(1.0), shaderValue * 0.6);
+            float dist = length(viewPos - fragPos);
+            float fog = smoothstep(35.0, 90.0, dist);
+            finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    public static string Fragment(bool instanced) =>
+        LitFragment.Replace("//DEFINES", instanced ? "#define INSTANCED" : "");
+}

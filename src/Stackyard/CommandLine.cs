@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace Stackyard;
+
+/// <summary>The executable's flags, parsed strictly: an unknown flag or a bad value is an error with a message.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public int? Seed { get; private set; }
+    public int WindowWidth { get; private set; } = 540;
+    public int WindowHeight { get; private set; } = 960;
+    public string? Scene { get; private set; }
+    public string? Level { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int? Levels { get; private set; }
+    public string? RemoteConfigPath { get; private set; }
+    public bool Dev { get; private set; }
+    public bool Help { get; private set; }
+    public string? Bench { get; private set; }
+    public bool DebugDraw { get; private set; }
+
+    public const string Usage = """
+        Stackyard: carry boxes, fill vans, grow your hangar.
+
+        Usage: dotnet run --project src/Stackyard -- [options]
+
+          --headless            run without a window (fixed 1/60 s frames, no drawing)
+          --frames N            run N frames, print a status line and exit 0
+          --screenshot PATH     write a PNG of the last frame (window host; use with --frames)
+          --data-dir DIR        keep saves and logs in DIR (default $XDG_DATA_HOME/stackyard
+                                or ~/.local/share/stackyard)
+          --seed N              seed for the run's random numbers (default: time based)
+          --window WxH          window size in pixels (default 540x960)
+          --scene NAME          open the scene NAME after boot (e.g. Sandbox)
+          --level NAME          start the run in the level NAME after boot
+          --autoplay            a bot plays levels through pointer input
+          --levels N            with --autoplay: stop after N won levels
+          --remote-config FILE  read the remote game configuration from FILE
+          --dev                 developer mode (debug keys)
+          --debug-draw          start with the F3 debug drawing on (colliders, triggers, nav cells)
+          --bench render        time the window's drawing of a busy scene (full look vs bare cubes)
+          --help                show this text
+
+        Keys in the window: WASD/arrows move, F3 toggles debug drawing, Esc quits.
+        Without a display, run under `xvfb-run -a` or pass --headless.
+        """;
+
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new ArgumentException($"{a} needs a value.");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": c.Headless = true; break;
+                case "--frames": c.Frames = PositiveInt(a, Next()); break;
+                case "--screenshot": c.ScreenshotPath = Path.GetFullPath(Next()); break;
+                case "--data-dir": c.DataDirectory = Path.GetFullPath(Next()); break;
+                case "--seed": c.Seed = Int(a, Next()); break;
+                case "--window": (c.WindowWidth, c.WindowHeight) = Size(Next()); break;
+                case "--scene": c.Scene = SceneName(a, Next()); break;
+                case "--level": c.Level = SceneName(a, Next()); break;
+                case "--autoplay": c.Autoplay = true; break;
+                case "--levels": c.Levels = PositiveInt(a, Next()); break;
+                case "--remote-config": c.RemoteConfigPath = Path.GetFullPath(Next()); break;
+                case "--dev": c.Dev = true; break;
+                case "--debug-draw": c.DebugDraw = true; break;
+                case "--help" or "-h": c.Help = true; break;
+                case "--bench": c.Bench = Next() is "render" ? "render" : throw new ArgumentException("--bench knows 'render' (the others live in bench/Stackyard.Bench)."); break;
+                default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
+            }
+        }
+        if (c.ScreenshotPath is not null && c.Headless)
+            throw new ArgumentException("--screenshot needs the window; drop --headless and run under xvfb-run -a.");
+        return c;
+    }
+
+    private static int Int(string flag, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new ArgumentException($"{flag} expects a whole number, got '{value}'.");
+
+    private static int PositiveInt(string flag, string value)
+    {
+        var v = Int(flag, value);
+        return v > 0 ? v : throw new ArgumentException($"{flag} expects a number above 0, got '{value}'.");
+    }
+
+    private static (int, int) Size(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h)
+            && w is >= 100 and <= 8192 && h is >= 100 and <= 8192)
+            return (w, h);
+        throw new ArgumentException($"--window expects WIDTHxHEIGHT between 100 and 8192, got '{value}'.");
+    }
+
+    private static string SceneName(string flag, string value) =>
+        value.Length is > 0 and <= 100 && value.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-')
+            ? value
+            : throw new ArgumentException($"{flag} expects a scene name (letters, digits, '_', '-'), got '{value}'.");
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Stackyard.Engine;
+using Stackyard.Engine.Rendering;
+
+namespace Stackyard;
+
+/// <summary>Fills the open scene for the drawing benchmark: 300 boxes in piles and stacks.</summary>
+internal static class RenderBench
+{
+    public const int Boxes = 300;
+
+    public static void Fill(EngineRuntime runtime)
+    {
+        var palette = new[] { "#E8A33D", "#4F8FE6", "#5CC26B", "#E5566B", "#9B6BE0", "#3CC4C4" };
+        var root = runtime.CreateObject("BenchBoxes");
+        for (var i = 0; i < Boxes; i++)
+        {
+            var pile = i / 30;
+            var inPile = i % 30;
+            var box = runtime.Instantiate("Crate", root);
+            var px = (pile % 5 - 2) * 2.2f;
+            var pz = (pile / 5) * 2.6f - 1f;
+            box.Transform.LocalPosition = new Vector3(px + (inPile % 3 - 1) * 0.62f, (inPile / 9) * 0.62f, pz + (inPile / 3 % 3 - 1) * 0.62f);
+            var r = box.GetComponent<MeshRenderer>()!;
+            r.Color = Color.FromHex(palette[pile % palette.Length]);
+            r.Symbol = pile % 9;
+        }
+    }
+}

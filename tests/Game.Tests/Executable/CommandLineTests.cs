@@ -1,0 +1,47 @@
+using Stackyard;
+
+namespace Stackyard.Game.Tests.Executable;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Reads_every_flag()
+    {
+        var c = CommandLine.Parse(["--headless", "--frames", "300", "--data-dir", "/tmp/x", "--seed", "7", "--window", "600x1000",
+            "--level", "LevelCollectApple", "--autoplay", "--levels", "7", "--remote-config", "rc.json", "--dev"]);
+        Assert.True(c.Headless);
+        Assert.Equal(300, c.Frames);
+        Assert.Equal("/tmp/x", c.DataDirectory);
+        Assert.Equal(7, c.Seed);
+        Assert.Equal((600, 1000), (c.WindowWidth, c.WindowHeight));
+        Assert.Equal("LevelCollectApple", c.Level);
+        Assert.True(c.Autoplay);
+        Assert.Equal(7, c.Levels);
+        Assert.True(Path.IsPathRooted(c.RemoteConfigPath));
+        Assert.True(c.Dev);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--scene", "../../etc/passwd")]
+    [InlineData("--level", "")]
+    [InlineData("--bogus", "")]
+    [InlineData("--seed", "")]
+    public void Rejects_bad_values_with_a_message(string flag, string value)
+    {
+        var args = value.Length == 0 && flag is "--bogus" ? new[] { flag } : new[] { flag, value };
+        var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
+        Assert.Contains(flag, e.Message);
+    }
+
+    [Fact]
+    public void A_flag_missing_its_value_is_an_error() =>
+        Assert.Throws<ArgumentException>(() => CommandLine.Parse(["--frames"]));
+
+    [Fact]
+    public void Screenshot_needs_the_window() =>
+        Assert.Throws<ArgumentException>(() => CommandLine.Parse(["--headless", "--screenshot", "a.png"]));
+}
