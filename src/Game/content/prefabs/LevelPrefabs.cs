@@ -57,7 +57,7 @@ public static class LevelPrefabs
         prefabs.Register(GameCamera, o =>
         {
             var cam = o.AddComponent<Camera>();
-            cam.FieldOfView = 50f;
+            cam.FieldOfView = 55f;
             cam.Background = Color.FromHex("#BFE0F0");
             o.AddComponent<CameraController>();
         });
