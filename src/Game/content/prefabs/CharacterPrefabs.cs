@@ -72,8 +72,8 @@ public static class CharacterPrefabs
         stack.Transform.LocalPosition = new Vector3(0f, 0.62f, 0.46f);
         var bend = stack.AddComponent<PileAnimationHandler>();
         // Authored stronger than the stock amplitudes so that the bend reads from the game camera's distance.
-        bend.HorizontalAmplitudeMax = 90f;
-        bend.HorizontalAmplitudeMin = 12f;
+        bend.HorizontalAmplitudeMax = 130f;
+        bend.HorizontalAmplitudeMin = 30f;
         var volume = stack.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(0.5f);

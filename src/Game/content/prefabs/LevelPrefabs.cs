@@ -231,7 +231,7 @@ public static class LevelPrefabs
     private static void BuildGround(SceneObject o)
     {
         o.Layer = Layers.Ground;
-        var size = new Vector3(24f, 0.4f, 32f);
+        var size = new Vector3(24f, 0.4f, 48f);
         var floor = o.AddComponent<BoxCollider>();
         floor.Size = size;
         floor.Center = new Vector3(0f, -size.Y * 0.5f, 0f);
