@@ -82,6 +82,15 @@ public class BoxesHolderBase : Behaviour
         interactionHandler.Initialize(this);
 
         AddBoxCondition = DefaultAddBoxCondition;
+        if (levelType == LevelType.None && ActiveLevelType() is { } active) Initialize(active);
+    }
+
+    /// <summary>The kind of the level running in this runtime, if one has been set up.</summary>
+    private LevelType? ActiveLevelType()
+    {
+        if (!ServiceHub.IsInitialized || ServiceHub.LevelService?.ActiveLevelController is not { } controller) return null;
+        if (controller.Runtime != Runtime || controller.LevelSettings is not { } settings) return null;
+        return settings.LevelType;
     }
 
     private bool DefaultAddBoxCondition(BoxType type)
