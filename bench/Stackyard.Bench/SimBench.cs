@@ -75,7 +75,8 @@ public sealed class SimBench : IBenchmark
             foreach (var j in jugglers) flying += j.FlightHandler.FlyingCount;
             frames++;
         }
-        for (var i = 0; i < 600; i++) Frame();
+        // Long enough (about half a second) for the runtime to finish compiling the hot code at full optimisation.
+        for (var i = 0; i < 4000; i++) Frame();
         flying = 0;
         frames = 0;
         watch.Reset();
