@@ -74,7 +74,7 @@ public class PileFillingTests
             Assert.True(w.Runtime.Prefabs.Contains(w.Data.GetBoxByType(kind)!));
             Assert.True(w.Runtime.Prefabs.Contains(w.Data.GetPhysicalBoxByType(kind)!));
             Assert.NotEqual(Color.Clear, w.Data.GetColorForBoxType(kind));
-            Assert.InRange(w.Data.GetSymbolForBoxType(kind), 0, 9);
+            Assert.InRange(w.Data.GetSymbolForBoxType(kind), 0, 8);
         }
         Assert.Equal(Color.Clear, w.Data.GetColorForBoxType(BoxType.None));
         Assert.Null(w.Data.GetBoxByType(BoxType.None));
