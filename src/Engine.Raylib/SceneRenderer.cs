@@ -265,8 +265,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private const float MaxShadowLift = 2.5f;
-    private const float ShadowAlpha = 120f;
-    private const float ShadowSpread = 1.45f;
+    private const float ShadowAlpha = 95f;
+    private const float ShadowSpread = 1.3f;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
