@@ -87,15 +87,19 @@ public sealed class RaylibHost
         var setupDone = false;
         var full = new List<double>();
         var bare = new List<double>();
+        // Boot and the first scene load happen before the warm-up starts counting.
+        for (var i = 0; i < 600 && !setupDone && !RL.WindowShouldClose(); i++)
+        {
+            UpdateLetterbox();
+            _runtime.Frame(1f / 60f);
+            Draw(renderer, debug);
+            setupDone = _options.BenchSetup?.Invoke(_runtime) ?? true;
+        }
         var total = _options.BenchWarmupFrames + _options.BenchFrames * 2;
         long allocStart = 0, allocEnd = 0;
         for (var frame = 0; frame < total && !RL.WindowShouldClose(); frame++)
         {
-            if (!setupDone && _runtime.Scenes.ActiveScene.Name != "" && frame >= 5)
-            {
-                _options.BenchSetup?.Invoke(_runtime);
-                setupDone = true;
-            }
+            if (!setupDone) setupDone = _options.BenchSetup?.Invoke(_runtime) ?? true;
             var measuring = frame >= _options.BenchWarmupFrames;
             renderer.BareMode = measuring && frame >= _options.BenchWarmupFrames + _options.BenchFrames;
             if (frame == _options.BenchWarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -108,6 +112,7 @@ public sealed class RaylibHost
             Draw(renderer, debug);
             var ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (measuring) (renderer.BareMode ? bare : full).Add(ms);
+            if (frame == _options.BenchWarmupFrames + _options.BenchFrames - 1 && _options.ScreenshotPath is { } shot) SaveScreenshot(shot);
         }
         if (full.Count == 0 || bare.Count == 0) return 1;
         var (fm, fp) = Percentiles(full);

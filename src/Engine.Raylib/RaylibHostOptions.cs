@@ -23,8 +23,8 @@ public sealed class RaylibHostOptions
     public int BenchWarmupFrames { get; init; } = 60;
     public int BenchFrames { get; init; } = 300;
 
-    /// <summary>Called once after boot in a benchmark run, to fill the scene.</summary>
-    public Action<EngineRuntime>? BenchSetup { get; init; }
+    /// <summary>Called each frame of a benchmark run until it returns true (it has filled the scene).</summary>
+    public Func<EngineRuntime, bool>? BenchSetup { get; init; }
 
     /// <summary>The game's aspect: portrait 9:16; the rest of the window is letterboxed.</summary>
     public float Aspect { get; init; } = 9f / 16f;

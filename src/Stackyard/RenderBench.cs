@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackyard.Engine;
 using Stackyard.Engine.Rendering;
+using Stackyard.Game;
 
 namespace Stackyard;
 
@@ -9,8 +10,11 @@ internal static class RenderBench
 {
     public const int Boxes = 300;
 
-    public static void Fill(EngineRuntime runtime)
+    /// <summary>Fills the scene once the first real scene is open; false while still booting.</summary>
+    public static bool Fill(EngineRuntime runtime)
     {
+        var scene = runtime.Scenes.ActiveScene.Name;
+        if (scene is "" or StackyardGame.BootSceneName || runtime.Scenes.IsLoadPending || runtime.Clock.FrameCount < 90) return false;
         var palette = new[] { "#E8A33D", "#4F8FE6", "#5CC26B", "#E5566B", "#9B6BE0", "#3CC4C4" };
         var root = runtime.CreateObject("BenchBoxes");
         for (var i = 0; i < Boxes; i++)
@@ -19,11 +23,12 @@ internal static class RenderBench
             var inPile = i % 30;
             var box = runtime.Instantiate("Crate", root);
             var px = (pile % 5 - 2) * 2.2f;
-            var pz = (pile / 5) * 2.6f - 1f;
+            var pz = (pile / 5) * 2.6f - 5f;
             box.Transform.LocalPosition = new Vector3(px + (inPile % 3 - 1) * 0.62f, (inPile / 9) * 0.62f, pz + (inPile / 3 % 3 - 1) * 0.62f);
             var r = box.GetComponent<MeshRenderer>()!;
             r.Color = Color.FromHex(palette[pile % palette.Length]);
             r.Symbol = pile % 9;
         }
+        return true;
     }
 }
