@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
+using Stackyard.Game.Ui;
 using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game.Tests.Ui;
@@ -214,5 +215,35 @@ public class TouchInputTests
         f.Frame();
         f.Pointer(new Vector2(500, 300), true);
         Assert.Equal(size, joystick.canvasSizeDelta);
+    }
+
+    [Fact]
+    public void A_minimised_window_leaves_the_joystick_the_drag_and_follow_popups_finite()
+    {
+        var f = new UiGameFixture();
+        var camera = f.TopDownCamera();
+        var joystick = f.Runtime.Instantiate(JoystickPrefab.Path, f.Manager.Object).GetComponentInChildren<JoystickController>()!;
+        var movement = new MovementInfinity();
+        movement.Initialize(f.Input, camera);
+        var moves = new List<Vector3>();
+        movement.OnMovementOccured += moves.Add;
+        var popup = UiBuild.Stretched(f.Manager.popupsRoot!, "Follow").AddComponent<SwitchablePopupBase>();
+        popup.followTransform = f.Runtime.CreateObject("Target").Transform;
+        f.Frame();
+
+        f.Runtime.Input.SetScreenSize(0, 0);
+        f.Frame();
+        f.Pointer(Vector2.Zero, true);
+        f.Pointer(new Vector2(5, 5), true);
+        f.Runtime.Input.SetMoveAxis(Vector2.UnitX);
+        f.Pointer(new Vector2(5, 5), false);
+        f.Runtime.Input.SetMoveAxis(Vector2.Zero);
+        f.Frame();
+
+        static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+        Assert.True(Finite(joystick.Object.GetComponent<RectTransform>()!.LocalPosition));
+        Assert.True(Finite(joystick.pointer!.AnchoredPosition) && Finite(joystick.Value));
+        Assert.True(Finite(popup.Object.GetComponent<RectTransform>()!.LocalPosition));
+        Assert.All(moves, m => Assert.True(float.IsFinite(m.X) && float.IsFinite(m.Y) && float.IsFinite(m.Z)));
     }
 }
