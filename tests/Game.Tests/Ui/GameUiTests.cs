@@ -95,6 +95,34 @@ public class GameUiTests
         Assert.Equal(70, widget.currentAmount);
     }
 
+    [Fact]
+    public void A_level_load_fades_to_opaque_in_its_time_swaps_the_scene_behind_it_and_fades_back_untouchable()
+    {
+        using var run = new GameRun();
+        run.Runtime.Scenes.RegisterBuilder("TutorialScene1", rt => rt.CreateObject("Level root").AddComponent<Stackyard.Game.Levels.LevelController>());
+        run.Seconds(0.5f);
+        var ui = UiManager.For(run.Runtime)!;
+        var fade = ui.fade!;
+        var touches = 0;
+        ServiceHub.EventsService.OnTouchStarted += _ => touches++;
+
+        ServiceHub.LevelService.LoadLevel();
+        run.Frames(1);
+        Assert.True(fade.Object.ActiveSelf);
+        run.Runtime.Input.SetPointer(new Vector2(270, 700), held: true);
+        run.Frames(7);
+        Assert.Equal("LevelHangar2", run.Scene);
+        Assert.InRange(fade.Color.A, 0.5f, 0.99f);
+        run.Frames(1);
+        Assert.Equal("TutorialScene1", run.Scene);
+        Assert.Equal(1f, fade.Color.A, 2);
+        run.Runtime.Input.SetPointer(new Vector2(270, 700), held: false);
+        run.Frames(9);
+        Assert.False(fade.Object.ActiveSelf);
+        Assert.Equal(0, touches);
+        Assert.NotNull(ServiceHub.LevelService.ActiveLevelController);
+    }
+
     private static ManualMoneyWidget Manual(GameRun run)
     {
         var ui = UiManager.For(run.Runtime)!;
