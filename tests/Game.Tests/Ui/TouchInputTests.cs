@@ -39,6 +39,45 @@ public class TouchInputTests
         Assert.Equal(new[] { "own down 100", "bus down 100" }, log);
     }
 
+    [Theory]
+    [InlineData("fade")]
+    [InlineData("overlay")]
+    [InlineData("switched off")]
+    public void A_press_held_when_a_cover_comes_up_ends_there_and_drags_nothing_after(string cover)
+    {
+        var f = new UiGameFixture();
+        var log = new List<string>();
+        f.Input.OnDragEvent += p => log.Add($"own drag {p.X}");
+        f.Input.OnPointerUpEvent += p => log.Add($"own up {p.X}");
+        f.Events.OnTouchStarted += p => log.Add($"bus down {p.X}");
+        f.Events.OnDrag += p => log.Add($"bus drag {p.X}");
+        f.Events.OnTouchEnded += p => log.Add($"bus up {p.X}");
+        f.Pointer(new Vector2(100, 500), true);
+        f.Pointer(new Vector2(150, 500), true);
+        log.Clear();
+
+        switch (cover)
+        {
+            case "fade": f.Manager.ShowFade(null); break;
+            case "overlay": f.Input.AddBlock(); break;
+            default: f.Input.ChangeInputState(false); break;
+        }
+        f.Pointer(new Vector2(160, 500), true);
+        f.Pointer(new Vector2(220, 500), true, 20);
+        Assert.Equal(new[] { "own up 150", "bus up 150" }, log);
+
+        switch (cover)
+        {
+            case "fade": f.Manager.HideFade(null, 0); break;
+            case "overlay": f.Input.RemoveBlock(); break;
+            default: f.Input.ChangeInputState(true); break;
+        }
+        f.Pointer(new Vector2(260, 500), true, 3);
+        f.Pointer(new Vector2(260, 500), false);
+        f.Pointer(new Vector2(300, 500), true);
+        Assert.Equal(new[] { "own up 150", "bus up 150", "bus down 300" }, log);
+    }
+
     [Fact]
     public void Drag_reports_ground_displacement_from_the_fixed_start_and_only_pointer_up_finishes()
     {
