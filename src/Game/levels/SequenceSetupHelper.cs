@@ -77,8 +77,10 @@ public sealed class SequenceSetupHelper
         // On the first pass through the catalogue groups follow in order, except that the last one is followed by a
         // random group; past the end every group change is random and tutorials are left out.
         var pastCatalogue = number >= data.TotalLevelsCount;
+        // A catalogue of nothing but tutorials keeps them past its end rather than leaving nothing to play.
+        var skipTutorials = pastCatalogue && HasLevelBesidesTutorials();
 
-        currentLevelsSequence ??= BuildSequence(LastGroupNumber, pastCatalogue);
+        currentLevelsSequence ??= BuildSequence(LastGroupNumber, skipTutorials);
 
         // Wide arithmetic: a corrupt stored start must not overflow into a valid-looking position.
         var position = (long)number - LevelOnGroupStart;
@@ -102,7 +104,7 @@ public sealed class SequenceSetupHelper
             LastGroupNumber = NextGroupNumber;
             NextGroupNumber = ChooseGroupNumber(LastGroupNumber, pastCatalogue || LastGroupNumber + 1 == groups);
             LevelOnGroupStart = number;
-            currentLevelsSequence = BuildSequence(LastGroupNumber, pastCatalogue);
+            currentLevelsSequence = BuildSequence(LastGroupNumber, skipTutorials);
             LevelNumberInGroup = 0;
             if (currentLevelsSequence.Count > 0) return currentLevelsSequence[0];
         }
@@ -132,8 +134,18 @@ public sealed class SequenceSetupHelper
     {
         var levels = data.GroupsList[groupNumber].Levels;
         if (!withoutTutorials) return new List<string>(levels);
-        return levels.Where(l => !l.ToLowerInvariant().Contains("tutorial", StringComparison.Ordinal)).ToList();
+        return levels.Where(l => !IsTutorial(l)).ToList();
     }
+
+    private bool HasLevelBesidesTutorials()
+    {
+        foreach (var group in data.GroupsList)
+            foreach (var level in group.Levels)
+                if (!IsTutorial(level)) return true;
+        return false;
+    }
+
+    private static bool IsTutorial(string level) => level.ToLowerInvariant().Contains("tutorial", StringComparison.Ordinal);
 
     private int ChooseGroupNumber(int currentNumber, bool repeating)
     {

@@ -108,6 +108,9 @@ public sealed class UiManager : Behaviour
         var dt = Clock.UnscaledDeltaTime;
         _fadeTween.Tick(dt);
         _loaderTween.Tick(dt);
+        // A screen or popup that destroyed its own object is closed: the manager never reports a dead one as shown.
+        if (activeScreen is { IsDestroyed: true }) HideCurrentScreen();
+        if (activePopup is { IsDestroyed: true }) HideCurrentPopup();
     }
 
     public SceneObject? ShowScreen(ScreenType type)
@@ -130,7 +133,8 @@ public sealed class UiManager : Behaviour
         closed.Destroy();
         activeScreen = null;
         OnScreenClosed?.Invoke(activeScreenType);
-        activeScreenType = ScreenType.None;
+        // A handler may have shown the next screen already; its type stays.
+        if (activeScreen is null) activeScreenType = ScreenType.None;
     }
 
     public SceneObject? ShowPopup(PopupType type)
@@ -153,7 +157,7 @@ public sealed class UiManager : Behaviour
         closed.Destroy();
         activePopup = null;
         OnPopupClosed?.Invoke(activePopupType);
-        activePopupType = PopupType.None;
+        if (activePopup is null) activePopupType = PopupType.None;
     }
 
     public void HideLoader(float duration = 0.3f)

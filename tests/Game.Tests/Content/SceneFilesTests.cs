@@ -22,7 +22,7 @@ public class SceneFilesTests
     [MemberData(nameof(SceneNames))]
     public void Loads_without_errors(string scene)
     {
-        var run = new GameRun();
+        using var run = new GameRun();
         run.Frames(3);
         Assert.True(run.Runtime.Scenes.LoadSceneNow(scene), $"scene {scene} not found");
         run.Frames(30);

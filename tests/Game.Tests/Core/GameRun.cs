@@ -7,8 +7,11 @@ using Stackyard.Game.Platform;
 
 namespace Stackyard.Game.Tests.Core;
 
-/// <summary>The real game booted headless with a recording SDK, an in-memory store and silent audio.</summary>
-public sealed class GameRun
+/// <summary>
+/// The real game booted headless with a recording SDK, an in-memory store and silent audio. Disposing it deletes
+/// the run's data folder, which the game may have written to (analytics, screenshots).
+/// </summary>
+public sealed class GameRun : IDisposable
 {
     public GameRun(RecordingPublisherSdk? sdk = null, GameOptions? options = null, KeyValueStore? store = null)
     {
@@ -20,12 +23,14 @@ public sealed class GameRun
             Store = store ?? KeyValueStore.InMemory(Log),
             Log = Log,
             Audio = Audio,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "stackyard-tests-" + Guid.NewGuid().ToString("N")),
+            DataDirectory = DataDirectory,
         });
         Game = new StackyardGame(options) { SdkFactory = _ => Sdk, HapticsFactory = () => Haptics };
         Host = new HeadlessHost(Runtime, Game);
         Host.Boot();
     }
+
+    public string DataDirectory { get; } = Path.Combine(Path.GetTempPath(), "stackyard-tests-" + Guid.NewGuid().ToString("N"));
 
     public RecordingPublisherSdk Sdk { get; }
     public DesktopHaptics Haptics { get; } = new();
@@ -43,4 +48,9 @@ public sealed class GameRun
     public void Seconds(float seconds) => Host.Run((int)MathF.Ceiling(seconds / Host.FrameDelta));
 
     public int Warnings(string contains) => Log.CountWarnings(contains);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
+    }
 }

@@ -85,7 +85,7 @@ public sealed class HapticsTests : IDisposable
     [Fact]
     public void ButtonFeedbackPlaysTheClickAndVibratesOnlyWhileEnabled()
     {
-        var run = new GameRun();
+        using var run = new GameRun();
         run.Frames(1);
         var button = run.Runtime.CreateObject("Button").AddComponent<ButtonSoundBehaviour>();
         run.Audio.Played.Clear();

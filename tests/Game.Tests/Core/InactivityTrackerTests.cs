@@ -16,7 +16,7 @@ public class InactivityTrackerTests
     [Fact]
     public void ShowsOnceAfterTheConfiguredTimeWithoutTouchThenCountsAgain()
     {
-        var run = Run(2);
+        using var run = Run(2);
         run.Seconds(1.9f);
         Assert.Equal(0, run.Sdk.Count("interstitial"));
         run.Seconds(0.2f);
@@ -30,7 +30,7 @@ public class InactivityTrackerTests
     [Fact]
     public void AFingerHeldLongerThanTheTimerNeverTriggersIt()
     {
-        var run = Run(1);
+        using var run = Run(1);
         run.Runtime.Input.SetPointer(new Vector2(200, 400), held: true);
         run.Seconds(5);
         Assert.Equal(0, run.Sdk.Count("interstitial"));
@@ -42,7 +42,7 @@ public class InactivityTrackerTests
     [Fact]
     public void WithoutAnAdvertTheCountdownWaitsAndShowsOnTheFirstFrameOneIsAvailable()
     {
-        var run = Run(1, available: false);
+        using var run = Run(1, available: false);
         run.Seconds(3);
         Assert.Equal(0, run.Sdk.Count("interstitial"));
         run.Sdk.InterstitialAvailable = true;
@@ -57,7 +57,7 @@ public class InactivityTrackerTests
     [InlineData(-5)]
     public void ANonPositiveTimerShowsOnEveryFrameWithAnAdvertAndNoTouch(int seconds)
     {
-        var run = Run(seconds);
+        using var run = Run(seconds);
         run.Frames(10);
         var shown = run.Sdk.Count("interstitial");
         Assert.InRange(shown, 9, 10);

@@ -71,4 +71,29 @@ public class RemoteConfigReaderTests
         Assert.Contains("itemUnlockType", warning.Message);
         Assert.Contains("levels", warning.Message);
     }
+
+    [Theory]
+    [InlineData("{\"InactivityTimer\": 0}", "InactivityTimer")]
+    [InlineData("{\"InactivityTimer\": -5}", "InactivityTimer")]
+    [InlineData("{\"InactivityTimer\": \"-1\"}", "InactivityTimer")]
+    [InlineData("{\"InactivityTimer\": null}", "InactivityTimer")]
+    [InlineData("{\"minLevelForAds\": 99999999999}", "minLevelForAds")]
+    [InlineData("{\"minLevelForRateUs\": [3]}", "minLevelForRateUs")]
+    [InlineData("{\"itemUnlockType\": null}", "itemUnlockType")]
+    [InlineData("{\"levels\": null}", "levels")]
+    [InlineData("{\"levels\": [\"LevelA\"]}", "levels")]
+    public void An_unusable_value_keeps_its_default_and_is_named_once(string text, string field)
+    {
+        Assert.Equal(RemoteConfig.Defaults, RemoteConfigReader.Read(text, "rc", _log));
+        var warning = Assert.Single(_log.Recent);
+        Assert.Contains(field, warning.Message);
+    }
+
+    [Fact]
+    public void Comments_and_a_byte_order_mark_are_accepted()
+    {
+        var config = RemoteConfigReader.Read("\uFEFF// from the server\n{ /* seconds */ \"InactivityTimer\": 12, }", "rc", _log);
+        Assert.Equal(12, config.InactivityTimer);
+        Assert.Empty(_log.Recent);
+    }
 }

@@ -9,7 +9,7 @@ public class StartUpTests
     [Fact]
     public void SdkReadyAtBootInitialisesDuringCreationAndOpensTheHangarOnTheFirstFrame()
     {
-        var run = new GameRun();
+        using var run = new GameRun();
         var root = GameManager.Instance;
         Assert.NotNull(root);
         Assert.True(root.IsGameInitialized);
@@ -30,7 +30,7 @@ public class StartUpTests
     public void LateSdkKeepsTheBootSceneWithServicesButNoStartUntilItIsReady()
     {
         var sdk = new RecordingPublisherSdk { IsInitialized = false };
-        var run = new GameRun(sdk);
+        using var run = new GameRun(sdk);
         var raised = 0;
         GameManager.Instance!.OnGameInitialized += () => raised++;
         run.Frames(30);
@@ -52,7 +52,7 @@ public class StartUpTests
     public void InitialisedEventComesAfterTheTrackerAndTheMusic()
     {
         var sdk = new RecordingPublisherSdk { IsInitialized = false };
-        var run = new GameRun(sdk);
+        using var run = new GameRun(sdk);
         var root = GameManager.Instance!;
         var seen = "";
         root.OnGameInitialized += () =>
@@ -65,7 +65,7 @@ public class StartUpTests
     [Fact]
     public void ASecondGameRootRemovesItselfAndBuildsNothing()
     {
-        var run = new GameRun();
+        using var run = new GameRun();
         run.Frames(1);
         var first = GameManager.Instance;
         var events = ServiceHub.EventsService;
@@ -85,7 +85,7 @@ public class StartUpTests
     [InlineData("NoSuchScene", "LevelHangar2", 1)]
     public void StartsInTheHangarOrTheSceneAskedFor(string? startScene, string expected, int warnings)
     {
-        var run = new GameRun(options: new GameOptions { StartScene = startScene });
+        using var run = new GameRun(options: new GameOptions { StartScene = startScene });
         run.Frames(2);
         Assert.Equal(expected, run.Scene);
         Assert.Equal(warnings, run.Warnings("NoSuchScene"));
@@ -95,7 +95,7 @@ public class StartUpTests
     public void ASceneAskedForOpensAfterTheSdkWait()
     {
         var sdk = new RecordingPublisherSdk { IsInitialized = false };
-        var run = new GameRun(sdk, new GameOptions { StartScene = "Workshop" });
+        using var run = new GameRun(sdk, new GameOptions { StartScene = "Workshop" });
         run.Runtime.Scenes.RegisterBuilder("Workshop", rt => rt.CreateObject("Bench"));
         run.Frames(5);
         Assert.Equal(StackyardGame.BootSceneName, run.Scene);
@@ -108,9 +108,9 @@ public class StartUpTests
     [Fact]
     public void EveryRunStartsWithFreshRegistries()
     {
-        new GameRun().Frames(1);
+        using (var first = new GameRun()) first.Frames(1);
         var firstEvents = ServiceHub.EventsService;
-        var second = new GameRun();
+        using var second = new GameRun();
         Assert.NotSame(firstEvents, ServiceHub.EventsService);
         Assert.Same(second.Runtime, GameManager.Instance!.Runtime);
         second.Frames(1);
@@ -144,7 +144,7 @@ public class StartUpTests
     [Fact]
     public void StatusReadsMoneyFromTheMoneyService()
     {
-        var run = new GameRun();
+        using var run = new GameRun();
         ServiceHub.MoneyService.ChangeMoneyCount(250);
         run.Frames(1);
         Assert.Contains("\"money\":250", run.Game.StatusJson());

@@ -77,6 +77,17 @@ public class SequenceSetupHelperTests
     }
 
     [Fact]
+    public void A_catalogue_of_only_tutorials_keeps_playing_them_past_its_end()
+    {
+        _data.UpdateLevelsList("""{"1":{"TutorialScene1":"None"},"2":{"LevelTravTutorial":"None"}}""", _log);
+        var helper = NewHelper();
+        var played = Enumerable.Range(0, 6).Select(n => helper.GetCalculatedLevelForNumber(n)).ToList();
+        Assert.Equal(new[] { "TutorialScene1", "LevelTravTutorial" }, played.Take(2));
+        Assert.All(played, level => Assert.Contains(level, new[] { "TutorialScene1", "LevelTravTutorial" }));
+        Assert.Empty(_log.Recent);
+    }
+
+    [Fact]
     public void A_restarted_game_continues_in_the_same_group_at_the_same_position()
     {
         var first = NewHelper();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackyard.Engine.Ui;
+using Stackyard.Game.Core;
 using Stackyard.Game.Platform;
 using Stackyard.Game.Ui.Overlays;
 
@@ -69,6 +70,48 @@ public class OverlayTests
         f.Frame(3);
         Assert.Equal((0, 0), (touches, keys));
         Assert.True(f.Input.IsBlocked);
+    }
+
+    [Theory]
+    [InlineData("interstitial")]
+    [InlineData("rewarded")]
+    [InlineData("rate")]
+    [InlineData("loader")]
+    public void A_button_under_an_overlay_or_the_loader_is_not_clicked_until_it_goes(string cover)
+    {
+        var f = new UiGameFixture();
+        f.Manager.ShowScreen(ScreenType.Menu);
+        f.Frame();
+        var play = f.Manager.ActiveScreen!.FindChild("PlayButton")!.GetComponent<Button>()!;
+        var clicks = 0;
+        play.Clicked += () => clicks++;
+        var presenter = new UiOverlayPresenter(f.Runtime);
+        switch (cover)
+        {
+            case "interstitial": presenter.PresentAd(new AdRequest(AdKind.Interstitial, "ad_test", 0.5f), _ => { }); break;
+            case "rewarded": presenter.PresentAd(new AdRequest(AdKind.Rewarded, "ad_test", 0.5f), _ => { }); break;
+            case "rate": presenter.PresentRatePopup(() => { }); break;
+            default:
+                f.Manager.loader!.SetActive(true);
+                f.Manager.HideLoader(0.5f);
+                break;
+        }
+        f.Frame();
+        Tap(f, CenterOf(f, play));
+        Assert.Equal(0, clicks);
+
+        if (presenter.Current is { } overlay)
+        {
+            if (overlay.GetComponent<RatePopupOverlay>() is { } rate) rate.Close();
+            else
+            {
+                f.Frame(40);
+                Tap(f, CenterOf(f, overlay.GetComponent<AdOverlay>()!.closeButton!));
+            }
+        }
+        f.Frame(40);
+        Tap(f, CenterOf(f, play));
+        Assert.Equal(1, clicks);
     }
 
     [Fact]

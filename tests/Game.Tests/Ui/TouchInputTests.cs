@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
+using Stackyard.Game.Ui;
 using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game.Tests.Ui;
@@ -36,6 +37,45 @@ public class TouchInputTests
         f.Frame();
         f.Pointer(new Vector2(100, 500), true);
         Assert.Equal(new[] { "own down 100", "bus down 100" }, log);
+    }
+
+    [Theory]
+    [InlineData("fade")]
+    [InlineData("overlay")]
+    [InlineData("switched off")]
+    public void A_press_held_when_a_cover_comes_up_ends_there_and_drags_nothing_after(string cover)
+    {
+        var f = new UiGameFixture();
+        var log = new List<string>();
+        f.Input.OnDragEvent += p => log.Add($"own drag {p.X}");
+        f.Input.OnPointerUpEvent += p => log.Add($"own up {p.X}");
+        f.Events.OnTouchStarted += p => log.Add($"bus down {p.X}");
+        f.Events.OnDrag += p => log.Add($"bus drag {p.X}");
+        f.Events.OnTouchEnded += p => log.Add($"bus up {p.X}");
+        f.Pointer(new Vector2(100, 500), true);
+        f.Pointer(new Vector2(150, 500), true);
+        log.Clear();
+
+        switch (cover)
+        {
+            case "fade": f.Manager.ShowFade(null); break;
+            case "overlay": f.Input.AddBlock(); break;
+            default: f.Input.ChangeInputState(false); break;
+        }
+        f.Pointer(new Vector2(160, 500), true);
+        f.Pointer(new Vector2(220, 500), true, 20);
+        Assert.Equal(new[] { "own up 150", "bus up 150" }, log);
+
+        switch (cover)
+        {
+            case "fade": f.Manager.HideFade(null, 0); break;
+            case "overlay": f.Input.RemoveBlock(); break;
+            default: f.Input.ChangeInputState(true); break;
+        }
+        f.Pointer(new Vector2(260, 500), true, 3);
+        f.Pointer(new Vector2(260, 500), false);
+        f.Pointer(new Vector2(300, 500), true);
+        Assert.Equal(new[] { "own up 150", "bus up 150", "bus down 300" }, log);
     }
 
     [Fact]
@@ -214,5 +254,35 @@ public class TouchInputTests
         f.Frame();
         f.Pointer(new Vector2(500, 300), true);
         Assert.Equal(size, joystick.canvasSizeDelta);
+    }
+
+    [Fact]
+    public void A_minimised_window_leaves_the_joystick_the_drag_and_follow_popups_finite()
+    {
+        var f = new UiGameFixture();
+        var camera = f.TopDownCamera();
+        var joystick = f.Runtime.Instantiate(JoystickPrefab.Path, f.Manager.Object).GetComponentInChildren<JoystickController>()!;
+        var movement = new MovementInfinity();
+        movement.Initialize(f.Input, camera);
+        var moves = new List<Vector3>();
+        movement.OnMovementOccured += moves.Add;
+        var popup = UiBuild.Stretched(f.Manager.popupsRoot!, "Follow").AddComponent<SwitchablePopupBase>();
+        popup.followTransform = f.Runtime.CreateObject("Target").Transform;
+        f.Frame();
+
+        f.Runtime.Input.SetScreenSize(0, 0);
+        f.Frame();
+        f.Pointer(Vector2.Zero, true);
+        f.Pointer(new Vector2(5, 5), true);
+        f.Runtime.Input.SetMoveAxis(Vector2.UnitX);
+        f.Pointer(new Vector2(5, 5), false);
+        f.Runtime.Input.SetMoveAxis(Vector2.Zero);
+        f.Frame();
+
+        static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+        Assert.True(Finite(joystick.Object.GetComponent<RectTransform>()!.LocalPosition));
+        Assert.True(Finite(joystick.pointer!.AnchoredPosition) && Finite(joystick.Value));
+        Assert.True(Finite(popup.Object.GetComponent<RectTransform>()!.LocalPosition));
+        Assert.All(moves, m => Assert.True(float.IsFinite(m.X) && float.IsFinite(m.Y) && float.IsFinite(m.Z)));
     }
 }

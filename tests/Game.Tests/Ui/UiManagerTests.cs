@@ -56,6 +56,39 @@ public class UiManagerTests
         Assert.NotNull(f.Manager.ActiveScreen);
     }
 
+    [Fact]
+    public void A_screen_shown_by_a_closed_handler_keeps_its_type()
+    {
+        var f = new UiGameFixture();
+        f.Manager.RegisterPopup(PopupType.VehiclesPopup, f.Manager.popups.Find(p => p.type == PopupType.RwPopup)!.template);
+        f.Manager.ShowScreen(ScreenType.Menu);
+        f.Manager.ShowPopup(PopupType.RwPopup);
+        f.Manager.OnPopupClosed += t => { if (t == PopupType.RwPopup) f.Manager.ShowPopup(PopupType.VehiclesPopup); };
+        var reopened = 0;
+        f.Manager.OnScreenClosed += _ => { if (reopened++ == 0) f.Manager.ShowScreen(ScreenType.Menu); };
+
+        f.Manager.HideCurrentPopup();
+        f.Manager.HideCurrentScreen();
+        f.Frame();
+        Assert.Equal(PopupType.VehiclesPopup, f.Manager.ActivePopupType);
+        Assert.False(f.Manager.ActivePopup!.IsDestroyed);
+        Assert.Equal(ScreenType.Menu, f.Manager.ActiveScreenType);
+        Assert.False(f.Manager.ActiveScreen!.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_popup_that_destroys_its_own_object_counts_as_closed()
+    {
+        var f = new UiGameFixture();
+        var closed = new List<PopupType>();
+        f.Manager.OnPopupClosed += closed.Add;
+        f.Manager.ShowPopup(PopupType.RwPopup)!.Destroy();
+        f.Frame(2);
+        Assert.Equal(new[] { PopupType.RwPopup }, closed);
+        Assert.Null(f.Manager.ActivePopup);
+        Assert.Equal(PopupType.None, f.Manager.ActivePopupType);
+    }
+
     [Theory]
     [InlineData(ScreenType.Shop, null)]
     [InlineData(ScreenType.None, null)]

@@ -18,6 +18,7 @@ public sealed class InputManager : Behaviour, IPointerDownHandler, IPointerUpHan
     private int _blocks;
     private bool _pointerDown;
     private bool _axisActive;
+    private Vector2 _lastPointer;
 
     public event Action<Vector2>? OnPointerDownEvent;
     public event Action<Vector2>? OnPointerUpEvent;
@@ -52,6 +53,7 @@ public sealed class InputManager : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (!CanReceive) return;
         _pointerDown = true;
+        _lastPointer = eventData.Position;
         ReleaseAxis();
         OnPointerDownEvent?.Invoke(eventData.Position);
         Events?.StartTouch(eventData.Position);
@@ -60,21 +62,19 @@ public sealed class InputManager : Behaviour, IPointerDownHandler, IPointerUpHan
     public void OnDrag(PointerEventData eventData)
     {
         if (!_pointerDown || !CanReceive) return;
+        _lastPointer = eventData.Position;
         OnDragEvent?.Invoke(eventData.Position);
         Events?.Drag(eventData.Position);
     }
 
     /// <summary>Also delivered when the surface was switched off mid-press, so whatever the press started can end.</summary>
-    public void OnPointerUp(PointerEventData eventData)
-    {
-        if (!_pointerDown) return;
-        _pointerDown = false;
-        OnPointerUpEvent?.Invoke(eventData.Position);
-        Events?.EndTouch(eventData.Position);
-    }
+    public void OnPointerUp(PointerEventData eventData) => EndPress(eventData.Position);
 
     protected override void Update()
     {
+        // A press held while a fade, the loader or an overlay comes up ends there: the drag must not steer the game
+        // under the cover, nor reach the next scene's listeners, which never saw it begin.
+        if (_pointerDown && IsBlocked) EndPress(_lastPointer);
         var axis = Runtime.Input.MoveAxis;
         if (_pointerDown || IsBlocked || axis.LengthSquared() < 1e-4f)
         {
@@ -89,6 +89,14 @@ public sealed class InputManager : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         ReleaseAxis();
         _pointerDown = false;
+    }
+
+    private void EndPress(Vector2 position)
+    {
+        if (!_pointerDown) return;
+        _pointerDown = false;
+        OnPointerUpEvent?.Invoke(position);
+        Events?.EndTouch(position);
     }
 
     private void ReleaseAxis()

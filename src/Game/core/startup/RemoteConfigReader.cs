@@ -8,6 +8,8 @@ namespace Stackyard.Game.Core;
 /// <summary>
 /// Reads the remote configuration text. Missing fields keep their defaults; text that is not a JSON object gives
 /// all defaults; fields of the wrong type keep their default. Either problem is reported in one warning.
+/// An inactivity time of zero or less would put an advert up on every frame and lock the player out of the game,
+/// so it counts as unusable too.
 /// </summary>
 public static class RemoteConfigReader
 {
@@ -16,7 +18,8 @@ public static class RemoteConfigReader
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(text, JsonDefaults.Document);
+            // Text from an editor may still carry its byte-order mark.
+            doc = JsonDocument.Parse(text.TrimStart('\uFEFF'), JsonDefaults.Document);
         }
         catch (JsonException e)
         {
@@ -40,7 +43,7 @@ public static class RemoteConfigReader
                 itemUnlockType = ReadString(root, nameof(RemoteConfig.itemUnlockType), d.itemUnlockType, bad),
                 minLevelForAds = ReadInt(root, nameof(RemoteConfig.minLevelForAds), d.minLevelForAds, bad),
                 minLevelForRateUs = ReadInt(root, nameof(RemoteConfig.minLevelForRateUs), d.minLevelForRateUs, bad),
-                InactivityTimer = ReadInt(root, nameof(RemoteConfig.InactivityTimer), d.InactivityTimer, bad),
+                InactivityTimer = ReadInt(root, nameof(RemoteConfig.InactivityTimer), d.InactivityTimer, bad, minimum: 1),
             };
             if (bad.Count > 0)
                 log.Warning($"Remote configuration '{source}' has unusable values for {string.Join(", ", bad)}; using their defaults.");
@@ -60,12 +63,14 @@ public static class RemoteConfigReader
         }
     }
 
-    private static int ReadInt(JsonElement root, string name, int fallback, List<string> bad)
+    private static int ReadInt(JsonElement root, string name, int fallback, List<string> bad, int minimum = int.MinValue)
     {
         if (!root.TryGetProperty(name, out var e)) return fallback;
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var n)) return n;
-        if (e.ValueKind == JsonValueKind.String &&
-            int.TryParse(e.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out n)) return n;
+        var n = 0;
+        var read = (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out n)) ||
+                   (e.ValueKind == JsonValueKind.String &&
+                    int.TryParse(e.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out n));
+        if (read && n >= minimum) return n;
         bad.Add(name);
         return fallback;
     }
