@@ -1,0 +1,35 @@
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Scenes;
+
+namespace Stackyard.Engine.Ui;
+
+/// <summary>
+/// The root of a tree of interface elements. A screen-space canvas covers the viewport at the reference resolution;
+/// a world-space canvas sits over its scene object. Canvases nested in another canvas are drawn as part of it.
+/// Needs a <see cref="RectTransform"/> on the same object.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpace;
+
+    /// <summary>Higher draws later (on top) and is hit-tested first.</summary>
+    public int SortingOrder;
+
+    /// <summary>World-space only: metres per canvas unit (0.01 makes a 100-unit panel one metre wide).</summary>
+    public float WorldUnitsPerCanvasUnit = 0.01f;
+
+    /// <summary>World-space only: the camera it faces; the main camera when unset.</summary>
+    public Camera? WorldCamera;
+
+    internal bool Visible;
+    internal float Depth;
+
+    public RectTransform Rect => Object.GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
+
+    /// <summary>The canvas size in canvas units (the screen-space canvas's is the scaled viewport).</summary>
+    public System.Numerics.Vector2 Size => Rect.Rect.Size;
+
+    protected override void OnEnable() => Runtime.GetSystem<UiSystem>()?.AddCanvas(this);
+
+    protected override void OnDisable() => Runtime.GetSystem<UiSystem>()?.RemoveCanvas(this);
+}

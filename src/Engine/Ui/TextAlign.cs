@@ -1,0 +1,8 @@
+namespace Stackyard.Engine.Ui;
+
+public enum TextAlign
+{
+    Start,
+    Center,
+    End,
+}
