@@ -28,6 +28,7 @@ public sealed class EngineServices
 public sealed class EngineRuntime
 {
     private readonly List<IEngineSystem> _systems = new();
+    private readonly Action<Exception> _onDelayedCallError;
 
     public EngineRuntime(EngineServices services)
     {
@@ -45,6 +46,7 @@ public sealed class EngineRuntime
         Prefabs = new PrefabRegistry();
         ComponentTypes = new ComponentTypes();
         Input = new InputState();
+        _onDelayedCallError = e => Log.Error($"Delayed call: {e}");
     }
 
     public GameClock Clock { get; }
@@ -133,7 +135,7 @@ public sealed class EngineRuntime
         }
         Lifecycle.RunUpdate();
         Routines.Tick();
-        Timers.Tick(e => Log.Error($"Delayed call: {e}"));
+        Timers.Tick(_onDelayedCallError);
         foreach (var s in _systems) s.Frame(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Lifecycle.RunLateUpdate();
         foreach (var s in _systems) s.LateFrame();

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Stackyard.Engine;
 using Stackyard.Engine.Hosting;
 using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Tweens;
 using Stackyard.Game.Content.Prefabs;
 
 namespace Stackyard.Game;
@@ -44,6 +45,7 @@ public sealed class StackyardGame : IGame
     {
         _runtime = runtime;
         runtime.AddSystem(new RenderRegistry());
+        runtime.AddSystem(new TweenRunner(runtime.Log));
         runtime.ComponentTypes.RegisterAssembly(typeof(StackyardGame).Assembly);
         runtime.ComponentTypes.RegisterAssembly(typeof(EngineRuntime).Assembly);
         runtime.Scenes.AddSceneDirectory(ScenesDirectory);

@@ -23,9 +23,10 @@ public sealed class Lifecycle
     internal Lifecycle(EngineRuntime runtime)
     {
         _runtime = runtime;
-        _callUpdate = b => Guard(b, static x => x.CallUpdate(), "Update");
-        _callFixed = b => Guard(b, static x => x.CallFixedUpdate(), "FixedUpdate");
-        _callLate = b => Guard(b, static x => x.CallLateUpdate(), "LateUpdate");
+        // A behaviour enabled in the middle of a frame waits for its Start before any per-frame callback.
+        _callUpdate = b => { if (b.Started) Guard(b, static x => x.CallUpdate(), "Update"); };
+        _callFixed = b => { if (b.Started) Guard(b, static x => x.CallFixedUpdate(), "FixedUpdate"); };
+        _callLate = b => { if (b.Started) Guard(b, static x => x.CallLateUpdate(), "LateUpdate"); };
     }
 
     private Log Log => _runtime.Log;

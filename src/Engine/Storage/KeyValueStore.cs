@@ -18,6 +18,7 @@ public sealed class KeyValueStore
     private readonly Log _log;
     private readonly string? _path;
     private bool _dirty;
+    private int _failedFlushes;
 
     private KeyValueStore(string? path, Log log)
     {
@@ -57,9 +58,22 @@ public sealed class KeyValueStore
 
     public void SetInt(string key, int value) => Set(key, new StoreValue(StoreKind.Int, value, 0, null));
 
-    public void SetFloat(string key, float value) => Set(key, new StoreValue(StoreKind.Float, 0, value, null));
+    /// <summary>Stores a float; NaN and infinities cannot be saved as JSON, so they are refused with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            _log.Warning($"Saved progress: '{key}' was given {value}, which cannot be saved; kept the old value.");
+            return;
+        }
+        Set(key, new StoreValue(StoreKind.Float, 0, value, null));
+    }
 
-    public void SetString(string key, string value) => Set(key, new StoreValue(StoreKind.String, 0, 0, value ?? ""));
+    public void SetString(string key, string value) => Set(key, new StoreValue(StoreKind.String, 0, 0, Encodable(value ?? "")));
+
+    /// <summary>Lone surrogate halves cannot be written as UTF-8; they become U+FFFD instead of failing every save.</summary>
+    private static string Encodable(string value) =>
+        value.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0 ? value : Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(value));
 
     public void DeleteKey(string key)
     {
@@ -97,11 +111,14 @@ public sealed class KeyValueStore
             if (File.Exists(_path)) File.Copy(_path, BackupPath!, overwrite: true);
             File.Move(TempPath!, _path, overwrite: true);
             FlushCount++;
+            _failedFlushes = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _dirty = true;
-            _log.Warning($"Could not save progress to '{_path}': {e.Message}. Will try again.");
+            // Retried every frame; say so once, then now and then, rather than sixty times a second.
+            if (_failedFlushes++ % 600 == 0)
+                _log.Warning($"Could not save progress to '{_path}': {e.Message}. Will try again.");
         }
     }
 
@@ -147,7 +164,23 @@ public sealed class KeyValueStore
         }
         _values.Clear();
         if (problem is not null || backupProblem is not null)
+        {
+            KeepUnreadable();
             _log.Warning($"No readable saved progress ({backupProblem ?? "no backup"}); starting empty.");
+        }
+    }
+
+    /// <summary>The next saves overwrite the unreadable file and its backup; a copy stays aside for a person to look at.</summary>
+    private void KeepUnreadable()
+    {
+        try
+        {
+            if (File.Exists(_path!)) File.Copy(_path!, _path + ".unreadable", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not keep a copy of the unreadable progress file: {e.Message}");
+        }
     }
 
     private bool TryLoadFile(string path, out string? problem)
@@ -191,8 +224,8 @@ public sealed class KeyValueStore
                 case StoreKind.Int when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
                     into[p.Name] = new StoreValue(StoreKind.Int, i, 0, null);
                     break;
-                case StoreKind.Float when v.ValueKind == JsonValueKind.Number:
-                    into[p.Name] = new StoreValue(StoreKind.Float, 0, v.GetSingle(), null);
+                case StoreKind.Float when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f):
+                    into[p.Name] = new StoreValue(StoreKind.Float, 0, f, null);
                     break;
                 case StoreKind.String when v.ValueKind == JsonValueKind.String:
                     into[p.Name] = new StoreValue(StoreKind.String, 0, 0, v.GetString());

@@ -18,7 +18,10 @@ public sealed class GameClock
     private float _accumulator;
     private float _timeScale = 1f;
 
-    public float DeltaTime { get; private set; }
+    private float _deltaTime;
+
+    /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step.</summary>
+    public float DeltaTime => InFixedStep ? FixedStep : _deltaTime;
     public float UnscaledDeltaTime { get; private set; }
     public float Time { get; private set; }
     public float UnscaledTime { get; private set; }
@@ -40,11 +43,11 @@ public sealed class GameClock
     {
         if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         UnscaledDeltaTime = MathF.Min(realDelta, MaxFrameDelta);
-        DeltaTime = UnscaledDeltaTime * _timeScale;
+        _deltaTime = UnscaledDeltaTime * _timeScale;
         UnscaledTime += UnscaledDeltaTime;
-        Time += DeltaTime;
+        Time += _deltaTime;
         FrameCount++;
-        _accumulator += DeltaTime;
+        _accumulator += _deltaTime;
         var steps = 0;
         while (_accumulator >= FixedStep - 1e-6f && steps < MaxFixedStepsPerFrame)
         {
