@@ -1,0 +1,28 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Stackyard.Engine.Rendering;
+
+namespace Stackyard.Engine.Physics;
+
+/// <summary>A box collider; <see cref="Size"/> is the full edge length in the object's local units.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size { get => _size; set { _size = Vector3.Max(value, new Vector3(1e-3f)); ShapeChanged(); } }
+
+    /// <summary>Half the edge lengths in world units.</summary>
+    public Vector3 WorldHalfExtents => _size * AbsScale(Transform.LossyScale) * 0.5f;
+
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        var s = Vector3.Max(_size * AbsScale(scale), new Vector3(1e-3f));
+        return new BoxShape(s.X, s.Y, s.Z);
+    }
+
+    internal override void DrawDebug(PhysicsDebugView view, Color color)
+    {
+        var (p, r) = WorldPose();
+        view.AddBox(p, r, WorldHalfExtents, color);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Scenes;
+
+namespace Stackyard.Engine.Physics;
+
+/// <summary>
+/// A collision shape on a scene object, offset by <see cref="Center"/> in the object's local space and scaled with it.
+/// Solid or trigger. Without a <see cref="Rigidbody"/> on the object or a parent it is static and follows its
+/// transform; with one it moves with that body. Its layer is the object's layer.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private Vector3 _center;
+    private bool _isTrigger;
+    private float _friction = 0.5f;
+    private float _bounciness;
+
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+
+    /// <summary>Reports overlaps through the trigger callbacks instead of pushing bodies apart.</summary>
+    public bool IsTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; ShapeChanged(); } }
+
+    public float Friction { get => _friction; set { _friction = MathF.Max(0f, value); ShapeChanged(); } }
+
+    /// <summary>0 keeps no speed after an impact, 1 bounces back fully.</summary>
+    public float Bounciness { get => _bounciness; set { _bounciness = Math.Clamp(value, 0f, 1f); ShapeChanged(); } }
+
+    /// <summary>The rigid body this collider moves with, or null when it is static.</summary>
+    public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
+
+    /// <summary>The centre of the collider in world space.</summary>
+    public Vector3 WorldCenter => Transform.TransformPoint(_center);
+
+    internal PhysicsWorld? World;
+    internal PhysicsBody? Body;
+    internal long Id;
+    internal int CachedLayer;
+    internal bool ListensForCollisions;
+    internal int SeenBehaviourCount = -1;
+    internal SceneObject? LastRigidbodyObject;
+
+    /// <summary>A shape for this collider at the given world scale, with its centre at the local origin.</summary>
+    internal abstract Jitter2.Collision.Shapes.RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Rotation of the shape within the object (a capsule lying along X or Z).</summary>
+    internal virtual Quaternion ShapeRotation => Quaternion.Identity;
+
+    /// <summary>Adds this collider's outline to a debug view.</summary>
+    internal abstract void DrawDebug(PhysicsDebugView view, Color color);
+
+    protected override void OnEnable()
+    {
+        World = Runtime.Physics();
+        World.Register(this);
+    }
+
+    protected override void OnDisable() => World?.Unregister(this);
+
+    protected void ShapeChanged() => World?.RebuildShapes(this);
+
+    /// <summary>World pose of the collider's centre.</summary>
+    internal (Vector3 Position, Quaternion Rotation) WorldPose()
+    {
+        var t = Transform;
+        return (t.TransformPoint(_center), t.Rotation);
+    }
+
+    internal static Vector3 AbsScale(Vector3 s) => new(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
+}

@@ -1,0 +1,54 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Stackyard.Engine.Physics;
+
+/// <summary>
+/// The library's pair filters: the layer matrix, no pairs between two static colliders, and trigger pairs
+/// recorded and then dropped (the library has no trigger flag). Called from worker threads during a step.
+/// </summary>
+internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    // Contact slop: bodies at rest sit about a centimetre deep; a pair further apart than this is a prediction.
+    private const float CollisionTolerance = 0.005f;
+
+    private readonly LayerMatrix _layers;
+    private readonly ContactTracker _tracker;
+
+    public CollisionFilter(LayerMatrix layers, ContactTracker tracker)
+    {
+        _layers = layers;
+        _tracker = tracker;
+    }
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        var ca = a.Owner;
+        var cb = b.Owner;
+        var ba = ca.Body;
+        var bb = cb.Body;
+        if (ba is null || bb is null || ReferenceEquals(ba, bb)) return false;
+        if (ba.IsStaticLike && bb.IsStaticLike) return false;
+        return _layers.Collides(ca.CachedLayer, cb.CachedLayer);
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
+        var ca = a.Owner;
+        var cb = b.Owner;
+        if (!_layers.Collides(ca.CachedLayer, cb.CachedLayer)) return false;
+        if (ca.IsTrigger || cb.IsTrigger)
+        {
+            if (penetration >= 0f) _tracker.Record(ca, cb, (pointA + pointB) * 0.5f, normal, VelocityOf(ca), VelocityOf(cb), trigger: true);
+            return false;
+        }
+        if ((ca.ListensForCollisions || cb.ListensForCollisions) && penetration >= -CollisionTolerance)
+            _tracker.Record(ca, cb, (pointA + pointB) * 0.5f, normal, VelocityOf(ca), VelocityOf(cb), trigger: false);
+        return true;
+    }
+
+    private static System.Numerics.Vector3 VelocityOf(Collider c) => c.Body?.Velocity ?? System.Numerics.Vector3.Zero;
+}

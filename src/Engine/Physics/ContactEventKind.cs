@@ -1,0 +1,9 @@
+namespace Stackyard.Engine.Physics;
+
+internal enum ContactEventKind
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Stackyard.Engine.Scenes;
+
+namespace Stackyard.Engine.Physics;
+
+/// <summary>One library body and the colliders riding on it.</summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(SceneObject owner, BodyKind kind, Rigidbody? rigidbody, RigidBody handle)
+    {
+        Owner = owner;
+        Kind = kind;
+        Rigidbody = rigidbody;
+        Handle = handle;
+    }
+
+    public SceneObject Owner { get; }
+    public BodyKind Kind { get; set; }
+    public Rigidbody? Rigidbody { get; }
+    public RigidBody Handle { get; set; }
+    public List<Collider> Colliders { get; } = new();
+
+    /// <summary>Transform version after our last write or read, to spot moves made by game code.</summary>
+    public int SeenVersion = int.MinValue;
+    public Vector3 SeenScale;
+    public bool MovedThisStep;
+    public bool ShapesDirty;
+    public int Index;
+
+    /// <summary>Not moving by itself this step: contacts the library stops reporting are still there.</summary>
+    public bool IsQuiet => Kind switch
+    {
+        BodyKind.Static => !MovedThisStep,
+        BodyKind.Trigger => !MovedThisStep,
+        _ => !Handle.IsActive && !MovedThisStep,
+    };
+
+    public bool IsStaticLike => Kind is BodyKind.Static or BodyKind.Trigger;
+
+    public Vector3 Velocity => IsStaticLike ? Vector3.Zero : Handle.Velocity;
+}

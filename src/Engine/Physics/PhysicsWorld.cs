@@ -1,0 +1,525 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Time;
+
+namespace Stackyard.Engine.Physics;
+
+/// <summary>
+/// The scene's physics: every enabled collider and rigid body, stepped in the fixed step (two solver substeps of
+/// 0.01 s each, deterministic solve), with transforms read before and written after each step, trigger and collision
+/// callbacks delivered after it, the layer collision matrix and the queries. A fresh world is made for each scene;
+/// colliders on persistent objects are carried over.
+/// </summary>
+public sealed class PhysicsWorld : IEngineSystem
+{
+    /// <summary>A kinematic body asked to move further than this in one step jumps there instead.</summary>
+    private const float KinematicTeleportDistance = 2f;
+
+    private readonly EngineRuntime _runtime;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private readonly ContactTracker _tracker;
+    private readonly CollisionFilter _filter;
+    private readonly PhysicsQueries _queries;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private long _nextColliderId;
+    private int _seenLayerVersion;
+
+    public PhysicsWorld(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        _tracker = new ContactTracker(runtime.Log);
+        _filter = new CollisionFilter(Layers, _tracker);
+        Native = CreateNativeWorld();
+        _queries = new PhysicsQueries(this);
+    }
+
+    public int Order => -100;
+
+    /// <summary>Layer-vs-layer collisions; every pair collides until told otherwise. Shared by contacts and queries.</summary>
+    public LayerMatrix Layers { get; } = new();
+
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set { _gravity = value; Native.Gravity = value; }
+    }
+
+    /// <summary>Steps on the library's worker threads (results are identical either way in the deterministic mode).</summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Pairs of colliders touching or overlapping after the last step.</summary>
+    public int ContactPairCount => _tracker.ActivePairCount;
+
+    public long StepCount { get; private set; }
+
+    internal World Native { get; private set; }
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
+
+    public void SetLayerCollision(int a, int b, bool collide) => Layers.Set(a, b, collide);
+
+    public bool GetLayerCollision(int a, int b) => Layers.Collides(a, b);
+
+    // ---- queries (see PhysicsQueries) ----
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        _queries.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, null);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        _queries.Raycast(origin, direction, out _, maxDistance, layerMask, triggers, null);
+
+    /// <summary>Sweeps a sphere from <paramref name="origin"/> along <paramref name="direction"/>; a sphere that starts
+    /// overlapping a collider hits it at distance 0.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        _queries.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers, null);
+
+    /// <summary>Sweeps an upright-or-tilted capsule given by its two cap centres.</summary>
+    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        _queries.CapsuleCast(point1, point2, radius, direction, out hit, maxDistance, layerMask, triggers, null);
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with colliders overlapping the sphere, in id order; returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        _queries.OverlapSphere(center, radius, results, layerMask, triggers);
+
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        var list = new List<Collider>();
+        _queries.OverlapSphere(center, radius, list, layerMask, triggers);
+        return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with colliders overlapping the box, in id order; returns the count.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        _queries.OverlapBox(center, halfExtents, rotation, results, layerMask, triggers);
+
+    public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        var list = new List<Collider>();
+        _queries.OverlapBox(center, halfExtents, rotation, list, layerMask, triggers);
+        return list.ToArray();
+    }
+
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        _queries.CheckSphere(center, radius, layerMask, triggers);
+
+    internal PhysicsQueries Queries => _queries;
+
+    // ---- the step ----
+
+    public void FixedStep(float dt)
+    {
+        SyncIn(dt);
+        Native.Step(dt, MultiThreaded);
+        SyncOut();
+        StepCount++;
+        _tracker.EndStep(Layers);
+    }
+
+    public void SceneUnloaded()
+    {
+        _tracker.Clear();
+        Native.Dispose();
+        Native = CreateNativeWorld();
+        foreach (var body in _bodies)
+        {
+            body.Handle = CreateHandle(body);
+            body.SeenVersion = int.MinValue;
+            ApplyKind(body);
+            RebuildBody(body);
+        }
+    }
+
+    private World CreateNativeWorld()
+    {
+        var w = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 2,
+            Gravity = _gravity,
+            BroadPhaseFilter = _filter,
+            NarrowPhaseFilter = _filter,
+        };
+        return w;
+    }
+
+    private void SyncIn(float dt)
+    {
+        var layersChanged = Layers.Version != _seenLayerVersion;
+        _seenLayerVersion = Layers.Version;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            body.MovedThisStep = false;
+            if (RefreshColliders(body) || layersChanged || body.ShapesDirty) RebuildBody(body);
+            var t = body.Owner.Transform;
+            switch (body.Kind)
+            {
+                case BodyKind.Static:
+                case BodyKind.Trigger:
+                    if (t.Version != body.SeenVersion) FollowTransform(body, t);
+                    break;
+                case BodyKind.Dynamic:
+                    if (t.Version != body.SeenVersion)
+                    {
+                        FollowTransform(body, t);
+                        body.Handle.SetActivationState(true);
+                    }
+                    body.Rigidbody!.ApplyPending(body.Handle, dt);
+                    break;
+                case BodyKind.Kinematic:
+                    DriveKinematic(body, t, dt);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Picks up layer changes and newly added listeners; true when the body's shapes must be rebuilt.</summary>
+    private static bool RefreshColliders(PhysicsBody body)
+    {
+        var rebuild = false;
+        var rbObject = body.Rigidbody?.Object;
+        foreach (var c in body.Colliders)
+        {
+            if (c.Object.Layer != c.CachedLayer)
+            {
+                c.CachedLayer = c.Object.Layer;
+                rebuild = true;
+            }
+            var count = c.Object.Behaviours.Count + (rbObject is not null && rbObject != c.Object ? rbObject.Behaviours.Count : 0);
+            if (count != c.SeenBehaviourCount)
+            {
+                c.SeenBehaviourCount = count;
+                c.ListensForCollisions = CollisionListeners.Any(c.Object) || (rbObject is not null && CollisionListeners.Any(rbObject));
+            }
+        }
+        return rebuild;
+    }
+
+    private void FollowTransform(PhysicsBody body, Transform t)
+    {
+        var first = body.SeenVersion == int.MinValue;
+        var scale = t.LossyScale;
+        if (scale != body.SeenScale && !first) RebuildBody(body);
+        body.SeenScale = scale;
+        body.Handle.Position = t.Position;
+        body.Handle.Orientation = t.Rotation;
+        body.SeenVersion = t.Version;
+        body.MovedThisStep = !first;
+    }
+
+    private static void DriveKinematic(PhysicsBody body, Transform t, float dt)
+    {
+        var rb = body.Rigidbody!;
+        var h = body.Handle;
+        Vector3 targetPos;
+        Quaternion targetRot;
+        if (rb.TakeMoveTarget(out var movePos, out var moveRot))
+        {
+            targetPos = movePos ?? (Vector3)h.Position;
+            targetRot = moveRot ?? (Quaternion)h.Orientation;
+        }
+        else if (t.Version != body.SeenVersion)
+        {
+            targetPos = t.Position;
+            targetRot = t.Rotation;
+        }
+        else
+        {
+            if ((Vector3)h.Velocity != Vector3.Zero || (Vector3)h.AngularVelocity != Vector3.Zero)
+            {
+                h.Velocity = Vector3.Zero;
+                h.AngularVelocity = Vector3.Zero;
+            }
+            return;
+        }
+        Vector3 current = h.Position;
+        var delta = targetPos - current;
+        if (delta.Length() > KinematicTeleportDistance || body.SeenVersion == int.MinValue)
+        {
+            h.Position = targetPos;
+            h.Orientation = targetRot;
+            h.Velocity = Vector3.Zero;
+            h.AngularVelocity = Vector3.Zero;
+        }
+        else
+        {
+            h.Velocity = delta / dt;
+            h.AngularVelocity = AngularVelocityBetween(h.Orientation, targetRot, dt);
+            h.SetActivationState(true);
+        }
+        body.MovedThisStep = true;
+        body.SeenVersion = t.Version;
+        rb.KinematicTarget = (targetPos, targetRot);
+    }
+
+    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var dq = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (dq.W < 0) dq = -dq;
+        var sinHalf = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, dq.W);
+        return new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * (angle / dt);
+    }
+
+    private void SyncOut()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Kind == BodyKind.Dynamic)
+            {
+                if (!body.Handle.IsActive) continue;
+                var t = body.Owner.Transform;
+                t.SetPositionAndRotation(body.Handle.Position, body.Handle.Orientation);
+                body.SeenVersion = t.Version;
+            }
+            else if (body.Kind == BodyKind.Kinematic && body.Rigidbody!.KinematicTarget is { } target)
+            {
+                // Land exactly on the requested pose so integration error never accumulates.
+                body.Rigidbody.KinematicTarget = null;
+                var t = body.Owner.Transform;
+                if (t.Position != target.Position || t.Rotation != target.Rotation) t.SetPositionAndRotation(target.Position, target.Rotation);
+                body.SeenVersion = t.Version;
+            }
+        }
+    }
+
+    // ---- registration ----
+
+    internal void Register(Collider c)
+    {
+        if (c.Body is not null) return;
+        c.Id = ++_nextColliderId;
+        c.CachedLayer = c.Object.Layer;
+        c.SeenBehaviourCount = -1;
+        var host = FindHost(c.Object, null);
+        if (host is not null) Attach(c, host.Body!);
+        else AddBody(CreateStaticBody(c));
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Body is null) return;
+        Detach(c);
+    }
+
+    internal void RebuildShapes(Collider c)
+    {
+        var body = c.Body;
+        if (body is null) return;
+        if (body.Rigidbody is null && body.Kind != StaticKindFor(c))
+        {
+            Detach(c);
+            AddBody(CreateStaticBody(c));
+            return;
+        }
+        RebuildBody(body);
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Body is not null) return;
+        var body = new PhysicsBody(rb.Object, rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, rb, null!);
+        body.Handle = CreateHandle(body);
+        rb.Body = body;
+        var t = rb.Object.Transform;
+        body.Handle.Position = t.Position;
+        body.Handle.Orientation = t.Rotation;
+        body.SeenVersion = t.Version;
+        body.SeenScale = t.LossyScale;
+        ApplyKind(body);
+        AddBody(body);
+        _scratchColliders.Clear();
+        rb.Object.CollectInChildren(_scratchColliders, includeInactive: false);
+        foreach (var c in _scratchColliders)
+        {
+            if (c.Body is null || ReferenceEquals(c.Body, body) || FindHost(c.Object, null) != rb) continue;
+            Detach(c);
+            Attach(c, body);
+        }
+        _scratchColliders.Clear();
+        RebuildBody(body);
+        rb.ApplyInitialVelocity(body.Handle);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null) return;
+        rb.CaptureVelocity(body.Handle);
+        rb.Body = null;
+        _scratchColliders.Clear();
+        _scratchColliders.AddRange(body.Colliders);
+        foreach (var c in _scratchColliders)
+        {
+            Detach(c);
+            var host = FindHost(c.Object, null);
+            if (host is not null) Attach(c, host.Body!);
+            else AddBody(CreateStaticBody(c));
+        }
+        _scratchColliders.Clear();
+        RemoveBody(body);
+    }
+
+    /// <summary>Re-applies mass, drag, gravity, kinematic flag and freezes after a change on the behaviour.</summary>
+    internal void ApplySettings(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null) return;
+        var kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+        if (kind != body.Kind)
+        {
+            body.Kind = kind;
+            ApplyKind(body);
+            RebuildBody(body);
+        }
+        else ApplyKind(body);
+    }
+
+    private static Rigidbody? FindHost(SceneObject obj, Rigidbody? except)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            var list = o.Behaviours;
+            for (var i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && rb.Body is not null && rb != except) return rb;
+        }
+        return null;
+    }
+
+    private static BodyKind StaticKindFor(Collider c) => c.IsTrigger ? BodyKind.Trigger : BodyKind.Static;
+
+    private PhysicsBody CreateStaticBody(Collider c)
+    {
+        var body = new PhysicsBody(c.Object, StaticKindFor(c), null, null!);
+        body.Handle = CreateHandle(body);
+        body.Colliders.Add(c);
+        c.Body = body;
+        c.LastRigidbodyObject = null;
+        var t = c.Object.Transform;
+        body.Handle.Position = t.Position;
+        body.Handle.Orientation = t.Rotation;
+        body.SeenVersion = t.Version;
+        body.SeenScale = t.LossyScale;
+        ApplyKind(body);
+        RebuildBody(body);
+        return body;
+    }
+
+    private RigidBody CreateHandle(PhysicsBody body)
+    {
+        var h = Native.CreateRigidBody();
+        h.Tag = body;
+        return h;
+    }
+
+    private void Attach(Collider c, PhysicsBody body)
+    {
+        body.Colliders.Add(c);
+        c.Body = body;
+        c.LastRigidbodyObject = body.Rigidbody?.Object;
+        c.SeenBehaviourCount = -1;
+        RebuildBody(body);
+    }
+
+    private void Detach(Collider c)
+    {
+        var body = c.Body!;
+        body.Colliders.Remove(c);
+        c.Body = null;
+        if (body.Rigidbody is null) RemoveBody(body);
+        else RebuildBody(body);
+    }
+
+    private void AddBody(PhysicsBody body)
+    {
+        body.Index = _bodies.Count;
+        _bodies.Add(body);
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        var i = body.Index;
+        if (i < 0 || i >= _bodies.Count || !ReferenceEquals(_bodies[i], body)) return;
+        var last = _bodies.Count - 1;
+        _bodies[i] = _bodies[last];
+        _bodies[i].Index = i;
+        _bodies.RemoveAt(last);
+        body.Index = -1;
+        Native.Remove(body.Handle);
+    }
+
+    private static void ApplyKind(PhysicsBody body)
+    {
+        var h = body.Handle;
+        switch (body.Kind)
+        {
+            case BodyKind.Static:
+                h.MotionType = MotionType.Static;
+                break;
+            case BodyKind.Trigger:
+                h.MotionType = MotionType.Dynamic;
+                h.AffectedByGravity = false;
+                h.AllowedMotion = MotionAxes.None;
+                // A sleeping trigger would stop reporting what crosses it.
+                h.DeactivationTime = TimeSpan.FromDays(3650);
+                break;
+            case BodyKind.Kinematic:
+                h.MotionType = MotionType.Kinematic;
+                h.AllowedMotion = MotionAxes.All;
+                break;
+            case BodyKind.Dynamic:
+                h.MotionType = MotionType.Dynamic;
+                body.Rigidbody!.ApplyTo(h);
+                break;
+        }
+    }
+
+    /// <summary>Re-creates the body's shapes from its colliders, in the body's frame, and its mass.</summary>
+    private static void RebuildBody(PhysicsBody body)
+    {
+        body.ShapesDirty = false;
+        var h = body.Handle;
+        h.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var ot = body.Owner.Transform;
+        var bodyPos = ot.Position;
+        var inv = Quaternion.Inverse(ot.Rotation);
+        float friction = 0f, restitution = 0f;
+        foreach (var c in body.Colliders)
+        {
+            var ct = c.Transform;
+            var shape = c.CreateShape(ct.LossyScale);
+            var offset = Vector3.Transform(ct.TransformPoint(c.Center) - bodyPos, inv);
+            var rot = Quaternion.Normalize(inv * ct.Rotation * c.ShapeRotation);
+            h.AddShape(new ColliderShape(c, shape, offset, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rot)), MassInertiaUpdateMode.Preserve);
+            friction = MathF.Max(friction, c.Friction);
+            restitution = MathF.Max(restitution, c.Bounciness);
+        }
+        h.Friction = friction;
+        h.Restitution = restitution;
+        if (body.Kind == BodyKind.Dynamic && body.Colliders.Count > 0) h.SetMassInertia(body.Rigidbody!.Mass);
+        else if (body.Kind == BodyKind.Trigger && body.Colliders.Count > 0) h.SetMassInertia(1f);
+    }
+
+    /// <summary>Adds the outlines of every collider (solid and trigger apart) to a debug view.</summary>
+    public void DrawDebug(PhysicsDebugView view)
+    {
+        foreach (var body in _bodies)
+        foreach (var c in body.Colliders)
+        {
+            var color = c.IsTrigger ? PhysicsDebugView.TriggerColor
+                : body.Kind == BodyKind.Static ? PhysicsDebugView.StaticColor
+                : body.Handle.IsActive ? PhysicsDebugView.DynamicColor : PhysicsDebugView.SleepingColor;
+            c.DrawDebug(view, color);
+        }
+    }
+}

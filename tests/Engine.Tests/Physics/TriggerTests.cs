@@ -1,0 +1,143 @@
+using System.Numerics;
+using Stackyard.Engine.Physics;
+using Stackyard.Engine.Scenes;
+
+namespace Stackyard.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void Box_falling_through_a_trigger_gets_enter_stay_exit_on_both_sides()
+    {
+        var f = new PhysicsFixture();
+        var trigger = f.Trigger(new Vector3(0, 2, 0), new Vector3(2, 0.5f, 2));
+        var box = f.DynamicBox(new Vector3(0, 4, 0));
+        var onTrigger = trigger.AddComponent<ContactRecorder>();
+        var onBox = box.AddComponent<ContactRecorder>();
+        f.Seconds(2f);
+        foreach (var rec in new[] { onTrigger, onBox })
+        {
+            Assert.Equal(1, rec.Count("Enter"));
+            Assert.Equal(1, rec.Count("Exit"));
+            Assert.True(rec.Count("Stay") >= 1);
+            Assert.StartsWith("Enter", rec.Events[0]);
+            Assert.StartsWith("Exit", rec.Events[^1]);
+        }
+        Assert.Equal("Enter:Box", onTrigger.Events[0]);
+        Assert.Equal("Enter:Trigger", onBox.Events[0]);
+    }
+
+    [Fact]
+    public void Box_asleep_inside_a_trigger_stays_inside()
+    {
+        var f = new PhysicsFixture();
+        f.Floor();
+        var trigger = f.Trigger(new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
+        var rec = trigger.AddComponent<ContactRecorder>();
+        var rb = f.DynamicBox(new Vector3(0, 0.5f, 0)).GetComponent<Rigidbody>()!;
+        f.Seconds(4f);
+        Assert.True(rb.IsSleeping);
+        Assert.Equal(1, rec.Count("Enter"));
+        Assert.Equal(0, rec.Count("Exit"));
+        rec.Events.Clear();
+        f.Steps(3);
+        Assert.Equal(3, rec.Count("Stay"));
+    }
+
+    [Fact]
+    public void Kinematic_body_moved_through_a_static_trigger_is_reported()
+    {
+        var f = new PhysicsFixture();
+        var trigger = f.Trigger(new Vector3(0, 1, 0), new Vector3(1, 1, 1));
+        var rec = trigger.AddComponent<ContactRecorder>();
+        var mover = f.DynamicBox(new Vector3(-3, 1, 0), name: "Mover");
+        var rb = mover.GetComponent<Rigidbody>()!;
+        rb.IsKinematic = true;
+        for (var i = 0; i < 60; i++)
+        {
+            mover.Transform.Position += new Vector3(0.1f, 0, 0);
+            f.Steps(1);
+        }
+        Assert.Equal(new[] { "Enter:Mover", "Exit:Mover" }, rec.Events.Where(e => !e.StartsWith("Stay")));
+    }
+
+    [Fact]
+    public void Destroying_or_disabling_inside_a_callback_is_safe_and_the_other_side_hears_the_exit()
+    {
+        var f = new PhysicsFixture();
+        f.Floor();
+        var trigger = f.Trigger(new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4));
+        var rec = trigger.AddComponent<ContactRecorder>();
+        var a = f.DynamicBox(new Vector3(-1, 0.3f, 0), name: "A");
+        var b = f.DynamicBox(new Vector3(1, 0.3f, 0), name: "B");
+        rec.OnEnter = c =>
+        {
+            if (c.Other == a) a.Destroy();
+            else c.Other.SetActive(false);
+        };
+        f.Steps(3);
+        Assert.True(a.IsDestroyed);
+        Assert.False(b.ActiveInHierarchy);
+        Assert.Equal(1, rec.Count("Exit:A"));
+        Assert.Equal(1, rec.Count("Exit:B"));
+        Assert.Equal(1, rec.Count("Enter:A"));
+        f.Steps(5);
+        Assert.Equal(2, rec.Count("Exit"));
+    }
+
+    [Fact]
+    public void Callbacks_reach_the_rigidbody_object_when_the_collider_is_on_a_child()
+    {
+        var f = new PhysicsFixture();
+        var trigger = f.Trigger(new Vector3(0, 2, 0), new Vector3(2, 0.5f, 2));
+        var parent = f.Runtime.CreateObject("Parent");
+        parent.Transform.Position = new Vector3(0, 4, 0);
+        var rec = parent.AddComponent<ContactRecorder>();
+        parent.AddComponent<Rigidbody>();
+        var child = f.Runtime.CreateObject("Child", parent);
+        child.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        child.AddComponent<SphereCollider>().Radius = 0.25f;
+        f.Seconds(2f);
+        Assert.Equal(1, rec.Count("Enter"));
+        Assert.Equal(1, rec.Count("Exit"));
+        _ = trigger;
+    }
+
+    [Fact]
+    public void Collision_enter_reports_point_normal_and_other_velocity()
+    {
+        var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var onFloor = floor.AddComponent<ContactRecorder>();
+        var box = f.DynamicBox(new Vector3(0, 2, 0));
+        var onBox = box.AddComponent<ContactRecorder>();
+        f.Seconds(2f);
+        Assert.Equal(1, onBox.Count("Collision"));
+        Assert.Equal(1, onFloor.Count("Collision"));
+        var c = onBox.Collisions[0];
+        Assert.Same(floor, c.Other);
+        Assert.True(c.Normal.Y > 0.9f, $"normal {c.Normal}");
+        Assert.InRange(c.Point.Y, -0.1f, 0.1f);
+        Assert.True(onFloor.Collisions[0].OtherVelocity.Y < -3f);
+        Assert.True(onFloor.Collisions[0].Normal.Y < -0.9f);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Layer_matrix_decides_contacts_and_triggers(bool collide, int expectedEnters)
+    {
+        var f = new PhysicsFixture();
+        f.World.SetLayerCollision(Layers.PileCollidable, Layers.DynamicObstacle, collide);
+        var trigger = f.Trigger(new Vector3(0, 2, 0), new Vector3(2, 0.5f, 2), Layers.PileCollidable);
+        var rec = trigger.AddComponent<ContactRecorder>();
+        var floor = f.Floor(layer: Layers.PileCollidable);
+        var box = f.DynamicBox(new Vector3(0, 4, 0), layer: Layers.DynamicObstacle);
+        f.Seconds(2f);
+        Assert.Equal(expectedEnters, rec.Count("Enter"));
+        if (collide) Assert.True(box.Transform.Position.Y > 0f);
+        else Assert.True(box.Transform.Position.Y < -2f);
+        Assert.Equal(collide, f.World.GetLayerCollision(Layers.DynamicObstacle, Layers.PileCollidable));
+        _ = floor;
+    }
+}
