@@ -1,0 +1,28 @@
+using System.Globalization;
+using Stackyard.Engine.Diagnostics;
+using Stackyard.Engine.Storage;
+
+// Changes and flushes store values in a loop until killed, printing "flushed N" after each completed flush.
+// A test kills it at random moments and checks that the file still holds everything reported flushed.
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: StoreKillProbe STORE_FILE");
+    return 2;
+}
+var store = KeyValueStore.Open(args[0], new Log(toConsole: false));
+var n = store.GetInt("counter");
+Console.Out.Flush();
+while (true)
+{
+    n++;
+    store.SetInt("counter", n);
+    store.SetString("label", "value " + n.ToString(CultureInfo.InvariantCulture));
+    store.SetFloat("half", n / 2f);
+    // A changing spread of keys so the file's size moves around between writes.
+    store.SetInt("k" + (n % 97).ToString(CultureInfo.InvariantCulture), n);
+    if (n % 13 == 0) store.DeleteKey("k" + ((n + 5) % 97).ToString(CultureInfo.InvariantCulture));
+    store.Flush();
+    if (store.IsDirty) continue;
+    Console.WriteLine("flushed " + n.ToString(CultureInfo.InvariantCulture));
+    Console.Out.Flush();
+}
