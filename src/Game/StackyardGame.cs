@@ -4,6 +4,8 @@ using Stackyard.Engine;
 using Stackyard.Engine.Hosting;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Tweens;
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Content.Data;
 using Stackyard.Game.Content.Prefabs;
 
 namespace Stackyard.Game;
@@ -50,6 +52,9 @@ public sealed class StackyardGame : IGame
         runtime.ComponentTypes.RegisterAssembly(typeof(EngineRuntime).Assembly);
         runtime.Scenes.AddSceneDirectory(ScenesDirectory);
         BasicPrefabs.Register(runtime.Prefabs);
+        var boxes = BoxesContent.Create();
+        runtime.Prefabs.RegisterResource(BoxesDataLookup.ResourcePath, boxes);
+        BoxPrefabs.Register(runtime.Prefabs, boxes);
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
     }

@@ -1,8 +1,75 @@
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Boxes;
 
-/// <summary>What collects boxes onto a carried stack. Only the type exists so far, so the event bus can name it.</summary>
-public class CharacterCollectingController : Behaviour
+/// <summary>
+/// The character's side of collecting: owns the carried stack, keeps its boxes from pushing the character,
+/// and reports every change of the carried count.
+/// </summary>
+public sealed class CharacterCollectingController : Behaviour
 {
+    /// <summary>The kind of a box holder, used by the give and take rules.</summary>
+    public enum BoxHolderType
+    {
+        None = 0,
+        Pile = 1,
+        Car = 2,
+        Utilizer = 3,
+        Repainter = 4,
+        Character = 5,
+        Worker = 6,
+        Transformator = 7,
+        Customer = 8,
+        Shelf = 9,
+        ShelfWorker = 10,
+        MoneyStack = 11,
+    }
+
+    public PileOfBoxes? characterPile;
+
+    private int lastBoxesCount;
+    private Action<int>? onCountUpdated;
+
+    public PileOfBoxes? Pile => characterPile;
+
+    /// <summary>The capacity shown by the counter; set in the hangar only.</summary>
+    public int? MaxBoxesCount { get; set; }
+
+    public int LastBoxesCount => lastBoxesCount;
+
+    /// <summary>Raised with (controller, previous, new, kind of the bottom box or None) when the carried count changes.</summary>
+    public static event Action<CharacterCollectingController, int, int, BoxType>? BoxesCountChanged;
+
+    protected override void Awake()
+    {
+        characterPile ??= Object.GetComponentInChildren<PileOfBoxes>(true);
+        if (characterPile is not null) characterPile.ShouldUseTriggerBoxes = true;
+        onCountUpdated = OnCountUpdated;
+    }
+
+    protected override void OnEnable()
+    {
+        if (characterPile is not null) characterPile.OnBoxesCountUpdated += onCountUpdated;
+    }
+
+    protected override void OnDisable()
+    {
+        if (characterPile is not null) characterPile.OnBoxesCountUpdated -= onCountUpdated;
+    }
+
+    /// <summary>Replaces the stack's add rule (the hangar's capacity rule, workers' rules).</summary>
+    public void UpdateAddBoxCondition(Func<BoxType, bool> condition)
+    {
+        if (characterPile is not null) characterPile.AddBoxCondition = condition;
+    }
+
+    private void OnCountUpdated(int count)
+    {
+        if (count == lastBoxesCount) return;
+        var kind = characterPile is { CurrentBoxesCount: > 0 } pile ? pile.CurrentBoxes[0].BoxType : BoxType.None;
+        var previous = lastBoxesCount;
+        lastBoxesCount = count;
+        BoxesCountChanged?.Invoke(this, previous, count, kind);
+    }
 }

@@ -1,0 +1,230 @@
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Core;
+using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
+
+namespace Stackyard.Game.Tests.Boxes;
+
+public class HolderProtocolTests
+{
+    private static readonly BoxType A = BoxType.Default;
+    private static readonly BoxType B = BoxType.Blue;
+
+    [Fact]
+    public void A_pull_takes_every_box_top_first_and_conserves_the_count()
+    {
+        var w = new BoxesWorld();
+        var pile = w.Pile("Pile", A, A, A, A, A);
+        var stack = w.Stack();
+        var order = new List<Box>();
+        var top = pile.CurrentBoxes.Reverse().ToList();
+
+        Assert.True(pile.TryGiveBoxes(stack));
+        for (var i = 0; i < 120; i++)
+        {
+            w.Step();
+            foreach (var b in stack.CurrentBoxes) if (!order.Contains(b)) order.Add(b);
+            Assert.Equal(5, pile.CurrentBoxesCount + stack.CurrentBoxesCount);
+        }
+
+        Assert.Equal(0, pile.CurrentBoxesCount);
+        Assert.Equal(5, stack.CurrentBoxesCount);
+        Assert.Equal(top, order);
+        Assert.False(pile.IsInTransfer);
+        Assert.False(stack.IsInTransfer);
+        Assert.Equal(5, w.LiveBoxes());
+    }
+
+    [Fact]
+    public void A_receiver_limited_to_another_kind_takes_nothing_each_frame()
+    {
+        var w = new BoxesWorld();
+        var pile = w.Pile("Pile", B, B, B);
+        var pink = w.Stack("Pink", s => s.typeLimiter = BoxType.Pink);
+
+        for (var i = 0; i < 30; i++)
+        {
+            pile.TryGiveBoxes(pink);
+            w.Step();
+        }
+
+        Assert.Equal(3, pile.CurrentBoxesCount);
+        Assert.Equal(0, pink.CurrentBoxesCount);
+        Assert.False(pile.IsInTransfer);
+    }
+
+    [Fact]
+    public void The_pull_stops_at_the_first_refused_box_and_the_rest_stay_with_the_giver()
+    {
+        var w = new BoxesWorld();
+        var pile = w.Pile("Pile", B, A, A);
+        var stack = w.Stack();
+
+        pile.TryGiveBoxes(stack);
+        w.StepSeconds(2f);
+
+        Assert.Equal(new[] { A, A }, BoxesWorld.Kinds(stack.CurrentBoxes));
+        Assert.Equal(new[] { B }, BoxesWorld.Kinds(pile.CurrentBoxes));
+        Assert.False(pile.IsInTransfer);
+    }
+
+    [Fact]
+    public void A_stack_of_one_kind_accepts_another_kind_only_once_emptied()
+    {
+        var w = new BoxesWorld();
+        var stack = w.Stack();
+        stack.TryAddBoxes(w.Pile("A", A), w.Runtime.Scenes.Find("A")!.GetComponent<PileOfBoxes>()!.CurrentBoxes);
+        w.StepSeconds(1f);
+        Assert.False(stack.AddBoxCondition(B));
+        Assert.True(stack.AddBoxCondition(A));
+
+        var car = w.Holder<BoxesHolderBase>("Car", BoxHolderType.Car, new[] { BoxHolderType.Character }, Array.Empty<BoxHolderType>());
+        stack.TryGiveBoxes(car);
+        w.StepSeconds(1f);
+        Assert.Equal(0, stack.CurrentBoxesCount);
+        Assert.True(stack.AddBoxCondition(B));
+    }
+
+    [Fact]
+    public void In_the_hangar_the_pull_picks_acceptable_boxes_out_of_a_mixed_stack()
+    {
+        var w = new BoxesWorld();
+        var giver = w.Pile("Giver", A, B, A);
+        giver.Initialize(LevelType.Hangar);
+        var receiver = w.Stack("Receiver", s => s.typeLimiter = A);
+        receiver.Initialize(LevelType.Hangar);
+        var bottom = giver.CurrentBoxes[0];
+        var topBox = giver.CurrentBoxes[2];
+        var firstArrivals = new List<Box>();
+
+        giver.TryGiveBoxes(receiver);
+        for (var i = 0; i < 240; i++)
+        {
+            w.Step();
+            foreach (var b in receiver.CurrentBoxes) if (!firstArrivals.Contains(b)) firstArrivals.Add(b);
+        }
+
+        Assert.Equal(new[] { topBox, bottom }, firstArrivals);
+        Assert.Equal(new[] { B }, BoxesWorld.Kinds(giver.CurrentBoxes));
+    }
+
+    [Theory]
+    [InlineData(BoxHolderType.Pile, true)]
+    [InlineData(BoxHolderType.Car, false)]
+    public void The_receiver_checks_the_givers_kind(BoxHolderType giverKind, bool accepted)
+    {
+        var w = new BoxesWorld();
+        var giver = w.Holder<PileOfBoxes>("Giver", giverKind, Array.Empty<BoxHolderType>(), new[] { BoxHolderType.Character },
+            p => p.predefinedBoxesTypes.Add(new BoxesBunchInfo(A, 2)));
+        giver.SpawnBoxes(new List<BoxType>());
+        var stack = w.Stack();
+
+        Assert.Equal(accepted, giver.TryGiveBoxes(stack));
+        w.StepSeconds(1.5f);
+        Assert.Equal(accepted ? 2 : 0, stack.CurrentBoxesCount);
+        Assert.Equal(2, giver.CurrentBoxesCount + stack.CurrentBoxesCount);
+    }
+
+    [Fact]
+    public void Leaving_mid_transfer_stops_after_the_boxes_in_the_air_and_the_rest_can_be_given_later()
+    {
+        var w = new BoxesWorld();
+        var pile = w.Pile("Pile", A, A, A, A, A, A);
+        var stack = w.Stack();
+
+        pile.TryGiveBoxes(stack);
+        w.StepSeconds(0.3f);
+        stack.OnExitPileTrigger(pile);
+        pile.OnExitPileTrigger(stack);
+        w.StepSeconds(1.5f);
+
+        Assert.Equal(2, stack.CurrentBoxesCount);
+        Assert.Equal(4, pile.CurrentBoxesCount);
+        Assert.Empty(stack.BoxesInTransition);
+        Assert.False(pile.IsInTransfer || stack.IsInTransfer);
+
+        Assert.True(pile.TryGiveBoxes(stack));
+        w.StepSeconds(2f);
+        Assert.Equal(6, stack.CurrentBoxesCount);
+        Assert.Equal(6, w.LiveBoxes());
+    }
+
+    [Fact]
+    public void A_touched_partner_is_retried_every_frame_until_it_is_left()
+    {
+        var w = new BoxesWorld();
+        var pile = w.Pile("Pile", A, A);
+        var stack = w.Stack();
+        var busy = w.Pile("Busy", A);
+        busy.TryGiveBoxes(stack);
+        Assert.False(pile.TryGiveBoxes(stack));
+
+        w.StepSeconds(2f);
+
+        Assert.Equal(3, stack.CurrentBoxesCount);
+        pile.OnExitPileTrigger(stack);
+        Assert.Equal(0, pile.CurrentBoxesCount);
+    }
+
+    [Fact]
+    public void Bad_input_never_loses_or_duplicates_boxes()
+    {
+        var w = new BoxesWorld();
+        var pile = w.Pile("Pile", A, A, A);
+        var empty = w.Pile("Empty");
+        var stack = w.Stack(configure: s => s.canGiveToTypes.Add(BoxHolderType.Character));
+
+        Assert.False(stack.TryGiveBoxes(stack));
+        Assert.False(stack.TryAddBoxes(stack, stack.CurrentBoxes));
+        Assert.False(empty.TryGiveBoxes(stack));
+
+        pile.TryGiveBoxes(stack);
+        w.StepSeconds(0.25f);
+        var flying = stack.BoxesInTransition.First();
+        flying.Object.Destroy();
+        w.StepSeconds(2f);
+
+        Assert.Equal(2, pile.CurrentBoxesCount + stack.CurrentBoxesCount);
+        Assert.Empty(stack.BoxesInTransition);
+        Assert.Equal(2, w.LiveBoxes());
+        Assert.DoesNotContain(flying, stack.CurrentBoxes);
+    }
+
+    [Fact]
+    public void Emptying_a_stack_while_its_own_pull_runs_keeps_every_box_owned_once()
+    {
+        var w = new BoxesWorld();
+        var pile = w.Pile("Pile", A, A, A, A);
+        var stack = w.Stack();
+        var car = w.Holder<BoxesHolderBase>("Car", BoxHolderType.Car, new[] { BoxHolderType.Character }, Array.Empty<BoxHolderType>());
+
+        pile.TryGiveBoxes(stack);
+        w.StepSeconds(0.3f);
+        stack.OnExitPileTrigger(pile);
+        pile.OnExitPileTrigger(stack);
+        Assert.NotEmpty(stack.BoxesInTransition);
+        Assert.True(stack.TryGiveBoxes(car));
+        w.StepSeconds(2f);
+
+        var owners = new[] { pile, stack, (BoxesHolderBase)car };
+        var all = owners.SelectMany(o => o.CurrentBoxes).ToList();
+        Assert.Equal(4, all.Count);
+        Assert.Equal(4, all.Distinct().Count());
+        Assert.Equal(0, stack.CurrentBoxesCount);
+    }
+
+    [Fact]
+    public void An_instant_transfer_completes_on_the_next_frame()
+    {
+        var w = new BoxesWorld();
+        var pile = w.Pile("Pile", A, A);
+        var receiver = w.Stack();
+        var boxes = pile.CurrentBoxes.ToList();
+
+        Assert.True(receiver.TryAddBoxes(new object(), boxes, useAnimation: false));
+        w.Step();
+
+        Assert.Equal(2, receiver.CurrentBoxesCount);
+        Assert.Empty(receiver.BoxesInTransition);
+        Assert.False(receiver.IsInTransfer);
+    }
+}
