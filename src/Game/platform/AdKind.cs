@@ -1,0 +1,7 @@
+namespace Stackyard.Game.Platform;
+
+public enum AdKind
+{
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,172 @@
+using System.Globalization;
+using Stackyard.Engine;
+using Stackyard.Engine.Storage;
+using Stackyard.Game.Core;
+
+namespace Stackyard.Game.Platform;
+
+/// <summary>
+/// The publisher SDK stand-in. It reports itself initialised after a short delay of engine time, reads the remote
+/// configuration from a local file, shows adverts through a presenter (silent and timed until the interface
+/// installs its overlay), writes analytics to a sink and keeps a record of every call.
+/// </summary>
+public sealed class HeadlessPublisherSdk : IPublisherSdk
+{
+    private const int MaxCallsKept = 1000;
+
+    private readonly EngineRuntime _runtime;
+    private readonly PublisherSdkSettings _settings;
+    private readonly IAnalyticsSink _analytics;
+    private readonly RemoteConfig _loadedConfig;
+    private readonly float _initializedAt;
+    private readonly List<SdkCall> _calls = new();
+    private IAdOverlayPresenter _presenter;
+
+    public HeadlessPublisherSdk(EngineRuntime runtime, PublisherSdkSettings settings, IAnalyticsSink analytics)
+    {
+        _runtime = runtime;
+        _settings = settings;
+        _analytics = analytics;
+        _presenter = new TimedAdPresenter(runtime);
+        _initializedAt = runtime.Clock.UnscaledTime + MathF.Max(0, settings.InitDelay);
+        _loadedConfig = LoadRemoteConfig();
+    }
+
+    /// <summary>The usual stand-in for a run: settings from the game's options, analytics into the data folder.</summary>
+    public static HeadlessPublisherSdk ForRun(EngineRuntime runtime, string? remoteConfigPath)
+    {
+        var sink = new JsonLinesAnalyticsSink(Path.Combine(runtime.DataDirectory, PublisherSdkSettings.AnalyticsFileName), runtime.Log);
+        return new HeadlessPublisherSdk(runtime, new PublisherSdkSettings { RemoteConfigPath = remoteConfigPath }, sink);
+    }
+
+    public IReadOnlyList<SdkCall> Calls => _calls;
+
+    public bool IsShowingAd { get; private set; }
+
+    public bool IsInitialized => _runtime.Clock.UnscaledTime + 1e-5f >= _initializedAt;
+
+    public RemoteConfig RemoteConfig => IsInitialized ? _loadedConfig : RemoteConfig.Defaults;
+
+    public string RemoteConfigPath =>
+        _settings.RemoteConfigPath ?? Path.Combine(_runtime.DataDirectory, PublisherSdkSettings.RemoteConfigFileName);
+
+    public bool IsInterstitialAvailable(string placement) => CanShowAd();
+
+    public bool IsRewardedAvailable(string placement) => CanShowAd();
+
+    public void ShowInterstitial(string placement, Action? onClosed = null)
+    {
+        if (!CanShowAd())
+        {
+            Record("interstitial_refused", placement);
+            onClosed?.Invoke();
+            return;
+        }
+        Record("interstitial", placement);
+        Present(new AdRequest(AdKind.Interstitial, placement, _settings.InterstitialDuration), _ => onClosed?.Invoke());
+    }
+
+    public void ShowRewarded(string placement, Action<bool>? onClosed)
+    {
+        if (!CanShowAd())
+        {
+            Record("rewarded_refused", placement);
+            onClosed?.Invoke(false);
+            return;
+        }
+        Record("rewarded", placement);
+        Present(new AdRequest(AdKind.Rewarded, placement, _settings.RewardedDuration), watched =>
+        {
+            Record("rewarded_closed", watched ? "watched" : "skipped");
+            onClosed?.Invoke(watched);
+        });
+    }
+
+    public void TrackRewardedOffer(string placement)
+    {
+        Record("rewarded_offer", placement);
+        Write(new AnalyticsRecord("rewarded_offer").With("placement", placement));
+    }
+
+    public void ShowRatePopup()
+    {
+        Record("rate_popup", "");
+        _presenter.PresentRatePopup(() => Record("rate_popup_closed", ""));
+    }
+
+    public void UseOverlay(IAdOverlayPresenter presenter) => _presenter = presenter;
+
+    public void ReportLevelExtraStart(string tag) =>
+        Report(new AnalyticsRecord("level_extra_start").With("tag", tag), tag);
+
+    public void ReportLevelExtraComplete(string tag, int score) =>
+        Report(new AnalyticsRecord("level_extra_complete").With("tag", tag).With("score", score), tag);
+
+    public void ReportLevelStart(int level) =>
+        Report(new AnalyticsRecord("level_start").With("level", level), level.ToString(CultureInfo.InvariantCulture));
+
+    public void ReportLevelComplete(string tag, int level, int score) =>
+        Report(new AnalyticsRecord("level_complete").With("tag", tag).With("level", level).With("score", score), tag);
+
+    public void ReportItem(string tag, int ownedCount, ItemSource source, IReadOnlyDictionary<string, string> customData) =>
+        Report(new AnalyticsRecord("item").With("tag", tag).With("count", ownedCount).With("source", (int)source)
+            .With("custom", customData), tag);
+
+    public void ReportSoftCurrencyIncome(int amount, int balance, string place) =>
+        Report(new AnalyticsRecord("soft_income").With("amount", amount).With("balance", balance).With("place", place), place);
+
+    public void ReportSoftCurrencyOutcome(int amount, int balance, string place) =>
+        Report(new AnalyticsRecord("soft_outcome").With("amount", amount).With("balance", balance).With("place", place), place);
+
+    private bool CanShowAd() => IsInitialized && _settings.AdsAvailable && !IsShowingAd;
+
+    private void Present(AdRequest request, Action<bool> onFinished)
+    {
+        IsShowingAd = true;
+        var finished = false;
+        _presenter.PresentAd(request, watched =>
+        {
+            // A presenter that reports twice must not close the advert twice.
+            if (finished) return;
+            finished = true;
+            IsShowingAd = false;
+            onFinished(watched);
+        });
+    }
+
+    private void Report(AnalyticsRecord record, string detail)
+    {
+        Record(record.Name, detail);
+        Write(record);
+    }
+
+    private void Write(AnalyticsRecord record)
+    {
+        record.With("time", _runtime.Clock.UnscaledTime);
+        record.With("wall", _runtime.WallClock.Now.ToString("s", CultureInfo.InvariantCulture));
+        _analytics.Write(record);
+    }
+
+    private void Record(string name, string detail)
+    {
+        if (_calls.Count < MaxCallsKept) _calls.Add(new SdkCall(name, detail));
+    }
+
+    private RemoteConfig LoadRemoteConfig()
+    {
+        var path = RemoteConfigPath;
+        switch (TextFiles.TryRead(path, out var text, out var error))
+        {
+            case TextFiles.ReadResult.Read:
+                return RemoteConfigReader.Read(text, path, _runtime.Log);
+            case TextFiles.ReadResult.Failed:
+                _runtime.Log.Warning($"Remote configuration '{path}' cannot be read ({error}); using the defaults.");
+                return RemoteConfig.Defaults;
+            default:
+                // An explicitly named file that is missing is a mistake; the default file is optional.
+                if (_settings.RemoteConfigPath is not null)
+                    _runtime.Log.Warning($"Remote configuration '{path}' does not exist; using the defaults.");
+                return RemoteConfig.Defaults;
+        }
+    }
+}
