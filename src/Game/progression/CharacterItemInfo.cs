@@ -1,6 +1,53 @@
+using Stackyard.Game.Core;
+
 namespace Stackyard.Game.Progression;
 
-/// <summary>A wearable item. Only the type exists so far, so the event bus can name it.</summary>
+/// <summary>
+/// A wearable item. Its model is stored under a file name of the form slot, underscore, item name
+/// ("Items/Hat_Crown"), and both the item's name and its slot are read from that file name.
+/// </summary>
 public class CharacterItemInfo
 {
+    private readonly string modelPath;
+    private readonly string uiItemPath;
+    private string? objectName;
+    private CharacterItemType objectType;
+
+    public CharacterItemInfo(string modelPath, string uiItemPath = "")
+    {
+        this.modelPath = modelPath ?? "";
+        this.uiItemPath = uiItemPath ?? "";
+    }
+
+    public string ObjectPath => modelPath;
+    public string UiItemPath => uiItemPath;
+
+    /// <summary>The item name used in saves and on item objects: the file name's part after its last underscore.</summary>
+    public string ObjectName => objectName ??= AfterLast(FileName, '_');
+
+    /// <summary>The slot named before the file name's first underscore; None when it names no slot.</summary>
+    public CharacterItemType ObjectType
+    {
+        get
+        {
+            // A None result is not cached, so a corrected path is picked up.
+            if (objectType == CharacterItemType.None)
+            {
+                var file = FileName;
+                var underscore = file.IndexOf('_');
+                objectType = EnumText.Parse<CharacterItemType>(underscore < 0 ? file : file[..underscore]);
+            }
+            return objectType;
+        }
+    }
+
+    private string FileName => AfterLast(modelPath.Replace('\\', '/').Trim(), '/');
+
+    private static string AfterLast(string text, char separator)
+    {
+        var i = text.LastIndexOf(separator);
+        return i < 0 ? text : text[(i + 1)..];
+    }
+
+    public override string ToString() => $"{ObjectType} {ObjectName}";
 }
