@@ -100,6 +100,17 @@ public sealed class RectTransform : Behaviour
 
     public Vector2 PivotPoint(UiRect rect) => rect.PointAt(Pivot);
 
+    /// <summary>
+    /// The rectangle as the anchors give it right now, computed up the parent chain (a screen-space canvas root
+    /// covering <paramref name="canvasSize"/>); for code that runs before the first layout of a new element.
+    /// </summary>
+    public UiRect ResolveRect(Vector2 canvasSize)
+    {
+        var parent = ParentRect;
+        if (parent is null || Object.GetComponent<Canvas>() is not null) return new UiRect(0, 0, canvasSize.X, canvasSize.Y);
+        return ComputeRect(parent.ResolveRect(canvasSize));
+    }
+
     private Vector2 AnchorReference(UiRect parent)
     {
         var aMin = parent.PointAt(AnchorMin);

@@ -1,0 +1,241 @@
+using Stackyard.Engine.Diagnostics;
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Core;
+
+namespace Stackyard.Game.Ui;
+
+/// <summary>
+/// The persistent interface root: one canvas showing at most one screen and one popup, made from templates
+/// registered by type, plus the scene-change fade, the start-up loader, the input surface and the interface camera.
+/// </summary>
+public sealed class UiManager : Behaviour
+{
+    /// <summary>A registry entry: a screen type and the prefab path of its template.</summary>
+    public sealed class ScreenInfo
+    {
+        public ScreenType type;
+        public string template = "";
+    }
+
+    /// <summary>A registry entry: a popup type and the prefab path of its template.</summary>
+    public sealed class PopupInfo
+    {
+        public PopupType type;
+        public string template = "";
+    }
+
+    public Canvas? canvas;
+    public CanvasGroup? canvasGroup;
+    public InputManager? inputManager;
+    public UiCamera? uiCamera;
+    public Image? fade;
+    public SceneObject? loader;
+    public SceneObject? screensRoot;
+    public SceneObject? popupsRoot;
+    public List<ScreenInfo> screens = new();
+    public List<PopupInfo> popups = new();
+
+    private readonly AlphaFader _fadeTween = new();
+    private readonly AlphaFader _loaderTween = new();
+    private SceneObject? activeScreen;
+    private SceneObject? activePopup;
+    private ScreenType activeScreenType = ScreenType.None;
+    private PopupType activePopupType = PopupType.None;
+
+    public static UiManager? Instance { get; private set; }
+
+    public event Action<ScreenType>? OnScreenClosed;
+    public event Action<PopupType>? OnPopupClosed;
+
+    public Canvas Canvas => canvas!;
+    public InputManager? InputManager => inputManager;
+    public UiCamera UiCamera => uiCamera ??= new UiCamera(Runtime.RequireSystem<UiSystem>());
+    public SceneObject? ActiveScreen => activeScreen;
+    public SceneObject? ActivePopup => activePopup;
+    public ScreenType ActiveScreenType => activeScreenType;
+    public PopupType ActivePopupType => activePopupType;
+
+    /// <summary>The canvas's scale factor: window pixels per canvas unit.</summary>
+    public float ScaleFactor => Runtime.RequireSystem<UiSystem>().ScaleFactor;
+
+    public bool IsUIVisible
+    {
+        get => canvasGroup is null || canvasGroup.Alpha > 0;
+        set
+        {
+            if (canvasGroup is not null) canvasGroup.Alpha = value ? 1 : 0;
+        }
+    }
+
+    /// <summary>True while the fade or the loader covers the game (input underneath is blocked by them).</summary>
+    public bool IsCovered => fade is { Object.ActiveInHierarchy: true } || loader is { ActiveInHierarchy: true };
+
+    private Log Log => Runtime.Log;
+
+    protected override void Awake()
+    {
+        // Tests build several runtimes in one process: an instance of a finished runtime does not count.
+        if (Instance is not null && Instance != this && !Instance.Object.IsDestroyed && Instance.Runtime == Runtime)
+        {
+            Object.Destroy();
+            return;
+        }
+        Instance = this;
+        if (fade is not null)
+        {
+            fade.Color = fade.Color with { A = 0 };
+            fade.Object.SetActive(false);
+        }
+        Object.MarkPersistent();
+        if (loader is not null)
+        {
+            loader.SetActive(true);
+            SetLoaderAlpha(1);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        var dt = Clock.UnscaledDeltaTime;
+        _fadeTween.Tick(dt);
+        _loaderTween.Tick(dt);
+    }
+
+    public SceneObject? ShowScreen(ScreenType type)
+    {
+        HideCurrentScreen();
+        var info = screens.Find(s => s.type == type);
+        if (info is null) return null;
+        var screen = Create(info.template, screensRoot, $"screen {type}");
+        if (screen is null) return null;
+        activeScreen = screen;
+        activeScreenType = type;
+        return screen;
+    }
+
+    public void HideCurrentScreen()
+    {
+        if (activeScreen is null) return;
+        var closed = activeScreen;
+        closed.SetActive(false);
+        closed.Destroy();
+        activeScreen = null;
+        OnScreenClosed?.Invoke(activeScreenType);
+        activeScreenType = ScreenType.None;
+    }
+
+    public SceneObject? ShowPopup(PopupType type)
+    {
+        HideCurrentPopup();
+        var info = popups.Find(p => p.type == type);
+        if (info is null) return null;
+        var popup = Create(info.template, popupsRoot, $"popup {type}");
+        if (popup is null) return null;
+        activePopup = popup;
+        activePopupType = type;
+        return popup;
+    }
+
+    public void HideCurrentPopup()
+    {
+        if (activePopup is null) return;
+        var closed = activePopup;
+        closed.SetActive(false);
+        closed.Destroy();
+        activePopup = null;
+        OnPopupClosed?.Invoke(activePopupType);
+        activePopupType = PopupType.None;
+    }
+
+    public void HideLoader(float duration = 0.3f)
+    {
+        if (loader is null) return;
+        var from = loader.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+        _loaderTween.Start(from, 0, duration, SetLoaderAlpha, () => loader.SetActive(false));
+    }
+
+    public void ShowFade(Action? onComplete, float duration = 0.15f)
+    {
+        if (fade is null)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+        fade.Object.SetActive(true);
+        _fadeTween.Start(fade.Color.A, 1, duration, SetFadeAlpha, onComplete);
+    }
+
+    public void HideFade(Action? onComplete, float duration = 0.15f)
+    {
+        if (fade is null)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+        _fadeTween.Start(fade.Color.A, 0, duration, SetFadeAlpha, () =>
+        {
+            fade.Object.SetActive(false);
+            onComplete?.Invoke();
+        });
+    }
+
+    /// <summary>Registers or replaces the template of a screen type (templates are prefab paths).</summary>
+    public void RegisterScreen(ScreenType type, string template)
+    {
+        screens.RemoveAll(s => s.type == type);
+        screens.Add(new ScreenInfo { type = type, template = template });
+    }
+
+    public void RegisterPopup(PopupType type, string template)
+    {
+        popups.RemoveAll(p => p.type == type);
+        popups.Add(new PopupInfo { type = type, template = template });
+    }
+
+    // A template that is missing or fails to build leaves nothing behind.
+    private SceneObject? Create(string template, SceneObject? parent, string what)
+    {
+        if (!Runtime.Prefabs.Contains(template))
+        {
+            Log.Error($"UiManager: no template '{template}' for {what}.");
+            return null;
+        }
+        SceneObject? obj = null;
+        try
+        {
+            obj = Runtime.InstantiateInactive(template, parent ?? Object);
+            obj.SetActive(true);
+            return obj;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"UiManager: template '{template}' for {what} failed: {e.Message}");
+            if (obj is not null)
+            {
+                obj.SetActive(false);
+                obj.Destroy();
+            }
+            return null;
+        }
+    }
+
+    private void SetFadeAlpha(float a)
+    {
+        if (fade is not null) fade.Color = fade.Color with { A = a };
+    }
+
+    private void SetLoaderAlpha(float a)
+    {
+        if (loader is null) return;
+        var group = loader.GetComponent<CanvasGroup>();
+        if (group is not null) group.Alpha = a;
+        var image = loader.GetComponent<Image>();
+        if (image is not null && group is null) image.Color = image.Color with { A = a };
+    }
+}
