@@ -16,6 +16,7 @@ public sealed class Lifecycle
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<SceneObject> _destroyBatch = new();
+    private readonly Stack<List<SceneObject>> _objectLists = new();
     private readonly Action<Behaviour> _callUpdate;
     private readonly Action<Behaviour> _callFixed;
     private readonly Action<Behaviour> _callLate;
@@ -44,9 +45,9 @@ public sealed class Lifecycle
         }
         if (!b.Enabled || b.IsRegistered || !b.Object.ActiveInHierarchy) return;
         b.IsRegistered = true;
-        if (b.Callbacks.HasFlag(BehaviourCallbacks.Update)) _update.Add(b);
-        if (b.Callbacks.HasFlag(BehaviourCallbacks.FixedUpdate)) _fixedUpdate.Add(b);
-        if (b.Callbacks.HasFlag(BehaviourCallbacks.LateUpdate)) _lateUpdate.Add(b);
+        if ((b.Callbacks & BehaviourCallbacks.Update) != 0) _update.Add(b);
+        if ((b.Callbacks & BehaviourCallbacks.FixedUpdate) != 0) _fixedUpdate.Add(b);
+        if ((b.Callbacks & BehaviourCallbacks.LateUpdate) != 0) _lateUpdate.Add(b);
         Guard(b, static x => x.CallOnEnable(), "OnEnable");
         if (!b.Started && b.IsRegistered) _pendingStart.Add(b);
     }
@@ -55,9 +56,9 @@ public sealed class Lifecycle
     {
         if (!b.IsRegistered) return;
         b.IsRegistered = false;
-        if (b.Callbacks.HasFlag(BehaviourCallbacks.Update)) _update.Remove(b);
-        if (b.Callbacks.HasFlag(BehaviourCallbacks.FixedUpdate)) _fixedUpdate.Remove(b);
-        if (b.Callbacks.HasFlag(BehaviourCallbacks.LateUpdate)) _lateUpdate.Remove(b);
+        if ((b.Callbacks & BehaviourCallbacks.Update) != 0) _update.Remove(b);
+        if ((b.Callbacks & BehaviourCallbacks.FixedUpdate) != 0) _fixedUpdate.Remove(b);
+        if ((b.Callbacks & BehaviourCallbacks.LateUpdate) != 0) _lateUpdate.Remove(b);
         _runtime.Routines.StopAll(b);
         Guard(b, static x => x.CallOnDisable(), "OnDisable");
     }
@@ -118,6 +119,15 @@ public sealed class Lifecycle
         obj.IsDestroyed = true;
         if (obj.Transform.Parent is not null) obj.Transform.SetParent(null, false);
         _runtime.Scenes.Forget(obj);
+    }
+
+    /// <summary>Scratch lists for activation changes, so toggling objects allocates nothing (callbacks may nest).</summary>
+    internal List<SceneObject> RentObjectList() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>();
+
+    internal void ReturnObjectList(List<SceneObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
     }
 
     private void Guard(Behaviour b, Action<Behaviour> call, string what)

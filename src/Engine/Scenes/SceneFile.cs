@@ -7,6 +7,9 @@ namespace Stackyard.Engine.Scenes;
 public sealed class SceneFile
 {
     [JsonPropertyName("objects")] public List<SceneFileObject> Objects { get; set; } = new();
+
+    /// <summary>Anything else in the file: reported, so a misspelt key is not silently ignored.</summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? Unknown { get; set; }
 }
 
 /// <summary>
@@ -26,4 +29,7 @@ public sealed class SceneFileObject
     [JsonPropertyName("add")] public List<string>? Add { get; set; }
     [JsonPropertyName("fields")] public Dictionary<string, Dictionary<string, JsonElement>>? Fields { get; set; }
     [JsonPropertyName("children")] public List<SceneFileObject>? Children { get; set; }
+
+    /// <summary>Keys the format does not know (a misspelt "positon"), reported by the loader.</summary>
+    [JsonExtensionData] public Dictionary<string, JsonElement>? Unknown { get; set; }
 }

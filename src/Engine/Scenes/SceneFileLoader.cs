@@ -43,6 +43,8 @@ public sealed class SceneFileLoader
         try { scene = JsonSerializer.Deserialize<SceneFile>(json, JsonDefaults.Options); }
         catch (JsonException e) { return Fail($"scene '{_file}': not valid JSON: {e.Message}"); }
         if (scene is null) return Fail($"scene '{_file}': empty");
+        if (scene.Unknown is not null)
+            foreach (var key in scene.Unknown.Keys) _errors.Add($"scene '{_file}': unknown field '{key}'");
         var roots = new List<SceneObject>();
         foreach (var o in scene.Objects)
         {
@@ -79,6 +81,8 @@ public sealed class SceneFileLoader
         }
         else obj = _runtime.CreateObject(name, parent, active: false);
         obj.Name = name;
+        if (o.Unknown is not null)
+            foreach (var key in o.Unknown.Keys) _errors.Add($"scene '{_file}', object '{path}': unknown field '{key}'");
 
         if (o.Position is { } p)
         {
@@ -232,6 +236,11 @@ public sealed class SceneFileLoader
         error = "";
         try
         {
+            if (value.ValueKind == JsonValueKind.Null && (type == typeof(string) || (type.IsValueType && Nullable.GetUnderlyingType(type) is null)))
+            {
+                error = $"null is not a value of type {type.Name}";
+                return false;
+            }
             if (type == typeof(Vector3))
             {
                 if (TryVector(value, out var v)) { result = v; return true; }

@@ -80,9 +80,9 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.Object.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).Object.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -99,7 +99,7 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(into);
-        foreach (var child in Transform.Children) child.Object.CollectInChildren(into, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Object.CollectInChildren(into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -115,8 +115,9 @@ public sealed class SceneObject
     /// <summary>Finds a descendant by name, searching depth first.</summary>
     public SceneObject? FindChild(string name)
     {
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.GetChild(i);
             if (child.Object.Name == name) return child.Object;
             var deeper = child.Object.FindChild(name);
             if (deeper is not null) return deeper;
@@ -137,18 +138,22 @@ public sealed class SceneObject
     internal void RefreshActiveInHierarchy()
     {
         // Flags first for the whole subtree, then callbacks, so an Awake or OnEnable sees its children active.
-        var changed = new List<SceneObject>();
-        CollectActivationChanges(changed);
-        foreach (var o in changed)
+        var changed = Runtime.Lifecycle.RentObjectList();
+        try
         {
-            var count = o._behaviours.Count;
-            for (var i = 0; i < count && i < o._behaviours.Count; i++)
+            CollectActivationChanges(changed);
+            foreach (var o in changed)
             {
-                var b = o._behaviours[i];
-                if (o.ActiveInHierarchy) Runtime.Lifecycle.Activate(b);
-                else Runtime.Lifecycle.Deactivate(b);
+                var count = o._behaviours.Count;
+                for (var i = 0; i < count && i < o._behaviours.Count; i++)
+                {
+                    var b = o._behaviours[i];
+                    if (o.ActiveInHierarchy) Runtime.Lifecycle.Activate(b);
+                    else Runtime.Lifecycle.Deactivate(b);
+                }
             }
         }
+        finally { Runtime.Lifecycle.ReturnObjectList(changed); }
     }
 
     private void CollectActivationChanges(List<SceneObject> changed)
@@ -158,7 +163,8 @@ public sealed class SceneObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         changed.Add(this);
-        foreach (var child in Transform.Children) child.Object.CollectActivationChanges(changed);
+        // Indexed: enumerating the read-only view would allocate on every toggle.
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Object.CollectActivationChanges(changed);
     }
 
     /// <summary>Sets the own flag without callbacks; for objects built under an inactive parent.</summary>

@@ -33,7 +33,7 @@ public sealed class DelayedCalls
             Owner = owner,
             Action = action,
             RealTime = realTime,
-            DueTime = (realTime ? _clock.UnscaledTime : _clock.Time) + MathF.Max(0, seconds),
+            DueTime = (realTime ? _clock.UnscaledTime : _clock.Time) + (float.IsNaN(seconds) ? 0f : MathF.Max(0f, seconds)),
             IsPending = true,
         };
         _calls.Add(call);

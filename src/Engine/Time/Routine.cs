@@ -69,13 +69,24 @@ public sealed class RoutineRunner
     {
         if (r.WaitCondition is not null)
         {
-            if (!r.WaitCondition()) return false;
+            bool done;
+            try { done = r.WaitCondition(); }
+            catch (Exception e)
+            {
+                _runtime.Log.Error($"Routine of {r.Owner}: wait condition failed: {e}");
+                r.IsRunning = false;
+                return false;
+            }
+            if (!done) return false;
             r.WaitCondition = null;
             return true;
         }
         var now = r.WaitRealTime ? _runtime.Clock.UnscaledTime : _runtime.Clock.Time;
         return now >= r.WaitUntilTime - 1e-5f;
     }
+
+    /// <summary>A NaN wait would never end; it counts as no wait.</summary>
+    private static float Seconds(float s) => float.IsNaN(s) ? 0f : s;
 
     private void Step(Routine r)
     {
@@ -100,15 +111,15 @@ public sealed class RoutineRunner
                     return;
                 case WaitForSeconds w:
                     r.WaitRealTime = false;
-                    r.WaitUntilTime = _runtime.Clock.Time + w.Seconds;
+                    r.WaitUntilTime = _runtime.Clock.Time + Seconds(w.Seconds);
                     return;
                 case WaitForSecondsRealtime w:
                     r.WaitRealTime = true;
-                    r.WaitUntilTime = _runtime.Clock.UnscaledTime + w.Seconds;
+                    r.WaitUntilTime = _runtime.Clock.UnscaledTime + Seconds(w.Seconds);
                     return;
                 case WaitUntil w:
                     r.WaitCondition = w.Condition;
-                    if (w.Condition()) { r.WaitCondition = null; continue; }
+                    if (Ready(r)) continue;
                     return;
                 case IEnumerator nested:
                     r.Stack.Push(nested);

@@ -1,4 +1,5 @@
 using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Time;
 
 namespace Stackyard.Engine.Tweens;
 
@@ -48,6 +49,13 @@ public abstract class Tween
     internal float FullDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
 
     internal bool IsLive => !Killed && Owner is not { IsDestroyed: true };
+
+    /// <summary>For a routine: <c>yield return tween.WaitForCompletion();</c> resumes once the tween has finished or was killed.</summary>
+    public WaitUntil WaitForCompletion()
+    {
+        var handle = Handle;
+        return new WaitUntil(() => !handle.IsActive);
+    }
 
     public void Pause() => Paused = true;
 

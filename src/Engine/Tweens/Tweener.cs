@@ -67,7 +67,7 @@ public sealed class Tweener : Tween
             case TweenKind.Rotation: Transform!.Rotation = Quaternion.Slerp(Unpack(From), Unpack(To), e); break;
             case TweenKind.LocalRotation: Transform!.LocalRotation = Quaternion.Slerp(Unpack(From), Unpack(To), e); break;
             case TweenKind.Float: FloatSetter!(v.X); break;
-            case TweenKind.Int: IntSetter!((int)MathF.Round(v.X)); break;
+            case TweenKind.Int: IntSetter!((int)MathF.Round(v.X, MidpointRounding.AwayFromZero)); break;
             case TweenKind.Vector3: VectorSetter!(Xyz(v)); break;
             case TweenKind.Color: ColorSetter!(new Color(v.X, v.Y, v.Z, v.W)); break;
             case TweenKind.Alpha: ColorSetter!(ColorGetter!() with { A = v.W }); break;

@@ -151,4 +151,30 @@ public class LifecycleTests
         Assert.Single(root.GetComponentsInChildren<Recorder>());
         Assert.Equal(2, root.GetComponentsInChildren<Recorder>(includeInactive: true).Count);
     }
+
+    [Fact]
+    public void Frames_and_toggling_objects_allocate_nothing_in_steady_state()
+    {
+        var parent = _rt.CreateObject("p");
+        var counters = Enumerable.Range(0, 20).Select(i => _rt.CreateObject("c" + i, parent).AddComponent<Counter>()).ToArray();
+        _rt.Frames(3);
+        parent.SetActive(false);
+        parent.SetActive(true); // the scratch list grows once
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            parent.SetActive(i % 2 == 1);
+            _rt.Frame(0.01f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(counters, c => Assert.Equal((13, 12), (c.Updates, c.Enables)));
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Updates;
+        public int Enables;
+        protected override void OnEnable() => Enables++;
+        protected override void Update() => Updates++;
+    }
 }

@@ -62,6 +62,9 @@ public class SceneFileTests
     [InlineData("""{ "objects": [ { "name": "C", "layer": "Sky" } ] }""", "object 'C', field 'layer': unknown layer 'Sky'")]
     [InlineData("""{ "objects": [ { "name": "C", "position": "up" } ] }""", "scene 'Test.json'")]
     [InlineData("""{ "objects": [ """, "scene 'Test.json': not valid JSON")]
+    [InlineData("""{ "objects": [ { "name": "C", "positon": [1, 2, 3] } ] }""", "object 'C': unknown field 'positon'")]
+    [InlineData("""{ "objets": [] }""", "scene 'Test.json': unknown field 'objets'")]
+    [InlineData("""{ "objects": [ { "prefab": "Prefabs/Crate", "name": "C", "fields": { "Settings": { "Title": null } } } ] }""", "field 'Settings.Title': null is not a value of type String")]
     public void Problems_name_the_file_the_object_and_the_field(string json, string expected)
     {
         var result = Load(json);

@@ -90,4 +90,32 @@ public class RoutineAndTimerTests
         Assert.Equal(new[] { "real", "game" }, fired);
         Assert.Equal(0, _rt.Timers.Count);
     }
+
+    [Fact]
+    public void Nan_waits_do_not_hang_and_a_throwing_condition_ends_only_its_routine()
+    {
+        var host = _rt.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        host.StartRoutine(NanWaits(log));
+        host.StartRoutine(Throwing(log));
+        _rt.Timers.After(null, float.NaN, () => log.Add("nan timer"));
+        _rt.Frames(4);
+        Assert.Equal(new[] { "after nan", "after nan real", "nan timer" }, log.Order());
+        Assert.Contains(_rt.Log.Recent, e => e.Message.Contains("wait condition failed"));
+    }
+
+    private static IEnumerator NanWaits(List<string> log)
+    {
+        yield return new WaitForSeconds(float.NaN);
+        log.Add("after nan");
+        yield return new WaitForSecondsRealtime(float.NaN);
+        log.Add("after nan real");
+    }
+
+    private static IEnumerator Throwing(List<string> log)
+    {
+        var frames = 0;
+        yield return new WaitUntil(() => ++frames > 1 ? throw new InvalidOperationException("bad") : false);
+        log.Add("never");
+    }
 }

@@ -90,7 +90,7 @@ public class TweenTests
         _rt.Frames(4);
         Assert.Equal(new Color(0.5f, 0, 0.5f), mr.Color);
         Assert.Equal(15f, value);
-        Assert.Equal(4, coins); // 3.5 rounds to even... to 4
+        Assert.Equal(4, coins); // 3.5 rounds up
         _rt.Frames(4);
         Assert.Equal(new Color(0, 0, 1), mr.Color);
         Assert.Equal(7, coins);
@@ -258,6 +258,25 @@ public class TweenTests
         Assert.Equal(2f, obj.Transform.LocalPosition.Y, 4);
         rt.Frames(7);
         Assert.Equal(new Vector3(2f), other.Transform.LocalScale);
+    }
+
+    private sealed class Waiter : Stackyard.Engine.Scenes.Behaviour;
+
+    [Fact]
+    public void A_routine_can_wait_for_a_tween()
+    {
+        var obj = _rt.CreateObject("a");
+        var done = -1L;
+        var tween = obj.Transform.DoScale(2f, 0.25f);
+        obj.AddComponent<Waiter>().StartRoutine(WaitFor(tween, () => done = _rt.Clock.FrameCount));
+        _rt.Frames(10);
+        Assert.Equal(5, done); // finished in frame 4's tween tick, seen by the routine on frame 5
+    }
+
+    private static System.Collections.IEnumerator WaitFor(Tween tween, Action then)
+    {
+        yield return tween.WaitForCompletion();
+        then();
     }
 
     [Fact]

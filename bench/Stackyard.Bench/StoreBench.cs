@@ -1,0 +1,40 @@
+using System.Globalization;
+using Stackyard.Engine.Diagnostics;
+using Stackyard.Engine.Storage;
+
+namespace Stackyard.Bench;
+
+/// <summary>A flush of a 500-key store to a temporary folder (write, sync, backup, rename).</summary>
+public sealed class StoreBench : IBenchmark
+{
+    private const int Keys = 500;
+
+    public string Name => "store";
+
+    public void Run(BenchReport report)
+    {
+        var dir = Directory.CreateTempSubdirectory("stackyard-bench-store").FullName;
+        try
+        {
+            var store = KeyValueStore.Open(Path.Combine(dir, "progress.json"), new Log(false));
+            for (var i = 0; i < Keys; i++)
+            {
+                var key = "key" + i.ToString(CultureInfo.InvariantCulture);
+                switch (i % 3)
+                {
+                    case 0: store.SetInt(key, i * 37); break;
+                    case 1: store.SetFloat(key, i * 0.25f); break;
+                    default: store.SetString(key, "value of " + key); break;
+                }
+            }
+            store.Flush();
+            var n = 0;
+            report.Measure(Name, () =>
+            {
+                store.SetInt("key0", ++n);
+                store.FlushIfDirty();
+            }, warmup: 20, samples: 300, extra: $"keys={store.Count} bytes={new FileInfo(store.FilePath!).Length}");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
