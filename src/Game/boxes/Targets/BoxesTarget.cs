@@ -1,0 +1,206 @@
+using System.Numerics;
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Tweens;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Character;
+using Stackyard.Game.Core;
+
+namespace Stackyard.Game.Boxes;
+
+/// <summary>
+/// A vehicle to fill: accepts one box kind, counts boxes against a requirement shown as "held / required",
+/// pays display money per box and a bonus when full, then drives off and reports itself reached.
+/// </summary>
+public class BoxesTarget : BoxesTargetWithBoxesSorting
+{
+    public int requiredBoxesCount = 10;
+    public bool shouldStopAddingBoxesWhenFull;
+    public Transform? car;
+    public SceneObject? dropZoneRoot;
+    public AnimationCurve movementCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    public float movementTime = 2.5f;
+    public float movementDistance = 15f;
+    public Label? currentBoxesText;
+    public SceneObject? boxesCounterRoot;
+    public AnimationCurve bounceEase = new(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
+    public float bounceDuration = 0.25f;
+    public Vector3 finalScaleVector = new(1.05f, 0.9f, 1.05f);
+    public List<SceneObject> basketballWalls = new();
+    public int boxesCountCorrectionFactor = 5;
+
+    private bool isFinished;
+    private TweenHandle bounceTween;
+    private TweenHandle movementTween;
+    private bool bounceRestart;
+    private Vector3 carRestScale = Vector3.One;
+    private bool visibleListenerSetted;
+    private bool requirementChecked;
+    private string labelText = "";
+    private Action? restartBounce;
+    private PlayerCharacter? player;
+
+    public event Action<BoxesTarget>? OnTargetReached;
+
+    /// <summary>Raised when the target drives away full (the place for a dust puff).</summary>
+    public event Action<BoxesTarget>? OnDriveOff;
+
+    public int TargetBoxesCount { get => requiredBoxesCount; set { requiredBoxesCount = value; UpdateLabel(); } }
+    public bool IsFinished => isFinished;
+    public bool IsBonuslevel { get; private set; }
+    public SceneObject? UiFollowRoot => boxesCounterRoot;
+    public IReadOnlyList<SceneObject> BasketballWalls => basketballWalls;
+
+    /// <summary>The requirement label, "held / required".</summary>
+    public string LabelText => labelText;
+
+    /// <summary>Display money paid by this target so far (boxes and the fill bonus).</summary>
+    public int MoneyPaid { get; private set; }
+
+    protected override void SetUp()
+    {
+        base.SetUp();
+        if (car is not null) carRestScale = car.LocalScale;
+        restartBounce = RestartBounce;
+        AddBoxCondition = type => type == typeLimiter && (!shouldStopAddingBoxesWhenFull || currentBoxes.Count < requiredBoxesCount);
+        UpdateLabel();
+    }
+
+    public override void Initialize(LevelType level)
+    {
+        UpdateLabel();
+        IsBonuslevel = level == LevelType.Bonus;
+    }
+
+    public override bool TryAddBoxes(object pile, IReadOnlyList<Box> allBoxes, bool useAnimation = true)
+    {
+        if (isFinished || currentBoxes.Count >= requiredBoxesCount) return false;
+        return base.TryAddBoxes(pile, allBoxes, useAnimation);
+    }
+
+    protected override void OnBoxStartedFlight(Box box)
+    {
+        base.OnBoxStartedFlight(box);
+        if (car is not null && !bounceTween.IsActive)
+        {
+            bounceRestart = true;
+            StartBounce();
+        }
+        var money = BoxesServices.MoneyFor(MoneySourceType.BoxCarDrop, IsBonuslevel);
+        Pay(money);
+        UpdateLabel();
+        if (boxesForAdding.Count == 0) bounceRestart = false;
+    }
+
+    private void StartBounce()
+    {
+        car!.LocalScale = carRestScale;
+        bounceTween = car.DoScale(finalScaleVector, bounceDuration).SetEase(bounceEase).OnComplete(restartBounce!).Handle;
+    }
+
+    private void RestartBounce()
+    {
+        if (car is null) return;
+        if (bounceRestart) StartBounce();
+        else car.LocalScale = carRestScale;
+    }
+
+    protected override void OnBoxesEnded()
+    {
+        base.OnBoxesEnded();
+        CheckFinish();
+    }
+
+    public override void OnExitPileTrigger(BoxesHolderBase pile)
+    {
+        base.OnExitPileTrigger(pile);
+        if (boxesForAdding.Count == 0) bounceRestart = false;
+        CheckFinish();
+    }
+
+    private void CheckFinish()
+    {
+        if (currentBoxes.Count < requiredBoxesCount || isFinished) return;
+        isFinished = true;
+        OnTargetReached?.Invoke(this);
+        SetMovementState(true, movementTime);
+        OnDriveOff?.Invoke(this);
+        Pay(BoxesServices.MoneyFor(MoneySourceType.CarFill, IsBonuslevel));
+        SetDropZoneVisual(false);
+        boxesCounterRoot?.SetActive(false);
+    }
+
+    private void Pay(int amount)
+    {
+        MoneyPaid += amount;
+        BoxesServices.Events(Runtime).ChangeMoneyAmount(amount);
+    }
+
+    /// <summary>Forgets a box (a thrown box that left the vehicle) and refreshes the label.</summary>
+    public void RemoveBox(Box box)
+    {
+        currentBoxes.Remove(box);
+        boxesInTransition.Remove(box);
+        ForgetInGrid(box);
+        UpdateLabel();
+    }
+
+    public void SetDropZoneVisual(bool visible) => dropZoneRoot?.SetActive(visible);
+
+    /// <summary>Drives the vehicle away along its forward axis, or brings it in from there.</summary>
+    public void SetMovementState(bool isLeaving, float duration)
+    {
+        movementTween.Kill();
+        var mover = car ?? Transform;
+        var home = mover.Position;
+        var away = home + mover.Forward * movementDistance;
+        if (isLeaving)
+        {
+            movementTween = mover.DoMove(away, duration).SetEase(movementCurve).Handle;
+            return;
+        }
+        SetDropZoneVisual(false);
+        mover.Position = away;
+        movementTween = mover.DoMove(home, duration).SetEase(movementCurve).OnComplete(() => SetDropZoneVisual(true)).Handle;
+    }
+
+    protected override void Step()
+    {
+        base.Step();
+        if (!requirementChecked) WatchRequirement();
+    }
+
+    /// <summary>
+    /// The first time the label comes into view, a player already carrying more matching boxes than the target
+    /// asks for sees the requirement raised to a multiple of the correction factor.
+    /// </summary>
+    private void WatchRequirement()
+    {
+        var camera = Runtime.GetSystem<Engine.Rendering.RenderRegistry>()?.MainCamera;
+        player ??= Runtime.Scenes.FindFirst<PlayerCharacter>();
+        if (camera is null || player is null) return;
+        visibleListenerSetted = true;
+        var anchor = (boxesCounterRoot ?? Object).Transform.Position;
+        var screen = Runtime.Input.ScreenSize;
+        var p = camera.WorldToScreenPoint(anchor, screen);
+        if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > screen.X || p.Y > screen.Y) return;
+        requirementChecked = true;
+        CorrectRequirement(player.Pile);
+    }
+
+    /// <summary>Raises the requirement to the carried matching boxes, rounded down to the correction factor.</summary>
+    public void CorrectRequirement(PileOfBoxes? carried)
+    {
+        if (isFinished || boxesCountCorrectionFactor == 0 || carried is null) return;
+        var a = carried.CurrentBoxesCount > 0 && carried.CurrentBoxes[0].BoxType == typeLimiter ? carried.CurrentBoxesCount : 0;
+        requiredBoxesCount = Math.Max(requiredBoxesCount, a / boxesCountCorrectionFactor * boxesCountCorrectionFactor);
+        UpdateLabel();
+    }
+
+    public bool IsWatchingRequirement => visibleListenerSetted && !requirementChecked;
+
+    private void UpdateLabel()
+    {
+        labelText = $"{currentBoxes.Count} / {requiredBoxesCount}";
+        if (currentBoxesText is not null) currentBoxesText.Text = labelText;
+    }
+}
