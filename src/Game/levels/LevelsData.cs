@@ -107,10 +107,12 @@ public sealed class LevelsData
 
     /// <summary>
     /// Applies the remote level list: groups in text order, each an object from level scene name to item name.
-    /// A text that does not parse, or that leaves no level to play, is reported and the authored catalogue stays.
+    /// None means the configuration did not send one, and the built-in list applies. A text that does not parse,
+    /// or that leaves no level to play, is reported and the authored catalogue stays.
     /// </summary>
     public void UpdateLevelsList(string? levels, Log log)
     {
+        levels ??= BuiltInLevelsList.Text;
         if (!TryParseGroups(levels, out var parsed, out var problem))
         {
             log.Warning($"{WrongLevelsJsonMessage}: {problem}; keeping the built-in level catalogue.");

@@ -46,6 +46,16 @@ public class RemoteLevelsListTests
     }
 
     [Fact]
+    public void No_list_from_the_configuration_means_the_built_in_list_without_a_warning()
+    {
+        _data.GetLevelSettings("LevelCafe")!.ItemInfo.ItemName = "Crown";
+        _data.UpdateLevelsList(null, _log);
+        Assert.Empty(_log.Recent);
+        Assert.Equal(11, _data.GroupsList.Count);
+        Assert.Equal("Chef", _data.GetLevelSettings("LevelCafe")!.ItemInfo.ItemName);
+    }
+
+    [Fact]
     public void A_named_group_whose_levels_all_fail_is_kept_empty_beside_a_playable_one()
     {
         _data.UpdateLevelsList("""{"1":{"NoSuchLevel":"None"},"2":{"LevelBonus7":"None"}}""", _log);

@@ -90,7 +90,8 @@ public sealed class BoxesFlightHandler : Behaviour
         if (box is not null)
         {
             var t = TransferBox(box, getPosition!(box));
-            currentBoxWaitTime = Delay + (0f - Delay) * t;
+            // The frame's overshoot is carried, so intervals do not drift by a frame each.
+            currentBoxWaitTime += Delay + (0f - Delay) * t;
             return;
         }
         currentBoxWaitTime = -1f;

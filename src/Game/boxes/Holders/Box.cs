@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stackyard.Engine.Physics;
+using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Core;
 
@@ -7,16 +9,15 @@ namespace Stackyard.Game.Boxes;
 /// <summary>One box: its kind, its collision volume (whose scaled size is the box's size in stacks) and its appear effect.</summary>
 public sealed class Box : Behaviour
 {
-    /// <summary>Size of the box volume before the carrying object's scale.</summary>
-    public Vector3 volumeSize = new(0.5f, 0.5f, 0.5f);
-
-    /// <summary>The object carrying the volume; the box itself when none is set.</summary>
-    public SceneObject? volumeObject;
+    private BoxCollider? boxCollider;
 
     public BoxType BoxType { get; set; }
 
-    /// <summary>A trigger volume does not push anything (carried boxes never push their carrier).</summary>
-    public bool IsTrigger { get; private set; }
+    /// <summary>The first box volume among the children.</summary>
+    public BoxCollider? Collider => boxCollider ??= Object.GetComponentInChildren<BoxCollider>(true);
+
+    /// <summary>The appear puff, shown when the box is spawned into a pile.</summary>
+    public ParticleBurst? AppearVfx { get; private set; }
 
     /// <summary>The flight moving this box, if any; a box is in at most one flight.</summary>
     internal BoxesFlightHandler? ActiveFlight { get; set; }
@@ -25,16 +26,21 @@ public sealed class Box : Behaviour
 
     public bool IsDestroyed => Object.IsDestroyed;
 
-    public Vector3 BoxSize
+    /// <summary>The volume's size times the local scale of the object carrying it; y is the height in a stack.</summary>
+    public Vector3 BoxSize => Collider is { } c ? c.Size * c.Transform.LocalScale : Vector3.Zero;
+
+    public bool IsTrigger => Collider?.IsTrigger ?? true;
+
+    protected override void Awake()
     {
-        get
-        {
-            var carrier = volumeObject ?? Object;
-            return volumeSize * carrier.Transform.LocalScale;
-        }
+        boxCollider = Object.GetComponentInChildren<BoxCollider>(true);
+        AppearVfx = Object.GetComponentInChildren<ParticleBurst>(true);
     }
 
-    public void SetTrigger(bool isTrigger) => IsTrigger = isTrigger;
+    public void SetTrigger(bool isTrigger)
+    {
+        if (Collider is { } c) c.IsTrigger = isTrigger;
+    }
 
     protected override void OnDestroy() => ActiveFlight?.Forget(this);
 }

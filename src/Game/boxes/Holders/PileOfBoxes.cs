@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stackyard.Engine.Physics;
+using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Tweens;
 using Stackyard.Game.Character;
@@ -13,6 +15,7 @@ namespace Stackyard.Game.Boxes;
 /// </summary>
 public class PileOfBoxes : BoxesHolderBase
 {
+    public BoxCollider? pileCollider;
     public bool isPhysicallyExposed;
     public List<BoxesBunchInfo> predefinedBoxesTypes = new();
     public bool areRespawnable = true;
@@ -28,6 +31,10 @@ public class PileOfBoxes : BoxesHolderBase
     protected float timeBoxAddingEnded = -1f;
     protected bool shouldUseTaptic;
 
+    protected ParticleBurst? pileEffect;
+
+    public BoxCollider? PileCollider => pileCollider;
+    public BoxCollider? AdditionalCollider { get; set; }
     public bool ShouldUseTriggerBoxes { get; set; }
     public bool IsMarkedForRespawn { get; set; }
     public Transform BoxesRoot => boxesFlightRoot ?? Transform;
@@ -47,6 +54,7 @@ public class PileOfBoxes : BoxesHolderBase
         ShouldUseTriggerBoxes = shouldUseTriggerBoxes;
         shouldUseTaptic = IsCarriedByPlayer();
         animationHandler = Object.GetComponent<PileAnimationHandler>();
+        pileEffect = Object.GetComponentInChildren<ParticleBurst>(true);
         setupHelper = new PileSetupHelper(predefinedBoxesTypes, currentBoxes, maxItemsCount, this);
         if (isPhysicallyExposed) (Object.GetComponent<PileForceEffectHandler>() ?? Object.AddComponent<PileForceEffectHandler>()).Initialize(this);
     }
@@ -81,6 +89,13 @@ public class PileOfBoxes : BoxesHolderBase
         base.OnBoxFlightEnded(box);
         var root = BoxesRoot;
         root.DoKill();
+        if (currentBoxesCount == startBoxesCount && pileEffect is not null)
+        {
+            pileEffect.Transform.SetParent(box.Transform, false);
+            pileEffect.Transform.LocalPosition = Vector3.Zero;
+            pileEffect.Transform.LocalScale = Vector3.One;
+            pileEffect.Play();
+        }
         currentBoxesCount--;
         OnBoxLanded?.Invoke(box);
         var t = startBoxesCount <= 0 ? 1f : (float)currentBoxesCount / startBoxesCount;
@@ -162,8 +177,27 @@ public class PileOfBoxes : BoxesHolderBase
         FitColliders();
     }
 
-    /// <summary>Refits the pile's volumes; the base pile has none.</summary>
-    protected virtual void FitColliders() { }
+    /// <summary>Fits the pile's volumes around the stack; an empty pile keeps their sizes and recentres them.</summary>
+    private void FitColliders()
+    {
+        if (pileCollider is null) return;
+        if (currentBoxes.Count == 0)
+        {
+            pileCollider.Center = Vector3.Zero;
+            if (AdditionalCollider is not null) AdditionalCollider.Center = Vector3.Zero;
+            return;
+        }
+        var bottom = currentBoxes[0].BoxSize;
+        var h = bottom.Y * currentBoxes.Count;
+        Fit(pileCollider, bottom, h);
+        if (AdditionalCollider is not null) Fit(AdditionalCollider, bottom, h);
+    }
+
+    private static void Fit(BoxCollider collider, Vector3 bottom, float h)
+    {
+        collider.Center = new Vector3(0f, h / 2f, 0f);
+        collider.Size = new Vector3(bottom.X, h, bottom.Z);
+    }
 
     /// <summary>Destroys every box, top first.</summary>
     public void Reset()

@@ -66,7 +66,7 @@ public class BoxesTargetWithBoxesSorting : BoxesHolderBase
         var d = size.Z;
         if (useColliderScaleForCalculations)
         {
-            var scale = (box.volumeObject ?? box.Object).Transform.LocalScale;
+            var scale = box.Collider?.Transform.LocalScale ?? Vector3.One;
             w *= scale.X;
             d *= scale.Z;
         }

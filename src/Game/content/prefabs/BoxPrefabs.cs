@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Boxes;
@@ -24,8 +25,10 @@ public static class BoxPrefabs
     {
         var edge = BoxesContent.BoxEdge;
         o.Layer = Layers.IndexOf("Box");
-        var box = o.AddComponent<Box>();
-        box.volumeSize = new Vector3(edge);
+        var volume = o.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(edge);
+        volume.Center = new Vector3(0f, edge * 0.5f, 0f);
+        o.AddComponent<Box>();
         var r = o.AddComponent<MeshRenderer>();
         r.Shape = MeshShape.BeveledBox;
         r.Size = new Vector3(edge * 0.96f);

@@ -1,0 +1,209 @@
+using Stackyard.Engine;
+using Stackyard.Game.Core;
+using Stackyard.Game.Platform;
+using Stackyard.Game.Progression;
+
+namespace Stackyard.Game.Levels;
+
+/// <summary>
+/// Loads levels and keeps the player's level progress: the count of completed levels, the level the sequencing
+/// gives for it, the fade around every scene change, the settings handed to each loaded level, the result scene
+/// after a won level and the way back to the hangar. The single owner of the running level's controller.
+/// A scene that does not exist is never faded into: the player stays where they are, with a warning.
+/// </summary>
+public sealed class LevelService
+{
+    public const string CurrentLevelKey = "CurrentLevel";
+    public const string ShouldMarkLevelOpenedKey = "ShouldMarkLevelOpened";
+    public const string HangarLevelName = LevelsCatalogue.HangarLevelName;
+    public const string MainMenuSceneName = "MainMenu";
+    public const float FadeDuration = 0.15f;
+
+    private readonly EngineRuntime runtime;
+    private readonly LevelsData levels;
+    private readonly CharacterSkinService skinService;
+    private readonly ISceneFade fade;
+    private readonly IPublisherSdk sdk;
+    private readonly SequenceSetupHelper helper;
+    private string? currentLevelName;
+    private string? fadingTo;
+    private Action? pendingOnOpaque;
+
+    public LevelService(EventsService events, CharacterSkinService skin, LevelsData levels, EngineRuntime runtime, ISceneFade fade, IPublisherSdk sdk)
+    {
+        events.OnLevelCompleted += OnLevelCompleted;
+        events.OnLevelLoaded += OnLevelLoaded;
+        skinService = skin;
+        this.levels = levels;
+        this.runtime = runtime;
+        this.fade = fade;
+        this.sdk = sdk;
+        helper = new SequenceSetupHelper(runtime.Store, runtime.Random, runtime.Log);
+        helper.Initialize(levels);
+        // The controller goes with its scene; nothing may reach a destroyed level through this service.
+        runtime.Scenes.SceneUnloading += _ => ActiveLevelController = null;
+    }
+
+    public LevelController? ActiveLevelController { get; private set; }
+
+    /// <summary>The number of levels completed so far; the level number shown to the player is this plus 1.</summary>
+    public int CurrentLevelNumber => LevelNumber;
+
+    /// <summary>Set when a level was completed and the level fence has not yet played its level-opened effect.</summary>
+    public bool ShouldMarkLevelOpened
+    {
+        get => runtime.Store.GetInt(ShouldMarkLevelOpenedKey, 1) != 0;
+        set => runtime.Store.SetInt(ShouldMarkLevelOpenedKey, value ? 1 : 0);
+    }
+
+    public string? CurrentLevelName => currentLevelName;
+
+    public IReadOnlyList<string>? CurrentLevelsSequence => helper.CurrentLevelsSequence;
+    public int LevelNumberInGroup => helper.LevelNumberInGroup;
+    public int CurrentGroupNumber => helper.LastGroupNumber;
+    public int NextGroupNumber => helper.NextGroupNumber;
+
+    /// <summary>The settings of the level the sequencing gives for the current count (reading it may move the sequencing on).</summary>
+    public LevelSettings? NextLevelSettings => levels.GetLevelSettings(helper.GetCalculatedLevelForNumber(LevelNumber));
+
+    /// <summary>True from a load request until the screen is opaque and the scene load is asked for.</summary>
+    public bool IsLoading => fadingTo is not null;
+
+    // A negative stored count (a damaged save) reads as none completed.
+    private int LevelNumber
+    {
+        get => Math.Max(0, runtime.Store.GetInt(CurrentLevelKey, 0));
+        set => runtime.Store.SetInt(CurrentLevelKey, value);
+    }
+
+    /// <summary>Loads the next level by the sequencing, after making the items found since the last level available.</summary>
+    public void LoadLevel()
+    {
+        skinService.ApplyPendingItems();
+        LoadLevel(LevelNumber);
+    }
+
+    /// <summary>Loads the level the sequencing gives for <paramref name="loadingLevelNum"/> completed levels.</summary>
+    public void LoadLevel(int loadingLevelNum)
+    {
+        var name = helper.GetCalculatedLevelForNumber(loadingLevelNum);
+        if (name is not null) StartLevel(name, withRatePopup: true);
+    }
+
+    /// <summary>Loads the <paramref name="loadingLevelNum"/>-th level of the catalogue, from 1, without moving the sequencing.</summary>
+    public void ForceLoadLevel(int loadingLevelNum)
+    {
+        var name = helper.GetLevelByNumber(loadingLevelNum);
+        if (name is not null) StartLevel(name, withRatePopup: true);
+    }
+
+    /// <summary>
+    /// Starts a level chosen by name (the command line's one-level run). The name is matched to the catalogue's
+    /// spelling; a name with no scene leads to the hangar instead.
+    /// </summary>
+    public void LoadLevelByName(string levelName)
+    {
+        var name = CanonicalSceneName(levelName);
+        if (!runtime.Scenes.Exists(name))
+        {
+            runtime.Log.Warning($"Level '{levelName}' has no scene; starting in the hangar.");
+            Debug_OpenHangar();
+            return;
+        }
+        StartLevel(name, withRatePopup: false);
+    }
+
+    public void ReloadLevel()
+    {
+        if (string.IsNullOrEmpty(currentLevelName)) return;
+        FadeTo(currentLevelName);
+    }
+
+    /// <summary>Back to the hangar: the normal way home after a result screen, despite its name.</summary>
+    public void Debug_OpenHangar()
+    {
+        if (!SceneExists(HangarLevelName)) return;
+        FadeTo(HangarLevelName, onOpaque: () => currentLevelName = HangarLevelName);
+    }
+
+    /// <summary>Loads the menu scene at once, without a fade.</summary>
+    public void LoadMainMenu()
+    {
+        if (SceneExists(MainMenuSceneName)) runtime.Scenes.LoadScene(MainMenuSceneName);
+    }
+
+    private void StartLevel(string name, bool withRatePopup)
+    {
+        if (!SceneExists(name)) return;
+        currentLevelName = name;
+        sdk.ReportLevelExtraStart(name);
+        FadeTo(name);
+        if (withRatePopup && sdk.RemoteConfig.minLevelForRateUs == LevelNumber + 1) sdk.ShowRatePopup();
+    }
+
+    private void OnLevelCompleted(int reward)
+    {
+        LevelNumber = LevelNumber == int.MaxValue ? int.MaxValue : LevelNumber + 1;
+        if (string.IsNullOrEmpty(currentLevelName)) currentLevelName = runtime.Scenes.ActiveScene.Name;
+        ShouldMarkLevelOpened = true;
+        var result = levels.TryGetCustomResultScene(currentLevelName) ?? levels.GetResultScene(0, true, runtime.Random);
+        ActiveLevelController = null;
+        if (result is null || !runtime.Scenes.Exists(result))
+        {
+            // The level is counted; without its result scene the player goes straight home.
+            runtime.Log.Warning($"Result scene '{result}' does not exist; returning to the hangar.");
+            Debug_OpenHangar();
+            return;
+        }
+        FadeTo(result);
+    }
+
+    private void OnLevelLoaded(LevelController controller)
+    {
+        // A scene loaded without this service (the boot scene's hangar, the result scene's way home) names itself.
+        var active = runtime.Scenes.ActiveScene.Name;
+        if (string.IsNullOrEmpty(currentLevelName) || (!string.IsNullOrEmpty(active) && active != currentLevelName))
+            currentLevelName = active;
+        ActiveLevelController = controller;
+        controller.Initialize(levels.GetLevelSettings(currentLevelName));
+    }
+
+    /// <summary>
+    /// Fade to opaque, load in single mode, fade back. A request made while a fade is already under way only changes
+    /// its target, so a double tap cannot stack two loads. Resources are code factories shared by every scene, so
+    /// there is nothing to unload between scenes.
+    /// </summary>
+    private void FadeTo(string sceneName, Action? onOpaque = null)
+    {
+        var alreadyFading = fadingTo is not null;
+        fadingTo = sceneName;
+        pendingOnOpaque = onOpaque;
+        if (!alreadyFading) fade.ShowFade(OnFadeOpaque, FadeDuration);
+    }
+
+    private void OnFadeOpaque()
+    {
+        var target = fadingTo!;
+        var onOpaque = pendingOnOpaque;
+        fadingTo = null;
+        pendingOnOpaque = null;
+        onOpaque?.Invoke();
+        runtime.Scenes.LoadScene(target);
+        fade.HideFade(null, FadeDuration);
+    }
+
+    private bool SceneExists(string name)
+    {
+        if (runtime.Scenes.Exists(name)) return true;
+        runtime.Log.Warning($"Scene '{name}' does not exist; staying in '{runtime.Scenes.ActiveScene.Name}'.");
+        return false;
+    }
+
+    private string CanonicalSceneName(string name)
+    {
+        if (string.Equals(name, HangarLevelName, StringComparison.OrdinalIgnoreCase)) return HangarLevelName;
+        foreach (var level in levels.FullLevelsList)
+            if (string.Equals(level, name, StringComparison.OrdinalIgnoreCase)) return level;
+        return name;
+    }
+}
