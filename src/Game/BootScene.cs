@@ -1,26 +1,19 @@
 using Stackyard.Engine;
-using Stackyard.Engine.Scenes;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game;
 
-/// <summary>The first scene: it only hands over to the hangar (or to the scene asked for on the command line).</summary>
+/// <summary>
+/// The first scene: the persistent game root and the starter that waits for the publisher SDK and then opens
+/// the hangar (or the scene asked for on the command line).
+/// </summary>
 internal static class BootScene
 {
     public static void Build(EngineRuntime runtime, GameOptions options)
     {
-        var starter = runtime.CreateObject("GameStarter");
-        starter.AddComponent<BootSceneStarter>().TargetScene = options.StartScene ?? "LevelHangar2";
-    }
-}
-
-/// <summary>Loads the first real scene on the first frame.</summary>
-internal sealed class BootSceneStarter : Behaviour
-{
-    public string TargetScene = "LevelHangar2";
-
-    protected override void Update()
-    {
-        if (!Runtime.Scenes.LoadScene(TargetScene)) Runtime.Scenes.LoadScene("LevelHangar2");
-        Enabled = false;
+        // The interface root comes first: the game root's services take its input manager.
+        runtime.CreateObject("GameManager").AddComponent<GameManager>();
+        var starter = runtime.CreateObject("GameStarter").AddComponent<GameStarter>();
+        if (options.StartScene is not null) starter.firstScene = options.StartScene;
     }
 }

@@ -7,6 +7,8 @@ using Stackyard.Engine.Tweens;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
 using Stackyard.Game.Content.Prefabs;
+using Stackyard.Game.Core;
+using Stackyard.Game.Platform;
 
 namespace Stackyard.Game;
 
@@ -39,6 +41,12 @@ public sealed class StackyardGame : IGame
 
     public StackyardGame(GameOptions? options = null) => _options = options ?? new GameOptions();
 
+    /// <summary>Makes the publisher SDK of the run; none gives the stand-in reading the data folder.</summary>
+    public Func<EngineRuntime, IPublisherSdk>? SdkFactory { get; init; }
+
+    /// <summary>Makes the haptics of the run; none gives the desktop stand-in.</summary>
+    public Func<IHaptics>? HapticsFactory { get; init; }
+
     public EngineRuntime Runtime => _runtime ?? throw new InvalidOperationException("The game has not booted.");
 
     public static string ScenesDirectory => Path.Combine(AppContext.BaseDirectory, "content", "scenes");
@@ -46,6 +54,11 @@ public sealed class StackyardGame : IGame
     public void Boot(EngineRuntime runtime)
     {
         _runtime = runtime;
+        GameStatics.Reset();
+        SceneLoader.Bind(runtime);
+        GamePlatform.Use(
+            SdkFactory?.Invoke(runtime) ?? HeadlessPublisherSdk.ForRun(runtime, _options.RemoteConfigPath),
+            HapticsFactory?.Invoke() ?? new DesktopHaptics());
         runtime.AddSystem(new RenderRegistry());
         runtime.AddSystem(new TweenRunner(runtime.Log));
         runtime.ComponentTypes.RegisterAssembly(typeof(StackyardGame).Assembly);
@@ -55,6 +68,7 @@ public sealed class StackyardGame : IGame
         var boxes = BoxesContent.Create();
         runtime.Prefabs.RegisterResource(BoxesDataLookup.ResourcePath, boxes);
         BoxPrefabs.Register(runtime.Prefabs, boxes);
+        CorePrefabs.Register(runtime.Prefabs);
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
     }
@@ -68,7 +82,7 @@ public sealed class StackyardGame : IGame
             w.WriteStartObject();
             w.WriteString("scene", rt.Scenes.ActiveScene.Name);
             w.WriteNumber("frame", rt.Clock.FrameCount);
-            w.WriteNumber("money", rt.Store.GetInt("money"));
+            w.WriteNumber("money", ServiceHub.IsInitialized ? ServiceHub.MoneyService.Money : rt.Store.GetInt(MoneyService.MoneyKey));
             w.WriteNumber("completedLevels", rt.Store.GetInt("CurrentLevel"));
             w.WriteString("time", rt.Clock.Time.ToString("0.00", CultureInfo.InvariantCulture));
             w.WriteNumber("warnings", rt.Log.CountWarnings(""));

@@ -1,0 +1,23 @@
+using Stackyard.Engine.Scenes;
+using Stackyard.Game.Content.Data;
+using Stackyard.Game.Content.Sound;
+using Stackyard.Game.Core;
+
+namespace Stackyard.Game.Content.Prefabs;
+
+/// <summary>The start-up resources: the configuration holder "DataHub" and the sound object template.</summary>
+public static class CorePrefabs
+{
+    public static void Register(PrefabRegistry prefabs)
+    {
+        prefabs.Register(Paths.DataHub, o =>
+        {
+            var hub = o.AddComponent<DataHub>();
+            hub.money = MoneyDataContent.Create();
+            hub.data = new GamePersistentData(o.Runtime.Store);
+            hub.taptic = new TapticData();
+            hub.sound = SoundDataContent.Create(o.Runtime.Audio);
+        });
+        prefabs.Register(Paths.SoundWrapper, o => o.AddComponent<SoundWrapper>());
+    }
+}

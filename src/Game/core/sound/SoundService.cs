@@ -1,0 +1,118 @@
+using System.Numerics;
+using Stackyard.Engine;
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Scenes;
+
+namespace Stackyard.Game.Core;
+
+/// <summary>
+/// Plays the game's sounds by type. Each play makes a sound object under the game root from the template;
+/// finished ones are collected every frame. Two persisted switches mute sound effects and music.
+/// </summary>
+public sealed class SoundService
+{
+    public const string SoundEnabledKey = "IsSoundEnabled";
+    public const string MusicEnabledKey = "IsMusicEnabled";
+
+    private readonly EngineRuntime _runtime;
+    private readonly SceneObject _root;
+    private readonly SoundData data;
+    private readonly Dictionary<SoundType, List<SoundWrapper>> activeSounds = new();
+    private readonly List<(SoundType Type, SoundWrapper Wrapper)> listForDestroy = new();
+    private readonly HashSet<SoundType> _warnedMissing = new();
+
+    public SoundService(TimeService time, SoundData soundData, EngineRuntime runtime, SceneObject root)
+    {
+        data = soundData;
+        _runtime = runtime;
+        _root = root;
+        time.SubscribeOnUpdate(Update, TimeService.UpdateType.Default);
+    }
+
+    public bool IsSoundEnabled => _runtime.Store.GetInt(SoundEnabledKey, 1) == 1;
+
+    public bool IsMusicEnabled => _runtime.Store.GetInt(MusicEnabledKey, 1) == 1;
+
+    /// <summary>The running level's game camera, for sounds at a place; none outside levels.</summary>
+    public Func<Camera?>? LevelCamera { get; set; }
+
+    public int ActiveCount(SoundType type) => activeSounds.TryGetValue(type, out var list) ? list.Count : 0;
+
+    public SoundWrapper? Play(SoundType type)
+    {
+        var info = data.GetAudio(type);
+        if (info is null)
+        {
+            if (_warnedMissing.Add(type)) _runtime.Log.Warning($"No sound is set up for {type}.");
+            return null;
+        }
+        if (info.category == SoundCategory.Sound && !IsSoundEnabled) return null;
+        if (!info.allowMultiple && ActiveCount(type) > 0) return null;
+
+        var obj = _runtime.Instantiate(data.soundWrapper, _root);
+        obj.Name = "Sound " + type;
+        var wrapper = obj.GetComponent<SoundWrapper>() ?? obj.AddComponent<SoundWrapper>();
+        wrapper.Initialize(info);
+        if (!activeSounds.TryGetValue(type, out var list)) activeSounds[type] = list = new List<SoundWrapper>();
+        list.Add(wrapper);
+        if (info.category == SoundCategory.Music && !IsMusicEnabled) wrapper.SetVolume(0);
+        return wrapper;
+    }
+
+    /// <summary>Plays only while a level runs and the point is within its camera's view (edges included).</summary>
+    public void PlayAtPosition(SoundType type, Vector3 position)
+    {
+        var camera = LevelCamera?.Invoke();
+        if (camera is null || camera.Object.IsDestroyed) return;
+        var screen = _runtime.Input.ScreenSize;
+        var p = camera.WorldToScreenPoint(position, screen);
+        var x = p.X / screen.X;
+        var y = p.Y / screen.Y;
+        if (p.Z <= 0 || x < 0 || x > 1 || y < 0 || y > 1) return;
+        var wrapper = Play(type);
+        if (wrapper is not null) wrapper.Transform.Position = position;
+    }
+
+    /// <summary>Every live sound of the type goes at the next update.</summary>
+    public void Stop(SoundType type)
+    {
+        if (!activeSounds.TryGetValue(type, out var list)) return;
+        foreach (var w in list) listForDestroy.Add((type, w));
+    }
+
+    public void ChangeSoundAvailability(bool isAvailable) => ChangeAvailability(SoundEnabledKey, SoundCategory.Sound, isAvailable);
+
+    public void ChangeMusicAvailability(bool isAvailable) => ChangeAvailability(MusicEnabledKey, SoundCategory.Music, isAvailable);
+
+    private void ChangeAvailability(string key, SoundCategory category, bool isAvailable)
+    {
+        if ((_runtime.Store.GetInt(key, 1) == 1) == isAvailable) return;
+        _runtime.Store.SetInt(key, isAvailable ? 1 : 0);
+        foreach (var list in activeSounds.Values)
+            foreach (var w in list)
+            {
+                if (w.Category != category) continue;
+                if (isAvailable) w.RestoreDefaultVolume();
+                else w.SetVolume(0);
+            }
+    }
+
+    private void Update(float deltaTime)
+    {
+        foreach (var (type, list) in activeSounds)
+            foreach (var w in list)
+                if (!w.IsPlaying) listForDestroy.Add((type, w));
+        for (var i = listForDestroy.Count - 1; i >= 0; i--)
+        {
+            var (type, wrapper) = listForDestroy[i];
+            if (activeSounds.TryGetValue(type, out var list))
+            {
+                list.Remove(wrapper);
+                if (list.Count == 0) activeSounds.Remove(type);
+            }
+            wrapper.source?.Stop();
+            if (!wrapper.Object.IsDestroyed) wrapper.Object.Destroy();
+        }
+        listForDestroy.Clear();
+    }
+}

@@ -1,0 +1,33 @@
+using Stackyard.Engine.Scenes;
+using Stackyard.Game.Platform;
+
+namespace Stackyard.Game.Core;
+
+/// <summary>The boot scene's starter: waits for the publisher SDK, then asks for the first scene once.</summary>
+public sealed class GameStarter : Behaviour
+{
+    public const string HangarScene = "LevelHangar2";
+
+    /// <summary>The scene to start in: the hangar, or one asked for on the command line.</summary>
+    public string firstScene = HangarScene;
+
+    public bool IsGameInitialized { get; private set; }
+
+    protected override void Awake()
+    {
+        IsGameInitialized = false;
+        if (GamePlatform.Sdk.IsInitialized) StartGame();
+    }
+
+    protected override void Update()
+    {
+        if (!IsGameInitialized && GamePlatform.Sdk.IsInitialized) StartGame();
+    }
+
+    private void StartGame()
+    {
+        IsGameInitialized = true;
+        if (firstScene != HangarScene && SceneLoader.LoadScene(firstScene)) return;
+        SceneLoader.LoadScene(HangarScene);
+    }
+}

@@ -1,0 +1,34 @@
+using Stackyard.Engine.Scenes;
+using Stackyard.Game.Platform;
+
+namespace Stackyard.Game.Core;
+
+/// <summary>
+/// Shows an interstitial when nobody has touched the screen for the configured time. Lives on the game root,
+/// so it counts in every scene. A held pointer keeps the countdown full.
+/// </summary>
+public sealed class InactivityTracker : Behaviour
+{
+    public const string Placement = "ad_interstitial_inactivity";
+
+    public float currentTime;
+    public float targetTime;
+
+    protected override void Awake()
+    {
+        targetTime = GamePlatform.Sdk.RemoteConfig.InactivityTimer;
+        currentTime = targetTime;
+    }
+
+    protected override void Update()
+    {
+        if (Runtime.Input.PointerHeld) currentTime = targetTime;
+        currentTime -= Clock.DeltaTime;
+        if (currentTime > 0) return;
+        var sdk = GamePlatform.Sdk;
+        // Without an advert to show the countdown keeps falling, so one shows as soon as it becomes available.
+        if (!sdk.IsInterstitialAvailable(Placement)) return;
+        sdk.ShowInterstitial(Placement);
+        currentTime = targetTime;
+    }
+}
