@@ -18,6 +18,7 @@ public sealed class LevelService
     public const string HangarLevelName = LevelsCatalogue.HangarLevelName;
     public const string MainMenuSceneName = "MainMenu";
     public const float FadeDuration = 0.15f;
+    private const float StuckFadeGrace = 1f;
 
     private readonly EngineRuntime runtime;
     private readonly LevelsData levels;
@@ -28,6 +29,7 @@ public sealed class LevelService
     private string? currentLevelName;
     private string? fadingTo;
     private Action? pendingOnOpaque;
+    private float fadeStartedAt;
 
     public LevelService(EventsService events, CharacterSkinService skin, LevelsData levels, EngineRuntime runtime, ISceneFade fade, IPublisherSdk sdk)
     {
@@ -170,20 +172,26 @@ public sealed class LevelService
 
     /// <summary>
     /// Fade to opaque, load in single mode, fade back. A request made while a fade is already under way only changes
-    /// its target, so a double tap cannot stack two loads. Resources are code factories shared by every scene, so
-    /// there is nothing to unload between scenes.
+    /// its target, so a double tap cannot stack two loads; a fade that never reported back (another caller took the
+    /// fade over) is started again rather than blocking every later load. Resources are code factories shared by
+    /// every scene, so there is nothing to unload between scenes.
     /// </summary>
     private void FadeTo(string sceneName, Action? onOpaque = null)
     {
-        var alreadyFading = fadingTo is not null;
+        var now = runtime.Clock.UnscaledTime;
+        var alreadyFading = fadingTo is not null && now - fadeStartedAt < FadeDuration + StuckFadeGrace;
         fadingTo = sceneName;
         pendingOnOpaque = onOpaque;
-        if (!alreadyFading) fade.ShowFade(OnFadeOpaque, FadeDuration);
+        if (alreadyFading) return;
+        fadeStartedAt = now;
+        fade.ShowFade(OnFadeOpaque, FadeDuration);
     }
+
 
     private void OnFadeOpaque()
     {
-        var target = fadingTo!;
+        // A late callback of a fade that was started again finds nothing left to do.
+        if (fadingTo is not { } target) return;
         var onOpaque = pendingOnOpaque;
         fadingTo = null;
         pendingOnOpaque = null;

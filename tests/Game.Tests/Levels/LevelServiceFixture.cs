@@ -27,7 +27,7 @@ internal sealed class LevelServiceFixture : IDisposable
 
     private readonly string _dir = Directory.CreateTempSubdirectory("levels-").FullName;
 
-    public LevelServiceFixture(int minLevelForRateUs = 3, KeyValueStore? store = null, params string[] scenes)
+    public LevelServiceFixture(int minLevelForRateUs = 3, KeyValueStore? store = null, ISceneFade? fade = null, params string[] scenes)
     {
         Store = store ?? KeyValueStore.InMemory();
         File.WriteAllText(Path.Combine(_dir, "remote.json"), $"{{\"minLevelForRateUs\":{minLevelForRateUs}}}");
@@ -43,7 +43,7 @@ internal sealed class LevelServiceFixture : IDisposable
         Levels = LevelsCatalogue.Create();
         Skins = new CharacterSkinService(Events, Store, new Items());
         LevelController.Events = Events;
-        Service = new LevelService(Events, Skins, Levels, Runtime, new TimedSceneFade(Runtime), Sdk);
+        Service = new LevelService(Events, Skins, Levels, Runtime, fade ?? new TimedSceneFade(Runtime), Sdk);
         foreach (var scene in scenes) AddLevelScene(scene);
     }
 

@@ -10,7 +10,7 @@ public class LevelServiceTests
 
     private static LevelServiceFixture WithScenes(int minLevelForRateUs = 3)
     {
-        var f = new LevelServiceFixture(minLevelForRateUs, null, FirstLevels.Append(LevelService.HangarLevelName).ToArray());
+        var f = new LevelServiceFixture(minLevelForRateUs, null, null, FirstLevels.Append(LevelService.HangarLevelName).ToArray());
         foreach (var result in f.Levels.ResultScenesList.Append(LevelsCatalogue.AirportResultScene)) f.AddPlainScene(result);
         return f;
     }
@@ -138,7 +138,7 @@ public class LevelServiceTests
     [Fact]
     public void A_won_level_whose_result_scene_is_missing_goes_home_to_the_hangar()
     {
-        using var f = new LevelServiceFixture(3, null, "TutorialScene1", LevelService.HangarLevelName);
+        using var f = new LevelServiceFixture(3, null, null, "TutorialScene1", LevelService.HangarLevelName);
         f.Service.LoadLevel();
         f.Settle();
         f.Events.CompleteLevel(50);
@@ -163,6 +163,33 @@ public class LevelServiceTests
         Assert.Equal(1, loads);
         Assert.Equal("LevelTimeLimitWarehouse1", f.ActiveScene);
         Assert.Equal(LevelModeType.TimeLimit, f.Service.ActiveLevelController!.LevelSettings!.ModeType);
+    }
+
+    private sealed class FadeThatLosesItsFirstCallback : ISceneFade
+    {
+        public int Shown;
+
+        public void ShowFade(Action? onComplete, float duration)
+        {
+            if (Shown++ > 0) onComplete?.Invoke();
+        }
+
+        public void HideFade(Action? onComplete, float duration) => onComplete?.Invoke();
+    }
+
+    [Fact]
+    public void A_fade_that_never_reports_back_does_not_block_later_loads()
+    {
+        var fade = new FadeThatLosesItsFirstCallback();
+        using var f = new LevelServiceFixture(3, null, fade, "TutorialScene1", LevelService.HangarLevelName);
+        f.Service.LoadLevel();
+        f.Frames(10);
+        f.Service.Debug_OpenHangar();
+        Assert.Equal(1, fade.Shown);
+        f.Frames(80);
+        f.Service.Debug_OpenHangar();
+        f.Frames(1);
+        Assert.Equal(LevelService.HangarLevelName, f.ActiveScene);
     }
 
     [Fact]
