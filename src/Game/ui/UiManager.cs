@@ -206,24 +206,27 @@ public sealed class UiManager : Behaviour
             Log.Error($"UiManager: no template '{template}' for {what}.");
             return null;
         }
-        SceneObject? obj = null;
+        var holder = parent ?? Object;
+        var before = holder.Transform.ChildCount;
         try
         {
-            obj = Runtime.InstantiateInactive(template, parent ?? Object);
-            obj.SetActive(true);
-            return obj;
+            return Runtime.Instantiate(template, holder);
         }
         catch (Exception e)
         {
             Log.Error($"UiManager: template '{template}' for {what} failed: {e.Message}");
-            if (obj is not null)
+            for (var i = holder.Transform.ChildCount - 1; i >= before; i--)
             {
-                obj.SetActive(false);
-                obj.Destroy();
+                var leftover = holder.Transform.GetChild(i).Object;
+                leftover.SetActive(false);
+                leftover.Destroy();
             }
             return null;
         }
     }
+
+    /// <summary>The interface root above <paramref name="o"/>, or the registered one.</summary>
+    public static UiManager? Of(SceneObject o) => o.GetComponentInParent<UiManager>() ?? Instance;
 
     private void SetFadeAlpha(float a)
     {

@@ -48,7 +48,7 @@ public sealed class JoystickController : Behaviour
 
     private void TrySubscribe()
     {
-        var bus = UiManager.Instance?.InputManager?.Events;
+        var bus = UiManager.Of(Object)?.InputManager?.Events;
         if (bus is null) return;
         _subscribed = bus;
         bus.OnTouchStarted += OnTouchStarted;

@@ -1,0 +1,23 @@
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Ui;
+
+namespace Stackyard.Game.Ui;
+
+/// <summary>Closes the active popup when the button on this object is clicked.</summary>
+public sealed class ClosePopupOnClick : Behaviour
+{
+    private Button? _button;
+
+    protected override void OnEnable()
+    {
+        _button = Object.GetComponent<Button>();
+        if (_button is not null) _button.Clicked += Close;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_button is not null) _button.Clicked -= Close;
+    }
+
+    private void Close() => UiManager.Of(Object)?.HideCurrentPopup();
+}

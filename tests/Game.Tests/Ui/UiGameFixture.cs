@@ -1,0 +1,57 @@
+using System.Numerics;
+using Stackyard.Engine;
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Storage;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Core;
+using Stackyard.Game.Ui;
+using Stackyard.Game.Ui.Templates;
+
+namespace Stackyard.Game.Tests.Ui;
+
+/// <summary>A runtime with the interface root at 540×960 (scale 0.5), a bus and a camera looking down at the floor.</summary>
+internal sealed class UiGameFixture
+{
+    public const float Dt = 1f / 60f;
+
+    public UiGameFixture()
+    {
+        Runtime = new EngineRuntime(new EngineServices { Store = KeyValueStore.InMemory(), DataDirectory = Path.GetTempPath() });
+        Runtime.Input.SetScreenSize(540, 960);
+        Runtime.AddSystem(new RenderRegistry());
+        Ui = new UiSystem(Runtime);
+        Runtime.AddSystem(Ui);
+        UiTemplates.Register(Runtime.Prefabs);
+        Manager = UiRootPrefab.Create(Runtime);
+        Events = new EventsService();
+        Manager.InputManager!.Events = Events;
+        Manager.HideLoader(0);
+        Frame();
+    }
+
+    public EngineRuntime Runtime { get; }
+    public UiSystem Ui { get; }
+    public UiManager Manager { get; }
+    public EventsService Events { get; }
+    public InputManager Input => Manager.InputManager!;
+
+    /// <summary>A camera 10 m up, looking straight down (screen up = world +Z).</summary>
+    public Camera TopDownCamera()
+    {
+        var o = Runtime.CreateObject("GameCamera");
+        o.Transform.Position = new Vector3(0, 10, 0);
+        o.Transform.LookAt(new Vector3(0, 0, 0.0001f));
+        return o.AddComponent<Camera>();
+    }
+
+    public void Frame(int n = 1)
+    {
+        for (var i = 0; i < n; i++) Runtime.Frame(Dt);
+    }
+
+    public void Pointer(Vector2 screen, bool held, int frames = 1)
+    {
+        Runtime.Input.SetPointer(screen, held);
+        Frame(frames);
+    }
+}
