@@ -31,6 +31,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var bb = cb.Body;
         if (ba is null || bb is null || ReferenceEquals(ba, bb)) return false;
         if (ba.IsStaticLike && bb.IsStaticLike) return false;
+        if (ba.IsImmovable && bb.IsImmovable) return false;
         return _layers.Collides(ca.CachedLayer, cb.CachedLayer);
     }
 
@@ -45,7 +46,9 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
             if (penetration >= 0f) _tracker.Record(ca, cb, (pointA + pointB) * 0.5f, normal, VelocityOf(ca), VelocityOf(cb), trigger: true);
             return false;
         }
-        if ((ca.ListensForCollisions || cb.ListensForCollisions) && penetration >= -CollisionTolerance)
+        // A mover reports its own hits from its sweeps.
+        if ((ca.ListensForCollisions || cb.ListensForCollisions) && penetration >= -CollisionTolerance
+            && ca is not CharacterMover && cb is not CharacterMover)
             _tracker.Record(ca, cb, (pointA + pointB) * 0.5f, normal, VelocityOf(ca), VelocityOf(cb), trigger: false);
         return true;
     }

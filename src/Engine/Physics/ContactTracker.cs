@@ -139,6 +139,9 @@ internal sealed class ContactTracker
         _eventCount = 0;
     }
 
+    /// <summary>A collision found outside the step (the character mover's sweeps).</summary>
+    public void DeliverCollision(Collider self, ContactInfo info) => DeliverTo(self, ContactEventKind.CollisionEnter, info);
+
     private void DeliverTo(Collider self, ContactEventKind kind, ContactInfo info)
     {
         if (self.Object.IsDestroyed) return;

@@ -38,5 +38,14 @@ internal sealed class PhysicsBody
 
     public bool IsStaticLike => Kind is BodyKind.Static or BodyKind.Trigger;
 
+    /// <summary>Neither dynamic nor a trigger: two such bodies never interact.</summary>
+    public bool IsImmovable => Kind is BodyKind.Static or BodyKind.Kinematic;
+
+    /// <summary>The kinematic capsule standing in for a character mover.</summary>
+    public CharacterMover? Mover;
+
+    /// <summary>The next kinematic drive jumps to the transform instead of sweeping there.</summary>
+    public bool TeleportNext;
+
     public Vector3 Velocity => IsStaticLike ? Vector3.Zero : Handle.Velocity;
 }

@@ -22,6 +22,12 @@ internal sealed class PhysicsQueries
     private QueryTriggers _triggers;
     private PhysicsBody? _ignore;
 
+    /// <summary>Set by a mover that walks through dynamic bodies (its kinematic capsule shoves them instead).</summary>
+    internal bool SkipDynamicBodies;
+
+    /// <summary>A second body to ignore (a mover sweeping on past a body it merely grazes).</summary>
+    internal PhysicsBody? IgnoreAlso;
+
     public PhysicsQueries(PhysicsWorld world)
     {
         _world = world;
@@ -37,7 +43,8 @@ internal sealed class PhysicsQueries
         var c = s.Owner;
         return (_mask & (1 << c.CachedLayer)) != 0
             && (_triggers == QueryTriggers.Collide || !c.IsTrigger)
-            && c.Body is not null && !ReferenceEquals(c.Body, _ignore);
+            && c.Body is not null && !ReferenceEquals(c.Body, _ignore) && !ReferenceEquals(c.Body, IgnoreAlso)
+            && !(SkipDynamicBodies && c.Body.Kind == BodyKind.Dynamic);
     }
 
     private void Begin(int mask, QueryTriggers triggers, PhysicsBody? ignore)
@@ -116,7 +123,11 @@ internal sealed class PhysicsQueries
 
     /// <summary>Deepest point and the collider's surface normal (towards the query shape) for an overlapping query shape.</summary>
     internal static bool PenetrationContact<T>(ref T support, JQuaternion orientation, Vector3 center, ColliderShape s,
-        out Vector3 point, out Vector3 normal) where T : ISupportMappable
+        out Vector3 point, out Vector3 normal) where T : ISupportMappable =>
+        PenetrationContact(ref support, orientation, center, s, out point, out normal, out _);
+
+    internal static bool PenetrationContact<T>(ref T support, JQuaternion orientation, Vector3 center, ColliderShape s,
+        out Vector3 point, out Vector3 normal, out float depth) where T : ISupportMappable
     {
         var body = s.RigidBody;
         JQuaternion ob = body.Orientation;
@@ -124,9 +135,10 @@ internal sealed class PhysicsQueries
         JVector pa = center;
         var shape = s;
         var hit = NarrowPhase.Collision(in support, in shape, in orientation, in ob, in pa, in pb,
-            out _, out var pointB, out var n, out _);
+            out _, out var pointB, out var n, out var penetration);
         point = pointB;
         normal = Vector3.Zero;
+        depth = penetration;
         if (!hit) return false;
         Vector3 nv = n;
         if (nv.LengthSquared() < 1e-12f) return false;

@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly EngineRuntime _runtime;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<WheelVehicle> _vehicles = new();
     private readonly ContactTracker _tracker;
     private readonly CollisionFilter _filter;
     private readonly PhysicsQueries _queries;
@@ -217,11 +218,22 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private static void DriveKinematic(PhysicsBody body, Transform t, float dt)
     {
-        var rb = body.Rigidbody!;
+        var rb = body.Rigidbody;
         var h = body.Handle;
         Vector3 targetPos;
         Quaternion targetRot;
-        if (rb.TakeMoveTarget(out var movePos, out var moveRot))
+        if (rb is null)
+        {
+            // A mover's capsule stays upright and follows its object's position.
+            if (t.Version == body.SeenVersion && !body.TeleportNext)
+            {
+                if ((Vector3)h.Velocity != Vector3.Zero) h.Velocity = Vector3.Zero;
+                return;
+            }
+            targetPos = t.Position;
+            targetRot = Quaternion.Identity;
+        }
+        else if (rb.TakeMoveTarget(out var movePos, out var moveRot))
         {
             targetPos = movePos ?? (Vector3)h.Position;
             targetRot = moveRot ?? (Quaternion)h.Orientation;
@@ -242,8 +254,9 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         Vector3 current = h.Position;
         var delta = targetPos - current;
-        if (delta.Length() > KinematicTeleportDistance || body.SeenVersion == int.MinValue)
+        if (delta.Length() > KinematicTeleportDistance || body.SeenVersion == int.MinValue || body.TeleportNext)
         {
+            body.TeleportNext = false;
             h.Position = targetPos;
             h.Orientation = targetRot;
             h.Velocity = Vector3.Zero;
@@ -257,7 +270,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         body.MovedThisStep = true;
         body.SeenVersion = t.Version;
-        rb.KinematicTarget = (targetPos, targetRot);
+        if (rb is not null) rb.KinematicTarget = (targetPos, targetRot);
     }
 
     internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
@@ -282,7 +295,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 t.SetPositionAndRotation(body.Handle.Position, body.Handle.Orientation);
                 body.SeenVersion = t.Version;
             }
-            else if (body.Kind == BodyKind.Kinematic && body.Rigidbody!.KinematicTarget is { } target)
+            else if (body.Kind == BodyKind.Kinematic && body.Rigidbody?.KinematicTarget is { } target)
             {
                 // Land exactly on the requested pose so integration error never accumulates.
                 body.Rigidbody.KinematicTarget = null;
@@ -301,7 +314,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.Id = ++_nextColliderId;
         c.CachedLayer = c.Object.Layer;
         c.SeenBehaviourCount = -1;
-        var host = FindHost(c.Object, null);
+        var host = c is CharacterMover ? null : FindHost(c.Object, null);
         if (host is not null) Attach(c, host.Body!);
         else AddBody(CreateStaticBody(c));
     }
@@ -342,7 +355,7 @@ public sealed class PhysicsWorld : IEngineSystem
         rb.Object.CollectInChildren(_scratchColliders, includeInactive: false);
         foreach (var c in _scratchColliders)
         {
-            if (c.Body is null || ReferenceEquals(c.Body, body) || FindHost(c.Object, null) != rb) continue;
+            if (c.Body is null || c is CharacterMover || ReferenceEquals(c.Body, body) || FindHost(c.Object, null) != rb) continue;
             Detach(c);
             Attach(c, body);
         }
@@ -396,18 +409,21 @@ public sealed class PhysicsWorld : IEngineSystem
         return null;
     }
 
-    private static BodyKind StaticKindFor(Collider c) => c.IsTrigger ? BodyKind.Trigger : BodyKind.Static;
+    private static BodyKind StaticKindFor(Collider c) =>
+        c is CharacterMover ? BodyKind.Kinematic : c.IsTrigger ? BodyKind.Trigger : BodyKind.Static;
+
+    internal void DeliverCollision(Collider self, ContactInfo info) => _tracker.DeliverCollision(self, info);
 
     private PhysicsBody CreateStaticBody(Collider c)
     {
-        var body = new PhysicsBody(c.Object, StaticKindFor(c), null, null!);
+        var body = new PhysicsBody(c.Object, StaticKindFor(c), null, null!) { Mover = c as CharacterMover };
         body.Handle = CreateHandle(body);
         body.Colliders.Add(c);
         c.Body = body;
         c.LastRigidbodyObject = null;
         var t = c.Object.Transform;
         body.Handle.Position = t.Position;
-        body.Handle.Orientation = t.Rotation;
+        body.Handle.Orientation = body.Mover is null ? t.Rotation : Quaternion.Identity;
         body.SeenVersion = t.Version;
         body.SeenScale = t.LossyScale;
         ApplyKind(body);
@@ -498,8 +514,8 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             var ct = c.Transform;
             var shape = c.CreateShape(ct.LossyScale);
-            var offset = Vector3.Transform(ct.TransformPoint(c.Center) - bodyPos, inv);
-            var rot = Quaternion.Normalize(inv * ct.Rotation * c.ShapeRotation);
+            var offset = body.Mover is not null ? c.Center : Vector3.Transform(ct.TransformPoint(c.Center) - bodyPos, inv);
+            var rot = body.Mover is not null ? Quaternion.Identity : Quaternion.Normalize(inv * ct.Rotation * c.ShapeRotation);
             h.AddShape(new ColliderShape(c, shape, offset, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rot)), MassInertiaUpdateMode.Preserve);
             friction = MathF.Max(friction, c.Friction);
             restitution = MathF.Max(restitution, c.Bounciness);
@@ -510,9 +526,17 @@ public sealed class PhysicsWorld : IEngineSystem
         else if (body.Kind == BodyKind.Trigger && body.Colliders.Count > 0) h.SetMassInertia(1f);
     }
 
-    /// <summary>Adds the outlines of every collider (solid and trigger apart) to a debug view.</summary>
+    internal void AddVehicle(WheelVehicle v)
+    {
+        if (!_vehicles.Contains(v)) _vehicles.Add(v);
+    }
+
+    internal void RemoveVehicle(WheelVehicle v) => _vehicles.Remove(v);
+
+    /// <summary>Adds the outlines of every collider (solid and trigger apart) and vehicle wheels to a debug view.</summary>
     public void DrawDebug(PhysicsDebugView view)
     {
+        foreach (var v in _vehicles) v.DrawDebug(view);
         foreach (var body in _bodies)
         foreach (var c in body.Colliders)
         {
