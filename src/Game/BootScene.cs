@@ -1,5 +1,6 @@
 using Stackyard.Engine;
 using Stackyard.Game.Core;
+using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game;
 
@@ -12,6 +13,7 @@ internal static class BootScene
     public static void Build(EngineRuntime runtime, GameOptions options)
     {
         // The interface root comes first: the game root's services take its input manager.
+        UiRootPrefab.Create(runtime);
         runtime.CreateObject("GameManager").AddComponent<GameManager>();
         var starter = runtime.CreateObject("GameStarter").AddComponent<GameStarter>();
         if (options.StartScene is not null) starter.firstScene = options.StartScene;

@@ -4,11 +4,13 @@ using Stackyard.Engine;
 using Stackyard.Engine.Hosting;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Tweens;
+using Stackyard.Engine.Ui;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
 using Stackyard.Game.Content.Prefabs;
 using Stackyard.Game.Core;
 using Stackyard.Game.Platform;
+using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game;
 
@@ -69,6 +71,9 @@ public sealed class StackyardGame : IGame
         runtime.Prefabs.RegisterResource(BoxesDataLookup.ResourcePath, boxes);
         BoxPrefabs.Register(runtime.Prefabs, boxes);
         CorePrefabs.Register(runtime.Prefabs);
+        runtime.AddSystem(new UiSystem(runtime));
+        UiTemplates.Register(runtime.Prefabs);
+        UiShowcase.Register(runtime);
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
     }

@@ -2,6 +2,8 @@ using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
+using Stackyard.Game.Platform;
+using Stackyard.Game.Ui.Overlays;
 
 namespace Stackyard.Game.Ui;
 
@@ -88,6 +90,7 @@ public sealed class UiManager : Behaviour
             fade.Object.SetActive(false);
         }
         Object.MarkPersistent();
+        if (GamePlatform.HasSdk) GamePlatform.Sdk.UseOverlay(new UiOverlayPresenter(Runtime));
         if (loader is not null)
         {
             loader.SetActive(true);
@@ -224,6 +227,10 @@ public sealed class UiManager : Behaviour
             return null;
         }
     }
+
+    /// <summary>The interface root of <paramref name="runtime"/> (the registered one when it belongs to it).</summary>
+    public static UiManager? For(Stackyard.Engine.EngineRuntime runtime) =>
+        Instance is { } i && i.Runtime == runtime && !i.Object.IsDestroyed ? i : runtime.Scenes.FindFirst<UiManager>();
 
     /// <summary>The interface root above <paramref name="o"/>, or the registered one.</summary>
     public static UiManager? Of(SceneObject o) => o.GetComponentInParent<UiManager>() ?? Instance;

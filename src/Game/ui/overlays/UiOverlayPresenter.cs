@@ -1,0 +1,71 @@
+using Stackyard.Engine;
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Platform;
+
+namespace Stackyard.Game.Ui.Overlays;
+
+/// <summary>
+/// Shows the publisher SDK's adverts and rate popup as full-screen overlays on their own top canvas. While one is
+/// up, its backdrop takes every pointer event and the input surface is blocked for keys too.
+/// </summary>
+public sealed class UiOverlayPresenter : IAdOverlayPresenter
+{
+    public const int SortingOrder = 1000;
+
+    private readonly EngineRuntime _runtime;
+
+    public UiOverlayPresenter(EngineRuntime runtime) => _runtime = runtime;
+
+    /// <summary>The overlay on screen, or none.</summary>
+    public SceneObject? Current { get; private set; }
+
+    public void PresentAd(AdRequest request, Action<bool> onFinished)
+    {
+        var root = CreateRoot(request.Kind == AdKind.Rewarded ? "RewardedOverlay" : "InterstitialOverlay");
+        var overlay = OverlayTemplates.BuildAd(root, request);
+        var input = Show(root);
+        overlay.Begin(watched =>
+        {
+            Hide(root, input);
+            onFinished(watched);
+        });
+    }
+
+    public void PresentRatePopup(Action onClosed)
+    {
+        var root = CreateRoot("RateOverlay");
+        var overlay = OverlayTemplates.BuildRate(root);
+        var input = Show(root);
+        overlay.Begin(() =>
+        {
+            Hide(root, input);
+            onClosed();
+        });
+    }
+
+    private SceneObject CreateRoot(string name)
+    {
+        var root = _runtime.CreateObject(name);
+        root.MarkPersistent();
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var scrim = UiBuild.Stretched(root, "Backdrop").AddComponent<Image>();
+        scrim.Color = UiPalette.Navy with { A = 0.92f };
+        return root;
+    }
+
+    private Core.InputManager? Show(SceneObject root)
+    {
+        Current = root;
+        var input = UiManager.For(_runtime)?.InputManager;
+        input?.AddBlock();
+        return input;
+    }
+
+    private void Hide(SceneObject root, Core.InputManager? input)
+    {
+        if (Current == root) Current = null;
+        input?.RemoveBlock();
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Platform;
+using Stackyard.Game.Ui.Overlays;
+
+namespace Stackyard.Game.Tests.Ui;
+
+public class OverlayTests
+{
+    private static Vector2 CenterOf(UiGameFixture f, Button b) => f.Ui.CanvasToScreen(b.Object.GetComponent<RectTransform>()!.Rect.Center);
+
+    private static void Tap(UiGameFixture f, Vector2 at)
+    {
+        f.Pointer(at, true, 2);
+        f.Pointer(at, false, 2);
+    }
+
+    [Theory]
+    [InlineData(AdKind.Interstitial, false, true)]
+    [InlineData(AdKind.Rewarded, false, true)]
+    [InlineData(AdKind.Rewarded, true, false)]
+    public void Adverts_count_down_and_report_watched_only_at_the_end(AdKind kind, bool closeEarly, bool expectWatched)
+    {
+        var f = new UiGameFixture();
+        var presenter = new UiOverlayPresenter(f.Runtime);
+        var results = new List<bool>();
+        presenter.PresentAd(new AdRequest(kind, "ad_test", 1f), results.Add);
+        f.Frame(2);
+        var overlay = presenter.Current!.GetComponent<AdOverlay>()!;
+        Assert.Equal(kind == AdKind.Rewarded, overlay.closeButton!.Object.ActiveSelf);
+        Assert.Equal("1", overlay.countdownNumber!.Text);
+
+        if (closeEarly)
+        {
+            Tap(f, CenterOf(f, overlay.closeButton));
+        }
+        else
+        {
+            f.Frame(60);
+            Assert.Empty(results);
+            Assert.True(overlay.IsComplete);
+            Assert.True(overlay.closeButton.Object.ActiveSelf);
+            f.Frame();
+            Tap(f, CenterOf(f, overlay.closeButton));
+        }
+        Assert.Equal(new[] { expectWatched }, results);
+        Assert.Null(presenter.Current);
+        f.Frame();
+        Assert.True(overlay.Object.IsDestroyed);
+        Assert.False(f.Input.IsBlocked);
+    }
+
+    [Fact]
+    public void While_an_advert_is_up_nothing_underneath_gets_the_pointer_or_the_keys()
+    {
+        var f = new UiGameFixture();
+        var presenter = new UiOverlayPresenter(f.Runtime);
+        var touches = 0;
+        var keys = 0;
+        f.Events.OnTouchStarted += _ => touches++;
+        f.Input.OnKeyboardMoveEvent += _ => keys++;
+        presenter.PresentAd(new AdRequest(AdKind.Interstitial, "ad_test", 5f), _ => { });
+        f.Frame();
+        Tap(f, new Vector2(270, 900));
+        f.Runtime.Input.SetMoveAxis(Vector2.UnitX);
+        f.Frame(3);
+        Assert.Equal((0, 0), (touches, keys));
+        Assert.True(f.Input.IsBlocked);
+    }
+
+    [Fact]
+    public void Rate_popup_lights_the_chosen_stars_and_closes_once()
+    {
+        var f = new UiGameFixture();
+        var presenter = new UiOverlayPresenter(f.Runtime);
+        var closed = 0;
+        presenter.PresentRatePopup(() => closed++);
+        f.Frame();
+        var rate = presenter.Current!.GetComponent<RatePopupOverlay>()!;
+        Tap(f, CenterOf(f, rate.stars[3]));
+        Assert.Equal(4, rate.Rating);
+        Tap(f, CenterOf(f, rate.rateButton!));
+        Assert.Equal(1, closed);
+        rate.Close();
+        Assert.Equal(1, closed);
+    }
+}
