@@ -9,16 +9,16 @@ namespace Stackyard.Game.Levels;
 /// </summary>
 public class LevelController : Behaviour
 {
-    /// <summary>The bus it announces itself on; the game sets it once its services exist.</summary>
-    public static EventsService? Events { get; set; }
-
     public LevelSettings? LevelSettings { get; private set; }
 
     public bool IsInitialized { get; private set; }
 
     public bool IsBonus => LevelSettings?.LevelType == LevelType.Bonus;
 
-    protected override void Awake() => Events?.MarkLevelLoaded(this);
+    protected override void Awake()
+    {
+        if (ServiceHub.IsInitialized) ServiceHub.EventsService.MarkLevelLoaded(this);
+    }
 
     /// <summary>Called once by the level service right after the controller announced itself.</summary>
     public virtual void Initialize(LevelSettings? settings)

@@ -100,8 +100,9 @@ public sealed class LevelService
     }
 
     /// <summary>
-    /// Starts a level chosen by name (the command line's one-level run). The name is matched to the catalogue's
-    /// spelling; a name with no scene leads to the hangar instead.
+    /// Starts a scene chosen by name (the command line's one-level run). A catalogue level is matched to its
+    /// catalogue spelling and reported as a level start; any other scene is only loaded. A name with no scene
+    /// leads to the hangar instead.
     /// </summary>
     public void LoadLevelByName(string levelName)
     {
@@ -112,7 +113,13 @@ public sealed class LevelService
             Debug_OpenHangar();
             return;
         }
-        StartLevel(name, withRatePopup: false);
+        if (levels.FullLevelsList.Contains(name))
+        {
+            StartLevel(name, withRatePopup: false);
+            return;
+        }
+        currentLevelName = name;
+        FadeTo(name);
     }
 
     public void ReloadLevel()

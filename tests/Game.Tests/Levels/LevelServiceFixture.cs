@@ -42,7 +42,6 @@ internal sealed class LevelServiceFixture : IDisposable
         Sdk = new HeadlessPublisherSdk(Runtime, new PublisherSdkSettings { InitDelay = 0, RemoteConfigPath = Path.Combine(_dir, "remote.json") }, new NoAnalytics());
         Levels = LevelsCatalogue.Create();
         Skins = new CharacterSkinService(Events, Store, new Items());
-        LevelController.Events = Events;
         Service = new LevelService(Events, Skins, Levels, Runtime, fade ?? new TimedSceneFade(Runtime), Sdk);
         foreach (var scene in scenes) AddLevelScene(scene);
     }
@@ -58,8 +57,20 @@ internal sealed class LevelServiceFixture : IDisposable
 
     public string ActiveScene => Runtime.Scenes.ActiveScene.Name;
 
-    public void AddLevelScene(string name) =>
-        Runtime.Scenes.RegisterBuilder(name, rt => rt.CreateObject("Level root").AddComponent<LevelController>());
+    /// <summary>A level controller that announces itself on this run's bus rather than the game's.</summary>
+    private sealed class AnnouncingController : LevelController
+    {
+        public EventsService? Bus;
+
+        protected override void Awake() => Bus?.MarkLevelLoaded(this);
+    }
+
+    public void AddLevelScene(string name) => Runtime.Scenes.RegisterBuilder(name, rt =>
+    {
+        var root = rt.CreateObject("Level root", active: false);
+        root.AddComponent<AnnouncingController>().Bus = Events;
+        root.SetActive(true);
+    });
 
     public void AddPlainScene(string name) => Runtime.Scenes.RegisterBuilder(name, rt => rt.CreateObject("Content"));
 
@@ -75,7 +86,6 @@ internal sealed class LevelServiceFixture : IDisposable
 
     public void Dispose()
     {
-        LevelController.Events = null;
         Directory.Delete(_dir, recursive: true);
     }
 }

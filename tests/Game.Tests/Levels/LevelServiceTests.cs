@@ -3,7 +3,6 @@ using Stackyard.Game.Levels;
 
 namespace Stackyard.Game.Tests.Levels;
 
-[Collection(GameStaticsCollection.Name)]
 public class LevelServiceTests
 {
     private static readonly string[] FirstLevels = { "TutorialScene1", "LevelTimeLimitWarehouse1", "LevelCollectApple", "LevelBoxesBasketballGrass1", "LevelFindTheBox", "LevelTravTutorial", "LevelBonus3", "LevelTravDouble", "LevelBoxesAirport" };
@@ -226,6 +225,21 @@ public class LevelServiceTests
         Assert.Equal(expected, f.ActiveScene);
         Assert.Equal(expected, f.Service.CurrentLevelName);
         Assert.Equal(f.Levels.GetLevelSettings(expected), f.Service.ActiveLevelController!.LevelSettings);
+    }
+
+    [Fact]
+    public void A_scene_outside_the_catalogue_chosen_by_name_loads_without_a_level_report()
+    {
+        using var f = WithScenes(minLevelForRateUs: 3);
+        f.Store.SetInt(LevelService.CurrentLevelKey, 2);
+        f.Service.LoadLevelByName(LevelService.HangarLevelName);
+        f.Settle();
+        Assert.Equal(LevelService.HangarLevelName, f.ActiveScene);
+        Assert.Empty(f.CallsNamed("level_extra_start"));
+        f.Service.LoadLevelByName("levelcollectapple");
+        f.Settle();
+        Assert.Equal(new[] { "LevelCollectApple" }, f.CallsNamed("level_extra_start"));
+        Assert.Empty(f.CallsNamed("rate_popup"));
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using Stackyard.Engine.Scenes;
 using Stackyard.Game.Content.Data;
 using Stackyard.Game.Content.Sound;
 using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
+using Stackyard.Game.Progression;
 
 namespace Stackyard.Game.Content.Prefabs;
 
@@ -14,8 +16,12 @@ public static class CorePrefabs
         {
             var hub = o.AddComponent<DataHub>();
             hub.money = MoneyDataContent.Create();
+            hub.levels = LevelsCatalogue.Create();
             hub.data = new GamePersistentData(o.Runtime.Store);
             hub.taptic = new TapticData();
+            hub.items = CharacterItemsCatalogue.Create();
+            hub.characters = CharactersCatalogue.Create();
+            CharactersCatalogue.RegisterVisualInfos(hub.characters, o.Runtime.Prefabs);
             hub.sound = SoundDataContent.Create(o.Runtime.Audio);
         });
         prefabs.Register(Paths.SoundWrapper, o => o.AddComponent<SoundWrapper>());

@@ -1,4 +1,6 @@
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Levels;
+using Stackyard.Game.Progression;
 
 namespace Stackyard.Game.Core;
 
@@ -10,15 +12,21 @@ public sealed class DataHub : Behaviour
 {
     public static DataHub? instance;
 
-    // Records still to join: boxes, levels, cheats, items, characters, hangar, tutorial.
+    // Records still to join: boxes, cheats, hangar, tutorial.
     public MoneyData money = new();
+    public LevelsData levels = null!;
     public GamePersistentData data = null!;
     public TapticData taptic = new();
+    public CharacterItemsData items = null!;
+    public CharactersData characters = null!;
     public SoundData sound = new();
 
     public MoneyData MoneyData => money;
+    public LevelsData LevelsData => levels;
     public GamePersistentData GamePersistentData => data;
     public TapticData TapticData => taptic;
+    public CharacterItemsData Items => items;
+    public CharactersData Characters => characters;
     public SoundData Sound => sound;
 
     protected override void Awake()

@@ -41,7 +41,8 @@ public sealed class GameManager : Behaviour
     private void Initialize()
     {
         IsGameInitialized = true;
-        // The analytics tracker joins the root here, then the remote level list is applied.
+        // The analytics tracker joins the root here.
+        DataHub.instance!.LevelsData.UpdateLevelsList(GamePlatform.Sdk.RemoteConfig.levels, Runtime.Log);
         Object.AddComponent<InactivityTracker>();
         ServiceHub.Sound.Play(SoundType.BackgroundMusic);
         // Here the interface root hides its loader over 0.3 s.

@@ -27,6 +27,13 @@ public sealed class GameStarter : Behaviour
     private void StartGame()
     {
         IsGameInitialized = true;
+        // A level asked for on the command line starts through the level service, which knows its settings and
+        // falls back to the hangar when the level has no scene.
+        if (firstScene != HangarScene && ServiceHub.IsInitialized)
+        {
+            ServiceHub.LevelService.LoadLevelByName(firstScene);
+            return;
+        }
         if (firstScene != HangarScene && SceneLoader.LoadScene(firstScene)) return;
         SceneLoader.LoadScene(HangarScene);
     }

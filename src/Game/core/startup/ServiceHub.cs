@@ -1,5 +1,8 @@
 using Stackyard.Engine;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Levels;
+using Stackyard.Game.Platform;
+using Stackyard.Game.Progression;
 
 namespace Stackyard.Game.Core;
 
@@ -13,8 +16,11 @@ public static class ServiceHub
 
     public static EventsService EventsService { get; private set; } = null!;
     public static MoneyService MoneyService { get; private set; } = null!;
+    public static LevelService LevelService { get; private set; } = null!;
     public static HapticService Haptic { get; private set; } = null!;
+    public static CharacterSkinService CharacterSkin { get; private set; } = null!;
     public static TimeService Time { get; private set; } = null!;
+    public static CharacterProgressService Progress { get; private set; } = null!;
     public static SoundService Sound { get; private set; } = null!;
 
     /// <summary>Builds the services; <paramref name="gameRoot"/> is the persistent root that owns live sounds.</summary>
@@ -30,10 +36,14 @@ public static class ServiceHub
         // Next in order: InputManager, taken from the interface root (UiManager), which exists by now.
         MoneyService = new MoneyService(runtime.Store);
         Haptic = new HapticService(runtime.Log);
-        // Next in order: CharacterSkinService (given the bus), then LevelService (given the bus and the skins).
+        var data = DataHub.instance!;
+        CharacterSkin = new CharacterSkinService(EventsService, runtime.Store, data.Items);
+        LevelService = new LevelService(EventsService, CharacterSkin, data.LevelsData, runtime,
+            new UiSceneFade(runtime, new TimedSceneFade(runtime)), GamePlatform.Sdk);
         Time = new TimeService(runtime);
-        // Next in order: CharacterProgressService (given the bus); it may use the time service.
-        Sound = new SoundService(Time, DataHub.instance!.Sound, runtime, gameRoot);
+        Progress = new CharacterProgressService(EventsService, data.Characters, runtime.Store, runtime.WallClock,
+            new TimeServiceFrameCallbacks(Time), runtime.Log);
+        Sound = new SoundService(Time, data.Sound, runtime, gameRoot);
     }
 
     internal static void Reset()
@@ -42,6 +52,9 @@ public static class ServiceHub
         EventsService = null!;
         MoneyService = null!;
         Haptic = null!;
+        CharacterSkin = null!;
+        LevelService = null!;
+        Progress = null!;
         Time = null!;
         Sound = null!;
     }
