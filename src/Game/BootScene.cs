@@ -15,7 +15,10 @@ internal static class BootScene
         // The interface root comes first: the game root's services take its input manager.
         UiRootPrefab.Create(runtime);
         runtime.CreateObject("GameManager").AddComponent<GameManager>();
-        var starter = runtime.CreateObject("GameStarter").AddComponent<GameStarter>();
+        // Built inactive so the first scene is set before the starter wakes and asks for it.
+        var starterObject = runtime.CreateObject("GameStarter", active: false);
+        var starter = starterObject.AddComponent<GameStarter>();
         if (options.StartScene is not null) starter.firstScene = options.StartScene;
+        starterObject.SetActive(true);
     }
 }

@@ -22,7 +22,12 @@ public sealed class InactivityTracker : Behaviour
 
     protected override void Update()
     {
-        if (Runtime.Input.PointerHeld) currentTime = targetTime;
+        // A player touching the screen is active whatever the timer says, even one set to zero or less.
+        if (Runtime.Input.PointerHeld)
+        {
+            currentTime = targetTime;
+            return;
+        }
         currentTime -= Clock.DeltaTime;
         if (currentTime > 0) return;
         var sdk = GamePlatform.Sdk;

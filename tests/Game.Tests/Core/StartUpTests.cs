@@ -1,0 +1,128 @@
+using Stackyard.Game.Content.Sound;
+using Stackyard.Game.Core;
+
+namespace Stackyard.Game.Tests.Core;
+
+[Collection(GameStaticsCollection.Name)]
+public class StartUpTests
+{
+    [Fact]
+    public void SdkReadyAtBootInitialisesDuringCreationAndOpensTheHangarOnTheFirstFrame()
+    {
+        var run = new GameRun();
+        var root = GameManager.Instance;
+        Assert.NotNull(root);
+        Assert.True(root.IsGameInitialized);
+        Assert.True(ServiceHub.IsInitialized);
+        Assert.Same(root.Object, DataHub.instance!.Object.Parent);
+        Assert.True(root.Object.IsPersistent);
+        Assert.Equal(SoundClips.ClipName(SoundType.BackgroundMusic), run.Audio.Music);
+
+        run.Frames(1);
+        Assert.Equal("LevelHangar2", run.Scene);
+        Assert.Same(root, GameManager.Instance);
+        Assert.False(root.Object.IsDestroyed);
+        Assert.False(DataHub.instance.Object.IsDestroyed);
+        Assert.NotNull(run.Runtime.Scenes.Find(TimeService.TimerObjectName));
+    }
+
+    [Fact]
+    public void LateSdkKeepsTheBootSceneWithServicesButNoStartUntilItIsReady()
+    {
+        var sdk = new RecordingPublisherSdk { IsInitialized = false };
+        var run = new GameRun(sdk);
+        var raised = 0;
+        GameManager.Instance!.OnGameInitialized += () => raised++;
+        run.Frames(30);
+        Assert.Equal(StackyardGame.BootSceneName, run.Scene);
+        Assert.True(ServiceHub.IsInitialized);
+        Assert.False(GameManager.Instance.IsGameInitialized);
+        Assert.Null(run.Audio.Music);
+        Assert.Equal(0, raised);
+
+        sdk.IsInitialized = true;
+        run.Frames(1);
+        Assert.Equal("LevelHangar2", run.Scene);
+        Assert.True(GameManager.Instance.IsGameInitialized);
+        run.Frames(20);
+        Assert.Equal(1, raised);
+    }
+
+    [Fact]
+    public void InitialisedEventComesAfterTheTrackerAndTheMusic()
+    {
+        var sdk = new RecordingPublisherSdk { IsInitialized = false };
+        var run = new GameRun(sdk);
+        var root = GameManager.Instance!;
+        var seen = "";
+        root.OnGameInitialized += () =>
+            seen = $"{root.Object.GetComponent<InactivityTracker>() is not null} {run.Audio.Music is not null} {root.IsGameInitialized}";
+        sdk.IsInitialized = true;
+        run.Frames(2);
+        Assert.Equal("True True True", seen);
+    }
+
+    [Fact]
+    public void ASecondGameRootRemovesItselfAndBuildsNothing()
+    {
+        var run = new GameRun();
+        run.Frames(1);
+        var first = GameManager.Instance;
+        var events = ServiceHub.EventsService;
+        var copy = run.Runtime.CreateObject("GameManager");
+        copy.AddComponent<GameManager>();
+        run.Frames(1);
+        Assert.True(copy.IsDestroyed);
+        Assert.Same(first, GameManager.Instance);
+        Assert.Same(events, ServiceHub.EventsService);
+        Assert.Single(run.Runtime.Scenes.FindAll<DataHub>());
+        Assert.Equal(0, run.Warnings("already built"));
+    }
+
+    [Theory]
+    [InlineData(null, "LevelHangar2", 0)]
+    [InlineData("LevelHangar2", "LevelHangar2", 0)]
+    [InlineData("NoSuchScene", "LevelHangar2", 1)]
+    public void StartsInTheHangarOrTheSceneAskedFor(string? startScene, string expected, int warnings)
+    {
+        var run = new GameRun(options: new GameOptions { StartScene = startScene });
+        run.Frames(2);
+        Assert.Equal(expected, run.Scene);
+        Assert.Equal(warnings, run.Warnings("NoSuchScene"));
+    }
+
+    [Fact]
+    public void ASceneAskedForOpensAfterTheSdkWait()
+    {
+        var sdk = new RecordingPublisherSdk { IsInitialized = false };
+        var run = new GameRun(sdk, new GameOptions { StartScene = "Workshop" });
+        run.Runtime.Scenes.RegisterBuilder("Workshop", rt => rt.CreateObject("Bench"));
+        run.Frames(5);
+        Assert.Equal(StackyardGame.BootSceneName, run.Scene);
+        sdk.IsInitialized = true;
+        run.Frames(1);
+        Assert.Equal("Workshop", run.Scene);
+        Assert.True(GameManager.Instance!.IsGameInitialized);
+    }
+
+    [Fact]
+    public void EveryRunStartsWithFreshRegistries()
+    {
+        new GameRun().Frames(1);
+        var firstEvents = ServiceHub.EventsService;
+        var second = new GameRun();
+        Assert.NotSame(firstEvents, ServiceHub.EventsService);
+        Assert.Same(second.Runtime, GameManager.Instance!.Runtime);
+        second.Frames(1);
+        Assert.Equal("LevelHangar2", second.Scene);
+    }
+
+    [Fact]
+    public void StatusReadsMoneyFromTheMoneyService()
+    {
+        var run = new GameRun();
+        ServiceHub.MoneyService.ChangeMoneyCount(250);
+        run.Frames(1);
+        Assert.Contains("\"money\":250", run.Game.StatusJson());
+    }
+}
