@@ -118,6 +118,30 @@ public class StartUpTests
     }
 
     [Fact]
+    public void TheStandInSdkBootsToTheHangarAfterItsDelayWithOneWarningForAMalformedConfiguration()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "stackyard-boot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "remote-config.json"), "{ InactivityTimer: 5 ");
+        var log = new Stackyard.Engine.Diagnostics.Log(toConsole: false);
+        var runtime = new Stackyard.Engine.EngineRuntime(new Stackyard.Engine.EngineServices
+        {
+            Store = Stackyard.Engine.Storage.KeyValueStore.InMemory(log),
+            Log = log,
+            DataDirectory = dir,
+        });
+        var host = new Stackyard.Engine.Hosting.HeadlessHost(runtime, new StackyardGame());
+        host.Boot();
+        host.Run(10);
+        Assert.Equal(StackyardGame.BootSceneName, runtime.Scenes.ActiveScene.Name);
+        Assert.True(host.RunUntil(() => runtime.Scenes.ActiveScene.Name == "LevelHangar2", 120));
+        Assert.Equal(30f, GameManager.Instance!.Object.GetComponent<InactivityTracker>()!.targetTime);
+        Assert.Equal(1, log.CountWarnings("remote-config.json"));
+        Assert.Equal(1, log.CountWarnings(""));
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void StatusReadsMoneyFromTheMoneyService()
     {
         var run = new GameRun();
