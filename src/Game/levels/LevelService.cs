@@ -100,28 +100,27 @@ public sealed class LevelService
     }
 
     /// <summary>
-    /// Starts a scene chosen by name (the command line's one-level run). A catalogue level is matched to its
-    /// catalogue spelling and reported as a level start; any other scene is only loaded. A name with no scene
-    /// leads to the hangar instead.
+    /// Opens the run's first scene when one was asked for by name (the command line's one-level run), at once: the
+    /// start-up loader still covers the screen. A catalogue level is matched to its catalogue spelling and reported
+    /// as a level start; any other scene is only loaded. A name with no scene starts the run in the hangar.
     /// </summary>
-    public void LoadLevelByName(string levelName)
+    public void StartInScene(string sceneName)
     {
-        var name = CanonicalSceneName(levelName);
+        var name = CanonicalSceneName(sceneName);
         if (!runtime.Scenes.Exists(name))
         {
-            runtime.Log.Warning($"Level '{levelName}' has no scene; starting in the hangar.");
-            Debug_OpenHangar();
-            return;
+            runtime.Log.Warning($"Scene '{sceneName}' does not exist; starting in the hangar.");
+            name = HangarLevelName;
         }
-        if (levels.FullLevelsList.Contains(name))
+        else if (levels.FullLevelsList.Contains(name))
         {
-            StartLevel(name, withRatePopup: false);
-            return;
+            sdk.ReportLevelExtraStart(name);
         }
         currentLevelName = name;
-        FadeTo(name);
+        runtime.Scenes.LoadScene(name);
     }
 
+    /// <summary>Loads the current level again; nothing before any level name is known.</summary>
     public void ReloadLevel()
     {
         if (string.IsNullOrEmpty(currentLevelName)) return;
@@ -169,7 +168,7 @@ public sealed class LevelService
 
     private void OnLevelLoaded(LevelController controller)
     {
-        // A scene loaded without this service (the boot scene's hangar, the result scene's way home) names itself.
+        // A scene opened without this service (the boot scene's hangar, a load by another caller) names itself.
         var active = runtime.Scenes.ActiveScene.Name;
         if (string.IsNullOrEmpty(currentLevelName) || (!string.IsNullOrEmpty(active) && active != currentLevelName))
             currentLevelName = active;
@@ -193,7 +192,6 @@ public sealed class LevelService
         fadeStartedAt = now;
         fade.ShowFade(OnFadeOpaque, FadeDuration);
     }
-
 
     private void OnFadeOpaque()
     {

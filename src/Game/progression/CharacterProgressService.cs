@@ -77,8 +77,8 @@ public sealed class CharacterProgressService
             var next = NextSkin;
             if (next == CharacterType.None) return 1f;
             var craftTime = GetItemCraftTime(next);
-            var elapsed = Elapsed.TotalSeconds;
-            return craftTime <= 0 ? (elapsed > 0 ? float.MaxValue : 1f) : (float)(elapsed / craftTime);
+            // A kind without a craft time is done as soon as it is asked for.
+            return craftTime <= 0 ? float.MaxValue : (float)(Elapsed.TotalSeconds / craftTime);
         }
     }
 

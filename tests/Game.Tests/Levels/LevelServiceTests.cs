@@ -215,29 +215,29 @@ public class LevelServiceTests
     }
 
     [Theory]
-    [InlineData("levelcollectapple", "LevelCollectApple")]
-    [InlineData("LevelNotBuiltYet", LevelService.HangarLevelName)]
-    public void A_level_chosen_by_name_starts_in_that_scene_or_in_the_hangar(string asked, string expected)
+    [InlineData("levelcollectapple", "LevelCollectApple", 0)]
+    [InlineData("LevelNotBuiltYet", LevelService.HangarLevelName, 1)]
+    public void The_first_scene_asked_for_by_name_opens_at_once_or_the_run_starts_in_the_hangar(string asked, string expected, int warnings)
     {
         using var f = WithScenes();
-        f.Service.LoadLevelByName(asked);
-        f.Settle();
+        f.Service.StartInScene(asked);
+        f.Frames(1);
         Assert.Equal(expected, f.ActiveScene);
         Assert.Equal(expected, f.Service.CurrentLevelName);
         Assert.Equal(f.Levels.GetLevelSettings(expected), f.Service.ActiveLevelController!.LevelSettings);
+        Assert.Equal(warnings, f.Log.CountWarnings(asked));
     }
 
     [Fact]
-    public void A_scene_outside_the_catalogue_chosen_by_name_loads_without_a_level_report()
+    public void Only_a_catalogue_level_asked_for_by_name_is_reported_as_a_level_start()
     {
         using var f = WithScenes(minLevelForRateUs: 3);
         f.Store.SetInt(LevelService.CurrentLevelKey, 2);
-        f.Service.LoadLevelByName(LevelService.HangarLevelName);
-        f.Settle();
-        Assert.Equal(LevelService.HangarLevelName, f.ActiveScene);
+        f.Service.StartInScene(LevelService.HangarLevelName);
+        f.Frames(1);
         Assert.Empty(f.CallsNamed("level_extra_start"));
-        f.Service.LoadLevelByName("levelcollectapple");
-        f.Settle();
+        f.Service.StartInScene("levelcollectapple");
+        f.Frames(1);
         Assert.Equal(new[] { "LevelCollectApple" }, f.CallsNamed("level_extra_start"));
         Assert.Empty(f.CallsNamed("rate_popup"));
     }

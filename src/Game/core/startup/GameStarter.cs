@@ -27,11 +27,11 @@ public sealed class GameStarter : Behaviour
     private void StartGame()
     {
         IsGameInitialized = true;
-        // A level asked for on the command line starts through the level service, which knows its settings and
-        // falls back to the hangar when the level has no scene.
+        // A level asked for on the command line starts through the level service, which knows the catalogue's
+        // spelling of its name and falls back to the hangar when it has no scene.
         if (firstScene != HangarScene && ServiceHub.IsInitialized)
         {
-            ServiceHub.LevelService.LoadLevelByName(firstScene);
+            ServiceHub.LevelService.StartInScene(firstScene);
             return;
         }
         if (firstScene != HangarScene && SceneLoader.LoadScene(firstScene)) return;
