@@ -74,6 +74,8 @@ public sealed class StackyardGame : IGame
         runtime.AddSystem(new UiSystem(runtime));
         UiTemplates.Register(runtime.Prefabs);
         UiShowcase.Register(runtime);
+        CharacterPrefabs.Register(runtime.Prefabs);
+        LevelPrefabs.Register(runtime.Prefabs);
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
     }

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Character;
 using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Boxes;
@@ -29,6 +32,7 @@ public sealed class CharacterCollectingController : Behaviour
     public PileOfBoxes? characterPile;
 
     private int lastBoxesCount;
+    private CapsuleCollider? capsule;
     private Action<int>? onCountUpdated;
 
     public PileOfBoxes? Pile => characterPile;
@@ -38,13 +42,11 @@ public sealed class CharacterCollectingController : Behaviour
 
     public int LastBoxesCount => lastBoxesCount;
 
-    /// <summary>Raised with (controller, previous, new, kind of the bottom box or None) when the carried count changes.</summary>
-    public static event Action<CharacterCollectingController, int, int, BoxType>? BoxesCountChanged;
-
     protected override void Awake()
     {
         characterPile ??= Object.GetComponentInChildren<PileOfBoxes>(true);
         if (characterPile is not null) characterPile.ShouldUseTriggerBoxes = true;
+        capsule = Object.GetComponentInChildren<CapsuleCollider>(true);
         onCountUpdated = OnCountUpdated;
     }
 
@@ -56,6 +58,17 @@ public sealed class CharacterCollectingController : Behaviour
     protected override void OnDisable()
     {
         if (characterPile is not null) characterPile.OnBoxesCountUpdated -= onCountUpdated;
+    }
+
+    public CapsuleCollider? Capsule => capsule;
+
+    /// <summary>Sizes the character's capsule for a level's special settings.</summary>
+    public void UpdateSettings(SpecialCharacterSettings settings)
+    {
+        if (capsule is null) return;
+        capsule.Height = settings.colliderHeight;
+        if (settings.shouldOverrideWidth) capsule.Radius = settings.colliderWidth;
+        capsule.Center = new Vector3(capsule.Center.X, settings.colliderHeight * 0.4f, capsule.Center.Z);
     }
 
     /// <summary>Replaces the stack's add rule (the hangar's capacity rule, workers' rules).</summary>
@@ -70,6 +83,6 @@ public sealed class CharacterCollectingController : Behaviour
         var kind = characterPile is { CurrentBoxesCount: > 0 } pile ? pile.CurrentBoxes[0].BoxType : BoxType.None;
         var previous = lastBoxesCount;
         lastBoxesCount = count;
-        BoxesCountChanged?.Invoke(this, previous, count, kind);
+        BoxesServices.Events(Runtime).UpdateBoxesCount(this, previous, count, kind);
     }
 }

@@ -1,0 +1,15 @@
+using System.Numerics;
+using Stackyard.Engine.Scenes;
+
+namespace Stackyard.Game.Character;
+
+/// <summary>Attachment points of a character model; its position is the character's position for the camera.</summary>
+public sealed class CharacterRoots : Behaviour
+{
+    /// <summary>Where the carried-count indicator hangs, and its offset on screen.</summary>
+    public Transform? boxesCountPileIndicatorRoot;
+    public Vector2 indicatorOffset = new(0f, 0.4f);
+
+    public Transform BoxesCountPileIndicatorRoot => boxesCountPileIndicatorRoot ?? Transform;
+    public Vector2 IndicatorOffset => indicatorOffset;
+}

@@ -1,0 +1,37 @@
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Scenes;
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Core;
+using Stackyard.Game.Ui;
+
+namespace Stackyard.Game.Character;
+
+/// <summary>
+/// Brings a scene with a character, piles and targets to life without a level controller (the sandbox):
+/// the character's movement on the input, the camera on the character, every holder on the level kind,
+/// and floor piles filled with their authored boxes.
+/// </summary>
+public sealed class PlayableSceneSetup : Behaviour
+{
+    public LevelType levelType = LevelType.Default;
+    public Camera? gameCamera;
+
+    public PlayerCharacter? Player { get; private set; }
+
+    protected override void Start()
+    {
+        Player = Runtime.Scenes.FindFirst<PlayerCharacter>();
+        gameCamera ??= Runtime.Scenes.FindFirst<Camera>();
+        foreach (var holder in Runtime.Scenes.FindAll<BoxesHolderBase>())
+        {
+            holder.Initialize(levelType);
+            if (holder is PileOfBoxes { CurrentBoxesCount: 0 } pile and not RespawnableBoxesPile && pile.predefinedBoxesTypes.Count > 0 && pile.GetComponentInParent<PlayerCharacter>() is null)
+                pile.SpawnBoxes(new List<BoxType>());
+        }
+        if (Player is null || gameCamera is null) return;
+        Player.Init();
+        var input = UiManager.Instance is { } ui && ui.Runtime == Runtime ? ui.InputManager : null;
+        Player.Movement?.Initialize(input, gameCamera, Player);
+        gameCamera.GetComponent<CameraController>()?.Initialize(Player);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Stackyard.Engine.Physics;
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Scenes;
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Character;
+using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
+
+namespace Stackyard.Game.Content.Prefabs;
+
+/// <summary>
+/// The player's character built from primitives: a body, a head, two arms and two legs on pivots that the
+/// procedural animator turns, and the carried stack held in front of the chest.
+/// </summary>
+public static class CharacterPrefabs
+{
+    public const string Character = "Prefabs/Characters/Character";
+
+    private static readonly Color Skin = Color.FromHex("#F2C7A0");
+    private static readonly Color Shirt = Color.FromHex("#3E7BD6");
+    private static readonly Color Trousers = Color.FromHex("#2F3A56");
+    private static readonly Color Shoes = Color.FromHex("#1F2430");
+    private static readonly Color Cap = Color.FromHex("#F0B23A");
+
+    public static void Register(PrefabRegistry prefabs) => prefabs.Register(Character, Build);
+
+    private static void Build(SceneObject o)
+    {
+        var rt = o.Runtime;
+        o.Layer = Layers.Character;
+        var motor = o.AddComponent<CharacterMotor>();
+        motor.radius = 0.3f;
+        motor.height = 1.5f;
+        motor.stepOffset = 0.25f;
+        var movement = o.AddComponent<CharacterMovementController>();
+        movement.speed = 4.5f;
+        movement.speedThreshold = 1f;
+        var simulator = o.AddComponent<CharacterPhysicsSimulator>();
+        simulator.mass = 2f;
+        o.AddComponent<CharacterRoots>();
+
+        var model = rt.CreateObject("Model", o);
+        model.AddComponent<ProceduralAnimator>();
+        var body = Part(model, "Body", new Vector3(0f, 0.78f, 0f));
+        Mesh(body, MeshShape.Capsule, new Vector3(0.5f, 0.62f, 0.34f), new Vector3(0f, 0.22f, 0f), Shirt);
+        Mesh(body, MeshShape.Cube, new Vector3(0.44f, 0.12f, 0.3f), new Vector3(0f, -0.02f, 0f), Trousers);
+        var head = Part(body, "Head", new Vector3(0f, 0.62f, 0f));
+        Mesh(head, MeshShape.Sphere, new Vector3(0.36f), new Vector3(0f, 0.16f, 0f), Skin);
+        Mesh(head, MeshShape.Cylinder, new Vector3(0.38f, 0.1f, 0.38f), new Vector3(0f, 0.31f, 0f), Cap);
+        Mesh(head, MeshShape.Cube, new Vector3(0.26f, 0.03f, 0.16f), new Vector3(0f, 0.28f, 0.2f), Cap);
+        Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(-0.07f, 0.19f, 0.17f), Shoes);
+        Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(0.07f, 0.19f, 0.17f), Shoes);
+        foreach (var (name, x) in new[] { ("ArmL", 0.31f), ("ArmR", -0.31f) })
+        {
+            var arm = Part(body, name, new Vector3(x, 0.46f, 0f));
+            Mesh(arm, MeshShape.Capsule, new Vector3(0.13f, 0.5f, 0.13f), new Vector3(0f, -0.22f, 0f), Shirt);
+            Mesh(arm, MeshShape.Sphere, new Vector3(0.12f), new Vector3(0f, -0.47f, 0f), Skin);
+        }
+        foreach (var (name, x) in new[] { ("LegL", 0.12f), ("LegR", -0.12f) })
+        {
+            var leg = Part(model, name, new Vector3(x, 0.74f, 0f));
+            Mesh(leg, MeshShape.Capsule, new Vector3(0.17f, 0.66f, 0.17f), new Vector3(0f, -0.36f, 0f), Trousers);
+            Mesh(leg, MeshShape.Cube, new Vector3(0.17f, 0.09f, 0.26f), new Vector3(0f, -0.7f, 0.04f), Shoes);
+        }
+
+        var stack = rt.CreateObject("Stack", o);
+        stack.Layer = Layers.PileCollidable;
+        stack.Transform.LocalPosition = new Vector3(0f, 0.62f, 0.46f);
+        var bend = stack.AddComponent<PileAnimationHandler>();
+        // Authored stronger than the stock amplitudes so that the bend reads from the game camera's distance.
+        bend.HorizontalAmplitudeMax = 90f;
+        bend.HorizontalAmplitudeMin = 12f;
+        var volume = stack.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(0.5f);
+        var trigger = rt.CreateObject("StackTrigger", stack);
+        trigger.Layer = Layers.IndexOf("Trigger");
+        trigger.Transform.LocalPosition = new Vector3(0f, 0f, -0.46f);
+        var reach = trigger.AddComponent<BoxCollider>();
+        reach.IsTrigger = true;
+        reach.Size = new Vector3(1.1f, 1.2f, 1.5f);
+        reach.Center = new Vector3(0f, 0f, 0.1f);
+        var interaction = trigger.AddComponent<PileInteractionController>();
+        var pile = stack.AddComponent<PileOfBoxes>();
+        pile.holderType = BoxHolderType.Character;
+        pile.canAddFromTypes = new List<BoxHolderType> { BoxHolderType.Pile };
+        pile.canGiveToTypes = new List<BoxHolderType> { BoxHolderType.Car, BoxHolderType.Utilizer, BoxHolderType.Repainter };
+        pile.pileCollider = volume;
+        pile.interactionHandler = interaction;
+        pile.shouldUseTriggerBoxes = true;
+        var puff = rt.CreateObject("CollectPuff", stack);
+        puff.AddComponent<ParticleBurst>();
+
+        var collecting = o.AddComponent<CharacterCollectingController>();
+        collecting.characterPile = pile;
+        o.AddComponent<PlayerCharacter>();
+    }
+
+    internal static SceneObject Part(SceneObject parent, string name, Vector3 position)
+    {
+        var part = parent.Runtime.CreateObject(name, parent);
+        part.Transform.LocalPosition = position;
+        return part;
+    }
+
+    internal static MeshRenderer Mesh(SceneObject on, MeshShape shape, Vector3 size, Vector3 offset, Color color)
+    {
+        var holder = on.Runtime.CreateObject(shape.ToString(), on);
+        var r = holder.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.Offset = offset;
+        r.Color = color;
+        r.SecondaryColor = color.Scale(0.8f);
+        return r;
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Stackyard.Engine.Physics;
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Character;
+using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
+using static Stackyard.Game.Content.Prefabs.CharacterPrefabs;
+
+namespace Stackyard.Game.Content.Prefabs;
+
+/// <summary>Piles, vehicles to fill, and the blocks levels are built of (ground, walls, ramps, steps), plus the follow camera.</summary>
+public static class LevelPrefabs
+{
+    public const string Pile = "Prefabs/Piles/Pile";
+    public const string RespawnablePile = "Prefabs/Piles/RespawnablePile";
+    public const string Van = "Prefabs/Vehicles/Van";
+    public const string Truck = "Prefabs/Vehicles/Truck";
+    public const string Cart = "Prefabs/Vehicles/Cart";
+    public const string Ground = "Prefabs/Level/Ground";
+    public const string Wall = "Prefabs/Level/Wall";
+    public const string Ramp = "Prefabs/Level/Ramp";
+    public const string Step = "Prefabs/Level/Step";
+    public const string GameCamera = "Prefabs/Level/GameCamera";
+
+    private static readonly Color WallColor = Color.FromHex("#C9B79C");
+    private static readonly Color RampColor = Color.FromHex("#9FB4C7");
+    private static readonly Color StepColor = Color.FromHex("#B8C98F");
+    private static readonly Color Tyre = Color.FromHex("#2B2E36");
+    private static readonly Color Hub = Color.FromHex("#C9CED6");
+    private static readonly Color Glass = Color.FromHex("#BFE3F2");
+
+    public static void Register(PrefabRegistry prefabs)
+    {
+        prefabs.Register(Pile, o => BuildPile<PileOfBoxes>(o));
+        prefabs.Register(RespawnablePile, o => BuildPile<RespawnableBoxesPile>(o));
+        prefabs.Register(Van, o => BuildVehicle(o, new VehicleLook(Color.FromHex("#F4F1EA"), Color.FromHex("#E5566B"), 2.2f, 1.5f, 3.6f, 8)));
+        prefabs.Register(Truck, o => BuildVehicle(o, new VehicleLook(Color.FromHex("#F2C24B"), Color.FromHex("#3E7BD6"), 2.5f, 1.7f, 4.6f, 15)));
+        prefabs.Register(Cart, o => BuildVehicle(o, new VehicleLook(Color.FromHex("#8DC26F"), Color.FromHex("#8DC26F"), 1.6f, 0f, 2.0f, 4)));
+        prefabs.Register(Ground, BuildGround);
+        prefabs.Register(Wall, o => BuildBlock(o, new Vector3(4f, 1.2f, 0.4f), WallColor, "Wall", MeshShape.Cube));
+        prefabs.Register(Step, o => BuildBlock(o, new Vector3(2.5f, 0.2f, 2f), StepColor, "Ground", MeshShape.Cube));
+        prefabs.Register(Ramp, BuildRamp);
+        prefabs.Register(GameCamera, o =>
+        {
+            var cam = o.AddComponent<Camera>();
+            cam.FieldOfView = 50f;
+            cam.Background = Color.FromHex("#BFE0F0");
+            o.AddComponent<CameraController>();
+        });
+    }
+
+    private static void BuildPile<T>(SceneObject o) where T : PileOfBoxes, new()
+    {
+        o.Layer = Layers.PileCollidable;
+        var volume = o.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(0.5f);
+        var trigger = o.Runtime.CreateObject("PileTrigger", o);
+        trigger.Layer = Layers.IndexOf("Trigger");
+        var reach = trigger.AddComponent<BoxCollider>();
+        reach.IsTrigger = true;
+        reach.Size = new Vector3(1.3f, 2f, 1.3f);
+        reach.Center = new Vector3(0f, 1f, 0f);
+        var interaction = trigger.AddComponent<PileInteractionController>();
+        var pad = Mesh(o, MeshShape.Ring, new Vector3(1.3f, 0.02f, 1.3f), new Vector3(0f, 0.01f, 0f), Color.FromHex("#FFFFFFB0"));
+        pad.CastsShadow = false;
+        pad.Unlit = true;
+        var pile = o.AddComponent<T>();
+        pile.holderType = BoxHolderType.Pile;
+        pile.canGiveToTypes = new List<BoxHolderType> { BoxHolderType.Character };
+        pile.pileCollider = volume;
+        pile.interactionHandler = interaction;
+        pile.maxItemsCount = 10;
+    }
+
+    private readonly record struct VehicleLook(Color Body, Color Cabin, float Width, float CabinLength, float BedLength, int Required);
+
+    /// <summary>
+    /// A vehicle facing +Z with its open cargo bed at the back; the drop zone (where the player stands to unload)
+    /// is on the floor behind it.
+    /// </summary>
+    private static void BuildVehicle(SceneObject o, VehicleLook look)
+    {
+        var rt = o.Runtime;
+        o.Layer = Layers.PileCollidable;
+        var dropZoneCentre = new Vector3(0f, 0.5f, -look.BedLength * 0.5f - 1.2f);
+        var zone = o.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(look.Width + 0.4f, 1f, 1.6f);
+        zone.Center = dropZoneCentre;
+
+        var car = rt.CreateObject("Car", o);
+        var solid = car.AddComponent<BoxCollider>();
+        solid.Size = new Vector3(look.Width, 1.1f, look.BedLength + look.CabinLength);
+        solid.Center = new Vector3(0f, 0.85f, look.CabinLength * 0.5f);
+        car.Layer = Layers.IndexOf("Vehicle");
+        var bedLength = look.BedLength;
+        Mesh(car, MeshShape.Cube, new Vector3(look.Width, 0.35f, bedLength + look.CabinLength), new Vector3(0f, 0.55f, look.CabinLength * 0.5f), look.Body);
+        Mesh(car, MeshShape.Cube, new Vector3(0.12f, 0.6f, bedLength), new Vector3(look.Width * 0.5f - 0.06f, 1.0f, 0f), look.Body);
+        Mesh(car, MeshShape.Cube, new Vector3(0.12f, 0.6f, bedLength), new Vector3(-look.Width * 0.5f + 0.06f, 1.0f, 0f), look.Body);
+        Mesh(car, MeshShape.Cube, new Vector3(look.Width, 0.6f, 0.12f), new Vector3(0f, 1.0f, bedLength * 0.5f - 0.06f), look.Body);
+        if (look.CabinLength > 0f)
+        {
+            var cabinZ = bedLength * 0.5f + look.CabinLength * 0.5f;
+            Mesh(car, MeshShape.BeveledBox, new Vector3(look.Width, 1.1f, look.CabinLength), new Vector3(0f, 1.25f, cabinZ), look.Cabin);
+            Mesh(car, MeshShape.Cube, new Vector3(look.Width * 0.85f, 0.45f, 0.05f), new Vector3(0f, 1.45f, cabinZ + look.CabinLength * 0.5f), Glass);
+        }
+        var axleFront = bedLength * 0.5f + look.CabinLength * 0.5f - 0.2f;
+        var axleBack = -bedLength * 0.5f + 0.5f;
+        foreach (var z in new[] { axleFront, axleBack })
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var wheel = Part(car, "Wheel", new Vector3(side * (look.Width * 0.5f), 0.36f, z));
+                wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+                Mesh(wheel, MeshShape.Cylinder, new Vector3(0.72f, 0.26f, 0.72f), Vector3.Zero, Tyre);
+                Mesh(wheel, MeshShape.Cylinder, new Vector3(0.34f, 0.28f, 0.34f), Vector3.Zero, Hub);
+            }
+
+        var cargo = rt.CreateObject("Cargo", car);
+        var zoneW = look.Width - 0.4f;
+        var zoneD = bedLength - 0.4f;
+        cargo.Transform.LocalPosition = new Vector3(-zoneW * 0.5f, 0.73f, bedLength * 0.5f - 0.2f);
+
+        var dropZone = rt.CreateObject("DropZone", o);
+        dropZone.Transform.LocalPosition = dropZoneCentre with { Y = 0.02f };
+        var ring = Mesh(dropZone, MeshShape.Ring, new Vector3(look.Width + 0.4f, 0.02f, 1.6f), Vector3.Zero, Color.FromHex("#FFFFFF"));
+        ring.Unlit = true;
+        ring.CastsShadow = false;
+
+        var counter = rt.CreateObject("Counter", o);
+        counter.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        var canvas = counter.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldUnitsPerCanvasUnit = 0.01f;
+        counter.AddComponent<RectTransform>().SizeDelta = new Vector2(220f, 90f);
+        var labelObject = rt.CreateObject("Label", counter);
+        labelObject.AddComponent<RectTransform>().Stretch();
+        var label = labelObject.AddComponent<Label>();
+        label.FontSize = 64f;
+        label.OutlineWidth = 4f;
+        label.Color = Color.White;
+
+        var target = o.AddComponent<BoxesTarget>();
+        target.holderType = BoxHolderType.Car;
+        target.canAddFromTypes = new List<BoxHolderType> { BoxHolderType.Character };
+        target.car = car.Transform;
+        target.boxesFlightRoot = cargo.Transform;
+        target.placementZoneSize = new Vector3(zoneW, 1f, zoneD);
+        target.preferredColumnHeight = 3;
+        target.requiredBoxesCount = look.Required;
+        target.dropZoneRoot = dropZone;
+        target.boxesCounterRoot = counter;
+        target.currentBoxesText = label;
+        target.movementTime = 2.5f;
+        target.movementDistance = 18f;
+        target.bounceDuration = 0.18f;
+        var dust = rt.CreateObject("DriveOffDust", car);
+        dust.Transform.LocalPosition = new Vector3(0f, 0.2f, -bedLength * 0.5f);
+        var burst = dust.AddComponent<ParticleBurst>();
+        burst.Settings.Count = 24;
+        burst.Settings.Speed = 2.4f;
+        burst.Settings.Size = 0.35f;
+        target.OnDriveOff += _ => burst.Play();
+    }
+
+    private static void BuildGround(SceneObject o)
+    {
+        o.Layer = Layers.Ground;
+        var size = new Vector3(24f, 0.4f, 32f);
+        var floor = o.AddComponent<BoxCollider>();
+        floor.Size = size;
+        floor.Center = new Vector3(0f, -size.Y * 0.5f, 0f);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = MeshShape.TiledFloor;
+        r.Size = size;
+        r.Offset = new Vector3(0f, -size.Y * 0.5f, 0f);
+        r.Color = Color.FromHex("#E9DCC4");
+        r.SecondaryColor = Color.FromHex("#DCCBAF");
+        r.CastsShadow = false;
+    }
+
+    private static void BuildBlock(SceneObject o, Vector3 size, Color color, string layer, MeshShape shape)
+    {
+        o.Layer = Layers.IndexOf(layer);
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.Offset = new Vector3(0f, size.Y * 0.5f, 0f);
+        r.Color = color;
+        r.SecondaryColor = color.Scale(0.8f);
+    }
+
+    /// <summary>A ramp rising along +Z to 0.6 m over 3 m; its collision is a tilted slab along the slope.</summary>
+    private static void BuildRamp(SceneObject o)
+    {
+        const float length = 3f;
+        const float rise = 0.6f;
+        const float width = 2.2f;
+        o.Layer = Layers.Ground;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = MeshShape.Wedge;
+        r.Size = new Vector3(width, rise, length);
+        r.Offset = new Vector3(0f, rise * 0.5f, 0f);
+        r.Color = RampColor;
+        r.SecondaryColor = RampColor.Scale(0.8f);
+        var slab = o.Runtime.CreateObject("Slope", o);
+        slab.Layer = Layers.Ground;
+        var angle = MathF.Atan2(rise, length);
+        slab.Transform.LocalPosition = new Vector3(0f, rise * 0.5f, 0f);
+        slab.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+        var c = slab.AddComponent<BoxCollider>();
+        var slope = MathF.Sqrt(length * length + rise * rise);
+        c.Size = new Vector3(width, 0.1f, slope);
+        c.Center = new Vector3(0f, -0.05f, 0f);
+        var top = o.Runtime.CreateObject("Landing", o);
+        top.Layer = Layers.Ground;
+        top.Transform.LocalPosition = new Vector3(0f, 0f, length * 0.5f + 1f);
+        var landing = top.AddComponent<BoxCollider>();
+        landing.Size = new Vector3(width, rise, 2f);
+        landing.Center = new Vector3(0f, rise * 0.5f, 0f);
+        var lr = top.AddComponent<MeshRenderer>();
+        lr.Shape = MeshShape.Cube;
+        lr.Size = landing.Size;
+        lr.Offset = landing.Center;
+        lr.Color = RampColor;
+        lr.SecondaryColor = RampColor.Scale(0.8f);
+    }
+}
