@@ -5,8 +5,8 @@ using Stackyard.Game.Ui.Templates;
 namespace Stackyard.Game;
 
 /// <summary>
-/// The first scene: the persistent game root and the starter that waits for the publisher SDK and then opens
-/// the hangar (or the scene asked for on the command line).
+/// The first scene: the interface root, the persistent game root and the starter that waits for the publisher SDK
+/// and then opens the hangar (or the scene asked for on the command line).
 /// </summary>
 internal static class BootScene
 {

@@ -3,6 +3,7 @@ using Modules.UiKit;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Ui;
 
@@ -105,9 +106,11 @@ public static class UiBuild
         return button;
     }
 
-    /// <summary>Press-scale and click feedback shared by every button.</summary>
+    /// <summary>Press-scale and click feedback (sound, selection vibration) shared by every button.</summary>
     public static void AddFeedback(SceneObject buttonObject)
     {
+        var sound = buttonObject.AddComponent<ButtonSoundBehaviour>();
+        if (buttonObject.GetComponent<Button>() is { } button) button.Clicked += sound.OnClick;
         var scale = buttonObject.AddComponent<ButtonScaleBehaviour>();
         scale.pointerDownScale = new Vector2(0.92f, 0.92f);
         scale.pointerDownDuration = 0.08f;

@@ -45,7 +45,7 @@ public sealed class GameManager : Behaviour
         DataHub.instance!.LevelsData.UpdateLevelsList(GamePlatform.Sdk.RemoteConfig.levels, Runtime.Log);
         Object.AddComponent<InactivityTracker>();
         ServiceHub.Sound.Play(SoundType.BackgroundMusic);
-        // Here the interface root hides its loader over 0.3 s.
+        Ui.UiManager.For(Runtime)?.HideLoader();
         OnGameInitialized?.Invoke();
     }
 

@@ -15,6 +15,7 @@ public static class ServiceHub
     public static bool IsInitialized { get; private set; }
 
     public static EventsService EventsService { get; private set; } = null!;
+    public static InputManager InputManager { get; private set; } = null!;
     public static MoneyService MoneyService { get; private set; } = null!;
     public static LevelService LevelService { get; private set; } = null!;
     public static HapticService Haptic { get; private set; } = null!;
@@ -33,7 +34,8 @@ public static class ServiceHub
         }
         IsInitialized = true;
         EventsService = new EventsService();
-        // Next in order: InputManager, taken from the interface root (UiManager), which exists by now.
+        InputManager = Ui.UiManager.For(runtime)?.InputManager!;
+        if (InputManager is not null) InputManager.Events = EventsService;
         MoneyService = new MoneyService(runtime.Store);
         Haptic = new HapticService(runtime.Log);
         var data = DataHub.instance!;
@@ -50,6 +52,7 @@ public static class ServiceHub
     {
         IsInitialized = false;
         EventsService = null!;
+        InputManager = null!;
         MoneyService = null!;
         Haptic = null!;
         CharacterSkin = null!;

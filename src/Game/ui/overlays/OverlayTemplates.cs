@@ -21,14 +21,14 @@ public static class OverlayTemplates
         // The advert itself: a little poster for the game.
         var art = UiBuild.Element(card, "Art", UiBuild.Center, new Vector2(0, -80), new Vector2(800, 860));
         UiBuild.Panel(art, UiPalette.Blue, 48).ShadowColor = UiPalette.BlueDark;
-        var sun = UiBuild.Element(art, "Sun", UiBuild.Center, new Vector2(0, -140), new Vector2(520, 520));
+        var sun = UiBuild.Element(art, "Sun", UiBuild.Center, new Vector2(0, -100), new Vector2(520, 520));
         var sunImage = sun.AddComponent<Image>();
         sunImage.Shape = ImageShape.Circle;
         sunImage.Color = UiPalette.Cream with { A = 0.22f };
         sunImage.RaycastTarget = false;
-        UiBuild.Icon(art, "BoxLow", UiIcon.Box, UiBuild.Center, new Vector2(0, 0), 260, UiPalette.Gold);
-        UiBuild.Icon(art, "BoxMid", UiIcon.Box, UiBuild.Center, new Vector2(-10, -200), 220, UiPalette.Orange);
-        UiBuild.Icon(art, "BoxTop", UiIcon.Box, UiBuild.Center, new Vector2(12, -370), 180, UiPalette.Green);
+        UiBuild.Icon(art, "BoxLow", UiIcon.Box, UiBuild.Center, new Vector2(0, 60), 260, UiPalette.Gold);
+        UiBuild.Icon(art, "BoxMid", UiIcon.Box, UiBuild.Center, new Vector2(-10, -130), 220, UiPalette.Orange);
+        UiBuild.Icon(art, "BoxTop", UiIcon.Box, UiBuild.Center, new Vector2(12, -290), 180, UiPalette.Green);
         var slogan = UiBuild.Text(art, "Slogan", "Stack higher.\nShip faster!", UiBuild.Bottom, new Vector2(0, -150), new Vector2(720, 220), 84, UiPalette.White);
         slogan.OutlineWidth = 5;
         slogan.OutlineColor = UiPalette.Navy;
@@ -68,7 +68,7 @@ public static class OverlayTemplates
 
     public static RatePopupOverlay BuildRate(SceneObject root)
     {
-        var card = UiBuild.Element(root, "Card", UiBuild.Center, Vector2.Zero, new Vector2(880, 900));
+        var card = UiBuild.Element(root, "Card", UiBuild.Center, Vector2.Zero, new Vector2(880, 1060));
         UiBuild.Panel(card, radius: 64);
         UiBuild.Icon(card, "Heart", UiIcon.Star, UiBuild.Top, new Vector2(0, 80), 200, UiPalette.Orange);
         UiBuild.Text(card, "Title", "Enjoying Stackyard?", UiBuild.Top, new Vector2(0, 310), new Vector2(800, 110), 76);
@@ -90,6 +90,7 @@ public static class OverlayTemplates
         var laterImage = later.AddComponent<Image>();
         laterImage.Color = UiPalette.Cream with { A = 0.01f };
         later.AddComponent<Button>();
+        UiBuild.AddFeedback(later);
         UiBuild.Text(later, "Text", "Not now", UiBuild.Center, Vector2.Zero, new Vector2(380, 80), 52, UiPalette.NavySoft);
         overlay.laterButton = later.GetComponent<Button>();
         return overlay;
