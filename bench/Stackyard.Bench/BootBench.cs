@@ -18,20 +18,22 @@ public sealed class BootBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var first = BootOnce(out var frames);
+        var first = BootOnce(out var frames, out _);
         var times = new double[Runs];
-        for (var i = 0; i < Runs; i++) times[i] = BootOnce(out _);
+        long allocated = 0;
+        for (var i = 0; i < Runs; i++) times[i] = BootOnce(out frames, out allocated);
         Array.Sort(times);
         // The first boot pays for loading and compiling the code, as a player's start does: it is the figure to hold to.
-        report.Print(Name, times[Runs / 2], times[Math.Min(Runs - 1, (int)(Runs * 0.95))], 0,
+        report.Print(Name, times[Runs / 2], times[Math.Min(Runs - 1, (int)(Runs * 0.95))], allocated / (double)Math.Max(1, frames),
             $"first_ms={first:0.0} frames={frames} target_ms=1000");
     }
 
-    private static double BootOnce(out int frames)
+    private static double BootOnce(out int frames, out long allocated)
     {
         var dir = Directory.CreateTempSubdirectory("stackyard-bench-boot").FullName;
         try
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             var log = new Log(false);
             var runtime = new EngineRuntime(new EngineServices
@@ -45,6 +47,7 @@ public sealed class BootBench : IBenchmark
             host.Boot();
             var reached = host.RunUntil(() => runtime.Scenes.ActiveScene.Name == Target, 600);
             var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (!reached) throw new InvalidOperationException($"Boot did not reach {Target} in 600 frames (at '{runtime.Scenes.ActiveScene.Name}').");
             frames = (int)runtime.Clock.FrameCount;
             runtime.Shutdown();

@@ -55,7 +55,7 @@ public sealed class CoreBench : IBenchmark
             switch (i % 3)
             {
                 case 0: t.DoScale(1.3f, 0.4f + i % 5 * 0.1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine); break;
-                case 1: t.DoLocalRotate(new Vector3(0f, 360f, 0f), 1.5f).SetLoops(-1).SetEase(Ease.Linear); break;
+                case 1: t.DoLocalRotate(new Vector3(0f, 360f, 0f), 1.5f).SetRelative().SetLoops(-1).SetEase(Ease.Linear); break;
                 default: t.DoMoveY(1f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutBack); break;
             }
         }

@@ -82,7 +82,12 @@ public sealed class SceneManager
         _runtime.NotifySceneUnloaded();
         ActiveScene = new Scene(name, ++_loads);
         _runtime.NotifySceneLoading(ActiveScene);
-        if (_builders.TryGetValue(name, out var build)) build(_runtime);
+        if (_builders.TryGetValue(name, out var build))
+        {
+            // A broken builder leaves a partial scene and an error, not a dead game loop.
+            try { build(_runtime); }
+            catch (Exception e) { Log.Error($"Scene '{name}' failed to build: {e}"); }
+        }
         else
         {
             var file = FindSceneFile(name)!;

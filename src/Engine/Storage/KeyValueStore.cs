@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -19,10 +20,15 @@ public sealed class KeyValueStore
     private readonly string? _path;
     private bool _dirty;
     private int _failedFlushes;
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private Utf8JsonWriter? _writer;
+
+    private readonly string? _directory;
 
     private KeyValueStore(string? path, Log log)
     {
         _path = path;
+        _directory = path is null ? null : Path.GetDirectoryName(Path.GetFullPath(path));
         _log = log;
     }
 
@@ -102,8 +108,8 @@ public sealed class KeyValueStore
         try
         {
             var bytes = Serialize();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            using (var fs = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            Directory.CreateDirectory(_directory!);
+            using (var fs = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
@@ -130,25 +136,27 @@ public sealed class KeyValueStore
         _dirty = true;
     }
 
-    private byte[] Serialize()
+    /// <summary>Writes the JSON text into the reused buffer (saving happens often; it should not churn memory).</summary>
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var ms = new MemoryStream(_values.Count * 32 + 64);
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("ints");
-            foreach (var (k, v) in _values) if (v.Kind == StoreKind.Int) w.WriteNumber(k, v.Int);
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var (k, v) in _values) if (v.Kind == StoreKind.Float) w.WriteNumber(k, v.Float);
-            w.WriteEndObject();
-            w.WriteStartObject("strings");
-            foreach (var (k, v) in _values) if (v.Kind == StoreKind.String) w.WriteString(k, v.String);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
+        _buffer.ResetWrittenCount();
+        if (_writer is null) _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        else _writer.Reset(_buffer);
+        var w = _writer;
+        w.WriteStartObject();
+        w.WriteNumber("version", 1);
+        w.WriteStartObject("ints");
+        foreach (var (k, v) in _values) if (v.Kind == StoreKind.Int) w.WriteNumber(k, v.Int);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var (k, v) in _values) if (v.Kind == StoreKind.Float) w.WriteNumber(k, v.Float);
+        w.WriteEndObject();
+        w.WriteStartObject("strings");
+        foreach (var (k, v) in _values) if (v.Kind == StoreKind.String) w.WriteString(k, v.String);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return _buffer.WrittenSpan;
     }
 
     private void Load()

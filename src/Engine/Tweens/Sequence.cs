@@ -6,7 +6,8 @@ namespace Stackyard.Engine.Tweens;
 /// Tweens and callbacks laid out on one timeline: <see cref="Append"/> after everything so far,
 /// <see cref="Join"/> alongside the last appended, <see cref="Insert"/> at a time. A sequence is itself a
 /// tween (delay, loops, ease over its whole timeline, callbacks). Tweens put into a sequence belong to it:
-/// they play only through it and go back to the pool with it. Callbacks fire when playback passes them forward.
+/// they play only through it and go back to the pool with it; set a tween's delay, loops and duration before adding
+/// it, as its place on the timeline is fixed then. Callbacks fire when playback passes them forward.
 /// </summary>
 public sealed class Sequence : Tween
 {

@@ -41,10 +41,14 @@ public static class TransformTweens
         return t;
     }
 
-    /// <summary>World rotation by Euler angles in degrees, interpolated per axis (so 0 to 360 is a full turn).</summary>
+    /// <summary>
+    /// World rotation to Euler angles in degrees, per axis, the short way round. For whole turns, give the turn and
+    /// <see cref="TweenSettings.SetRelative"/>: <c>DoRotate(new Vector3(0, 360, 0), 1f).SetRelative()</c>.
+    /// </summary>
     public static Tweener DoRotate(this Transform transform, Vector3 eulerDegrees, float duration) =>
         Runner(transform).TransformTween(TweenKind.Euler, transform, new Vector4(eulerDegrees, 0f), duration);
 
+    /// <summary>Local rotation to Euler angles in degrees; as <see cref="DoRotate"/>.</summary>
     public static Tweener DoLocalRotate(this Transform transform, Vector3 eulerDegrees, float duration) =>
         Runner(transform).TransformTween(TweenKind.LocalEuler, transform, new Vector4(eulerDegrees, 0f), duration);
 

@@ -18,4 +18,6 @@ internal enum TweenKind : byte
     Vector3,
     Color,
     Alpha,
+    RendererColor,
+    RendererAlpha,
 }

@@ -115,11 +115,14 @@ public sealed class TweenRunner : IEngineSystem
         return s;
     }
 
-    /// <summary>Kills every tween whose target is <paramref name="target"/> (a transform, a renderer, or what SetTarget named).</summary>
+    /// <summary>
+    /// Kills every tween whose target is <paramref name="target"/> (a transform, a renderer, or what SetTarget named);
+    /// given a scene object, every tween linked to it (as <see cref="KillAll(SceneObject, bool)"/>). Returns how many.
+    /// </summary>
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return KillWhere(target, null, complete);
+        return target is SceneObject obj ? KillWhere(null, obj, complete) : KillWhere(target, null, complete);
     }
 
     /// <summary>Kills every tween linked to <paramref name="obj"/>: on its transform, its renderers, or linked with SetLink.</summary>
@@ -166,6 +169,17 @@ public sealed class TweenRunner : IEngineSystem
             n++;
         }
         return n;
+    }
+
+    internal Tweener RendererTween(TweenKind kind, MeshRenderer renderer, Vector4 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        var t = Rent(kind, duration);
+        t.Renderer = renderer;
+        t.Target = renderer;
+        t.Owner = renderer.Object;
+        t.To = to;
+        return t;
     }
 
     internal Tweener TransformTween(TweenKind kind, Transform transform, Vector4 to, float duration)

@@ -81,7 +81,7 @@ public static class TweenSettings
     /// <summary>Starts from this value instead of the current one (float, int and axis tweens).</summary>
     public static Tweener SetFrom(this Tweener tween, float from)
     {
-        tween.From = tween.Kind == TweenKind.Alpha ? new Vector4(0f, 0f, 0f, from) : new Vector4(from, 0f, 0f, 0f);
+        tween.From = tween.Kind is TweenKind.Alpha or TweenKind.RendererAlpha ? new Vector4(0f, 0f, 0f, from) : new Vector4(from, 0f, 0f, 0f);
         tween.HasFrom = true;
         return tween;
     }

@@ -13,6 +13,7 @@ public sealed class Tweener : Tween
 {
     internal TweenKind Kind;
     internal Transform? Transform;
+    internal MeshRenderer? Renderer;
     internal Vector4 From;
     internal Vector4 To;
     internal bool HasFrom;
@@ -33,6 +34,8 @@ public sealed class Tweener : Tween
     internal override void Begin()
     {
         if (!HasFrom || Kind == TweenKind.PunchScale) From = Read();
+        if (Kind is TweenKind.Euler or TweenKind.LocalEuler && !Relative)
+            To = new Vector4(ShortWay(From.X, To.X), ShortWay(From.Y, To.Y), ShortWay(From.Z, To.Z), 0f);
         if (Relative)
         {
             if (Kind is TweenKind.Rotation or TweenKind.LocalRotation)
@@ -71,7 +74,18 @@ public sealed class Tweener : Tween
             case TweenKind.Vector3: VectorSetter!(Xyz(v)); break;
             case TweenKind.Color: ColorSetter!(new Color(v.X, v.Y, v.Z, v.W)); break;
             case TweenKind.Alpha: ColorSetter!(ColorGetter!() with { A = v.W }); break;
+            case TweenKind.RendererColor: Renderer!.Color = new Color(v.X, v.Y, v.Z, v.W); break;
+            case TweenKind.RendererAlpha: Renderer!.Color = Renderer.Color with { A = v.W }; break;
         }
+    }
+
+    /// <summary>The target angle nearest to <paramref name="from"/>, so an absolute turn never goes the long way round.</summary>
+    private static float ShortWay(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return from + d;
     }
 
     /// <summary>A decaying wobble: 0 at both ends, overshooting back by <see cref="Elasticity"/>.</summary>
@@ -97,6 +111,8 @@ public sealed class Tweener : Tween
         TweenKind.Vector3 => new Vector4(VectorGetter!(), 0f),
         TweenKind.Color => ColorToVector(ColorGetter!()),
         TweenKind.Alpha => new Vector4(0f, 0f, 0f, ColorGetter!().A),
+        TweenKind.RendererColor => ColorToVector(Renderer!.Color),
+        TweenKind.RendererAlpha => new Vector4(0f, 0f, 0f, Renderer!.Color.A),
         _ => Vector4.Zero,
     };
 
@@ -113,6 +129,7 @@ public sealed class Tweener : Tween
         base.Reset();
         Kind = TweenKind.Position;
         Transform = null;
+        Renderer = null;
         From = To = Vector4.Zero;
         HasFrom = false;
         Relative = false;

@@ -102,6 +102,22 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_builder_that_throws_is_logged_and_the_game_goes_on()
+    {
+        _rt.Scenes.RegisterBuilder("Broken", rt =>
+        {
+            rt.CreateObject("first");
+            throw new InvalidOperationException("missing config");
+        });
+        Assert.True(_rt.Scenes.LoadSceneNow("Broken"));
+        Assert.Equal("Broken", _rt.Scenes.ActiveScene.Name);
+        Assert.NotNull(_rt.Scenes.Find("first"));
+        Assert.Contains(_log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("Scene 'Broken' failed to build") && e.Message.Contains("missing config"));
+        _rt.Frame(0.01f);
+        Assert.True(_rt.Scenes.LoadSceneNow("A"));
+    }
+
+    [Fact]
     public void Scene_files_are_found_by_name_in_the_scene_folders()
     {
         var dir = Directory.CreateTempSubdirectory("scenes").FullName;

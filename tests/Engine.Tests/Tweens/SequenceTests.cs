@@ -143,4 +143,34 @@ public class SequenceTests
         Assert.Equal(5f, a.Transform.LocalPosition.Y, 4);
         Assert.Equal(3f, a.Transform.LocalScale.X, 4);
     }
+
+    [Fact]
+    public void Sequences_nest_pause_and_complete_on_kill()
+    {
+        var a = _rt.CreateObject("a");
+        var runner = _rt.Tweens();
+        var inner = runner.Sequence()
+            .Append(a.Transform.DoLocalMoveY(1f, 0.25f).SetEase(Ease.Linear))
+            .Append(a.Transform.DoLocalMoveY(0f, 0.25f).SetEase(Ease.Linear))
+            .SetLoops(2);
+        var calls = 0;
+        var outer = runner.Sequence().SetDelay(0.125f).Append(inner).AppendCallback(() => calls++)
+            .Append(a.Transform.DoScale(2f, 0.5f).SetEase(Ease.Linear));
+        Assert.Equal(1.5f, outer.Duration);
+        _rt.Frames(2 + 6); // delay, then 0.375 s into the inner loop's first cycle
+        Assert.Equal(0.5f, a.Transform.LocalPosition.Y, 4);
+        outer.Pause();
+        _rt.Frames(4);
+        Assert.Equal(0.5f, a.Transform.LocalPosition.Y, 4);
+        outer.Play();
+        _rt.Frames(12); // 1.125 s in: inner done twice, scale a quarter of the way
+        Assert.Equal(0f, a.Transform.LocalPosition.Y, 4);
+        Assert.Equal(1, calls);
+        Assert.Equal(1.25f, a.Transform.LocalScale.X, 4);
+        outer.Kill(complete: true);
+        Assert.Equal(2f, a.Transform.LocalScale.X, 4);
+        _rt.Frames(1);
+        Assert.Equal(0, runner.ActiveCount);
+        Assert.Equal(1, calls);
+    }
 }

@@ -65,6 +65,24 @@ public class TweenTests
     }
 
     [Fact]
+    public void Absolute_turns_go_the_short_way_and_relative_ones_make_whole_turns()
+    {
+        var obj = _rt.CreateObject("a");
+        obj.Transform.EulerAngles = new Vector3(0, 350, 0);
+        var seen = new List<float>();
+        obj.Transform.DoRotate(new Vector3(0, 10, 0), 0.5f).SetEase(Ease.Linear).OnUpdate(() => seen.Add(obj.Transform.EulerAngles.Y));
+        _rt.Frames(8);
+        Assert.All(seen, y => Assert.True(y >= 349.9f || y <= 10.1f, $"went the long way: {y}"));
+        Assert.Equal(10f, obj.Transform.EulerAngles.Y, 2);
+
+        seen.Clear();
+        obj.Transform.DoLocalRotate(new Vector3(0, 360, 0), 0.5f).SetRelative().SetEase(Ease.Linear).OnUpdate(() => seen.Add(obj.Transform.LocalEulerAngles.Y));
+        _rt.Frames(8);
+        Assert.Contains(seen, y => y is > 180f and < 200f);
+        Assert.Equal(10f, obj.Transform.LocalEulerAngles.Y, 2);
+    }
+
+    [Fact]
     public void Punch_scale_wobbles_and_returns_to_the_scale_it_started_from()
     {
         var obj = _rt.CreateObject("box");
@@ -193,7 +211,7 @@ public class TweenTests
         Assert.Equal(2, obj.Transform.DoKill());
         Assert.True(Runner.IsTweening(mr));
         Assert.False(Runner.IsTweening(obj.Transform));
-        Assert.Equal(1, obj.KillTweens());
+        Assert.Equal(1, Runner.Kill(obj)); // a scene object as target means everything linked to it
         _rt.Frames(1);
         Assert.Equal(1, Runner.ActiveCount);
 
@@ -292,6 +310,7 @@ public class TweenTests
     public void Playing_tweens_allocates_nothing_once_the_pool_is_warm()
     {
         var objs = Enumerable.Range(0, 300).Select(i => _rt.CreateObject("o" + i)).ToArray();
+        var renderers = objs.Select(o => o.AddComponent<MeshRenderer>()).ToArray();
         void StartAll()
         {
             for (var i = 0; i < objs.Length; i++)
@@ -300,6 +319,7 @@ public class TweenTests
                 if (i % 3 == 0) t.DoMove(new Vector3(i, 1, 0), 0.5f).SetEase(Ease.OutBack);
                 else if (i % 3 == 1) t.DoScale(1.5f, 0.5f).SetLoops(2, LoopType.Yoyo);
                 else t.DoRotate(new Vector3(0, 360, 0), 0.5f).SetDelay(0.125f);
+                renderers[i].DoFade(0.5f, 0.25f).SetLoops(2, LoopType.Yoyo);
             }
         }
         StartAll();
