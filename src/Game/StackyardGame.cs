@@ -10,6 +10,7 @@ using Stackyard.Game.Content.Data;
 using Stackyard.Game.Content.Prefabs;
 using Stackyard.Game.Core;
 using Stackyard.Game.Platform;
+using Stackyard.Game.Ui.Screens;
 using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game;
@@ -76,6 +77,7 @@ public sealed class StackyardGame : IGame
         UiShowcase.Register(runtime);
         CharacterPrefabs.Register(runtime.Prefabs);
         LevelPrefabs.Register(runtime.Prefabs);
+        LevelLoopTemplates.Register(runtime.Prefabs);
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
     }

@@ -7,13 +7,10 @@ namespace Stackyard.Game.Levels;
 /// <summary>A basketball level: the throw's aiming values and the catch effects per vehicle.</summary>
 public sealed class BasketballLevelSetup : LevelScenarioSetup
 {
-    /// <summary>Scene files name the target's and the root's objects; they are looked up below the level once.</summary>
     public sealed class VfxRoot
     {
         public BoxesTarget? target;
         public SceneObject? root;
-        public string targetName = "";
-        public string rootName = "";
     }
 
     public float newBoxDelay = 0.5f;
@@ -32,15 +29,4 @@ public sealed class BasketballLevelSetup : LevelScenarioSetup
     public float maxBoxWaitTime = 1.5f;
     public List<VfxRoot> vfxRoots = new();
     public string vfx = "Prefabs/Vfx/VFX_Catch";
-
-    protected override void Awake()
-    {
-        var level = Object.GetComponentInParent<LevelController>()?.Object ?? Object;
-        foreach (var entry in vfxRoots)
-        {
-            if (entry.target is null && entry.targetName.Length > 0)
-                entry.target = level.FindChild(entry.targetName)?.GetComponentInChildren<BoxesTarget>(true);
-            if (entry.root is null && entry.rootName.Length > 0) entry.root = level.FindChild(entry.rootName);
-        }
-    }
 }
