@@ -20,6 +20,26 @@ public sealed class BoxCollider : Collider
         return new BoxShape(s.X, s.Y, s.Z);
     }
 
+    internal override void WorldBounds(out Vector3 min, out Vector3 max)
+    {
+        var (p, r) = WorldPose();
+        var e = ColliderGeometry.RotatedExtent(WorldHalfExtents, r);
+        min = p - e;
+        max = p + e;
+    }
+
+    internal override bool TopAt(float x, float z, out float top)
+    {
+        var (p, r) = WorldPose();
+        return ColliderGeometry.BoxTopAt(p, r, WorldHalfExtents, x, z, out top);
+    }
+
+    internal override bool ReachesColumn(float x, float z, float inflate, float yMin, float yMax)
+    {
+        var (p, r) = WorldPose();
+        return ColliderGeometry.BoxReachesColumn(p, r, WorldHalfExtents, x, z, inflate, yMin, yMax);
+    }
+
     internal override void DrawDebug(PhysicsDebugView view, Color color)
     {
         var (p, r) = WorldPose();

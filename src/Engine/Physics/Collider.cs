@@ -46,6 +46,18 @@ public abstract class Collider : Behaviour
     /// <summary>Rotation of the shape within the object (a capsule lying along X or Z).</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 
+    /// <summary>World-space bounding box.</summary>
+    internal abstract void WorldBounds(out Vector3 min, out Vector3 max);
+
+    /// <summary>Height where a vertical line at (x, z), coming from above, first meets the collider.</summary>
+    internal abstract bool TopAt(float x, float z, out float top);
+
+    /// <summary>
+    /// Whether the collider, grown sideways by <paramref name="inflate"/>, reaches into the vertical column at (x, z)
+    /// between <paramref name="yMin"/> and <paramref name="yMax"/>. May be conservative (nav grid rasterising).
+    /// </summary>
+    internal abstract bool ReachesColumn(float x, float z, float inflate, float yMin, float yMax);
+
     /// <summary>Adds this collider's outline to a debug view.</summary>
     internal abstract void DrawDebug(PhysicsDebugView view, Color color);
 

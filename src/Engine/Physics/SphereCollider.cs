@@ -21,5 +21,31 @@ public sealed class SphereCollider : Collider
         return MathF.Max(1e-3f, _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 
+    internal override void WorldBounds(out Vector3 min, out Vector3 max)
+    {
+        var c = WorldCenter;
+        var r = new Vector3(WorldRadius);
+        min = c - r;
+        max = c + r;
+    }
+
+    internal override bool TopAt(float x, float z, out float top)
+    {
+        var c = WorldCenter;
+        var r = WorldRadius;
+        var d2 = (x - c.X) * (x - c.X) + (z - c.Z) * (z - c.Z);
+        top = d2 < r * r ? c.Y + MathF.Sqrt(r * r - d2) : 0f;
+        return d2 < r * r;
+    }
+
+    internal override bool ReachesColumn(float x, float z, float inflate, float yMin, float yMax)
+    {
+        var c = WorldCenter;
+        var r = WorldRadius;
+        var reach = r + inflate;
+        var d2 = (x - c.X) * (x - c.X) + (z - c.Z) * (z - c.Z);
+        return d2 <= reach * reach && c.Y - r <= yMax && c.Y + r >= yMin;
+    }
+
     internal override void DrawDebug(PhysicsDebugView view, Color color) => view.AddSphere(WorldCenter, WorldRadius, color);
 }

@@ -137,6 +137,8 @@ public sealed class SceneObject
 
     internal void RefreshActiveInHierarchy()
     {
+        // Nothing changes below an object whose own state stays (a re-parent between two active parents).
+        if (ComputeActiveInHierarchy() == ActiveInHierarchy) return;
         // Flags first for the whole subtree, then callbacks, so an Awake or OnEnable sees its children active.
         var changed = Runtime.Lifecycle.RentObjectList();
         try
@@ -158,14 +160,15 @@ public sealed class SceneObject
 
     private void CollectActivationChanges(List<SceneObject> changed)
     {
-        var parentActive = Parent?.ActiveInHierarchy ?? true;
-        var now = _activeSelf && parentActive && !IsDestroyed && !DestroyQueuedFinal;
+        var now = ComputeActiveInHierarchy();
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         changed.Add(this);
         // Indexed: enumerating the read-only view would allocate on every toggle.
         for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Object.CollectActivationChanges(changed);
     }
+
+    private bool ComputeActiveInHierarchy() => _activeSelf && (Parent?.ActiveInHierarchy ?? true) && !IsDestroyed && !DestroyQueuedFinal;
 
     /// <summary>Sets the own flag without callbacks; for objects built under an inactive parent.</summary>
     internal void SetActiveSelfSilently(bool active) => _activeSelf = active;

@@ -15,6 +15,36 @@ public class UiPointerTests
         public void OnDrag(PointerEventData e) => Events.Add($"drag {e.Position.X:0},{e.Position.Y:0}");
     }
 
+    private sealed class Hover : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerEnter(PointerEventData e) => Events.Add("enter " + Name);
+        public void OnPointerExit(PointerEventData e) => Events.Add("exit " + Name);
+    }
+
+    [Fact]
+    public void Enter_and_exit_follow_the_pointer_across_nested_elements()
+    {
+        var f = new UiFixture();
+        var panel = f.Element("Panel", null, Vector2.Zero, new Vector2(300, 300), new Vector2(400, 400));
+        panel.AddComponent<Image>();
+        var panelHover = panel.AddComponent<Hover>();
+        var child = f.Element("Child", panel, Vector2.Zero, new Vector2(100, 100), new Vector2(100, 100));
+        child.AddComponent<Image>();
+        var childHover = child.AddComponent<Hover>();
+        f.Frame();
+        void MoveTo(float x, float y)
+        {
+            f.Runtime.Input.SetPointer(f.Screen(new Vector2(x, y)), false);
+            f.Frame();
+        }
+        MoveTo(450, 450); // panel only
+        MoveTo(150, 150); // child inside panel: the panel is not left
+        MoveTo(900, 900); // nothing
+        Assert.Equal(new[] { "enter Panel", "exit Panel" }, panelHover.Events);
+        Assert.Equal(new[] { "enter Child", "exit Child" }, childHover.Events);
+    }
+
     private static (UiFixture F, Surface Surface) WithSurface()
     {
         var f = new UiFixture();

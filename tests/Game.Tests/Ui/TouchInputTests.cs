@@ -85,6 +85,27 @@ public class TouchInputTests
         Assert.Equal(Vector3.Zero, movement.GetOnPlanePosition(new Vector2(270, 480)));
     }
 
+    [Fact]
+    public void With_physics_the_projection_hits_only_colliders_on_the_ground_layer()
+    {
+        var f = new UiGameFixture();
+        f.Runtime.AddSystem(new Stackyard.Engine.Physics.PhysicsWorld(f.Runtime));
+        var platform = f.Runtime.CreateObject("Platform");
+        platform.Layer = Stackyard.Engine.Scenes.Layers.Ground;
+        platform.Transform.Position = new Vector3(0, 0.5f, 0);
+        platform.AddComponent<Stackyard.Engine.Physics.BoxCollider>().Size = new Vector3(20, 1, 20);
+        var crate = f.Runtime.CreateObject("Crate");
+        crate.Transform.Position = new Vector3(0, 3, 0);
+        crate.AddComponent<Stackyard.Engine.Physics.BoxCollider>().Size = new Vector3(1, 1, 1);
+        f.Frame(2);
+        var movement = new MovementInfinity();
+        movement.Initialize(f.Input, f.TopDownCamera());
+        var hit = movement.GetOnPlanePosition(f.Ui.Viewport.Center);
+        Assert.Equal(1f, hit.Y, 2);
+        // Far off to the side the ray passes beyond the platform: no ground, the zero vector.
+        Assert.Equal(Vector3.Zero, movement.GetOnPlanePosition(new Vector2(-5000, 480)));
+    }
+
     [Theory]
     [InlineData(1, 0)]
     [InlineData(0, 1)]

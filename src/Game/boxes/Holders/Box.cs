@@ -37,9 +37,15 @@ public sealed class Box : Behaviour
         AppearVfx = Object.GetComponentInChildren<ParticleBurst>(true);
     }
 
+    /// <summary>
+    /// A trigger box pushes nothing and nothing in the game listens to it, so its volume is also switched off:
+    /// carried and flying boxes then cost the physics nothing while they move every step.
+    /// </summary>
     public void SetTrigger(bool isTrigger)
     {
-        if (Collider is { } c) c.IsTrigger = isTrigger;
+        if (Collider is not { } c) return;
+        c.IsTrigger = isTrigger;
+        c.Enabled = !isTrigger;
     }
 
     protected override void OnDestroy() => ActiveFlight?.Forget(this);

@@ -2,12 +2,17 @@ using Stackyard.Engine;
 
 namespace Stackyard.Game.Boxes;
 
-/// <summary>Finds the run's boxes configuration (registered as a resource), with the authored defaults as a fallback.</summary>
+/// <summary>Finds the run's boxes configuration (registered as a resource), registering the plain defaults for a runtime that has none.</summary>
 public static class BoxesDataLookup
 {
     public const string ResourcePath = "Data/BoxesData";
 
-    private static readonly BoxesData Fallback = new();
-
-    public static BoxesData For(EngineRuntime runtime) => runtime.Prefabs.LoadResource<BoxesData>(ResourcePath) ?? Fallback;
+    public static BoxesData For(EngineRuntime runtime)
+    {
+        var data = runtime.Prefabs.LoadResource<BoxesData>(ResourcePath);
+        if (data is not null) return data;
+        data = new BoxesData();
+        runtime.Prefabs.RegisterResource(ResourcePath, data);
+        return data;
+    }
 }

@@ -17,7 +17,7 @@ public static class MenuScreenTemplate
         screen.Name = "MenuScreen";
         screen.AddComponent<RectTransform>().Stretch();
 
-        MoneyCounterTemplate.Build(screen, UiBuild.TopRight, new Vector2(-40, 60));
+        MoneyCounterTemplate.BuildAuto(screen, UiBuild.TopRight, new Vector2(-40, 60));
         UiBuild.RoundButton(screen, "SettingsButton", UiIcon.Gear, UiBuild.TopLeft, new Vector2(40, 60), 120, UiPalette.Blue, UiPalette.BlueDark);
 
         var title = UiBuild.Text(screen, "LevelTitle", "Level 1", UiBuild.Top, new Vector2(0, 300), new Vector2(900, 160), 120, UiPalette.White);

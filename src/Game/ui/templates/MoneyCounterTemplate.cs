@@ -19,4 +19,26 @@ public static class MoneyCounterTemplate
         amount.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
         return pill;
     }
+
+    /// <summary>The pill counting on every balance change (menu and in-game screens).</summary>
+    public static AutoMoneyWidget BuildAuto(SceneObject parent, Vector2 anchor, Vector2 position, bool immediately = false)
+    {
+        var pill = Build(parent, anchor, position);
+        var widget = pill.AddComponent<AutoMoneyWidget>();
+        widget.moneyAmount = pill.FindChild("Amount")!.GetComponent<Label>();
+        widget.shouldUpdateCountImmediately = immediately;
+        return widget;
+    }
+
+    /// <summary>The pill that banknotes fly into (hangar, result, shop and rewarded screens).</summary>
+    public static ManualMoneyWidget BuildManual(SceneObject parent, Vector2 anchor, Vector2 position)
+    {
+        var pill = Build(parent, anchor, position);
+        var widget = pill.AddComponent<ManualMoneyWidget>();
+        widget.root = pill.GetComponent<RectTransform>();
+        widget.targetMoneyPoint = pill.FindChild("Coin")!.GetComponent<RectTransform>();
+        widget.moneyAmount = pill.FindChild("Amount")!.GetComponent<Label>();
+        widget.moneyPrefab = BanknotePrefab.Path;
+        return widget;
+    }
 }

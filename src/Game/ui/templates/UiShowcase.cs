@@ -12,11 +12,16 @@ namespace Stackyard.Game.Ui.Templates;
 /// <summary>
 /// Scenes that put one piece of the interface on show over a small yard, for looking at it and for screenshots:
 /// "UiShowcaseMenu" (a screen with buttons and the money counter), "UiShowcasePopup" (a popup over it),
-/// "UiShowcaseJoystick" (the joystick under a scripted drag), "UiShowcaseAd" (an interstitial), "UiShowcaseRate".
+/// "UiShowcaseJoystick" (the joystick under a scripted drag), "UiShowcaseJoystickLive" (the joystick for a real
+/// pointer or the keys), "UiShowcaseAd" (an interstitial), "UiShowcaseRewarded", "UiShowcaseRate".
 /// </summary>
 public static class UiShowcase
 {
-    public static readonly string[] Scenes = { "UiShowcaseMenu", "UiShowcasePopup", "UiShowcaseJoystick", "UiShowcaseAd", "UiShowcaseRate" };
+    public static readonly string[] Scenes =
+    {
+        "UiShowcaseMenu", "UiShowcasePopup", "UiShowcaseJoystick", "UiShowcaseJoystickLive", "UiShowcaseAd", "UiShowcaseRewarded",
+        "UiShowcaseRate",
+    };
 
     public static void Register(EngineRuntime runtime)
     {
@@ -69,6 +74,12 @@ public sealed class UiShowcaseDirector : Behaviour
                 Runtime.Instantiate(JoystickPrefab.Path, ui.screensRoot);
                 var size = Runtime.Input.ScreenSize;
                 _script = new PointerScript().Drag(size * new Vector2(0.45f, 0.7f), size * new Vector2(0.62f, 0.6f), 20, 100000);
+                break;
+            case "UiShowcaseJoystickLive":
+                Runtime.Instantiate(JoystickPrefab.Path, ui.screensRoot);
+                break;
+            case "UiShowcaseRewarded":
+                Overlay().PresentAd(new AdRequest(AdKind.Rewarded, "ad_rewarded_hangar_button", 5f), _ => { });
                 break;
             case "UiShowcaseAd":
                 Overlay().PresentAd(new AdRequest(AdKind.Interstitial, "ad_interstitial_levelStart", 5f), _ => { });

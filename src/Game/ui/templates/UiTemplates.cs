@@ -10,6 +10,7 @@ public static class UiTemplates
     {
         prefabs.Register(UiRootPrefab.Path, UiRootPrefab.Build);
         prefabs.Register(JoystickPrefab.Path, JoystickPrefab.Build);
+        prefabs.Register(BanknotePrefab.Path, BanknotePrefab.Build);
         prefabs.Register(MenuScreenTemplate.Path, MenuScreenTemplate.Build);
         prefabs.Register(RwPopupTemplate.Path, RwPopupTemplate.Build);
     }

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Core;
+using Stackyard.Game.Tests.Core;
+using Stackyard.Game.Ui;
+using Stackyard.Game.Ui.Overlays;
+using Stackyard.Game.Ui.Templates;
+
+namespace Stackyard.Game.Tests.Ui;
+
+/// <summary>The interface in the booted game: start-up loader, the hub's input surface, money counters.</summary>
+[Collection(GameStaticsCollection.Name)]
+public class GameUiTests
+{
+    [Fact]
+    public void Loader_covers_start_up_and_fades_out_once_the_sdk_is_ready()
+    {
+        var sdk = new RecordingPublisherSdk { IsInitialized = false };
+        var run = new GameRun(sdk);
+        run.Frames(10);
+        var ui = UiManager.Instance!;
+        Assert.True(ui.loader!.ActiveSelf);
+        Assert.True(ui.IsCovered);
+        Assert.Same(ui.InputManager, ServiceHub.InputManager);
+        Assert.Same(ServiceHub.EventsService, ui.InputManager!.Events);
+        Assert.IsType<UiOverlayPresenter>(sdk.Overlay);
+
+        sdk.IsInitialized = true;
+        run.Seconds(0.2f);
+        Assert.True(ui.loader.ActiveSelf);
+        run.Seconds(0.2f);
+        Assert.False(ui.loader.ActiveSelf);
+        Assert.False(ui.IsCovered);
+        Assert.Equal("LevelHangar2", run.Scene);
+        Assert.False(ui.Object.IsDestroyed);
+    }
+
+    [Fact]
+    public void Auto_counter_counts_to_each_new_balance()
+    {
+        var run = new GameRun();
+        run.Frames(30);
+        var screen = UiManager.Instance!.ShowScreen(ScreenType.Menu)!;
+        run.Frames(2);
+        var widget = screen.GetComponentInChildren<AutoMoneyWidget>()!;
+        ServiceHub.MoneyService.ChangeMoneyCount(300);
+        run.Frames(9);
+        Assert.InRange(long.Parse(widget.moneyAmount!.Text), 1, 299);
+        run.Frames(12);
+        Assert.Equal("300", widget.moneyAmount.Text);
+        widget.shouldUpdateCountImmediately = true;
+        ServiceHub.MoneyService.ChangeMoneyCount(-100);
+        Assert.Equal("200", widget.moneyAmount.Text);
+    }
+
+    [Theory]
+    [InlineData(250, 12)]
+    [InlineData(10, 3)]
+    [InlineData(5000, 12)]
+    public void Gains_fly_banknotes_into_the_counter_which_ends_on_the_new_balance(int gain, int notes)
+    {
+        var run = new GameRun();
+        run.Frames(30);
+        var widget = Manual(run);
+        widget.valuesAmount = new Vector2(10, 250);
+        ServiceHub.EventsService.UpdateMoneyAmount(new Vector3(0, 300, 0), gain);
+        Assert.Equal(notes, widget.FlyingCount);
+        Assert.Equal(gain, widget.currentAmount);
+        run.Frames(2);
+        Assert.Equal("0", widget.moneyAmount!.Text);
+        run.Seconds(2f);
+        Assert.Equal(0, widget.FlyingCount);
+        Assert.Equal(gain.ToString(), widget.moneyAmount.Text);
+    }
+
+    [Fact]
+    public void Spending_counts_down_a_gain_without_banknotes_still_lands_and_closing_a_screen_resyncs()
+    {
+        var run = new GameRun();
+        run.Frames(30);
+        var widget = Manual(run);
+        widget.banknotesBorders = Vector2.Zero;
+        ServiceHub.EventsService.UpdateMoneyAmount(Vector3.Zero, 40);
+        Assert.Equal(0, widget.FlyingCount);
+        run.Seconds(0.6f);
+        Assert.Equal("40", widget.moneyAmount!.Text);
+        ServiceHub.EventsService.UpdateMoneyAmount(Vector3.Zero, -15);
+        run.Seconds(0.6f);
+        Assert.Equal("25", widget.moneyAmount.Text);
+
+        ServiceHub.MoneyService.ChangeMoneyCount(70);
+        UiManager.Instance!.ShowPopup(PopupType.RwPopup);
+        UiManager.Instance.HideCurrentPopup();
+        Assert.Equal("70", widget.moneyAmount.Text);
+        Assert.Equal(70, widget.currentAmount);
+    }
+
+    private static ManualMoneyWidget Manual(GameRun run)
+    {
+        var ui = UiManager.Instance!;
+        var screen = UiBuild.Stretched(ui.screensRoot!, "TestScreen");
+        var widget = MoneyCounterTemplate.BuildManual(screen, UiBuild.TopRight, new Vector2(-40, 60));
+        run.Frames(2);
+        Assert.NotEqual(Vector3.Zero, widget.targetMoneyPosition);
+        return widget;
+    }
+}
