@@ -5,6 +5,7 @@ using Stackyard.Engine.Hosting;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Tweens;
 using Stackyard.Engine.Ui;
+using Stackyard.Game.Autoplay;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
 using Stackyard.Game.Content.Prefabs;
@@ -41,6 +42,7 @@ public sealed class StackyardGame : IGame
 
     private readonly GameOptions _options;
     private EngineRuntime? _runtime;
+    private AutoplayBot? _bot;
 
     public StackyardGame(GameOptions? options = null) => _options = options ?? new GameOptions();
 
@@ -77,10 +79,17 @@ public sealed class StackyardGame : IGame
         UiShowcase.Register(runtime);
         CharacterPrefabs.Register(runtime.Prefabs);
         LevelPrefabs.Register(runtime.Prefabs);
+        LevelLoopPrefabs.Register(runtime.Prefabs);
         LevelLoopTemplates.Register(runtime.Prefabs);
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
+        if (_options.Autoplay) _bot = new AutoplayBot(runtime, _options.AutoplayLevels);
     }
+
+    /// <summary>The autoplay bot, when the run has one.</summary>
+    public AutoplayBot? Bot => _bot;
+
+    public void BeforeFrame() => _bot?.BeforeFrame();
 
     public string StatusJson()
     {

@@ -1,8 +1,98 @@
 using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Time;
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Character;
+using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
+using Stackyard.Game.Platform;
 
 namespace Stackyard.Game.Ui.Result;
 
-/// <summary>Runs a result scene: the last filled vehicle drives off, then the result screen shows the reward.</summary>
+/// <summary>Runs a result scene: the last filled vehicle drives off with its cargo, then the result screen shows the reward.</summary>
 public sealed partial class ResultSceneHandler : Behaviour
 {
+    public SceneObject? carSpawnPoint;
+    public SceneObject? movementPoint;
+    public ResultPrefabsStorage? handler;
+
+    public float driveOffDelay = 0.4f;
+
+    private BoxesTarget? car;
+    private LevelController.LevelData? gameLevelData;
+    private DelayedCall? waitTween;
+    private bool shown;
+    private bool listening;
+
+    public BoxesTarget? Car => car;
+    public bool IsResultShown => shown;
+
+    protected override void Start()
+    {
+        UiManager.Instance?.HideCurrentScreen();
+        gameLevelData = DataHub.instance?.GamePersistentData.GetData<LevelController.LevelData>();
+        if (gameLevelData is null) Runtime.Log.Warning("Result scene without a level result; showing an empty result.");
+        SpawnCar();
+        foreach (var env in Runtime.Scenes.FindAll<ResultLevelEnv>()) env.Init(gameLevelData?.IsBonusLevel ?? false);
+        var delay = DataHub.instance?.LevelsData.ResultSceneCompleteDelay ?? 2f;
+        waitTween = Runtime.Timers.After(Object, delay, ShowResult);
+        Runtime.Scenes.FindFirst<PlayerCharacter>()?.Init();
+    }
+
+    protected override void OnEnable()
+    {
+        if (ServiceHub.InputManager is not { } input) return;
+        input.OnPointerDownEvent += OnPointerDown;
+        listening = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (listening && ServiceHub.InputManager is { } input) input.OnPointerDownEvent -= OnPointerDown;
+        listening = false;
+    }
+
+    public void ShowResult()
+    {
+        if (shown) return;
+        shown = true;
+        waitTween?.Cancel();
+        var data = gameLevelData ?? new LevelController.LevelData { completeAction = ServiceHub.LevelService.Debug_OpenHangar };
+        GamePlatform.Sdk.ReportLevelExtraComplete(ServiceHub.LevelService.CurrentLevelName ?? Runtime.Scenes.ActiveScene.Name, data.money);
+        // Wearable items come with the items catalogue; until then there is no item-unlock screen to show first.
+        var screen = UiManager.Instance?.ShowScreen(ScreenType.Result)?.GetComponent<ResultScreen>();
+        if (screen is null)
+        {
+            Runtime.Log.Warning("No result screen; going back to the hangar.");
+            (data.completeAction ?? ServiceHub.LevelService.Debug_OpenHangar)();
+            return;
+        }
+        screen.Initialize(data, data.completeAction ?? ServiceHub.LevelService.Debug_OpenHangar);
+    }
+
+    private void OnPointerDown(System.Numerics.Vector2 position)
+    {
+        if (shown || waitTween is not { IsPending: true }) return;
+        ShowResult();
+    }
+
+    private void SpawnCar()
+    {
+        var type = gameLevelData?.lastCarType ?? BoxType.None;
+        var template = handler?.GetCar(type) ?? handler?.finalCars.FirstOrDefault()?.car;
+        if (template is null || !Runtime.Prefabs.Contains(template) || carSpawnPoint is null) return;
+        var obj = Runtime.InstantiateInactive(template, Object);
+        obj.Transform.Position = carSpawnPoint.Transform.Position;
+        obj.Transform.Rotation = carSpawnPoint.Transform.Rotation;
+        obj.SetActive(true);
+        // The vehicle that was filled last leaves the yard; it shows how many boxes the level delivered.
+        car = obj.GetComponentInChildren<BoxesTarget>();
+        if (car is null) return;
+        car.SetDropZoneVisual(false);
+        var delivered = gameLevelData?.boxesCountByType.Values.Sum() ?? 0;
+        if (car.currentBoxesText is { } label) label.Text = delivered.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (movementPoint is not null)
+            car.movementDistance = System.Numerics.Vector3.Distance(movementPoint.Transform.Position, obj.Transform.Position);
+        var target = car;
+        Runtime.Timers.After(Object, driveOffDelay, () => target.SetMovementState(true, target.movementTime));
+    }
 }

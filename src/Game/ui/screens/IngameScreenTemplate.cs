@@ -38,6 +38,8 @@ public static class IngameScreenTemplate
         UiBuild.Icon(boxesCounter, "BoxIcon", UiIcon.Box, new Vector2(0, 0.5f), new Vector2(20, -35), 70, UiPalette.Orange);
         boxesCounter.SetActive(false);
 
+        var money = MoneyCounterTemplate.BuildManual(screen, UiBuild.TopRight, new Vector2(-40, 60));
+        money.Object.AddComponent<IngameMoneyWidgetHandler>().widget = money;
         var reset = UiBuild.RoundButton(screen, "ResetButton", UiIcon.Arrow, UiBuild.TopRight, new Vector2(-40, 200), 120, UiPalette.Orange, UiPalette.OrangeDark);
 
         var modes = BuildModes(screen);

@@ -26,6 +26,7 @@ public static class LevelLoopTemplates
             ComicsScreenTemplate.Build(screen);
         });
         prefabs.Register(IngameScreenTemplate.Path, IngameScreenTemplate.Build);
+        prefabs.Register(ResultScreenTemplate.Path, ResultScreenTemplate.Build);
         prefabs.Register(TargetPointerTemplate.Path, TargetPointerTemplate.Build);
     }
 
@@ -34,5 +35,6 @@ public static class LevelLoopTemplates
         manager.RegisterScreen(ScreenType.Menu, MenuPath);
         manager.RegisterScreen(ScreenType.Comics, ComicsPath);
         manager.RegisterScreen(ScreenType.Ingame, IngameScreenTemplate.Path);
+        manager.RegisterScreen(ScreenType.Result, ResultScreenTemplate.Path);
     }
 }
