@@ -23,8 +23,13 @@ public sealed class AutoplayBot
     private readonly BotPointer pointer;
     private readonly BoxLevelPlayer boxLevels;
     private readonly BasketballPlayer basketball;
+    private readonly List<AutoplayLevelRecord> records = new();
     private int startCount = -1;
     private int tapCooldown;
+    private LevelController? watchedLevel;
+    private string watchedName = "";
+    private float watchedSince;
+    private int watchedFilled;
 
     public AutoplayBot(EngineRuntime runtime, int? levelsToWin)
     {
@@ -42,6 +47,9 @@ public sealed class AutoplayBot
 
     public BoxLevelPlayer BoxLevels => boxLevels;
 
+    /// <summary>The levels played so far, in order.</summary>
+    public IReadOnlyList<AutoplayLevelRecord> Records => records;
+
     /// <summary>One decision per frame, before the frame runs.</summary>
     public void BeforeFrame()
     {
@@ -50,6 +58,7 @@ public sealed class AutoplayBot
         if (pointer.IsBusy || pointer.IsResting) return;
         if (!ServiceHub.IsInitialized || GameManager.Instance is not { IsGameInitialized: true }) return;
         if (startCount < 0) startCount = ServiceHub.LevelService.CurrentLevelNumber;
+        WatchLevel();
         var ui = UiManager.For(runtime);
         if (ui is null) return;
         if (HandleOverlays()) return;
@@ -86,6 +95,32 @@ public sealed class AutoplayBot
                 pointer.Release();
                 break;
         }
+    }
+
+    /// <summary>Notes when a box level starts and how it ended (won, or left for another scene).</summary>
+    private void WatchLevel()
+    {
+        var level = ServiceHub.LevelService.ActiveLevelController;
+        if (watchedLevel is not null && (level != watchedLevel || watchedLevel.IsFinished))
+        {
+            records.Add(new AutoplayLevelRecord(watchedName, runtime.Clock.Time - watchedSince, watchedFilled, watchedLevel.IsFinished));
+            watchedLevel = null;
+        }
+        if (watchedLevel is null && level is { IsInitialized: true, IsFinished: false } && runtime.Scenes.ActiveScene.Name != LevelService.HangarLevelName)
+        {
+            watchedLevel = level;
+            watchedSince = runtime.Clock.Time;
+            watchedName = runtime.Scenes.ActiveScene.Name;
+        }
+        if (watchedLevel is not null) watchedFilled = CountFilled(watchedLevel);
+    }
+
+    private static int CountFilled(LevelController level)
+    {
+        var filled = 0;
+        foreach (var target in level.Targets)
+            if (target.IsFinished) filled++;
+        return filled;
     }
 
     private void PlayLevel()
