@@ -7,11 +7,11 @@ namespace Stackyard.Game.Levels;
 /// <summary>A prop that takes the colours of the level's theme.</summary>
 public sealed class PropsThemeHandler : Behaviour
 {
-    /// <summary>The look of a prop in one theme: its main and secondary colours.</summary>
+    /// <summary>The look of a prop in one theme: its main and secondary colours ("#RRGGBB").</summary>
     public sealed class ThemeMaterialsSettings
     {
         public LevelThemeType themeType = LevelThemeType.Warehouse;
-        public List<Color> materials = new();
+        public List<string> materials = new();
     }
 
     public bool isInsideField;
@@ -27,7 +27,7 @@ public sealed class PropsThemeHandler : Behaviour
         var chosen = isInsideField ? insideFieldSetting : settings;
         var entry = chosen?.Find(s => s.themeType == type);
         if (entry is null || entry.materials.Count == 0) return;
-        render.Color = entry.materials[0];
-        if (entry.materials.Count > 1) render.SecondaryColor = entry.materials[1];
+        if (Color.TryParseHex(entry.materials[0], out var main)) render.Color = main;
+        if (entry.materials.Count > 1 && Color.TryParseHex(entry.materials[1], out var second)) render.SecondaryColor = second;
     }
 }

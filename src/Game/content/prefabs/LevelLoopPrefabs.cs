@@ -17,6 +17,9 @@ public static class LevelLoopPrefabs
     public const string VanPrefix = "Prefabs/Vehicles/Van_";
     public const string TruckPrefix = "Prefabs/Vehicles/Truck_";
     public const string Checkpoint = "Prefabs/Level/Checkpoint";
+    public const string Platform = "Prefabs/Level/Platform";
+    public const string Tree = "Prefabs/Level/Tree";
+    public const string Shelf = "Prefabs/Level/Shelf";
 
     /// <summary>The kinds levels ask vehicles for.</summary>
     public static readonly BoxType[] VehicleKinds = { BoxType.Default, BoxType.Blue, BoxType.Pink, BoxType.RedApple, BoxType.WoodenCrateTeal };
@@ -29,6 +32,80 @@ public static class LevelLoopPrefabs
             Typed(prefabs, TruckPrefix + kind, LevelPrefabs.Truck, kind);
         }
         prefabs.Register(Checkpoint, BuildCheckpoint);
+        prefabs.Register(Platform, BuildPlatform);
+        prefabs.Register(Tree, BuildTree);
+        prefabs.Register(Shelf, BuildShelf);
+    }
+
+    /// <summary>A raised floor one metre each way (scale it), walkable on top; its origin is at the bottom centre.</summary>
+    private static void BuildPlatform(SceneObject o)
+    {
+        o.Layer = Layers.Ground;
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = Vector3.One;
+        c.Center = new Vector3(0f, 0.5f, 0f);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = MeshShape.BeveledBox;
+        r.Size = Vector3.One;
+        r.Offset = new Vector3(0f, 0.5f, 0f);
+        r.Color = Color.FromHex("#9FB4C7");
+        r.SecondaryColor = Color.FromHex("#7F95AA");
+    }
+
+    /// <summary>A round tree: a solid trunk and a leafy crown well above the character's head.</summary>
+    private static void BuildTree(SceneObject o)
+    {
+        o.Layer = Layers.IndexOf("Wall");
+        var c = o.AddComponent<CapsuleCollider>();
+        c.Radius = 0.25f;
+        c.Height = 2f;
+        c.Center = new Vector3(0f, 1f, 0f);
+        var trunk = o.AddComponent<MeshRenderer>();
+        trunk.Shape = MeshShape.Cylinder;
+        trunk.Size = new Vector3(0.4f, 2f, 0.4f);
+        trunk.Offset = new Vector3(0f, 1f, 0f);
+        trunk.Color = Color.FromHex("#8E5A44");
+        var crown = o.Runtime.CreateObject("Crown", o);
+        var leaves = crown.AddComponent<MeshRenderer>();
+        leaves.Shape = MeshShape.Sphere;
+        leaves.Size = new Vector3(2.2f, 1.8f, 2.2f);
+        leaves.Offset = new Vector3(0f, 2.7f, 0f);
+        leaves.Color = Color.FromHex("#4FAF5A");
+        leaves.SecondaryColor = Color.FromHex("#3E8F47");
+    }
+
+    /// <summary>A warehouse rack: a long, tall block with crates on its boards, for building aisles.</summary>
+    private static void BuildShelf(SceneObject o)
+    {
+        o.Layer = Layers.IndexOf("Wall");
+        var size = new Vector3(4f, 2.2f, 0.9f);
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        for (var i = 0; i < 3; i++)
+        {
+            var board = o.Runtime.CreateObject("Board", o);
+            var b = board.AddComponent<MeshRenderer>();
+            b.Shape = MeshShape.Cube;
+            b.Size = new Vector3(size.X, 0.08f, size.Z);
+            b.Offset = new Vector3(0f, 0.1f + i * 1.0f, 0f);
+            b.Color = Color.FromHex("#3B6FD8");
+            var crate = o.Runtime.CreateObject("Crate", o);
+            var k = crate.AddComponent<MeshRenderer>();
+            k.Shape = MeshShape.BeveledBox;
+            k.Size = new Vector3(0.7f, 0.6f, 0.7f);
+            k.Offset = new Vector3(-1.2f + i * 1.1f, 0.45f + (i % 2) * 1.0f, 0f);
+            k.Color = Color.FromHex("#C9A26B");
+        }
+        foreach (var x in new[] { -1.95f, 1.95f })
+        {
+            var post = o.Runtime.CreateObject("Post", o);
+            var p = post.AddComponent<MeshRenderer>();
+            p.Shape = MeshShape.Cube;
+            p.Size = new Vector3(0.1f, size.Y, size.Z);
+            p.Offset = new Vector3(x, size.Y * 0.5f, 0f);
+            p.Color = Color.FromHex("#E08E0B");
+        }
     }
 
     /// <summary>The base vehicle as the only child of the template's root, set to want <paramref name="kind"/>.</summary>
