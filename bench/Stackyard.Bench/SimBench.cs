@@ -35,7 +35,8 @@ public sealed class SimBench : IBenchmark
         });
         var host = new HeadlessHost(runtime, new StackyardGame(new GameOptions { StartScene = "Sandbox" }));
         host.Boot();
-        host.Run(3);
+        if (!host.RunUntil(() => runtime.Scenes.ActiveScene.Name == "Sandbox", 600)) throw new InvalidOperationException("The sandbox did not open.");
+        host.Run(30);
         BoxesDataLookup.For(runtime).boxFlightDelay = 0.02f;
         var jugglers = new List<PileOfBoxes>();
         for (var pair = 0; pair < 2; pair++)

@@ -32,7 +32,7 @@ public sealed class CharacterCollectingController : Behaviour
     public PileOfBoxes? characterPile;
 
     private int lastBoxesCount;
-    private CapsuleCollider? capsule;
+    private CharacterMover? capsule;
     private Action<int>? onCountUpdated;
 
     public PileOfBoxes? Pile => characterPile;
@@ -46,7 +46,7 @@ public sealed class CharacterCollectingController : Behaviour
     {
         characterPile ??= Object.GetComponentInChildren<PileOfBoxes>(true);
         if (characterPile is not null) characterPile.ShouldUseTriggerBoxes = true;
-        capsule = Object.GetComponentInChildren<CapsuleCollider>(true);
+        capsule = Object.GetComponentInChildren<CharacterMover>(true);
         onCountUpdated = OnCountUpdated;
     }
 
@@ -60,7 +60,7 @@ public sealed class CharacterCollectingController : Behaviour
         if (characterPile is not null) characterPile.OnBoxesCountUpdated -= onCountUpdated;
     }
 
-    public CapsuleCollider? Capsule => capsule;
+    public CharacterMover? Capsule => capsule;
 
     /// <summary>Sizes the character's capsule for a level's special settings.</summary>
     public void UpdateSettings(SpecialCharacterSettings settings)

@@ -33,5 +33,8 @@ public sealed class PlayableSceneSetup : Behaviour
         var input = UiManager.Instance is { } ui && ui.Runtime == Runtime ? ui.InputManager : null;
         Player.Movement?.Initialize(input, gameCamera, Player);
         gameCamera.GetComponent<CameraController>()?.Initialize(Player);
+        foreach (var counter in Runtime.Scenes.FindAll<CharacterBoxesCounter>()) counter.Initialize(Player, gameCamera);
+        foreach (var combo in Runtime.Scenes.FindAll<BoxTargetMoneyCounter>(true)) combo.InitWithCamera(gameCamera);
+        foreach (var follower in Runtime.Scenes.FindAll<CameraFollower>(true)) follower.InitWithTargetTransform(gameCamera.Transform);
     }
 }

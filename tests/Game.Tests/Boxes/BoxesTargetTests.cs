@@ -49,7 +49,7 @@ public class BoxesTargetTests
         Assert.Equal($"{taken} / 10", target.LabelText);
         Assert.Equal(1, reached);
         Assert.True(target.IsFinished);
-        var expected = taken * BoxesServices.MoneyFor(MoneySourceType.BoxCarDrop, false) + BoxesServices.MoneyFor(MoneySourceType.CarFill, false);
+        var expected = taken * BoxesServices.DefaultMoney(MoneySourceType.BoxCarDrop, false) + BoxesServices.DefaultMoney(MoneySourceType.CarFill, false);
         Assert.Equal(expected, target.MoneyPaid);
         Assert.Equal(expected, shown);
         Assert.Equal(target.movementDistance, Vector3.Distance(start, target.car.Position), 2);

@@ -8,9 +8,11 @@ using Stackyard.Engine.Storage;
 using Stackyard.Engine.Time;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
+using Stackyard.Game.Tests.Core;
 
 namespace Stackyard.Game.Tests.Character;
 
+[Collection(GameStaticsCollection.Name)]
 public class SandboxEndToEndTests
 {
     private sealed class Run
@@ -27,7 +29,8 @@ public class SandboxEndToEndTests
             });
             Host = new HeadlessHost(Runtime, new StackyardGame(new GameOptions { StartScene = "Sandbox" }));
             Host.Boot();
-            Host.Run(3);
+            if (!Host.RunUntil(() => Runtime.Scenes.ActiveScene.Name == "Sandbox", 600)) throw new InvalidOperationException("The sandbox did not open.");
+            Host.Run(30);
         }
 
         public EngineRuntime Runtime { get; }
@@ -76,6 +79,10 @@ public class SandboxEndToEndTests
         Assert.True(Vector3.Distance(start, run.Player.Transform.Position) > 2f);
         Assert.True(run.Host.RunUntil(() => pile.CurrentBoxesCount == 0 && stack.BoxesInTransition.Count == 0, 600));
         Assert.Equal(total, stack.CurrentBoxesCount);
+        var counter = run.Runtime.Scenes.FindFirst<CharacterBoxesCounter>()!;
+        Assert.Equal("10", counter.boxesCount[0].Text);
+        Assert.Equal(1f, counter.TargetScale);
+        Assert.Equal(Stackyard.Game.Core.BoxType.Default, counter.CurrentType);
 
         var dropZone = run.Runtime.Scenes.Find("Orange Van")!.FindChild("DropZone")!.Transform.Position;
         Assert.True(run.WalkTo(dropZone, 0.5f, 900));
@@ -85,6 +92,7 @@ public class SandboxEndToEndTests
         Assert.True(van.CurrentBoxesCount >= van.TargetBoxesCount);
         Assert.Equal(total, van.CurrentBoxesCount + stack.CurrentBoxesCount);
         Assert.Equal($"{van.CurrentBoxesCount} / {van.TargetBoxesCount}", van.LabelText);
+        Assert.Equal(counter.emptyScale, counter.TargetScale);
         Assert.Empty(run.Runtime.Log.Recent.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
     }
 }

@@ -102,6 +102,7 @@ public class PileOfBoxes : BoxesHolderBase
         var s = 1.15f + (1f - 1.15f) * Math.Clamp(t, 0f, 1f);
         var q = 0.92f + (1f - 0.92f) * Math.Clamp(t, 0f, 1f);
         root.DoScale(new Vector3(s, q, s), 0.1f);
+        if (shouldUseTaptic) BoxesServices.PlayerBoxFeedback(Runtime, SoundType.BoxAdd2);
         if (boxesForAdding.Count == 0 && boxesInTransition.Count == 0 && currentBoxesCount <= 0)
         {
             root.DoScale(Vector3.One, 0.35f).SetEase(Ease.OutBack).SetDelay(0.1f);
@@ -126,6 +127,7 @@ public class PileOfBoxes : BoxesHolderBase
         if (onGivingStartBoxesCount == 0) onGivingStartBoxesCount = currentBoxes.Count;
         base.OnBoxWasGiven(box);
         if (boxesForAdding.Count == 0) onGivingStartBoxesCount = 0;
+        if (shouldUseTaptic) BoxesServices.PlayerBoxFeedback(Runtime, SoundType.BoxAdd);
         CheckBoxes();
     }
 

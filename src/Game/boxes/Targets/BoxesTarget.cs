@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Tweens;
 using Stackyard.Engine.Ui;
@@ -28,6 +29,9 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     public List<SceneObject> basketballWalls = new();
     public int boxesCountCorrectionFactor = 5;
 
+    /// <summary>The puff where a box lands in the vehicle.</summary>
+    public ParticleBurstSettings landingPuff = ParticleBurstSettings.Dust with { Count = 6, Size = 0.16f, Speed = 1.1f };
+
     private bool isFinished;
     private TweenHandle bounceTween;
     private TweenHandle movementTween;
@@ -38,6 +42,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     private string labelText = "";
     private Action? restartBounce;
     private PlayerCharacter? player;
+    private BoxTargetMoneyCounter? boxTargetMoneyCounter;
 
     public event Action<BoxesTarget>? OnTargetReached;
 
@@ -61,6 +66,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
         base.SetUp();
         if (car is not null) carRestScale = car.LocalScale;
         restartBounce = RestartBounce;
+        boxTargetMoneyCounter = Object.GetComponentInChildren<BoxTargetMoneyCounter>(true);
         AddBoxCondition = type => type == typeLimiter && (!shouldStopAddingBoxesWhenFull || currentBoxes.Count < requiredBoxesCount);
         UpdateLabel();
     }
@@ -68,6 +74,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     public override void Initialize(LevelType level)
     {
         UpdateLabel();
+        boxTargetMoneyCounter = Object.GetComponentInChildren<BoxTargetMoneyCounter>(true);
         IsBonuslevel = level == LevelType.Bonus;
     }
 
@@ -85,10 +92,17 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
             bounceRestart = true;
             StartBounce();
         }
-        var money = BoxesServices.MoneyFor(MoneySourceType.BoxCarDrop, IsBonuslevel);
+        var money = BoxesServices.MoneyFor(Runtime, MoneySourceType.BoxCarDrop, IsBonuslevel);
+        boxTargetMoneyCounter?.UpdateCounter(money);
         Pay(money);
         UpdateLabel();
         if (boxesForAdding.Count == 0) bounceRestart = false;
+    }
+
+    protected override void OnBoxFlightEnded(Box box)
+    {
+        base.OnBoxFlightEnded(box);
+        if (!box.IsDestroyed) ParticleBurst.PlayAt(Runtime, box.Transform.Position, landingPuff);
     }
 
     private void StartBounce()
@@ -119,14 +133,19 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
 
     private void CheckFinish()
     {
-        if (currentBoxes.Count < requiredBoxesCount || isFinished) return;
-        isFinished = true;
-        OnTargetReached?.Invoke(this);
-        SetMovementState(true, movementTime);
-        OnDriveOff?.Invoke(this);
-        Pay(BoxesServices.MoneyFor(MoneySourceType.CarFill, IsBonuslevel));
-        SetDropZoneVisual(false);
-        boxesCounterRoot?.SetActive(false);
+        if (currentBoxes.Count >= requiredBoxesCount && !isFinished)
+        {
+            isFinished = true;
+            OnTargetReached?.Invoke(this);
+            SetMovementState(true, movementTime);
+            OnDriveOff?.Invoke(this);
+            var bonus = BoxesServices.MoneyFor(Runtime, MoneySourceType.CarFill, IsBonuslevel);
+            boxTargetMoneyCounter?.UpdateCounter(bonus);
+            Pay(bonus);
+            SetDropZoneVisual(false);
+            boxesCounterRoot?.SetActive(false);
+        }
+        boxTargetMoneyCounter?.StopMoneyCombo();
     }
 
     private void Pay(int amount)

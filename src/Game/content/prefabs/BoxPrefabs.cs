@@ -17,7 +17,14 @@ public static class BoxPrefabs
             var color = data.GetColorForBoxType(kind);
             var symbol = data.GetSymbolForBoxType(kind);
             prefabs.Register(BoxesContent.BoxPrefabPrefix + kind, o => BuildBox(o, color, symbol));
-            prefabs.Register(BoxesContent.PhysicalBoxPrefabPrefix + kind, o => BuildBox(o, color, symbol));
+            prefabs.Register(BoxesContent.PhysicalBoxPrefabPrefix + kind, o =>
+            {
+                BuildBox(o, color, symbol);
+                var body = o.AddComponent<Rigidbody>();
+                body.Mass = 1f;
+                body.Drag = 0.2f;
+                body.AngularDrag = 0.5f;
+            });
         }
     }
 

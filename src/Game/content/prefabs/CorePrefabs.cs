@@ -1,4 +1,5 @@
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
 using Stackyard.Game.Content.Sound;
 using Stackyard.Game.Core;
@@ -23,6 +24,7 @@ public static class CorePrefabs
             hub.characters = CharactersCatalogue.Create();
             CharactersCatalogue.RegisterVisualInfos(hub.characters, o.Runtime.Prefabs);
             hub.sound = SoundDataContent.Create(o.Runtime.Audio);
+            hub.boxes = BoxesDataLookup.For(o.Runtime);
         });
         prefabs.Register(Paths.SoundWrapper, o => o.AddComponent<SoundWrapper>());
     }

@@ -23,6 +23,7 @@ public static class LevelPrefabs
     public const string Ramp = "Prefabs/Level/Ramp";
     public const string Step = "Prefabs/Level/Step";
     public const string GameCamera = "Prefabs/Level/GameCamera";
+    public const string BoxesCounter = "Prefabs/Ui/CharacterBoxesCounter";
 
     private static readonly Color WallColor = Color.FromHex("#C9B79C");
     private static readonly Color RampColor = Color.FromHex("#9FB4C7");
@@ -39,6 +40,7 @@ public static class LevelPrefabs
         prefabs.Register(Truck, o => BuildVehicle(o, new VehicleLook(Color.FromHex("#F2C24B"), Color.FromHex("#3E7BD6"), 2.5f, 1.7f, 4.6f, 15)));
         prefabs.Register(Cart, o => BuildVehicle(o, new VehicleLook(Color.FromHex("#8DC26F"), Color.FromHex("#8DC26F"), 1.6f, 0f, 2.0f, 4)));
         prefabs.Register(Ground, BuildGround);
+        prefabs.Register(BoxesCounter, BuildBoxesCounter);
         prefabs.Register(Wall, o => BuildBlock(o, new Vector3(4f, 1.2f, 0.4f), WallColor, "Wall", MeshShape.Cube));
         prefabs.Register(Step, o => BuildBlock(o, new Vector3(2.5f, 0.2f, 2f), StepColor, "Ground", MeshShape.Cube));
         prefabs.Register(Ramp, BuildRamp);
@@ -156,6 +158,23 @@ public static class LevelPrefabs
         target.movementTime = 2.5f;
         target.movementDistance = 18f;
         target.bounceDuration = 0.18f;
+        var combo = rt.CreateObject("MoneyCombo", o);
+        combo.Transform.LocalPosition = new Vector3(0f, 3.3f, 0f);
+        var comboCanvas = combo.AddComponent<Canvas>();
+        comboCanvas.RenderMode = CanvasRenderMode.WorldSpace;
+        combo.AddComponent<RectTransform>().SizeDelta = new Vector2(240f, 80f);
+        var comboGroup = combo.AddComponent<CanvasGroup>();
+        var comboText = rt.CreateObject("ComboText", combo);
+        comboText.AddComponent<RectTransform>().Stretch();
+        var comboLabel = comboText.AddComponent<Label>();
+        comboLabel.FontSize = 56f;
+        comboLabel.Color = Color.FromHex("#7BE07B");
+        comboLabel.OutlineWidth = 4f;
+        var comboCounter = combo.AddComponent<BoxTargetMoneyCounter>();
+        comboCounter.text = comboLabel;
+        comboCounter.group = comboGroup;
+        comboCounter.moneySpawnRoot = combo.Transform;
+
         var dust = rt.CreateObject("DriveOffDust", car);
         dust.Transform.LocalPosition = new Vector3(0f, 0.2f, -bedLength * 0.5f);
         var burst = dust.AddComponent<ParticleBurst>();
@@ -163,6 +182,40 @@ public static class LevelPrefabs
         burst.Settings.Speed = 2.4f;
         burst.Settings.Size = 0.35f;
         target.OnDriveOff += _ => burst.Play();
+    }
+
+    /// <summary>The carried count above the player: a rounded pill with the number and a dot of the kind's colour.</summary>
+    private static void BuildBoxesCounter(SceneObject o)
+    {
+        var rt = o.Runtime;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.SortingOrder = 5;
+        o.AddComponent<RectTransform>();
+        var widget = rt.CreateObject("Counter", o);
+        widget.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 76f));
+        var counter = widget.AddComponent<CharacterBoxesCounter>();
+        var scale = rt.CreateObject("Scale", widget);
+        scale.AddComponent<RectTransform>().Stretch();
+        var pill = scale.AddComponent<Image>();
+        pill.Color = Color.FromHex("#FFFFFFE6");
+        pill.Shape = ImageShape.RoundedRectangle;
+        pill.CornerRadius = 38f;
+        pill.RaycastTarget = false;
+        var dot = rt.CreateObject("Kind", scale);
+        dot.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(44f, 44f), new Vector2(0.5f, 0.5f));
+        var dotImage = dot.AddComponent<Image>();
+        dotImage.Shape = ImageShape.Circle;
+        dotImage.RaycastTarget = false;
+        var number = rt.CreateObject("Count", scale);
+        number.AddComponent<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(104f, 70f), new Vector2(1f, 0.5f));
+        var label = number.AddComponent<Label>();
+        label.FontSize = 52f;
+        label.Color = Color.FromHex("#2F3A56");
+        label.RaycastTarget = false;
+        counter.boxesCount = new List<Label> { label };
+        counter.colorIndicator = dotImage;
+        counter.scaleRoot = scale.Transform;
+        counter.defaultRoot = pill.Object;
     }
 
     private static void BuildGround(SceneObject o)

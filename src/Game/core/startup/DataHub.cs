@@ -12,7 +12,7 @@ public sealed class DataHub : Behaviour
 {
     public static DataHub? instance;
 
-    // Records still to join: boxes, cheats, hangar, tutorial.
+    // Records still to join: cheats, hangar, tutorial.
     public MoneyData money = new();
     public LevelsData levels = null!;
     public GamePersistentData data = null!;
@@ -20,6 +20,7 @@ public sealed class DataHub : Behaviour
     public CharacterItemsData items = null!;
     public CharactersData characters = null!;
     public SoundData sound = new();
+    public Boxes.BoxesData boxes = new();
 
     public MoneyData MoneyData => money;
     public LevelsData LevelsData => levels;
@@ -28,6 +29,7 @@ public sealed class DataHub : Behaviour
     public CharacterItemsData Items => items;
     public CharactersData Characters => characters;
     public SoundData Sound => sound;
+    public Boxes.BoxesData BoxesData => boxes;
 
     protected override void Awake()
     {

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Stackyard.Game.Boxes;
+
+/// <summary>The state carried from one step of a simulated throw to the next.</summary>
+public struct BoxFlightStep
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public Vector3 Direction;
+    public bool Ended;
+    public bool Bounced;
+}

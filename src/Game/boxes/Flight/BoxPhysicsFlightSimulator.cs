@@ -1,0 +1,134 @@
+using System.Numerics;
+using Stackyard.Engine;
+using Stackyard.Engine.Physics;
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Time;
+
+namespace Stackyard.Game.Boxes;
+
+/// <summary>
+/// Flies a thrown box step by step along a ballistic path: a 0.28 m sphere is swept along each step, bouncing
+/// walls reflect it at their drag, and the first solid hit (or a speed below 0.01, or leaving the range) hands the
+/// box over to ordinary rigid-body physics with a small bounce.
+/// </summary>
+public sealed class BoxPhysicsFlightSimulator : Behaviour
+{
+    public const float g = 9.81f;
+    public const float minMagnitude = 0.01f;
+    public const float boxRadius = 0.28f;
+
+    private IBoxThrowSetup? setup;
+    private Vector3 movementVector;
+    private Vector3 directionVector;
+    private Rigidbody? body;
+    private bool hasStoppedMovement;
+    private Vector3 previousFramePos;
+    private Vector3 comOffset;
+
+    public event Action<BoxPhysicsFlightSimulator, Box>? OnTargetReached;
+
+    public Box? Box { get; private set; }
+    public bool HasStoppedMovement => hasStoppedMovement;
+    public Vector3 MovementVector => movementVector;
+
+    public void Initialize(IBoxThrowSetup throwSetup, float currentAngle, Box box)
+    {
+        setup = throwSetup;
+        Box = box;
+        body = box.Object.GetComponentInChildren<Rigidbody>(true);
+        if (body is not null)
+        {
+            body.Constraints = RigidbodyConstraints.FreezePosition;
+            body.Mass = throwSetup.BoxMass;
+        }
+        Launch(throwSetup, currentAngle, out directionVector, out movementVector);
+        comOffset = box.Collider?.Center ?? Vector3.Zero;
+        box.Transform.Position = throwSetup.StartPoint - comOffset;
+        previousFramePos = throwSetup.StartPoint;
+    }
+
+    private static void Launch(IBoxThrowSetup s, float angle, out Vector3 direction, out Vector3 velocity)
+    {
+        var forward = s.DirectionPointer.Forward;
+        direction = Vector3.Normalize(Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathUtil.Deg2Rad)));
+        velocity = direction * s.Force;
+    }
+
+    /// <summary>The whole preview path from the start point, every step of the real flight, up to where it ends.</summary>
+    public static List<Vector3> CalculatePath(EngineRuntime runtime, IBoxThrowSetup s, float angle)
+    {
+        var path = new List<Vector3>();
+        Launch(s, angle, out var direction, out var velocity);
+        var step = new BoxFlightStep { Position = s.StartPoint, Velocity = velocity, Direction = direction };
+        for (var i = 0; i < 2000 && !step.Ended; i++)
+        {
+            step = Integrate(runtime, s, step, false);
+            path.Add(step.Position);
+        }
+        return path;
+    }
+
+    /// <summary>One step of the throw; the preview and the flight share it so the dots match the flight.</summary>
+    public static BoxFlightStep Integrate(EngineRuntime runtime, IBoxThrowSetup s, BoxFlightStep previous, bool countWallContacts)
+    {
+        const float dt = GameClock.FixedStep;
+        var p = previous.Position;
+        var m = previous.Velocity;
+        var u = previous.Direction;
+        var horizontal = new Vector3(u.X, 0f, u.Z);
+        var theta = horizontal.LengthSquared() < 1e-12f ? MathF.PI / 2f : MathF.Acos(Math.Clamp(Vector3.Dot(u, Vector3.Normalize(horizontal)), -1f, 1f));
+        var speed = MathF.Sqrt(Sq(MathF.Sin(theta) * m.Y) + Sq(MathF.Cos(theta) * MathF.Sqrt(m.X * m.X + m.Z * m.Z)));
+        var q = p + u * speed * dt;
+        var result = new BoxFlightStep();
+
+        var travel = q - p;
+        var length = travel.Length();
+        if (length > 1e-6f && runtime.Physics().SphereCast(p, boxRadius, travel / length, out var hit, length, s.Mask))
+        {
+            var normal = hit.Normal.LengthSquared() > 1e-8f ? Vector3.Normalize(hit.Normal) : -u;
+            var drag = 1f;
+            var bouncing = hit.Object.Layer == Layers.BouncingWall;
+            if (bouncing)
+            {
+                var wall = hit.Object.GetComponentInParent<IBouncingSurface>();
+                drag = wall?.ItemDrag ?? 1f;
+                if (countWallContacts) wall?.PlayBounce();
+                result.Bounced = true;
+            }
+            else result.Ended = true;
+            q = hit.Point + normal * boxRadius;
+            u = Vector3.Reflect(u, normal);
+            m = u * m.Length() * drag;
+            if (m.Length() < minMagnitude) result.Ended = true;
+        }
+
+        m += new Vector3(0f, -g, 0f) * s.BoxMass * dt;
+        if (m.LengthSquared() > 1e-12f) u = Vector3.Normalize(m);
+        if (Vector3.Distance(q, s.StartPoint) > s.MaxDistanceFromChar) result.Ended = true;
+        result.Position = q;
+        result.Velocity = m;
+        result.Direction = u;
+        return result;
+    }
+
+    private static float Sq(float v) => v * v;
+
+    protected override void FixedUpdate()
+    {
+        if (hasStoppedMovement || setup is null || Box is null || Box.IsDestroyed) return;
+        var step = Integrate(Runtime, setup, new BoxFlightStep { Position = previousFramePos, Velocity = movementVector, Direction = directionVector }, true);
+        previousFramePos = step.Position;
+        movementVector = step.Velocity;
+        directionVector = step.Direction;
+        Box.Transform.Position = step.Position - comOffset;
+        if (!step.Ended) return;
+        hasStoppedMovement = true;
+        if (body is not null)
+        {
+            body.Constraints = RigidbodyConstraints.None;
+            body.WakeUp();
+            body.AddForce(movementVector * setup.BoxBounceValue, ForceMode.Impulse);
+        }
+        OnTargetReached?.Invoke(this, Box);
+    }
+}

@@ -1,0 +1,58 @@
+using Stackyard.Engine.Physics;
+using Stackyard.Engine.Scenes;
+
+namespace Stackyard.Game.Boxes;
+
+/// <summary>
+/// The catching volume of a vehicle in basketball levels: a thrown box that comes to rest inside is handed to the
+/// vehicle (counted and paid like a delivered one); a counted box that falls back out is uncounted.
+/// </summary>
+public sealed class BoxTargetFillHelper : Behaviour
+{
+    /// <summary>Below this speed, metres per second, a box inside the volume has stopped.</summary>
+    public float restSpeed = 0.08f;
+
+    public BoxesTarget? target;
+
+    private readonly List<Box> tempBoxes = new();
+    private readonly List<Box> single = new(1);
+
+    public event Action<BoxTargetFillHelper>? OnBoxAdded;
+
+    public IReadOnlyList<Box> TempBoxes => tempBoxes;
+
+    protected override void OnTriggerEnter(ContactInfo contact)
+    {
+        if (target is null || contact.Other.GetComponentInParent<Box>() is not { } box || box.IsDestroyed) return;
+        if (target.CurrentBoxes.Contains(box) || tempBoxes.Contains(box)) return;
+        box.Transform.SetParent(target.BoxFlightRoot, true);
+        tempBoxes.Add(box);
+    }
+
+    protected override void OnTriggerExit(ContactInfo contact)
+    {
+        if (target is null || contact.Other.GetComponentInParent<Box>() is not { } box) return;
+        box.Transform.SetParent(null, true);
+        if (!tempBoxes.Remove(box)) target.RemoveBox(box);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (target is null) return;
+        for (var i = tempBoxes.Count - 1; i >= 0; i--)
+        {
+            var box = tempBoxes[i];
+            if (box.IsDestroyed)
+            {
+                tempBoxes.RemoveAt(i);
+                continue;
+            }
+            var body = box.Object.GetComponentInChildren<Rigidbody>(true);
+            if (body is not null && body.Velocity.Length() > restSpeed) continue;
+            tempBoxes.RemoveAt(i);
+            single.Clear();
+            single.Add(box);
+            if (target.TryAddBoxes(this, single, false)) OnBoxAdded?.Invoke(this);
+        }
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Stackyard.Engine.Physics;
+using Stackyard.Engine.Scenes;
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Core;
+
+namespace Stackyard.Game.Tests.Boxes;
+
+public class BallisticFlightTests
+{
+    private sealed class Setup : IBoxThrowSetup
+    {
+        public float Force { get; init; } = 6f;
+        public Vector2 TrajectoryAngleBorders { get; init; } = new(-30f, 30f);
+        public float TrajectoryRotationSpeed { get; init; } = 60f;
+        public Transform DirectionPointer { get; init; } = null!;
+        public Transform PathRoot { get; init; } = null!;
+        public Vector3 StartPoint { get; init; } = new(0f, 1f, 0f);
+        public float DistanceBetweenPoints { get; init; } = 0.3f;
+        public int Mask { get; init; } = Layers.Mask("Ground", "Default", "BouncingWall");
+        public float MaxDistanceFromChar { get; init; } = 12f;
+        public float BoxMass { get; init; } = 1f;
+        public float BoxBounceValue { get; init; } = 0.3f;
+        public float MaxBoxWaitTime { get; init; } = 1f;
+        public string DotPrefab { get; init; } = "";
+    }
+
+    private sealed class Bouncer : Behaviour, IBouncingSurface
+    {
+        public float drag = 0.5f;
+        public int bounces;
+        public float ItemDrag => drag;
+        public void PlayBounce() => bounces++;
+    }
+
+    private static (BoxesWorld World, Setup Setup) Range(bool floor, float? bouncingWallZ = null, float maxDistance = 12f, Vector3? aim = null)
+    {
+        var w = new BoxesWorld();
+        if (floor)
+        {
+            var ground = w.Runtime.CreateObject("Ground");
+            ground.Layer = Layers.Ground;
+            var c = ground.AddComponent<BoxCollider>();
+            c.Size = new Vector3(40f, 1f, 40f);
+            c.Center = new Vector3(0f, -0.5f, 0f);
+        }
+        if (bouncingWallZ is { } z)
+        {
+            var wall = w.Runtime.CreateObject("Wall");
+            wall.Layer = Layers.BouncingWall;
+            wall.Transform.Position = new Vector3(0f, 0f, z);
+            var c = wall.AddComponent<BoxCollider>();
+            c.Size = new Vector3(10f, 10f, 0.2f);
+            wall.AddComponent<Bouncer>();
+        }
+        var pointer = w.Runtime.CreateObject("Pointer");
+        pointer.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(aim ?? new Vector3(0f, 0.5f, 1f)), Vector3.UnitY);
+        w.Step(2);
+        return (w, new Setup { DirectionPointer = pointer.Transform, PathRoot = pointer.Transform, MaxDistanceFromChar = maxDistance });
+    }
+
+    [Fact]
+    public void A_throw_arcs_and_ends_on_the_floor_one_radius_above_it()
+    {
+        var (w, s) = Range(floor: true);
+        var path = BoxPhysicsFlightSimulator.CalculatePath(w.Runtime, s, 0f);
+        Assert.True(path.Count > 10);
+        Assert.True(path.Max(p => p.Y) > s.StartPoint.Y + 0.3f);
+        Assert.Equal(BoxPhysicsFlightSimulator.boxRadius, path[^1].Y, 2);
+        Assert.All(path, p => Assert.True(p.Y >= BoxPhysicsFlightSimulator.boxRadius - 0.01f));
+    }
+
+    [Fact]
+    public void A_bouncing_wall_mirrors_the_throw_at_its_drag_and_the_flight_goes_on()
+    {
+        var (w, s) = Range(floor: true, bouncingWallZ: 2f, aim: new Vector3(0f, 0.2f, 1f));
+        var step = new BoxFlightStep { Position = s.StartPoint, Velocity = s.DirectionPointer.Forward * s.Force, Direction = s.DirectionPointer.Forward };
+        BoxFlightStep before = step;
+        var bounced = false;
+        for (var i = 0; i < 200 && !step.Ended; i++)
+        {
+            before = step;
+            step = BoxPhysicsFlightSimulator.Integrate(w.Runtime, s, step, true);
+            if (step.Bounced) { bounced = true; break; }
+        }
+        Assert.True(bounced);
+        Assert.False(step.Ended);
+        Assert.True(step.Velocity.Z < 0f);
+        var horizontalBefore = new Vector2(before.Velocity.X, before.Velocity.Z).Length();
+        var horizontalAfter = new Vector2(step.Velocity.X, step.Velocity.Z).Length();
+        Assert.Equal(horizontalBefore * 0.5f, horizontalAfter, 1);
+        Assert.Equal(1, w.Runtime.Scenes.Find("Wall")!.GetComponent<Bouncer>()!.bounces);
+        Assert.True(step.Position.Z <= 2f - 0.1f - BoxPhysicsFlightSimulator.boxRadius + 0.02f);
+    }
+
+    [Fact]
+    public void A_throw_that_hits_nothing_ends_when_it_leaves_the_range()
+    {
+        var (w, s) = Range(floor: false, maxDistance: 5f);
+        var path = BoxPhysicsFlightSimulator.CalculatePath(w.Runtime, s, 10f);
+        Assert.True(Vector3.Distance(path[^1], s.StartPoint) > 5f);
+        Assert.True(Vector3.Distance(path[^2], s.StartPoint) <= 5f);
+    }
+
+    [Fact]
+    public void The_aim_swings_between_its_borders_and_the_preview_dots_follow_the_path()
+    {
+        var (w, s) = Range(floor: true);
+        var aim = new BoxTrajectoryHandler(w.Runtime, new TimeService(w.Runtime));
+        aim.Initialize(s, new List<SceneObject>());
+        aim.Reset();
+        var angles = new List<float>();
+        for (var i = 0; i < 200; i++)
+        {
+            aim.Step(0.05f);
+            angles.Add(aim.CurrentAngle);
+        }
+        Assert.InRange(angles.Max(), 30f, 33.1f);
+        Assert.InRange(angles.Min(), -33.1f, -30f);
+        Assert.True(aim.PathPoints.Count > 3);
+        for (var i = 2; i < aim.PathPoints.Count; i++)
+            Assert.InRange(Vector3.Distance(aim.PathPoints[i - 1], aim.PathPoints[i]), 0.05f, s.DistanceBetweenPoints + 0.2f);
+        aim.HideTrajectory();
+        Assert.False(aim.IsShowingTrajectory);
+        aim.Deinitialize();
+    }
+
+    [Fact]
+    public void A_thrown_box_flies_the_previewed_path_and_is_reported_once_it_rests()
+    {
+        var (w, s) = Range(floor: true);
+        var aim = new BoxTrajectoryHandler(w.Runtime, new TimeService(w.Runtime));
+        aim.Initialize(s, new List<SceneObject>());
+        var reported = 0;
+        aim.OnBoxReachedTarget += () => reported++;
+        var preview = BoxPhysicsFlightSimulator.CalculatePath(w.Runtime, s, aim.CurrentAngle);
+        var pile = w.Pile("Hand", BoxType.Pink);
+        var copy = aim.ThrowBox(pile.CurrentBoxes[0])!;
+        Assert.NotNull(copy);
+        var flown = new List<Vector3>();
+        for (var i = 0; i < preview.Count; i++)
+        {
+            w.Runtime.Frame(0.02f);
+            flown.Add(copy.Transform.Position + (copy.Collider?.Center ?? Vector3.Zero));
+        }
+        // Step by step the flight is the preview; after its last step the box is physics' own.
+        Assert.Equal(preview[^2].X, flown[^2].X, 2);
+        Assert.Equal(preview[^2].Z, flown[^2].Z, 2);
+        Assert.Equal(preview[^1].X, flown[^1].X, 1);
+        for (var i = 0; i < 200 && reported == 0; i++) w.Runtime.Frame(0.02f);
+        Assert.Equal(1, reported);
+    }
+
+    [Fact]
+    public void The_second_segment_of_an_intersection_is_an_infinite_line()
+    {
+        Assert.Equal(new Vector2(1f, 0f), VectorMathHelper.GetVectorsIntersection(new(0, 0), new(2, 0), new(1, -5), new(1, -4)));
+        Assert.Null(VectorMathHelper.GetVectorsIntersection(new(0, 0), new(2, 0), new(0, 1), new(2, 1)));
+        Assert.Null(VectorMathHelper.GetVectorsIntersection(new(0, 0), new(2, 0), new(3, -1), new(3, 1)));
+        var bounds = new Bounds(Vector3.Zero, new Vector3(2f, 2f, 0f));
+        Assert.Equal(new[] { new Vector2(1f, 0f), new Vector2(-1f, 0f) }, VectorMathHelper.GetVectorIntersectionWithBounds(new(-3, 0), new(3, 0), bounds).OrderByDescending(p => p.X));
+        Assert.True(VectorMathHelper.IsPointInsideBox(new Vector2(0.5f, -0.5f), bounds));
+    }
+}
