@@ -17,8 +17,14 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
 
     private readonly UiFonts _fonts = new();
     private readonly UiIconPainter _icons;
+    private readonly WrappedTextPainter _wrapped;
+    private static readonly Func<EngineColor, Color> ToRaylibColor = ToRaylib;
 
-    public RaylibUiRenderer() => _icons = new UiIconPainter(this);
+    public RaylibUiRenderer()
+    {
+        _icons = new UiIconPainter(this);
+        _wrapped = new WrappedTextPainter(_fonts);
+    }
 
     /// <summary>Loads the font; call once after the window is open.</summary>
     public void LoadFonts() => _fonts.Load();
@@ -35,9 +41,12 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
         if (ui.Viewport != rect) ui.Refresh();
         if (rect.Width < 1 || rect.Height < 1) return;
         if (!_fonts.IsLoaded) _fonts.Load();
-        RL.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        _scissor = default;
         foreach (ref readonly var cmd in ui.DrawList.Commands)
         {
+            _clip = cmd.HasClip ? rect.Intersect(cmd.Clip) : rect;
+            if (_clip.Width < 1 || _clip.Height < 1) continue;
+            SetScissor(_clip);
             switch (cmd.Kind)
             {
                 case UiDrawKind.Shape:
@@ -56,6 +65,18 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     }
 
     public void Dispose() => _fonts.Dispose();
+
+    // Raylib has one scissor rectangle: each command's clip, narrowed further for partly filled shapes.
+    private UiRect _clip;
+    private UiRect _scissor;
+
+    private void SetScissor(UiRect r)
+    {
+        if (r == _scissor) return;
+        _scissor = r;
+        RL.EndScissorMode();
+        RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
 
     internal static Color ToRaylib(EngineColor c) =>
         new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A, 0, 1) * 255));
@@ -93,9 +114,9 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
                 RL.DrawCircleSector(center, MathF.Min(r.Width, r.Height) * 0.5f, -90f, -90f + 360f * fill, 48, color);
                 return;
             }
-            RL.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+            SetScissor(_clip.Intersect(r));
             RL.DrawCircleSector(center, r.Size.Length(), -90f, -90f + 360f * fill, 48, color);
-            RL.EndScissorMode();
+            SetScissor(_clip);
             return;
         }
         var clipped = fill < 1f;
@@ -104,7 +125,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
             var clip = method == FillMethod.Horizontal
                 ? r with { Width = r.Width * fill }
                 : r with { Y = r.Bottom - r.Height * fill, Height = r.Height * fill };
-            RL.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            SetScissor(_clip.Intersect(clip));
         }
         switch (shape)
         {
@@ -118,7 +139,7 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
                 RL.DrawEllipse((int)center.X, (int)center.Y, r.Width * 0.5f, r.Height * 0.5f, color);
                 break;
         }
-        if (clipped) RL.EndScissorMode();
+        if (clipped) SetScissor(_clip);
     }
 
     private static void DrawOutline(UiRect r, ImageShape shape, float radius, float width, Color color)
@@ -160,6 +181,11 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
     {
         var label = cmd.Label;
         if (label is null) return;
+        if (cmd.WordWrap)
+        {
+            _wrapped.Draw(cmd, ToRaylibColor);
+            return;
+        }
         var runs = label.Runs;
         if (runs.Length == 0) return;
         var bytes = label.Utf8;
@@ -209,6 +235,8 @@ public sealed unsafe class RaylibUiRenderer : IDisposable
                 // Runs of one line share a baseline: smaller runs sit lower.
                 var pos = new Vector2(x, y + (lineHeight[line] * fit - size) * 0.8f);
                 var color = run.HasColor ? run.Color with { A = run.Color.A * cmd.Alpha } : cmd.Color;
+                if (cmd.ShadowOffset != Vector2.Zero && cmd.ShadowColor.A > 0)
+                    RL.DrawTextEx(font, text, pos + cmd.ShadowOffset, size, TextSpacing, ToRaylib(cmd.ShadowColor));
                 if (cmd.OutlineWidth > 0 && cmd.OutlineColor.A > 0) DrawOutlined(font, text, pos, size, cmd.OutlineWidth * fit, ToRaylib(cmd.OutlineColor));
                 RL.DrawTextEx(font, text, pos, size, TextSpacing, ToRaylib(color));
                 x += m.X;

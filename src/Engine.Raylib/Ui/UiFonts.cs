@@ -43,7 +43,7 @@ public sealed class UiFonts : IDisposable
     }
 
     /// <summary>The atlas that renders <paramref name="pixelSize"/> best.</summary>
-    public Font For(float pixelSize) => pixelSize > SmallSize * 1.25f ? _large : _small;
+    public Font For(float pixelSize) => pixelSize > SmallSize ? _large : _small;
 
     public void Dispose()
     {

@@ -18,6 +18,7 @@ public sealed class NavAgent : Behaviour
     private readonly List<Vector3> _corners = new();
     private int _corner;
     private int _gridVersion;
+    private NavGrid? _grid;
     private NavigationWorld? _world;
 
     /// <summary>Top speed, metres per second.</summary>
@@ -84,6 +85,7 @@ public sealed class NavAgent : Behaviour
             return false;
         }
         PathStatus = pf.FindPath(Transform.Position, destination, _corners);
+        _grid = pf.Grid;
         _gridVersion = pf.Grid.Version;
         _corner = _corners.Count > 1 ? 1 : 0;
         return PathStatus != NavPathStatus.Invalid;
@@ -114,7 +116,7 @@ public sealed class NavAgent : Behaviour
     {
         var grid = _world?.Grid;
         if (grid is null) return;
-        if (HasPath && grid.Version != _gridVersion) SetDestination(Destination);
+        if (HasPath && (!ReferenceEquals(grid, _grid) || grid.Version != _gridVersion)) SetDestination(Destination);
         var pos = Transform.Position;
         var desired = Vector3.Zero;
         if (HasPath && !IsStopped)
@@ -137,7 +139,6 @@ public sealed class NavAgent : Behaviour
         if (dlen > Speed && dlen > 0f) desired *= Speed / dlen;
         DesiredVelocity = desired;
         Velocity = MathUtil.MoveTowards(Velocity, desired, Acceleration * dt);
-        if (IsStopped && !HasPath) Velocity = Vector3.Zero;
 
         var move = Velocity * dt;
         if (HasPath && _corner == _corners.Count - 1)

@@ -11,8 +11,9 @@ public sealed class NavPathfinder
     private static readonly int[] Dx = [1, -1, 0, 0, 1, 1, -1, -1];
     private static readonly int[] Dz = [0, 0, 1, -1, 1, -1, 1, -1];
     private const float Diagonal = 1.41421356f;
-    // Nudges ties towards the goal so open ground is crossed without flooding; costs stay within 0.1 % of optimal.
-    private const float HeuristicWeight = 1.001f;
+    // Weighted A*: searches about a tenth of the cells of plain A* on open ground; a path may be up to 30 % longer
+    // than the best in the worst case, and string pulling takes most of that back.
+    private const float HeuristicWeight = 1.3f;
     private const int SearchRadiusCells = 12;
 
     private readonly NavGrid _grid;
@@ -56,11 +57,12 @@ public sealed class NavPathfinder
         if (!grid.NearestWalkable(start, SearchRadiusCells, out var sx, out var sz)) return NavPathStatus.Invalid;
         var goalWalkable = grid.NearestWalkable(goal, SearchRadiusCells, out var gx, out var gz);
         var goalOnCell = goalWalkable && grid.IsWalkable(goal);
-        if (!goalWalkable)
+        // A goal inside an obstacle's margin counts as reached from the nearest free cell; one further away does not.
+        if (goalWalkable && !goalOnCell)
         {
-            var (cx, cz) = grid.CellOf(goal);
-            gx = Math.Clamp(cx, 0, grid.Width - 1);
-            gz = Math.Clamp(cz, 0, grid.Depth - 1);
+            var c = grid.CellCenter(gx, gz);
+            var slack = grid.Settings.AgentRadius + 2f * grid.CellSize;
+            goalWalkable = (c.X - goal.X) * (c.X - goal.X) + (c.Z - goal.Z) * (c.Z - goal.Z) <= slack * slack;
         }
         var startIndex = grid.Index(sx, sz);
         var goalIndex = grid.Index(gx, gz);

@@ -1,3 +1,5 @@
+using Stackyard.Engine.Physics;
+
 namespace Stackyard.Engine.Navigation;
 
 public static class NavigationExtensions
@@ -10,5 +12,16 @@ public static class NavigationExtensions
         nav = new NavigationWorld(runtime);
         runtime.AddSystem(nav);
         return nav;
+    }
+
+    /// <summary>
+    /// Refills <paramref name="view"/> with everything worth seeing while authoring a level: collider outlines
+    /// (static, awake, asleep, triggers), vehicle wheels, walkable nav cells and agents' paths.
+    /// </summary>
+    public static void DrawPhysicsDebug(this EngineRuntime runtime, PhysicsDebugView view, int maxNavCells = 20000)
+    {
+        view.Clear();
+        runtime.GetSystem<PhysicsWorld>()?.DrawDebug(view);
+        runtime.GetSystem<NavigationWorld>()?.DrawDebug(view, maxNavCells);
     }
 }

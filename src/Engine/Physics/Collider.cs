@@ -32,6 +32,16 @@ public abstract class Collider : Behaviour
     /// <summary>The centre of the collider in world space.</summary>
     public Vector3 WorldCenter => Transform.TransformPoint(_center);
 
+    /// <summary>World-space axis-aligned bounds.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            WorldBounds(out var min, out var max);
+            return (min, max);
+        }
+    }
+
     internal PhysicsWorld? World;
     internal PhysicsBody? Body;
     internal long Id;

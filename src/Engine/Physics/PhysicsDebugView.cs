@@ -3,15 +3,6 @@ using Stackyard.Engine.Rendering;
 
 namespace Stackyard.Engine.Physics;
 
-/// <summary>A line of a debug drawing, in world space.</summary>
-public readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color);
-
-/// <summary>An oriented wire box of a debug drawing.</summary>
-public readonly record struct DebugBox(Vector3 Center, Quaternion Rotation, Vector3 HalfExtents, Color Color);
-
-/// <summary>A wire sphere of a debug drawing.</summary>
-public readonly record struct DebugSphere(Vector3 Center, float Radius, Color Color);
-
 /// <summary>
 /// Render-neutral debug shapes (collider outlines, triggers, nav cells, paths) filled by the physics world and the
 /// navigation grid, drawn by a window host on request. Cleared and refilled each time it is drawn; keeps its capacity.
@@ -62,7 +53,7 @@ public sealed class PhysicsDebugView
         AddLine(a - other * radius, b - other * radius, color);
     }
 
-    /// <summary>A horizontal circle (a wheel seen from the side is drawn by the vehicle with lines).</summary>
+    /// <summary>A circle in the plane of two unit axes (a wheel's rim).</summary>
     public void AddCircle(Vector3 center, Vector3 axisA, Vector3 axisB, float radius, Color color)
     {
         var prev = center + axisA * radius;

@@ -39,6 +39,9 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public int Order => -100;
 
+    /// <summary>Every layer but "Ignore Raycast": the default mask of the queries.</summary>
+    public const int DefaultRaycastLayers = ~(1 << 7);
+
     /// <summary>Layer-vs-layer collisions; every pair collides until told otherwise. Shared by contacts and queries.</summary>
     public LayerMatrix Layers { get; } = new();
 
@@ -52,6 +55,18 @@ public sealed class PhysicsWorld : IEngineSystem
     public bool MultiThreaded { get; set; } = true;
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Rigid bodies the library has put to sleep (they cost nothing until woken).</summary>
+    public int SleepingBodyCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var b in _bodies)
+                if (b.Kind is BodyKind.Dynamic or BodyKind.Kinematic && !b.Handle.IsActive) n++;
+            return n;
+        }
+    }
 
     /// <summary>Pairs of colliders touching or overlapping after the last step.</summary>
     public int ContactPairCount => _tracker.ActivePairCount;
@@ -68,29 +83,29 @@ public sealed class PhysicsWorld : IEngineSystem
     // ---- queries (see PhysicsQueries) ----
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
         _queries.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, null);
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
         _queries.Raycast(origin, direction, out _, maxDistance, layerMask, triggers, null);
 
     /// <summary>Sweeps a sphere from <paramref name="origin"/> along <paramref name="direction"/>; a sphere that starts
     /// overlapping a collider hits it at distance 0.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
         _queries.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers, null);
 
     /// <summary>Sweeps an upright-or-tilted capsule given by its two cap centres.</summary>
     public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
         _queries.CapsuleCast(point1, point2, radius, direction, out hit, maxDistance, layerMask, triggers, null);
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with colliders overlapping the sphere, in id order; returns the count.</summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
         _queries.OverlapSphere(center, radius, results, layerMask, triggers);
 
-    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore)
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         var list = new List<Collider>();
         _queries.OverlapSphere(center, radius, list, layerMask, triggers);
@@ -98,17 +113,17 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with colliders overlapping the box, in id order; returns the count.</summary>
-    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results, int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
         _queries.OverlapBox(center, halfExtents, rotation, results, layerMask, triggers);
 
-    public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore)
+    public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         var list = new List<Collider>();
         _queries.OverlapBox(center, halfExtents, rotation, list, layerMask, triggers);
         return list.ToArray();
     }
 
-    public bool CheckSphere(Vector3 center, float radius, int layerMask = Scenes.Layers.All, QueryTriggers triggers = QueryTriggers.Ignore) =>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
         _queries.CheckSphere(center, radius, layerMask, triggers);
 
     internal PhysicsQueries Queries => _queries;
@@ -486,8 +501,6 @@ public sealed class PhysicsWorld : IEngineSystem
                 h.MotionType = MotionType.Dynamic;
                 h.AffectedByGravity = false;
                 h.AllowedMotion = MotionAxes.None;
-                // A sleeping trigger would stop reporting what crosses it.
-                h.DeactivationTime = TimeSpan.FromDays(3650);
                 break;
             case BodyKind.Kinematic:
                 h.MotionType = MotionType.Kinematic;

@@ -24,10 +24,8 @@ public sealed class Canvas : Behaviour
     internal bool Visible;
     internal float Depth;
 
-    public RectTransform Rect => Object.GetComponent<RectTransform>() ?? Object.AddComponent<RectTransform>();
-
-    /// <summary>The canvas size in canvas units (the screen-space canvas's is the scaled viewport).</summary>
-    public System.Numerics.Vector2 Size => Rect.Rect.Size;
+    /// <summary>The canvas size in canvas units from the last layout (a screen-space canvas covers the scaled viewport).</summary>
+    public System.Numerics.Vector2 Size => Object.GetComponent<RectTransform>()?.Rect.Size ?? System.Numerics.Vector2.Zero;
 
     protected override void OnEnable() => Runtime.GetSystem<UiSystem>()?.AddCanvas(this);
 

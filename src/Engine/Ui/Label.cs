@@ -29,6 +29,9 @@ public sealed class Label : Graphic
     /// <summary>Shrink the text when it is wider or taller than the rectangle.</summary>
     public bool BestFit = true;
 
+    /// <summary>Break lines between words to fit the rectangle's width (dialogue, descriptions).</summary>
+    public bool WordWrap;
+
     /// <summary>Outline thickness in canvas units for reading over the 3D view; zero for none.</summary>
     public float OutlineWidth;
     public Color OutlineColor = new(0.14f, 0.19f, 0.27f);

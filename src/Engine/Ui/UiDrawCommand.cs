@@ -8,6 +8,10 @@ public struct UiDrawCommand
 {
     public UiDrawKind Kind;
     public UiRect Rect;
+
+    /// <summary>When set, draw only inside <see cref="Clip"/> (window pixels), from a mask above.</summary>
+    public bool HasClip;
+    public UiRect Clip;
     public Color Color;
     public ImageShape Shape;
     public float CornerRadius;
@@ -26,6 +30,7 @@ public struct UiDrawCommand
     public TextAlign HorizontalAlign;
     public TextAlign VerticalAlign;
     public bool BestFit;
+    public bool WordWrap;
 
     /// <summary>Text only: scales run colours' alpha (group fades).</summary>
     public float Alpha;

@@ -14,6 +14,18 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
     /// <summary>The point at normalised coordinates (0,0 top-left, 1,1 bottom-right).</summary>
     public Vector2 PointAt(Vector2 normalised) => new(X + Width * normalised.X, Y + Height * normalised.Y);
 
+    /// <summary>The overlap of two rectangles (zero-sized when they do not meet).</summary>
+    public UiRect Intersect(UiRect o)
+    {
+        var x = MathF.Max(X, o.X);
+        var y = MathF.Max(Y, o.Y);
+        var r = MathF.Min(Right, o.Right);
+        var b = MathF.Min(Bottom, o.Bottom);
+        return new UiRect(x, y, MathF.Max(0, r - x), MathF.Max(0, b - y));
+    }
+
+    public bool Overlaps(UiRect o) => X < o.Right && o.X < Right && Y < o.Bottom && o.Y < Bottom;
+
     public bool Contains(Vector2 p) => p.X >= X && p.Y >= Y && p.X <= X + Width && p.Y <= Y + Height;
 
     /// <summary>The largest rectangle of the given width/height ratio centred in <paramref name="outer"/>.</summary>

@@ -18,6 +18,9 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Width over height of the game view (portrait).</summary>
     public const float ViewAspect = 9f / 16f;
 
+    /// <summary>Canvas units a press may travel and still click when something under it takes drags.</summary>
+    public const float ClickSlop = 24f;
+
     private readonly EngineRuntime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
@@ -31,6 +34,7 @@ public sealed class UiSystem : IEngineSystem
     private SceneObject? _clickTarget;
     private SceneObject? _dragTarget;
     private Vector2 _lastPointer;
+    private float _pressTravel;
     private bool _wasHeld;
     private float _pixelsPerUnit;
 
@@ -127,7 +131,7 @@ public sealed class UiSystem : IEngineSystem
         for (var i = _hits.Count - 1; i >= 0; i--)
         {
             var h = _hits[i];
-            if (!h.Rect.Contains(p)) continue;
+            if (!h.Visible.Contains(p)) continue;
             if (h.Circle && !InEllipse(h.Rect, p)) continue;
             if (h.Element.Object.IsDestroyed || !h.Element.Object.ActiveInHierarchy) continue;
             return h.Element;
@@ -223,7 +227,7 @@ public sealed class UiSystem : IEngineSystem
     }
 
     private void Walk(RectTransform node, UiRect parentLocal, Vector2 frameOrigin, Vector2 framePivot, Vector2 frameScale,
-        float alpha, bool interactable, bool blocks, UiRect? forced = null)
+        float alpha, bool interactable, bool blocks, UiRect? forced = null, UiRect? clip = null)
     {
         var local = forced ?? (node.LayoutFrame == _walkId ? node.DrivenRect : node.ComputeRect(parentLocal));
         node.LocalRect = local;
@@ -248,6 +252,7 @@ public sealed class UiSystem : IEngineSystem
                 blocks &= cg.BlocksRaycasts;
             }
             else if (b is LayoutGroup lg) group = lg;
+            else if (b is RectMask) clip = clip?.Intersect(rect) ?? rect;
         }
         node.Rect = rect;
         node.WorldScale = scale;
@@ -260,7 +265,7 @@ public sealed class UiSystem : IEngineSystem
             var b = behaviours[i];
             if (!b.IsActiveAndEnabled) continue;
             if (b is Button button) button.ApplyTint();
-            else if (b is Graphic g) Emit(g, node, rect, alpha, blocks, ppu, scale);
+            else if (b is Graphic g) Emit(g, node, rect, alpha, blocks, ppu, scale, clip);
         }
 
         var t = node.Transform;
@@ -286,14 +291,16 @@ public sealed class UiSystem : IEngineSystem
             if (!child.ActiveInHierarchy) continue;
             var rt = child.GetComponent<RectTransform>();
             if (rt is null) continue;
-            Walk(rt, local, pivotCanvas, pivotLocal, scale, alpha, interactable, blocks);
+            Walk(rt, local, pivotCanvas, pivotLocal, scale, alpha, interactable, blocks, null, clip);
         }
     }
 
-    private void Emit(Graphic g, RectTransform node, UiRect rect, float alpha, bool blocks, float ppu, Vector2 scale)
+    private void Emit(Graphic g, RectTransform node, UiRect rect, float alpha, bool blocks, float ppu, Vector2 scale, UiRect? clip)
     {
+        // Masked-away graphics neither draw nor take the pointer.
+        if (clip is { } c && !c.Overlaps(rect)) return;
         if (g.RaycastTarget && blocks)
-            _hits.Add(new HitTarget(rect, node, g is Image { Shape: ImageShape.Circle or ImageShape.Ring }));
+            _hits.Add(new HitTarget(rect, clip?.Intersect(rect) ?? rect, node, g is Image { Shape: ImageShape.Circle or ImageShape.Ring }));
         var color = Multiply(g.Color, g.Tint);
         color = color with { A = color.A * alpha };
         if (color.A <= 0.002f) return;
@@ -301,6 +308,11 @@ public sealed class UiSystem : IEngineSystem
         cmd.Rect = new UiRect(Viewport.X + rect.X * ScaleFactor, Viewport.Y + rect.Y * ScaleFactor, rect.Width * ScaleFactor, rect.Height * ScaleFactor);
         cmd.Color = color;
         cmd.PixelsPerUnit = ppu;
+        if (clip is { } k)
+        {
+            cmd.HasClip = true;
+            cmd.Clip = new UiRect(Viewport.X + k.X * ScaleFactor, Viewport.Y + k.Y * ScaleFactor, k.Width * ScaleFactor, k.Height * ScaleFactor);
+        }
         cmd.ShadowOffset = g.ShadowOffset * ScaleFactor * scale;
         cmd.ShadowColor = g.ShadowColor with { A = g.ShadowColor.A * alpha };
         if (g is Image img)
@@ -328,6 +340,7 @@ public sealed class UiSystem : IEngineSystem
             cmd.HorizontalAlign = label.HorizontalAlign;
             cmd.VerticalAlign = label.VerticalAlign;
             cmd.BestFit = label.BestFit;
+            cmd.WordWrap = label.WordWrap;
             cmd.OutlineWidth = label.OutlineWidth * ppu;
             cmd.OutlineColor = label.OutlineColor with { A = label.OutlineColor.A * alpha };
             cmd.Alpha = alpha;
@@ -363,6 +376,7 @@ public sealed class UiSystem : IEngineSystem
         if (pressed)
         {
             _event.PressPosition = pos;
+            _pressTravel = 0;
             _pressTarget = FindHandler<IPointerDownHandler>(hitObject);
             _clickTarget = FindHandler<IPointerClickHandler>(hitObject);
             _dragTarget = FindHandler<IDragHandler>(hitObject);
@@ -374,11 +388,14 @@ public sealed class UiSystem : IEngineSystem
             Send(_dragTarget, static (h, e) => (h as IDragHandler)?.OnDrag(e));
         }
 
+        _pressTravel = MathF.Max(_pressTravel, Vector2.Distance(pos, _event.PressPosition) / ScaleFactor);
         var released = !input.PointerHeld && (_wasHeld || pressed);
         if (released)
         {
             if (_pressTarget is not null && Alive(_pressTarget)) Send(_pressTarget, static (h, e) => (h as IPointerUpHandler)?.OnPointerUp(e));
-            if (_clickTarget is not null && Alive(_clickTarget) && ReferenceEquals(FindHandler<IPointerClickHandler>(hitObject), _clickTarget))
+            // A press that became a drag of something else (a scrolled list) is not a click.
+            var dragged = _dragTarget is not null && !ReferenceEquals(_dragTarget, _clickTarget) && _pressTravel > ClickSlop;
+            if (!dragged && _clickTarget is not null && Alive(_clickTarget) && ReferenceEquals(FindHandler<IPointerClickHandler>(hitObject), _clickTarget))
                 Send(_clickTarget, static (h, e) => (h as IPointerClickHandler)?.OnPointerClick(e));
             _pressTarget = null;
             _clickTarget = null;
@@ -438,5 +455,5 @@ public sealed class UiSystem : IEngineSystem
         }
     }
 
-    private readonly record struct HitTarget(UiRect Rect, RectTransform Element, bool Circle);
+    private readonly record struct HitTarget(UiRect Rect, UiRect Visible, RectTransform Element, bool Circle);
 }

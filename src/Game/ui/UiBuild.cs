@@ -117,6 +117,4 @@ public static class UiBuild
         scale.pointerUpScale = Vector2.One;
         scale.pointerUpDuration = 0.45f;
     }
-
-    public static Vector2 V(float x, float y) => new(x, y);
 }

@@ -129,6 +129,22 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_new_larger_grid_makes_agents_replan()
+    {
+        var (f, nav) = Scene();
+        var agent = Agent(f, new Vector3(0, 0, 0));
+        agent.SetDestination(new Vector3(0, 0, 14));
+        Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
+        var big = f.Runtime.CreateObject("Annex");
+        big.Layer = Layers.Ground;
+        big.Transform.Position = new Vector3(0, -0.5f, 15);
+        big.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 10);
+        nav.Build(new NavBuildSettings { Area = new NavArea(-10, -10, 10, 20) });
+        f.Runtime.Frame(1f / 60f);
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+    }
+
+    [Fact]
     public void Agents_walking_at_each_other_keep_apart_and_both_arrive()
     {
         var (f, _) = Scene();
@@ -170,8 +186,7 @@ public class NavigationTests
         var agent = Agent(f, new Vector3(0, 0, 0));
         agent.SetDestination(new Vector3(5, 0, 5));
         var view = new PhysicsDebugView();
-        nav.DrawDebug(view);
-        f.World.DrawDebug(view);
+        f.Runtime.DrawPhysicsDebug(view);
         Assert.Equal(nav.Grid!.WalkableCount + 2, view.Boxes.Count);
         Assert.Contains(view.Boxes, b => b.Color == PhysicsDebugView.TriggerColor);
         Assert.Contains(view.Lines, l => l.Color == PhysicsDebugView.PathColor);

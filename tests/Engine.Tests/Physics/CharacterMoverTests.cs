@@ -159,6 +159,19 @@ public class CharacterMoverTests
     }
 
     [Fact]
+    public void Walking_through_a_sleeping_trigger_reports_enter_and_exit_to_both()
+    {
+        var (f, m) = Scene(new Vector3(0, 0, 0));
+        var zone = f.Trigger(new Vector3(0, 0.5f, 3), new Vector3(2, 1, 1), Layers.PileCollidable, "Zone");
+        var onZone = zone.AddComponent<ContactRecorder>();
+        var onMover = m.Object.AddComponent<ContactRecorder>();
+        f.Seconds(2f);
+        Walk(f, m, new Vector3(0, 0, 2f), 150);
+        Assert.Equal(new[] { "Enter:Character", "Exit:Character" }, onZone.Events.Where(e => !e.StartsWith("Stay")));
+        Assert.Equal(new[] { "Enter:Zone", "Exit:Zone" }, onMover.Events.Where(e => e.StartsWith("Enter") || e.StartsWith("Exit")));
+    }
+
+    [Fact]
     public void Teleport_and_resize()
     {
         var (f, m) = Scene(new Vector3(0, 0, 0));

@@ -130,9 +130,3 @@ public class QueryTests
         Assert.Equal(4f, h.Distance, 2);
     }
 }
-
-internal sealed class Vec3Tolerance(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-    public int GetHashCode(Vector3 v) => 0;
-}

@@ -11,6 +11,7 @@ public class TriggerTests
     {
         var f = new PhysicsFixture();
         var trigger = f.Trigger(new Vector3(0, 2, 0), new Vector3(2, 0.5f, 2));
+        f.Seconds(2f);
         var box = f.DynamicBox(new Vector3(0, 4, 0));
         var onTrigger = trigger.AddComponent<ContactRecorder>();
         var onBox = box.AddComponent<ContactRecorder>();
@@ -53,6 +54,8 @@ public class TriggerTests
         var mover = f.DynamicBox(new Vector3(-3, 1, 0), name: "Mover");
         var rb = mover.GetComponent<Rigidbody>()!;
         rb.IsKinematic = true;
+        // Long enough for both to fall asleep first.
+        f.Seconds(2f);
         for (var i = 0; i < 60; i++)
         {
             mover.Transform.Position += new Vector3(0.1f, 0, 0);

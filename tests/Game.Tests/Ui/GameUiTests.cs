@@ -18,7 +18,7 @@ public class GameUiTests
         var sdk = new RecordingPublisherSdk { IsInitialized = false };
         var run = new GameRun(sdk);
         run.Frames(10);
-        var ui = UiManager.Instance!;
+        var ui = UiManager.For(run.Runtime)!;
         Assert.True(ui.loader!.ActiveSelf);
         Assert.True(ui.IsCovered);
         Assert.Same(ui.InputManager, ServiceHub.InputManager);
@@ -40,7 +40,7 @@ public class GameUiTests
     {
         var run = new GameRun();
         run.Frames(30);
-        var screen = UiManager.Instance!.ShowScreen(ScreenType.Menu)!;
+        var screen = UiManager.For(run.Runtime)!.ShowScreen(ScreenType.Menu)!;
         run.Frames(2);
         var widget = screen.GetComponentInChildren<AutoMoneyWidget>()!;
         ServiceHub.MoneyService.ChangeMoneyCount(300);
@@ -89,15 +89,15 @@ public class GameUiTests
         Assert.Equal("25", widget.moneyAmount.Text);
 
         ServiceHub.MoneyService.ChangeMoneyCount(70);
-        UiManager.Instance!.ShowPopup(PopupType.RwPopup);
-        UiManager.Instance.HideCurrentPopup();
+        UiManager.For(run.Runtime)!.ShowPopup(PopupType.RwPopup);
+        UiManager.For(run.Runtime)!.HideCurrentPopup();
         Assert.Equal("70", widget.moneyAmount.Text);
         Assert.Equal(70, widget.currentAmount);
     }
 
     private static ManualMoneyWidget Manual(GameRun run)
     {
-        var ui = UiManager.Instance!;
+        var ui = UiManager.For(run.Runtime)!;
         var screen = UiBuild.Stretched(ui.screensRoot!, "TestScreen");
         var widget = MoneyCounterTemplate.BuildManual(screen, UiBuild.TopRight, new Vector2(-40, 60));
         run.Frames(2);

@@ -24,8 +24,10 @@ public class OverlayTests
         var f = new UiGameFixture();
         var presenter = new UiOverlayPresenter(f.Runtime);
         var results = new List<bool>();
+        f.Runtime.Clock.TimeScale = 0.5f;
         presenter.PresentAd(new AdRequest(kind, "ad_test", 1f), results.Add);
         f.Frame(2);
+        Assert.Equal(0f, f.Runtime.Clock.TimeScale);
         var overlay = presenter.Current!.GetComponent<AdOverlay>()!;
         Assert.Equal(kind == AdKind.Rewarded, overlay.closeButton!.Object.ActiveSelf);
         Assert.Equal("1", overlay.countdownNumber!.Text);
@@ -45,6 +47,7 @@ public class OverlayTests
         }
         Assert.Equal(new[] { expectWatched }, results);
         Assert.Null(presenter.Current);
+        Assert.Equal(0.5f, f.Runtime.Clock.TimeScale);
         f.Frame();
         Assert.True(overlay.Object.IsDestroyed);
         Assert.False(f.Input.IsBlocked);

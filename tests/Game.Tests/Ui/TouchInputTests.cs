@@ -187,6 +187,21 @@ public class TouchInputTests
     }
 
     [Fact]
+    public void Keys_tilt_the_resting_joystick_and_release_centres_it()
+    {
+        var f = new UiGameFixture();
+        var joystick = f.Runtime.Instantiate(JoystickPrefab.Path, f.Manager.Object).GetComponentInChildren<JoystickController>()!;
+        f.Frame();
+        f.Runtime.Input.SetMoveAxis(new Vector2(0, 1));
+        f.Frame();
+        Assert.Equal(new Vector2(0, -joystick.maxPointerDistance), joystick.pointer!.AnchoredPosition);
+        Assert.Equal(new Vector2(0, -1), joystick.Value);
+        f.Runtime.Input.SetMoveAxis(Vector2.Zero);
+        f.Frame();
+        Assert.Equal(Vector2.Zero, joystick.pointer.AnchoredPosition);
+    }
+
+    [Fact]
     public void Joystick_keeps_the_canvas_size_it_read_on_the_first_touch()
     {
         var f = new UiGameFixture();

@@ -120,7 +120,7 @@ public class UiManagerTests
         var second = f.Runtime.Instantiate(UiRootPrefab.Path);
         f.Frame();
         Assert.True(second.IsDestroyed);
-        Assert.Same(f.Manager, UiManager.Instance);
+        Assert.Same(f.Manager, UiManager.For(f.Runtime));
 
         f.Manager.loader!.SetActive(true);
         f.Manager.loader.GetComponent<CanvasGroup>()!.Alpha = 1;

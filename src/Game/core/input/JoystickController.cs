@@ -19,6 +19,7 @@ public sealed class JoystickController : Behaviour
     public Vector2? canvasSizeDelta;
 
     private EventsService? _subscribed;
+    private InputManager? _keys;
 
     /// <summary>The knob's offset from the centre over <see cref="maxPointerDistance"/>: the joystick value, length 0..1.</summary>
     public Vector2 Value => pointer is null || maxPointerDistance <= 0 ? Vector2.Zero : pointer.AnchoredPosition / maxPointerDistance;
@@ -29,7 +30,12 @@ public sealed class JoystickController : Behaviour
 
     protected override void Awake() => defaultPosition = new Vector3(Rect.AnchoredPosition, 0);
 
-    protected override void OnEnable() => TrySubscribe();
+    protected override void OnEnable()
+    {
+        TrySubscribe();
+        _keys = UiManager.Of(Object)?.InputManager;
+        if (_keys is not null) _keys.OnKeyboardMoveEvent += OnKeyboardMove;
+    }
 
     // The bus may be created after the joystick (the interface root comes first at start-up).
     protected override void Update()
@@ -39,6 +45,8 @@ public sealed class JoystickController : Behaviour
 
     protected override void OnDisable()
     {
+        if (_keys is not null) _keys.OnKeyboardMoveEvent -= OnKeyboardMove;
+        _keys = null;
         if (_subscribed is null) return;
         _subscribed.OnTouchStarted -= OnTouchStarted;
         _subscribed.OnDrag -= OnDrag;
@@ -75,6 +83,13 @@ public sealed class JoystickController : Behaviour
         var length = offset.Length();
         if (length > maxPointerDistance && length > 0) offset *= maxPointerDistance / length;
         pointer.AnchoredPosition = offset;
+    }
+
+    // Keys and a gamepad stick tilt the resting joystick the same way a finger would.
+    private void OnKeyboardMove(Vector2 axis)
+    {
+        if (IsDragging || pointer is null) return;
+        pointer.AnchoredPosition = new Vector2(axis.X, -axis.Y) * maxPointerDistance;
     }
 
     private void OnTouchEnded(Vector2 position)

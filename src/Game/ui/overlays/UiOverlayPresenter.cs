@@ -7,13 +7,16 @@ namespace Stackyard.Game.Ui.Overlays;
 
 /// <summary>
 /// Shows the publisher SDK's adverts and rate popup as full-screen overlays on their own top canvas. While one is
-/// up, its backdrop takes every pointer event and the input surface is blocked for keys too.
+/// up, its backdrop takes every pointer event, the input surface is blocked for keys too, and game time stands
+/// still (as the whole app pauses under a real advert), so a timed level loses nothing to it.
 /// </summary>
 public sealed class UiOverlayPresenter : IAdOverlayPresenter
 {
     public const int SortingOrder = 1000;
 
     private readonly EngineRuntime _runtime;
+    private int _shown;
+    private float _savedTimeScale = 1f;
 
     public UiOverlayPresenter(EngineRuntime runtime) => _runtime = runtime;
 
@@ -58,6 +61,11 @@ public sealed class UiOverlayPresenter : IAdOverlayPresenter
     private Core.InputManager? Show(SceneObject root)
     {
         Current = root;
+        if (_shown++ == 0)
+        {
+            _savedTimeScale = _runtime.Clock.TimeScale;
+            _runtime.Clock.TimeScale = 0;
+        }
         var input = UiManager.For(_runtime)?.InputManager;
         input?.AddBlock();
         return input;
@@ -67,5 +75,6 @@ public sealed class UiOverlayPresenter : IAdOverlayPresenter
     {
         if (Current == root) Current = null;
         input?.RemoveBlock();
+        if (--_shown == 0) _runtime.Clock.TimeScale = _savedTimeScale;
     }
 }

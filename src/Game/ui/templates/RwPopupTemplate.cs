@@ -29,8 +29,8 @@ public static class RwPopupTemplate
         close.Object.AddComponent<ClosePopupOnClick>();
 
         UiBuild.Icon(card, "Reward", UiIcon.Coin, UiBuild.Center, new Vector2(0, -90), 300);
-        UiBuild.Text(card, "Description", "Watch a short video\nand get <color=#FF8A3D>250</color> coins!", UiBuild.Center, new Vector2(0, 170),
-            new Vector2(760, 180), 60);
+        UiBuild.Text(card, "Description", "Watch a short video and get <color=#FF8A3D>250</color> coins!", UiBuild.Center, new Vector2(0, 170),
+            new Vector2(700, 180), 60).WordWrap = true;
 
         var value = UiBuild.Element(card, "WatchButton", UiBuild.Bottom, new Vector2(0, -70), new Vector2(560, 170));
         var active = UiBuild.Stretched(value, "Active");
