@@ -173,7 +173,14 @@ public sealed class LevelService
         if (string.IsNullOrEmpty(currentLevelName) || (!string.IsNullOrEmpty(active) && active != currentLevelName))
             currentLevelName = active;
         ActiveLevelController = controller;
-        controller.Initialize(levels.GetLevelSettings(currentLevelName));
+        var settings = levels.GetLevelSettings(currentLevelName);
+        if (settings is null)
+        {
+            // A controller always gets settings: a scene missing from the catalogue plays as a plain level.
+            runtime.Log.Warning($"Level '{currentLevelName}' is not in the level catalogue; it plays with default settings.");
+            settings = new LevelSettings();
+        }
+        controller.Initialize(settings);
     }
 
     /// <summary>

@@ -243,6 +243,18 @@ public class LevelServiceTests
     }
 
     [Fact]
+    public void A_level_scene_missing_from_the_catalogue_plays_with_default_settings_and_a_warning()
+    {
+        using var f = WithScenes();
+        f.AddLevelScene("LevelPrototype");
+        f.Runtime.Scenes.LoadSceneNow("LevelPrototype");
+        var settings = f.Service.ActiveLevelController!.LevelSettings!;
+        Assert.Equal((LevelType.Default, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount), (settings.LevelType, settings.ThemeType, settings.ModeType));
+        Assert.False(settings.ItemInfo.HasItem);
+        Assert.Equal(1, f.Log.CountWarnings("LevelPrototype"));
+    }
+
+    [Fact]
     public void A_negative_stored_count_reads_as_none_completed()
     {
         using var f = WithScenes();
