@@ -36,7 +36,9 @@ public sealed class BotPointer
         if (IsBusy) return;
         Release();
         tapAt = screen;
-        tapFramesLeft = TapDownFrames + TapUpFrames;
+        // The press lands on the frame about to run, so what the bot saw is what it taps.
+        input.SetPointer(tapAt, true);
+        tapFramesLeft = TapDownFrames + TapUpFrames - 1;
         TapsMade++;
     }
 

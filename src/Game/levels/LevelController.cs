@@ -110,11 +110,21 @@ public partial class LevelController : Behaviour
         screen?.Initialize(ServiceHub.LevelService.CurrentLevelNumber + 1, targets, LevelSettings.ModeType, checkPointsHandler is not null);
     }
 
-    /// <summary>Gives the cameras and the camera-facing parts below <paramref name="root"/> the level's camera and player.</summary>
+    /// <summary>
+    /// Gives the camera-facing parts below <paramref name="root"/> (followers, also inactive ones, and money
+    /// counters) the level's camera, the camera rigs and running piles the player.
+    /// </summary>
     public static void HandCameraTo(SceneObject root, Camera? camera, PlayerCharacter? player)
     {
+        if (camera is not null)
+        {
+            foreach (var follower in root.GetComponentsInChildren<CameraFollower>(includeInactive: true)) follower.InitWithTargetTransform(camera.Transform);
+            foreach (var counter in root.GetComponentsInChildren<BoxTargetMoneyCounter>()) counter.InitWithCamera(camera);
+        }
         if (player is null) return;
-        foreach (var follower in root.GetComponentsInChildren<CameraController>(includeInactive: true)) follower.Initialize(player);
+        foreach (var rig in root.GetComponentsInChildren<CameraController>(includeInactive: true)) rig.Initialize(player);
+        if (player.Movement is { } movement)
+            foreach (var run in root.GetComponentsInChildren<PileRunBehaviour>()) run.Initialize(movement);
     }
 
     /// <summary>Wins the level: called by the scenario once the completion rule is met.</summary>

@@ -35,6 +35,7 @@ public class LevelScenarioController
     public static LevelScenarioController FabricMethod(LevelController controller) =>
         (controller.LevelSettings?.ModeType ?? LevelModeType.FixedTargetsAmount) switch
         {
+            LevelModeType.Basketball => new BasketballLevelScenarioController(controller),
             LevelModeType.TimeLimit => new TimingLevelScenarioController(controller),
             _ => new LevelScenarioController(controller),
         };

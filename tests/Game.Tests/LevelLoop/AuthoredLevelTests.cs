@@ -10,6 +10,11 @@ public sealed class AuthoredLevelTests
     [Theory]
     [InlineData("TutorialScene1", 60f)]
     [InlineData("LevelTimeLimitWarehouse1", 60f)]
+    [InlineData("LevelCollectApple", 60f)]
+    [InlineData("LevelBoxesBasketballGrass1", 90f)]
+    [InlineData("LevelFindTheBox", 60f)]
+    [InlineData("LevelTravTutorial", 60f)]
+    [InlineData("LevelBonus3", 60f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameRun(level, autoplay: true, levels: 1);

@@ -20,6 +20,9 @@ public static class LevelLoopPrefabs
     public const string Platform = "Prefabs/Level/Platform";
     public const string Tree = "Prefabs/Level/Tree";
     public const string Shelf = "Prefabs/Level/Shelf";
+    public const string TrajectoryDot = "Prefabs/Basketball/TrajectoryDot";
+    public const string CatchVolume = "Prefabs/Basketball/CatchVolume";
+    public const string CatchEffect = "Prefabs/Vfx/VFX_Catch";
 
     /// <summary>The kinds levels ask vehicles for.</summary>
     public static readonly BoxType[] VehicleKinds = { BoxType.Default, BoxType.Blue, BoxType.Pink, BoxType.RedApple, BoxType.WoodenCrateTeal };
@@ -35,6 +38,57 @@ public static class LevelLoopPrefabs
         prefabs.Register(Platform, BuildPlatform);
         prefabs.Register(Tree, BuildTree);
         prefabs.Register(Shelf, BuildShelf);
+        prefabs.Register(TrajectoryDot, BuildDot);
+        prefabs.Register(CatchVolume, BuildCatchVolume);
+        prefabs.Register(CatchEffect, BuildCatchEffect);
+    }
+
+    private static void BuildDot(SceneObject o)
+    {
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = MeshShape.Sphere;
+        r.Size = new Vector3(0.13f);
+        r.Color = Color.FromHex("#FFFFFF");
+        r.Unlit = true;
+        r.CastsShadow = false;
+    }
+
+    /// <summary>
+    /// Goes under a vehicle (at its root) in basketball levels: the catching volume over the cargo bed on the
+    /// "BasketballTarget" layer, and low rails around the bed so a box that lands there stays.
+    /// </summary>
+    private static void BuildCatchVolume(SceneObject o)
+    {
+        var rt = o.Runtime;
+        o.Layer = Layers.BasketballTarget;
+        var volume = o.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(2.1f, 1.0f, 3.5f);
+        volume.Center = new Vector3(0f, 1.9f, 0f);
+        var vehicleLayer = Layers.IndexOf("Vehicle");
+        void Rail(string name, Vector3 centre, Vector3 size)
+        {
+            var rail = rt.CreateObject(name, o);
+            rail.Layer = vehicleLayer;
+            var c = rail.AddComponent<BoxCollider>();
+            c.Size = size;
+            c.Center = centre;
+        }
+        Rail("Rail Left", new Vector3(-1.05f, 1.6f, 0f), new Vector3(0.1f, 0.4f, 3.6f));
+        Rail("Rail Right", new Vector3(1.05f, 1.6f, 0f), new Vector3(0.1f, 0.4f, 3.6f));
+        Rail("Rail Back", new Vector3(0f, 1.6f, -1.8f), new Vector3(2.2f, 0.4f, 0.1f));
+    }
+
+    private static void BuildCatchEffect(SceneObject o)
+    {
+        o.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        var burst = o.AddComponent<ParticleBurst>();
+        burst.Settings.Count = 22;
+        burst.Settings.Color = Color.FromHex("#FFD23F");
+        burst.Settings.Speed = 2.6f;
+        burst.Settings.Upward = 2.4f;
+        burst.Settings.Size = 0.18f;
+        burst.Settings.Lifetime = 0.8f;
     }
 
     /// <summary>A raised floor one metre each way (scale it), walkable on top; its origin is at the bottom centre.</summary>
