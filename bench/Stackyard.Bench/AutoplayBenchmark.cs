@@ -12,7 +12,7 @@ namespace Stackyard.Bench;
 /// <summary>
 /// The autoplay bot wins every authored level of the first group headless, one run per level from its start to
 /// the hangar: per level the simulated seconds, the wall-clock milliseconds and their ratio, then the whole set
-/// with the frame-time distribution.
+/// with the frame-time distribution (after one untimed warm-up play). AUTOPLAY_DT sets the headless frame time.
 /// </summary>
 public sealed class AutoplayBenchmark : IBenchmark
 {
@@ -23,11 +23,38 @@ public sealed class AutoplayBenchmark : IBenchmark
     };
 
     private const float MaxSimulatedSeconds = 240f;
+    private static readonly float FrameDelta = float.TryParse(Environment.GetEnvironmentVariable("AUTOPLAY_DT"), System.Globalization.CultureInfo.InvariantCulture, out var dt) ? dt : HeadlessHost.DefaultFrameDelta;
 
     public string Name => "autoplay";
 
+    private static double BotMs;
+
+    /// <summary>Lets the benchmark tell the bot's own share of the frame from the game's.</summary>
+    private sealed class TimedGame : IGame
+    {
+        private readonly StackyardGame game;
+
+        public TimedGame(StackyardGame game) => this.game = game;
+
+        public double BotMs { get; private set; }
+
+        public void Boot(EngineRuntime runtime) => game.Boot(runtime);
+
+        public void BeforeFrame()
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            game.BeforeFrame();
+            BotMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+
+        public string StatusJson() => game.StatusJson();
+    }
+
     public void Run(BenchReport report)
     {
+        // One untimed play first, so the figures are the game's and not the JIT compiler's.
+        PlayOnce(Levels[0], new List<double>());
+        BotMs = 0;
         var frameTimes = new List<double>();
         double totalWall = 0, totalSim = 0;
         long totalAlloc = 0;
@@ -49,7 +76,7 @@ public sealed class AutoplayBenchmark : IBenchmark
         var p95 = frameTimes.Count == 0 ? 0 : frameTimes[Math.Min(frameTimes.Count - 1, (int)(frameTimes.Count * 0.95))];
         report.Print("autoplay", median, p95, totalFrames == 0 ? 0 : totalAlloc / (double)totalFrames,
             string.Create(CultureInfo.InvariantCulture,
-                $"levels_won={Levels.Length - failures}/{Levels.Length} sim_s={totalSim:0.0} wall_ms={totalWall:0.0} ratio={totalSim * 1000 / Math.Max(1e-3, totalWall):0}x"));
+                $"levels_won={Levels.Length - failures}/{Levels.Length} bot_ms={BotMs:0} sim_s={totalSim:0.0} wall_ms={totalWall:0.0} ratio={totalSim * 1000 / Math.Max(1e-3, totalWall):0}x"));
     }
 
     private static (bool Won, float LevelSeconds, float RunSeconds, double WallMs, int Frames, long Alloc) PlayOnce(string level, List<double> frameTimes)
@@ -67,7 +94,8 @@ public sealed class AutoplayBenchmark : IBenchmark
                 WallClock = new ManualWallClock(new DateTime(2026, 6, 1, 10, 0, 0)),
             });
             var game = new StackyardGame(new GameOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1 });
-            var host = new HeadlessHost(runtime, game);
+            var timed = new TimedGame(game);
+            var host = new HeadlessHost(runtime, timed, FrameDelta);
             var start = Stopwatch.GetTimestamp();
             var alloc0 = GC.GetAllocatedBytesForCurrentThread();
             host.Boot();
@@ -81,6 +109,7 @@ public sealed class AutoplayBenchmark : IBenchmark
                 frames++;
             }
             var wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            BotMs += timed.BotMs;
             var alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             var record = game.Bot?.Records.FirstOrDefault(r => r.Level == level);
             return (record?.Won == true && runtime.QuitRequested, record?.SimulatedSeconds ?? 0f, runtime.Clock.Time, wall, frames, alloc);
