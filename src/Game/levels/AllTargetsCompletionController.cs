@@ -12,9 +12,19 @@ public sealed class AllTargetsCompletionController : LevelCompletionControllerBa
 
     public AllTargetsCompletionController(LevelController controller) : base(controller)
     {
-        targetsOnLevelCount = controller.Object.GetComponentsInChildren<BoxesTarget>().Count;
+        var targets = controller.Object.GetComponentsInChildren<BoxesTarget>();
+        targetsOnLevelCount = targets.Count;
+        // A vehicle filled during the start delay reported itself before this rule listened: count it now.
+        foreach (var target in targets)
+            if (target.IsFinished) currentReachedTargetsCount++;
         ServiceHub.EventsService.OnTargetReached += OnTargetReached;
         subscribed = true;
+        if (targetsOnLevelCount > 0 && currentReachedTargetsCount >= targetsOnLevelCount)
+            controller.Runtime.Timers.After(controller.Object, 0f, () =>
+            {
+                Unsubscribe();
+                MeetLevelCondition();
+            });
     }
 
     public int TargetsOnLevelCount => targetsOnLevelCount;
