@@ -6,6 +6,28 @@ namespace Stackyard.Game.Tests.LevelLoop;
 [Collection(Core.GameStaticsCollection.Name)]
 public sealed class AuthoredLevelTests
 {
+    [Theory]
+    [InlineData("TutorialScene1")]
+    [InlineData("LevelTimeLimitWarehouse1")]
+    [InlineData("LevelCollectApple")]
+    [InlineData("LevelBoxesBasketballGrass1")]
+    [InlineData("LevelFindTheBox")]
+    [InlineData("LevelTravTutorial")]
+    [InlineData("LevelBonus3")]
+    [InlineData("LevelHangar2")]
+    [InlineData("ResultSceneStreet")]
+    [InlineData("ResultSceneHighway")]
+    [InlineData("ResultSceneAirport")]
+    public void The_scene_file_loads_without_a_single_error(string scene)
+    {
+        using var run = new GameRun();
+        var path = run.Runtime.Scenes.FindSceneFile(scene);
+        Assert.NotNull(path);
+        var result = new Stackyard.Engine.Scenes.SceneFileLoader(run.Runtime).LoadFile(path);
+        Assert.Empty(result.Errors);
+        Assert.NotEmpty(result.Roots);
+    }
+
     // Budgets are simulated seconds from the level's start to its win: what a player should need, with room to spare.
     [Theory]
     [InlineData("TutorialScene1", 60f)]
