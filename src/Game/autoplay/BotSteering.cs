@@ -15,6 +15,9 @@ public sealed class BotSteering
     /// <summary>Ground length of the drag; longer than the movers' full-speed length, so the character runs.</summary>
     public const float DragGroundLength = 2.6f;
 
+    /// <summary>How far below the character the finger goes down, in screen heights.</summary>
+    public const float PressBelowCharacter = 0.22f;
+
     private readonly EngineRuntime runtime;
     private readonly BotPointer pointer;
 
@@ -40,7 +43,9 @@ public sealed class BotSteering
         {
             var press = ui.WorldToScreen(camera, characterPosition);
             if (press.Z <= 0f) return false;
-            pointer.Steer(new Vector2(press.X, press.Y), Vector2.Zero);
+            // Press on the floor below the character, as a thumb would, so the joystick does not hide it.
+            var below = new Vector2(press.X, MathF.Min(press.Y + ui.Viewport.Height * PressBelowCharacter, ui.Viewport.Bottom - 20f));
+            pointer.Steer(below, Vector2.Zero);
             return true;
         }
         if (!GroundUnder(ui, camera, pointer.DragOrigin, out var start))

@@ -132,23 +132,27 @@ public static class LevelLoopPrefabs
     private static void BuildShelf(SceneObject o)
     {
         o.Layer = Layers.IndexOf("Wall");
-        var size = new Vector3(4f, 2.2f, 0.9f);
+        // Lower than the character's head plus a stack, so the player stays readable behind a rack.
+        var size = new Vector3(4f, 1.3f, 0.9f);
         var c = o.AddComponent<BoxCollider>();
         c.Size = size;
         c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 2; i++)
         {
             var board = o.Runtime.CreateObject("Board", o);
             var b = board.AddComponent<MeshRenderer>();
             b.Shape = MeshShape.Cube;
             b.Size = new Vector3(size.X, 0.08f, size.Z);
-            b.Offset = new Vector3(0f, 0.1f + i * 1.0f, 0f);
+            b.Offset = new Vector3(0f, 0.1f + i * 1.15f, 0f);
             b.Color = Color.FromHex("#3B6FD8");
+        }
+        for (var i = 0; i < 3; i++)
+        {
             var crate = o.Runtime.CreateObject("Crate", o);
             var k = crate.AddComponent<MeshRenderer>();
             k.Shape = MeshShape.BeveledBox;
-            k.Size = new Vector3(0.7f, 0.6f, 0.7f);
-            k.Offset = new Vector3(-1.2f + i * 1.1f, 0.45f + (i % 2) * 1.0f, 0f);
+            k.Size = new Vector3(0.7f, 0.55f, 0.7f);
+            k.Offset = new Vector3(-1.2f + i * 1.2f, 0.42f, 0f);
             k.Color = Color.FromHex("#C9A26B");
         }
         foreach (var x in new[] { -1.95f, 1.95f })

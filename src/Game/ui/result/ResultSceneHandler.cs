@@ -17,6 +17,9 @@ public sealed partial class ResultSceneHandler : Behaviour
 
     public float driveOffDelay = 0.4f;
 
+    /// <summary>How many boxes the bed shows at most.</summary>
+    public const int MaxCargo = 12;
+
     private BoxesTarget? car;
     private LevelController.LevelData? gameLevelData;
     private DelayedCall? waitTween;
@@ -69,6 +72,29 @@ public sealed partial class ResultSceneHandler : Behaviour
         screen.Initialize(data, data.completeAction ?? ServiceHub.LevelService.Debug_OpenHangar);
     }
 
+    /// <summary>Boxes of the delivered kinds for the bed, scaled down proportionally when there were more than fit.</summary>
+    private List<Box> Cargo(Dictionary<BoxType, int> counts, BoxType vehicleKind)
+    {
+        var boxes = new List<Box>();
+        var total = counts.Values.Sum();
+        if (total <= 0) return boxes;
+        var data = BoxesDataLookup.For(Runtime);
+        foreach (var (kind, count) in counts)
+        {
+            var take = total <= MaxCargo ? count : count * MaxCargo / total;
+            var path = data.GetBoxByType(kind == BoxType.None ? vehicleKind : kind);
+            if (path is null || !Runtime.Prefabs.Contains(path)) continue;
+            for (var i = 0; i < take; i++)
+            {
+                var box = Runtime.Instantiate(path, Object).GetComponent<Box>();
+                if (box is null) continue;
+                box.BoxType = kind;
+                boxes.Add(box);
+            }
+        }
+        return boxes;
+    }
+
     private void OnPointerDown(System.Numerics.Vector2 position)
     {
         if (shown || waitTween is not { IsPending: true }) return;
@@ -84,15 +110,20 @@ public sealed partial class ResultSceneHandler : Behaviour
         obj.Transform.Position = carSpawnPoint.Transform.Position;
         obj.Transform.Rotation = carSpawnPoint.Transform.Rotation;
         obj.SetActive(true);
-        // The vehicle that was filled last leaves the yard; it shows how many boxes the level delivered.
+        // The vehicle that was filled last is loaded with the level's boxes and leaves the yard.
         car = obj.GetComponentInChildren<BoxesTarget>();
         if (car is null) return;
-        car.SetDropZoneVisual(false);
-        var delivered = gameLevelData?.boxesCountByType.Values.Sum() ?? 0;
-        if (car.currentBoxesText is { } label) label.Text = delivered.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        car.boxesCounterRoot?.SetActive(false);
         if (movementPoint is not null)
             car.movementDistance = System.Numerics.Vector3.Distance(movementPoint.Transform.Position, obj.Transform.Position);
+        var cargo = Cargo(gameLevelData?.boxesCountByType ?? new Dictionary<BoxType, int>(), type);
+        car.TargetBoxesCount = Math.Max(1, cargo.Count);
+        car.setManualLocalPosition = true;
         var target = car;
-        Runtime.Timers.After(Object, driveOffDelay, () => target.SetMovementState(true, target.movementTime));
+        Runtime.Timers.After(Object, driveOffDelay, () =>
+        {
+            if (cargo.Count == 0) target.SetMovementState(true, target.movementTime);
+            else target.TryAddBoxes(this, cargo, false);
+        });
     }
 }

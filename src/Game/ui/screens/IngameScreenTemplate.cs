@@ -42,7 +42,7 @@ public static class IngameScreenTemplate
         money.Object.AddComponent<IngameMoneyWidgetHandler>().widget = money;
         var reset = UiBuild.RoundButton(screen, "ResetButton", UiIcon.Arrow, UiBuild.TopRight, new Vector2(-40, 200), 120, UiPalette.Orange, UiPalette.OrangeDark);
 
-        var modes = BuildModes(screen);
+        var modes = BuildModes(screen, joystick);
         var bonus = Banner(screen, "BonusAnnouncer", "BONUS LEVEL!", UiPalette.Gold, new Vector2(0, 420));
         bonus.GetComponent<AnnouncerPop>()!.holdSeconds = 2.5f;
 
@@ -72,7 +72,7 @@ public static class IngameScreenTemplate
         return group;
     }
 
-    private static ModeUiController BuildModes(SceneObject screen)
+    private static ModeUiController BuildModes(SceneObject screen, SceneObject joystick)
     {
         var root = UiBuild.Stretched(screen, "ModeUi");
         var controller = root.AddComponent<ModeUiController>();
@@ -97,6 +97,8 @@ public static class IngameScreenTemplate
             uiRoot = throwRoot,
             startAnnouncerRoot = Banner(root, "BasketballStart", "AIM AND TAP\nTO THROW!", UiPalette.Blue, new Vector2(0, 640)),
             endAnnouncerRoot = Banner(root, "BasketballEnd", "NICE SHOTS!", UiPalette.Green, new Vector2(0, 640)),
+            // The thrower stands still: a tap anywhere throws, so no joystick.
+            specialRootsToDisable = { joystick },
         });
 
         controller.infos.Add(new ModeUiController.AnnouncerInfoByMode

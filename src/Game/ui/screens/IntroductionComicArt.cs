@@ -106,8 +106,8 @@ public static class IntroductionComicArt
         var s = new List<ComicShape>();
         s.Add(Rect(500, 560, 1000, 160, Concrete, 0));
         AddVan(s, 690, 420, 1f);
-        AddWorker(s, 200, 440, 1f, happy: true);
-        for (var i = 0; i < 3; i++) s.Add(Box(160 - i * 6, 360 - i * 66, 72, BoxBlue));
+        for (var i = 0; i < 3; i++) s.Add(Box(130 - i * 6, 380 - i * 66, 72, BoxBlue));
+        AddWorker(s, 220, 440, 1f, happy: true);
         var arc = new[] { new Vector2(280, 250), new Vector2(380, 190), new Vector2(480, 220) };
         foreach (var p in arc) s.Add(Box(p.X, p.Y, 64, BoxBlue));
         s.Add(Rect(690, 250, 170, 70, White, 24, 4));

@@ -15,12 +15,14 @@ public sealed class MenuScreen : Behaviour
     public Button? shopButton;
     public AnimationCurve? shopButtonShowCurve;
     public float shopButtonShowDuration = 0.45f;
+    public Label? levelTitle;
 
     protected override void Awake()
     {
         playButton ??= Object.FindChild("PlayButton")?.GetComponent<Button>();
         shopButton ??= Object.FindChild("ShopButton")?.GetComponent<Button>();
         moneyCounter ??= Object.FindChild("MoneyCounter");
+        levelTitle ??= Object.FindChild("LevelTitle")?.GetComponent<Label>();
     }
 
     protected override void OnEnable()
@@ -34,6 +36,8 @@ public sealed class MenuScreen : Behaviour
         }
         if (playButton is not null) playButton.Clicked += OnPlayClicked;
         moneyCounter?.SetActive(ServiceHub.LevelService.CurrentLevelNumber > 0);
+        if (levelTitle is not null)
+            levelTitle.Text = "Level " + (ServiceHub.LevelService.CurrentLevelNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void OnDisable()
