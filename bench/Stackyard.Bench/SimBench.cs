@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Stackyard.Engine;
@@ -8,14 +9,13 @@ using Stackyard.Engine.Storage;
 using Stackyard.Engine.Time;
 using Stackyard.Game;
 using Stackyard.Game.Boxes;
-using Stackyard.Game.Character;
 using Stackyard.Game.Core;
 using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
 
 namespace Stackyard.Bench;
 
 /// <summary>
-/// The sandbox headless with the character running in circles and boxes kept in the air: two pairs of holders
+/// The sandbox headless with the character running in circles (a pointer drag going round) and boxes kept in the air: two pairs of holders
 /// pass 60 boxes each back and forth (a fast interval and a long flight), so that about 60 fly at any time.
 /// One sample is one 60 Hz frame.
 /// </summary>
@@ -24,6 +24,13 @@ public sealed class SimBench : IBenchmark
     public string Name => "sim";
 
     public void Run(BenchReport report)
+    {
+        RunOnce(report, Name, singleThreadedPhysics: false);
+        // Waking the physics workers costs more than this small scene's solve: the single-threaded figure shows it.
+        RunOnce(report, Name + "_single_thread_physics", singleThreadedPhysics: true);
+    }
+
+    private static void RunOnce(BenchReport report, string name, bool singleThreadedPhysics)
     {
         var log = new Log(false);
         var runtime = new EngineRuntime(new EngineServices
@@ -38,6 +45,7 @@ public sealed class SimBench : IBenchmark
         if (!host.RunUntil(() => runtime.Scenes.ActiveScene.Name == "Sandbox", 600)) throw new InvalidOperationException("The sandbox did not open.");
         host.Run(30);
         BoxesDataLookup.For(runtime).boxFlightDelay = 0.02f;
+        if (singleThreadedPhysics) runtime.Physics().MultiThreaded = false;
         var jugglers = new List<PileOfBoxes>();
         for (var pair = 0; pair < 2; pair++)
         {
@@ -48,25 +56,34 @@ public sealed class SimBench : IBenchmark
             a.TryGiveBoxes(b);
             b.TryGiveBoxes(a);
         }
-        var player = runtime.Scenes.FindFirst<PlayerCharacter>()!;
-        var movement = (CharacterMovementController)player.Movement!;
+        // The drag goes round a circle about the press point, as a finger would, so the character runs in circles
+        // (and the inactivity advert never pauses the run).
+        var centre = runtime.Input.ScreenSize * 0.5f;
+        runtime.Input.SetPointer(centre, true);
+        host.Step();
         var angle = 0f;
         var flying = 0L;
         var frames = 0;
+        var watch = new Stopwatch();
         void Frame()
         {
+            watch.Start();
             angle += 0.02f;
-            movement.OnMovementOccured(new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 3f);
+            runtime.Input.SetPointer(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 160f, true);
             host.Step();
+            watch.Stop();
             foreach (var j in jugglers) flying += j.FlightHandler.FlyingCount;
             frames++;
         }
-        for (var i = 0; i < 600; i++) Frame();
+        // Long enough (about half a second) for the runtime to finish compiling the hot code at full optimisation.
+        for (var i = 0; i < 4000; i++) Frame();
         flying = 0;
         frames = 0;
-        report.Measure(Name, Frame, warmup: 300, samples: 3000, extra: "target_ms=0.3 target_alloc=0");
-        report.Note(Name + "_load", string.Create(CultureInfo.InvariantCulture,
-            $"boxes_in_flight_avg={flying / (double)Math.Max(1, frames):0.0} bodies={runtime.Physics().BodyCount}"));
+        watch.Reset();
+        report.Measure(name, Frame, warmup: 300, samples: 6000, extra: "target_ms=0.3 target_alloc=0");
+        report.Note(name + "_load", string.Create(CultureInfo.InvariantCulture,
+            $"boxes_in_flight_avg={flying / (double)Math.Max(1, frames):0.0} mean_ms={watch.Elapsed.TotalMilliseconds / Math.Max(1, frames):0.0000} time_scale={runtime.Clock.TimeScale} bodies={runtime.Physics().BodyCount}"));
+        runtime.Shutdown();
     }
 
     private static PileOfBoxes Juggler(EngineRuntime runtime, string name, Vector3 at, int boxes)

@@ -43,7 +43,7 @@ public sealed class RaylibHost
         RL.SetTargetFPS(_options.BenchName is null ? 60 : 0);
         RL.SetExitKey(KeyboardKey.Escape);
         var renderer = new SceneRenderer(_runtime);
-        var debug = new DebugDrawer(_runtime);
+        var debug = new DebugDrawer(_runtime) { Enabled = _options.DebugDraw };
         try
         {
             _game.Boot(_runtime);

@@ -9,6 +9,9 @@ public sealed class RaylibHostOptions
     /// <summary>Stop after this many frames (then write the screenshot, if asked).</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Start with the debug drawing (F3) on.</summary>
+    public bool DebugDraw { get; init; }
+
     /// <summary>Absolute path of a PNG of the last frame.</summary>
     public string? ScreenshotPath { get; init; }
 

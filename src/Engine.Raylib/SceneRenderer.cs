@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LightUniforms _lightPlain;
     private readonly LightUniforms _lightInstanced;
     private readonly Texture2D _blob;
+    private readonly Texture2D _puff;
     private readonly int _locSecondary, _locMode, _locSymbol, _locValue;
     private readonly List<MeshRenderer> _transparent = new();
 
@@ -67,6 +68,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _blob = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
         RL.SetTextureFilter(_blob, TextureFilter.Bilinear);
+        var puff = RL.GenImageGradientRadial(64, 64, 0.35f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
+        _puff = RL.LoadTextureFromImage(puff);
+        RL.UnloadImage(puff);
+        RL.SetTextureFilter(_puff, TextureFilter.Bilinear);
     }
 
     /// <summary>Height of the ground under a point, for blob shadows (flat floor unless the game says otherwise).</summary>
@@ -81,6 +86,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = registry?.MainCamera;
         var background = camera?.Background ?? new EColor(0.55f, 0.75f, 0.9f);
         RL.ClearBackground(ToRl(background));
+        // A soft sky: the camera's colour at the top, paler towards the horizon where the fog meets it.
+        var horizon = EColor.Lerp(background, EColor.White, 0.45f);
+        var band = (int)(viewport.Y * 0.35f);
+        RL.DrawRectangleGradientV(0, 0, (int)viewport.X, band, ToRl(background.Scale(0.85f)), ToRl(horizon));
+        RL.DrawRectangle(0, band, (int)viewport.X, (int)viewport.Y - band, ToRl(horizon));
         if (registry is null || camera is null) return;
 
         var cam = new Camera3D
@@ -93,8 +103,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
 
-        _lightPlain.Set(registry.Light, cam.Position, background);
-        _lightInstanced.Set(registry.Light, cam.Position, background);
+        var fog = EColor.Lerp(background, EColor.White, 0.45f);
+        _lightPlain.Set(registry.Light, cam.Position, fog);
+        _lightInstanced.Set(registry.Light, cam.Position, fog);
         RL.BeginMode3D(cam);
         // The game's world is left-handed (+X is to the right when looking along +Z), raylib's is right-handed:
         // mirror X in the projection and cull the other face so the picture reads the way the game is authored.
@@ -119,6 +130,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         FlushInstances();
         DrawBlobShadows(registry);
+        DrawParticles(camera);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -184,33 +196,84 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.DrawMesh(_meshes[r.Shape], _material, Matrix4x4.Transpose(r.DrawMatrix));
     }
 
+    /// <summary>
+    /// One soft quad under each shadow caster, shaped like its footprint and fading with its height above the
+    /// ground, so a tall stack darkens the floor once instead of once per box. All quads go in one batch.
+    /// </summary>
     private void DrawBlobShadows(RenderRegistry registry)
     {
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(_blob.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 110);
         foreach (var r in registry.Renderers)
         {
             if (!r.Visible || !r.CastsShadow) continue;
             var m = r.DrawMatrix;
-            var center = Vector3.Transform(Vector3.Zero, m);
+            var center = m.Translation;
             var ground = GroundHeight?.Invoke(center) ?? 0f;
-            var height = center.Y - ground;
-            if (height < -0.05f || height > 8f) continue;
-            var extentX = new Vector3(m.M11, m.M12, m.M13).Length();
-            var extentZ = new Vector3(m.M31, m.M32, m.M33).Length();
-            var radius = MathF.Max(extentX, extentZ) * 0.75f * (1f + height * 0.08f);
-            var y = ground + 0.015f;
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(center.X - radius, y, center.Z - radius);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(center.X - radius, y, center.Z + radius);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(center.X + radius, y, center.Z + radius);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(center.X + radius, y, center.Z - radius);
+            var halfHeight = new Vector3(m.M21, m.M22, m.M23).Length() * 0.5f;
+            var lift = center.Y - halfHeight - ground;
+            if (lift < -0.3f || lift > MaxShadowLift) continue;
+            var fade = 1f - Math.Clamp(lift / MaxShadowLift, 0f, 1f);
+            var alpha = (byte)(ShadowAlpha * fade * fade);
+            if (alpha < 4) continue;
+            // Footprint axes: the object's X and Z edges laid flat, a little wider than the object.
+            var ax = Flat(new Vector3(m.M11, m.M12, m.M13)) * (0.5f * ShadowSpread);
+            var az = Flat(new Vector3(m.M31, m.M32, m.M33)) * (0.5f * ShadowSpread);
+            var y = ground + 0.012f;
+            Rlgl.Color4ub(255, 255, 255, alpha);
+            Corner(0, 0, center - ax - az, y);
+            Corner(0, 1, center - ax + az, y);
+            Corner(1, 1, center + ax + az, y);
+            Corner(1, 0, center + ax - az, y);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Camera-facing soft quads for the particle pool, shrinking and fading over their life.</summary>
+    private void DrawParticles(Rendering.Camera camera)
+    {
+        var pool = _runtime.GetSystem<ParticleRegistry>();
+        if (pool is null || pool.Count == 0) return;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_puff.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var p in pool.Particles)
+        {
+            var life = p.Life01;
+            var size = p.Size * (1f - 0.5f * life);
+            var c = ToRl(p.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A * (1f - life)));
+            var r = right * size;
+            var u = up * size;
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.Position.X - r.X + u.X, p.Position.Y - r.Y + u.Y, p.Position.Z - r.Z + u.Z);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.Position.X - r.X - u.X, p.Position.Y - r.Y - u.Y, p.Position.Z - r.Z - u.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.Position.X + r.X - u.X, p.Position.Y + r.Y - u.Y, p.Position.Z + r.Z - u.Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.Position.X + r.X + u.X, p.Position.Y + r.Y + u.Y, p.Position.Z + r.Z + u.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private const float MaxShadowLift = 2.5f;
+    private const float ShadowAlpha = 95f;
+    private const float ShadowSpread = 1.3f;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    private static void Corner(float u, float v, Vector3 p, float y)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, y, p.Z);
     }
 
     private static RColor ToRl(EColor c) => new(
@@ -223,6 +286,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         RL.UnloadTexture(_blob);
+        RL.UnloadTexture(_puff);
         RL.UnloadShader(_shader);
         RL.UnloadShader(_instancedShader);
     }

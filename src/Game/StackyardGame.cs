@@ -65,11 +65,13 @@ public sealed class StackyardGame : IGame
             SdkFactory?.Invoke(runtime) ?? HeadlessPublisherSdk.ForRun(runtime, _options.RemoteConfigPath),
             HapticsFactory?.Invoke() ?? new DesktopHaptics());
         runtime.AddSystem(new RenderRegistry());
+        runtime.AddSystem(new ParticleRegistry());
         runtime.AddSystem(new TweenRunner(runtime.Log));
         runtime.ComponentTypes.RegisterAssembly(typeof(StackyardGame).Assembly);
         runtime.ComponentTypes.RegisterAssembly(typeof(EngineRuntime).Assembly);
         runtime.Scenes.AddSceneDirectory(ScenesDirectory);
         BasicPrefabs.Register(runtime.Prefabs);
+        Content.PhysicsDemoScene.Register(runtime.Scenes);
         var boxes = BoxesContent.Create();
         runtime.Prefabs.RegisterResource(BoxesDataLookup.ResourcePath, boxes);
         BoxPrefabs.Register(runtime.Prefabs, boxes);

@@ -20,6 +20,7 @@ public sealed class CommandLine
     public bool Dev { get; private set; }
     public bool Help { get; private set; }
     public string? Bench { get; private set; }
+    public bool DebugDraw { get; private set; }
 
     public const string Usage = """
         Stackyard: carry boxes, fill vans, grow your hangar.
@@ -39,6 +40,7 @@ public sealed class CommandLine
           --levels N            with --autoplay: stop after N won levels
           --remote-config FILE  read the remote game configuration from FILE
           --dev                 developer mode (debug keys)
+          --debug-draw          start with the F3 debug drawing on (colliders, triggers, nav cells)
           --bench render        time the window's drawing of a busy scene (full look vs bare cubes)
           --help                show this text
 
@@ -71,6 +73,7 @@ public sealed class CommandLine
                 case "--levels": c.Levels = PositiveInt(a, Next()); break;
                 case "--remote-config": c.RemoteConfigPath = Path.GetFullPath(Next()); break;
                 case "--dev": c.Dev = true; break;
+                case "--debug-draw": c.DebugDraw = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--bench": c.Bench = Next() is "render" ? "render" : throw new ArgumentException("--bench knows 'render' (the others live in bench/Stackyard.Bench)."); break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");

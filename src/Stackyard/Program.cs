@@ -4,6 +4,7 @@ using Stackyard.Engine.Audio;
 using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Hosting;
 using Stackyard.Engine.Raylib;
+using Stackyard.Engine.Raylib.Ui;
 using Stackyard.Engine.Storage;
 using Stackyard.Engine.Time;
 using Stackyard.Game;
@@ -69,8 +70,10 @@ try
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             BenchName = options.Bench,
+            DebugDraw = options.DebugDraw,
             BenchSetup = options.Bench is null ? null : RenderBench.Fill,
         });
+        host.AddOverlay(new RaylibUiOverlay(runtime));
         exitCode = host.Run();
     }
 }

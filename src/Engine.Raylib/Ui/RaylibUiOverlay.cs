@@ -8,7 +8,7 @@ namespace Stackyard.Engine.Raylib.Ui;
 /// The interface as an overlay of the window host: draws the runtime's <see cref="UiSystem"/> over the 3D pass into
 /// the game view, whose top-left is (0, 0) and whose size is <paramref name="viewport"/> in Draw.
 /// </summary>
-public sealed class RaylibUiOverlay : IDisposable
+public sealed class RaylibUiOverlay : IOverlayDrawer, IDisposable
 {
     private readonly EngineRuntime _runtime;
     private readonly RaylibUiRenderer _renderer = new();

@@ -44,4 +44,11 @@ public static class BoxesServices
         Taptic.Use(hub.TapticData.typeTapticBoxUp, hub.TapticData.delayReuseTapticBoxUp);
         ServiceHub.Sound.Play(sound);
     }
+
+    /// <summary>The result screen's pulse when its vehicle throws the boxes out (only in a started game).</summary>
+    public static void ResultScreenHaptic(EngineRuntime runtime)
+    {
+        if (DataHub.instance is not { } hub || hub.Runtime != runtime) return;
+        Taptic.Use(hub.TapticData.typeTapticBoxResultScreen, hub.TapticData.delayReuseTapticBoxResultScreen);
+    }
 }

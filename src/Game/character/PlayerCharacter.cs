@@ -25,6 +25,14 @@ public sealed class PlayerCharacter : Behaviour
         Pile = Collecting?.Pile ?? Object.GetComponentInChildren<PileOfBoxes>(true);
     }
 
+    /// <summary>The character's speed, and in the hangar its capacity rule, from the characters configuration.</summary>
+    public void UpdateCollectSettings(LevelType level)
+    {
+        var hub = DataHub.instance;
+        if (hub is null || hub.Runtime != Runtime || hub.Characters?.GetInfoByType(charType) is not { } info) return;
+        UpdateCollectSettings(level, info.CharacterData.Speed, info.CharacterData.MaxBoxesCount);
+    }
+
     /// <summary>The character's speed, and in the hangar its capacity rule, from its kind's information.</summary>
     public void UpdateCollectSettings(LevelType level, float? speed, int? maxBoxesCount)
     {

@@ -73,8 +73,7 @@ public sealed class PointerMovementSource : Behaviour, IMovementSource
         var right = gameCamera.Transform.Right;
         right.Y = 0f;
         if (forward.LengthSquared() < 1e-6f || right.LengthSquared() < 1e-6f) return;
-        // The camera's right axis points to screen left in this convention (it looks along +Z with +X to the left).
-        var dir = Vector3.Normalize(forward) * axis.Y - Vector3.Normalize(right) * axis.X;
+        var dir = Vector3.Normalize(forward) * axis.Y + Vector3.Normalize(right) * axis.X;
         if (dir.LengthSquared() < 1e-8f) return;
         OnMovementOccured?.Invoke(Vector3.Normalize(dir) * MathF.Min(1f, axis.Length()) * keyboardFullDrag / ScaleFor(input.ScreenSize));
     }

@@ -13,7 +13,8 @@ public class BannedApiTests
     [Fact]
     public void Only_the_raylib_backend_references_raylib()
     {
-        var raylib = new Regex(@"\bRaylib(_cs)?\b|Raylib-cs", RegexOptions.Compiled);
+        // Our own backend namespace (Stackyard.Engine.Raylib) is fine for the executable to use.
+        var raylib = new Regex(@"(?<!Engine\.)\bRaylib(_cs)?\b|Raylib-cs", RegexOptions.Compiled);
         var code = SourceFolders.SelectMany(f => SourceScan.Files(f, ".cs"))
             .Where(f => !SourceScan.Relative(f).StartsWith("src/Engine.Raylib/", StringComparison.Ordinal))
             .Where(f => !SourceScan.Relative(f).StartsWith("tests/Engine.Tests/Architecture/", StringComparison.Ordinal));

@@ -150,4 +150,34 @@ public class BoxesTargetTests
         Assert.Null(target.GetBox());
         Assert.Equal(0, target.CurrentBoxesCount);
     }
+
+    [Theory]
+    [InlineData(true, 5)]
+    [InlineData(false, 3)]
+    public void The_requirement_is_corrected_once_when_the_label_first_comes_into_view(bool inView, int expected)
+    {
+        var w = new BoxesWorld();
+        Stackyard.Game.Content.Prefabs.CharacterPrefabs.Register(w.Runtime.Prefabs);
+        var player = w.Runtime.Instantiate(Stackyard.Game.Content.Prefabs.CharacterPrefabs.Character).GetComponent<Stackyard.Game.Character.PlayerCharacter>()!;
+        var pile = w.Pile("Pile", Enumerable.Repeat(BoxType.Pink, 7).ToArray());
+        pile.TryGiveBoxes(player.Pile!);
+        w.StepSeconds(3f);
+        var camera = w.Runtime.CreateObject("Camera");
+        camera.Transform.Position = new Vector3(0f, 10f, -10f);
+        camera.Transform.Rotation = Stackyard.Engine.Scenes.MathUtil.LookRotation(Vector3.Normalize(new Vector3(0f, -1f, 1f)), Vector3.UnitY);
+        camera.AddComponent<Stackyard.Engine.Rendering.Camera>();
+        var target = w.Holder<BoxesTarget>("Van", BoxHolderType.Car, new[] { BoxHolderType.Character }, Array.Empty<BoxHolderType>(), t =>
+        {
+            t.typeLimiter = BoxType.Pink;
+            t.requiredBoxesCount = 3;
+            t.Object.Transform.Position = inView ? Vector3.Zero : new Vector3(0f, 0f, -40f);
+        });
+        w.Step(3);
+        Assert.Equal(expected, target.TargetBoxesCount);
+        player.Pile!.TryGiveBoxes(w.Holder<BoxesHolderBase>("Bin", BoxHolderType.Car, new[] { BoxHolderType.Character }, Array.Empty<BoxHolderType>()));
+        w.StepSeconds(3f);
+        target.Object.Transform.Position = Vector3.Zero;
+        w.Step(3);
+        Assert.Equal(expected, target.TargetBoxesCount);
+    }
 }

@@ -149,4 +149,24 @@ public class MovementTests
         Assert.True(p.Z < -6.2f - 0.28f, $"went through the wall to {p}");
         Assert.True(p.X > 1f, $"did not slide, x={p.X}");
     }
+
+    [Theory]
+    [InlineData("Prefabs/Level/Step", 0.2f)]
+    [InlineData("Prefabs/Level/Ramp", 0.6f)]
+    public void The_character_climbs_a_step_and_walks_up_a_ramp(string prefab, float height)
+    {
+        var w = new Walker(new Vector3(-4f, 0f, -6f));
+        var block = w.World.Runtime.Instantiate(prefab);
+        block.Transform.Position = new Vector3(-4f, 0f, -3f);
+        w.Steps(2);
+        w.Movement.OnMovementOccured(Vector3.UnitZ * w.FullDrag);
+        var top = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            w.Steps(1);
+            top = MathF.Max(top, w.Player.Transform.Position.Y);
+        }
+        Assert.Equal(height, top, 1);
+        Assert.True(w.Player.Transform.Position.Z > -3.5f);
+    }
 }

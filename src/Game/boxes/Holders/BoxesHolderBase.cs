@@ -82,6 +82,15 @@ public class BoxesHolderBase : Behaviour
         interactionHandler.Initialize(this);
 
         AddBoxCondition = DefaultAddBoxCondition;
+        if (levelType == LevelType.None && ActiveLevelType() is { } active) Initialize(active);
+    }
+
+    /// <summary>The kind of the level running in this runtime, if one has been set up.</summary>
+    private LevelType? ActiveLevelType()
+    {
+        if (!ServiceHub.IsInitialized || ServiceHub.LevelService?.ActiveLevelController is not { } controller) return null;
+        if (controller.Runtime != Runtime || controller.LevelSettings is not { } settings) return null;
+        return settings.LevelType;
     }
 
     private bool DefaultAddBoxCondition(BoxType type)
@@ -174,8 +183,8 @@ public class BoxesHolderBase : Behaviour
         if (currentGeneralInteractionObject is not null || pile == this) return false;
         if (pile is BoxesHolderBase holder && !canAddFromTypes.Contains(holder.holderType)) return false;
         if (boxesForAdding.Count > 0) Runtime.Log.Warning("Adding boxes while having pending boxes");
-        foreach (var box in allBoxes)
-            if (currentBoxes.Contains(box)) Runtime.Log.Warning("Alarm on adding");
+        for (var i = 0; i < allBoxes.Count; i++)
+            if (currentBoxes.Contains(allBoxes[i])) Runtime.Log.Warning("Alarm on adding");
         currentInteractionObject = pile as BoxesHolderBase;
         currentGeneralInteractionObject = pile;
         boxesForAdding.AddRange(allBoxes);

@@ -37,7 +37,6 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     private TweenHandle movementTween;
     private bool bounceRestart;
     private Vector3 carRestScale = Vector3.One;
-    private bool visibleListenerSetted;
     private bool requirementChecked;
     private string labelText = "";
     private Action? restartBounce;
@@ -197,7 +196,6 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
         var camera = Runtime.GetSystem<Engine.Rendering.RenderRegistry>()?.MainCamera;
         player ??= Runtime.Scenes.FindFirst<PlayerCharacter>();
         if (camera is null || player is null) return;
-        visibleListenerSetted = true;
         var anchor = (boxesCounterRoot ?? Object).Transform.Position;
         var screen = Runtime.Input.ScreenSize;
         var p = camera.WorldToScreenPoint(anchor, screen);
@@ -214,8 +212,6 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
         requiredBoxesCount = Math.Max(requiredBoxesCount, a / boxesCountCorrectionFactor * boxesCountCorrectionFactor);
         UpdateLabel();
     }
-
-    public bool IsWatchingRequirement => visibleListenerSetted && !requirementChecked;
 
     private void UpdateLabel()
     {

@@ -37,7 +37,11 @@ public static class CharacterPrefabs
         movement.speedThreshold = 1f;
         var simulator = o.AddComponent<CharacterPhysicsSimulator>();
         simulator.mass = 2f;
-        o.AddComponent<CharacterRoots>();
+        var roots = o.AddComponent<CharacterRoots>();
+        var counterAnchor = rt.CreateObject("CounterAnchor", o);
+        counterAnchor.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
+        roots.boxesCountPileIndicatorRoot = counterAnchor.Transform;
+        roots.indicatorOffset = new Vector2(0f, 0.2f);
 
         var model = rt.CreateObject("Model", o);
         model.AddComponent<ProceduralAnimator>();
@@ -68,8 +72,8 @@ public static class CharacterPrefabs
         stack.Transform.LocalPosition = new Vector3(0f, 0.62f, 0.46f);
         var bend = stack.AddComponent<PileAnimationHandler>();
         // Authored stronger than the stock amplitudes so that the bend reads from the game camera's distance.
-        bend.HorizontalAmplitudeMax = 90f;
-        bend.HorizontalAmplitudeMin = 12f;
+        bend.HorizontalAmplitudeMax = 130f;
+        bend.HorizontalAmplitudeMin = 30f;
         var volume = stack.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(0.5f);

@@ -24,6 +24,7 @@ public static class LevelPrefabs
     public const string Step = "Prefabs/Level/Step";
     public const string GameCamera = "Prefabs/Level/GameCamera";
     public const string BoxesCounter = "Prefabs/Ui/CharacterBoxesCounter";
+    public const string TrajectoryDot = "Prefabs/Basketball/TrajectoryDot";
 
     private static readonly Color WallColor = Color.FromHex("#C9B79C");
     private static readonly Color RampColor = Color.FromHex("#9FB4C7");
@@ -41,13 +42,22 @@ public static class LevelPrefabs
         prefabs.Register(Cart, o => BuildVehicle(o, new VehicleLook(Color.FromHex("#8DC26F"), Color.FromHex("#8DC26F"), 1.6f, 0f, 2.0f, 4)));
         prefabs.Register(Ground, BuildGround);
         prefabs.Register(BoxesCounter, BuildBoxesCounter);
+        prefabs.Register(TrajectoryDot, o =>
+        {
+            var dot = o.AddComponent<MeshRenderer>();
+            dot.Shape = MeshShape.Sphere;
+            dot.Size = new Vector3(0.12f);
+            dot.Color = Color.FromHex("#FFFFFFD0");
+            dot.Unlit = true;
+            dot.CastsShadow = false;
+        });
         prefabs.Register(Wall, o => BuildBlock(o, new Vector3(4f, 1.2f, 0.4f), WallColor, "Wall", MeshShape.Cube));
         prefabs.Register(Step, o => BuildBlock(o, new Vector3(2.5f, 0.2f, 2f), StepColor, "Ground", MeshShape.Cube));
         prefabs.Register(Ramp, BuildRamp);
         prefabs.Register(GameCamera, o =>
         {
             var cam = o.AddComponent<Camera>();
-            cam.FieldOfView = 50f;
+            cam.FieldOfView = 55f;
             cam.Background = Color.FromHex("#BFE0F0");
             o.AddComponent<CameraController>();
         });
@@ -221,7 +231,7 @@ public static class LevelPrefabs
     private static void BuildGround(SceneObject o)
     {
         o.Layer = Layers.Ground;
-        var size = new Vector3(24f, 0.4f, 32f);
+        var size = new Vector3(24f, 0.4f, 48f);
         var floor = o.AddComponent<BoxCollider>();
         floor.Size = size;
         floor.Center = new Vector3(0f, -size.Y * 0.5f, 0f);

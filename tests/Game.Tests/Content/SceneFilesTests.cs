@@ -1,0 +1,33 @@
+using Stackyard.Engine.Diagnostics;
+using Stackyard.Game.Tests.Core;
+
+namespace Stackyard.Game.Tests.Content;
+
+/// <summary>Every scene file that ships loads in the real game without a single error.</summary>
+[Collection(GameStaticsCollection.Name)]
+public class SceneFilesTests
+{
+    public static TheoryData<string> SceneNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(StackyardGame.ScenesDirectory, "*.json").Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
+    [Fact]
+    public void Scene_files_are_shipped_with_the_game() => Assert.NotEmpty(SceneNames());
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Loads_without_errors(string scene)
+    {
+        var run = new GameRun();
+        run.Frames(3);
+        Assert.True(run.Runtime.Scenes.LoadSceneNow(scene), $"scene {scene} not found");
+        run.Frames(30);
+        var errors = run.Log.Recent.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.True(errors.Count == 0, $"{scene}:\n" + string.Join("\n", errors));
+        Assert.Equal(scene, run.Scene);
+    }
+}
