@@ -12,7 +12,7 @@ namespace Stackyard.Bench;
 /// <summary>
 /// The autoplay bot wins every authored level of the first group headless, one run per level from its start to
 /// the hangar: per level the simulated seconds, the wall-clock milliseconds and their ratio, then the whole set
-/// with the frame-time distribution (after one untimed warm-up play). AUTOPLAY_DT sets the headless frame time.
+/// with the frame-time distribution (after an untimed warm-up round). AUTOPLAY_DT sets the headless frame time.
 /// </summary>
 public sealed class AutoplayBenchmark : IBenchmark
 {
@@ -23,6 +23,7 @@ public sealed class AutoplayBenchmark : IBenchmark
     };
 
     private const float MaxSimulatedSeconds = 240f;
+    private const int WarmUpRounds = 1;
     private static readonly float FrameDelta = float.TryParse(Environment.GetEnvironmentVariable("AUTOPLAY_DT"), System.Globalization.CultureInfo.InvariantCulture, out var dt) ? dt : HeadlessHost.DefaultFrameDelta;
 
     public string Name => "autoplay";
@@ -52,8 +53,10 @@ public sealed class AutoplayBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        // One untimed play first, so the figures are the game's and not the JIT compiler's.
-        PlayOnce(Levels[0], new List<double>());
+        // Untimed plays first, so the figures are the game's and not the JIT compiler's (tiered code settles).
+        for (var i = 0; i < WarmUpRounds; i++)
+            foreach (var level in Levels)
+                PlayOnce(level, new List<double>());
         BotMs = 0;
         var frameTimes = new List<double>();
         double totalWall = 0, totalSim = 0;

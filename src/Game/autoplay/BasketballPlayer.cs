@@ -15,7 +15,7 @@ namespace Stackyard.Game.Autoplay;
 /// </summary>
 public sealed class BasketballPlayer
 {
-    private const float AngleStep = 0.25f;
+    private const float AngleStep = 0.5f;
 
     private readonly EngineRuntime runtime;
     private readonly BotPointer pointer;

@@ -19,8 +19,12 @@ public sealed class BoxLevelPlayer
     private const float DetourSeconds = 0.7f;
     private const float NavMargin = 6f;
 
+    private const float PileListSeconds = 0.5f;
+
     private readonly BotSteering steering;
     private readonly BotNavigator navigator = new();
+    private readonly List<PileOfBoxes> piles = new();
+    private float pileListAge = float.MaxValue;
     private LevelController? level;
     private PileOfBoxes? pile;
     private BoxesTarget? target;
@@ -37,6 +41,14 @@ public sealed class BoxLevelPlayer
     public void Tick(LevelController controller, float dt)
     {
         if (controller != level) Begin(controller);
+        // Piles appear and vanish (timed stages); looking them up now and then is plenty.
+        pileListAge += dt;
+        if (pileListAge >= PileListSeconds)
+        {
+            pileListAge = 0f;
+            piles.Clear();
+            controller.Object.CollectInChildren(piles, includeInactive: false);
+        }
         var player = controller.PlayerCharacter;
         var camera = controller.GameCamera;
         var stack = player?.Pile;
@@ -68,6 +80,7 @@ public sealed class BoxLevelPlayer
         pile = null;
         target = null;
         stuckTimer = 0f;
+        pileListAge = float.MaxValue;
         navigator.Build(controller.Runtime, AreaOf(controller));
     }
 
@@ -100,7 +113,7 @@ public sealed class BoxLevelPlayer
         foreach (var open in OpenTargets(controller))
         {
             if (wanted != BoxType.None && open.TypeLimiter != wanted) continue;
-            var candidate = NearestPileOf(controller, open.TypeLimiter, position, stack);
+            var candidate = NearestPileOf(open.TypeLimiter, position, stack);
             if (candidate is null) continue;
             var cost = Flat(candidate.Transform.Position - position).Length() + Flat(DropZone(open) - candidate.Transform.Position).Length();
             if (cost >= best) continue;
@@ -152,13 +165,13 @@ public sealed class BoxLevelPlayer
         return best;
     }
 
-    private static PileOfBoxes? NearestPileOf(LevelController controller, BoxType kind, Vector3 position, PileOfBoxes stack)
+    private PileOfBoxes? NearestPileOf(BoxType kind, Vector3 position, PileOfBoxes stack)
     {
         PileOfBoxes? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var p in controller.Object.GetComponentsInChildren<PileOfBoxes>())
+        foreach (var p in piles)
         {
-            if (p == stack || TopKind(p) != kind) continue;
+            if (p == stack || p.Object.IsDestroyed || !p.Object.ActiveInHierarchy || TopKind(p) != kind) continue;
             var d = Flat(p.Transform.Position - position).Length();
             if (d >= bestDistance) continue;
             bestDistance = d;

@@ -15,6 +15,7 @@ public sealed class AuthoredLevelTests
     [InlineData("LevelTravTutorial")]
     [InlineData("LevelBonus3")]
     [InlineData("LevelHangar2")]
+    [InlineData("MainMenu")]
     [InlineData("ResultSceneStreet")]
     [InlineData("ResultSceneHighway")]
     [InlineData("ResultSceneAirport")]

@@ -52,6 +52,20 @@ public sealed class ScreenTests
     }
 
     [Fact]
+    public void The_menu_scene_shows_the_menu_screen_with_the_next_level_number()
+    {
+        using var run = new GameRun();
+        run.OpenScene(LevelService.HangarLevelName);
+        run.Store.SetInt(LevelService.CurrentLevelKey, 2);
+        ServiceHub.LevelService.LoadMainMenu();
+        run.OpenScene("MainMenu");
+        run.Host.Run(2);
+        Assert.Equal(ScreenType.Menu, Ui(run).ActiveScreenType);
+        Assert.Equal("Level 3", Ui(run).ActiveScreen!.FindChild("LevelTitle")!.GetComponent<Label>()!.Text);
+        Assert.True(Ui(run).ActiveScreen!.FindChild("MoneyCounter")!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_comic_without_sheets_completes_as_soon_as_it_is_given_its_action()
     {
         using var run = new GameRun();
