@@ -15,15 +15,20 @@ public static class IngameScreenTemplate
 {
     public const string Path = "UI/Screens/Ingame";
 
-    /// <summary>Distance of the pointer area from the canvas edges.</summary>
-    public const float PointerAreaInset = 70f;
+    /// <summary>Distance of the pointer area from the canvas sides, and from the top bar and the bottom.</summary>
+    public const float PointerAreaSideInset = 70f;
+    public const float PointerAreaTopInset = 270f;
+    public const float PointerAreaBottomInset = 150f;
 
     public static void Build(SceneObject screen)
     {
         screen.Name = "IngameScreen";
         screen.AddComponent<RectTransform>().Stretch();
 
-        var pointerArea = UiBuild.Stretched(screen, "TargetPointers", PointerAreaInset);
+        var pointerArea = UiBuild.Stretched(screen, "TargetPointers");
+        var area = pointerArea.GetComponent<RectTransform>()!;
+        area.SizeDelta = new Vector2(-2f * PointerAreaSideInset, -(PointerAreaTopInset + PointerAreaBottomInset));
+        area.AnchoredPosition = new Vector2(0f, (PointerAreaTopInset - PointerAreaBottomInset) * 0.5f);
         var pointing = pointerArea.AddComponent<TargetPointingController>();
 
         var joystick = screen.Runtime.Instantiate(JoystickPrefab.Path, screen);
@@ -43,7 +48,7 @@ public static class IngameScreenTemplate
         var reset = UiBuild.RoundButton(screen, "ResetButton", UiIcon.Arrow, UiBuild.TopRight, new Vector2(-40, 200), 120, UiPalette.Orange, UiPalette.OrangeDark);
 
         var modes = BuildModes(screen, joystick);
-        var bonus = Banner(screen, "BonusAnnouncer", "BONUS LEVEL!", UiPalette.Gold, new Vector2(0, 420));
+        var bonus = Banner(screen, "BonusAnnouncer", "BONUS LEVEL!", UiPalette.Gold, new Vector2(0, 590));
         bonus.GetComponent<AnnouncerPop>()!.holdSeconds = 2.5f;
 
         SettingsWidgetTemplate.Build(screen);
@@ -83,8 +88,8 @@ public static class IngameScreenTemplate
         {
             modeType = LevelModeType.TimeLimit,
             uiRoot = timerRoot,
-            startAnnouncerRoot = Banner(root, "TimeLimitStart", "FILL AS MANY VANS\nAS YOU CAN!", UiPalette.Orange, new Vector2(0, 640)),
-            endAnnouncerRoot = Banner(root, "TimeLimitEnd", "TIME'S UP!", UiPalette.Green, new Vector2(0, 640)),
+            startAnnouncerRoot = Banner(root, "TimeLimitStart", "FILL AS MANY VANS\nAS YOU CAN!", UiPalette.Orange, new Vector2(0, 330)),
+            endAnnouncerRoot = Banner(root, "TimeLimitEnd", "TIME'S UP!", UiPalette.Green, new Vector2(0, 330)),
         });
 
         var throwRoot = UiBuild.Stretched(root, "BasketballUi");
@@ -95,8 +100,8 @@ public static class IngameScreenTemplate
         {
             modeType = LevelModeType.Basketball,
             uiRoot = throwRoot,
-            startAnnouncerRoot = Banner(root, "BasketballStart", "AIM AND TAP\nTO THROW!", UiPalette.Blue, new Vector2(0, 640)),
-            endAnnouncerRoot = Banner(root, "BasketballEnd", "NICE SHOTS!", UiPalette.Green, new Vector2(0, 640)),
+            startAnnouncerRoot = Banner(root, "BasketballStart", "AIM AND TAP\nTO THROW!", UiPalette.Blue, new Vector2(0, 330)),
+            endAnnouncerRoot = Banner(root, "BasketballEnd", "NICE SHOTS!", UiPalette.Green, new Vector2(0, 330)),
             // The thrower stands still: a tap anywhere throws, so no joystick.
             specialRootsToDisable = { joystick },
         });
@@ -104,8 +109,8 @@ public static class IngameScreenTemplate
         controller.infos.Add(new ModeUiController.AnnouncerInfoByMode
         {
             modeType = LevelModeType.FixedTargetsAmount,
-            startAnnouncerRoot = Banner(root, "FixedStart", "FILL EVERY VAN!", UiPalette.Orange, new Vector2(0, 640)),
-            endAnnouncerRoot = Banner(root, "FixedEnd", "ALL DELIVERED!", UiPalette.Green, new Vector2(0, 640)),
+            startAnnouncerRoot = Banner(root, "FixedStart", "FILL EVERY VAN!", UiPalette.Orange, new Vector2(0, 330)),
+            endAnnouncerRoot = Banner(root, "FixedEnd", "ALL DELIVERED!", UiPalette.Green, new Vector2(0, 330)),
         });
         return controller;
     }

@@ -4,7 +4,7 @@ using Stackyard.Engine.Ui;
 
 namespace Stackyard.Game.Ui.Screens;
 
-/// <summary>A screen-edge pointer: a round badge with a van symbol and an arrow tip towards the target.</summary>
+/// <summary>A screen-edge pointer: a round badge with a star and an arrow tip towards the target.</summary>
 public static class TargetPointerTemplate
 {
     public const string Path = "UI/TargetPointer";
@@ -22,7 +22,7 @@ public static class TargetPointerTemplate
         badge.OutlineColor = UiPalette.White;
         badge.ShadowOffset = new Vector2(0, 6);
         badge.ShadowColor = UiPalette.Shadow;
-        UiBuild.Icon(pointer, "Symbol", UiIcon.Box, UiBuild.Center, Vector2.Zero, 60, UiPalette.White);
+        UiBuild.Icon(pointer, "Symbol", UiIcon.Star, UiBuild.Center, Vector2.Zero, 60, UiPalette.White);
         var ui = pointer.AddComponent<UiTargetPointer>();
         ui.image = badge;
         ui.rect = pointer.GetComponent<RectTransform>();
