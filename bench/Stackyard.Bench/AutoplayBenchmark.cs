@@ -65,14 +65,14 @@ public sealed class AutoplayBenchmark : IBenchmark
         var failures = 0;
         foreach (var level in Levels)
         {
-            var (won, levelSeconds, runSeconds, wallMs, frames, alloc) = PlayOnce(level, frameTimes);
+            var (won, levelSeconds, runSeconds, wallMs, frames, alloc, vehicles) = PlayOnce(level, frameTimes);
             totalWall += wallMs;
             totalSim += runSeconds;
             totalAlloc += alloc;
             totalFrames += frames;
             if (!won) failures++;
             report.Note("autoplay_" + level, string.Create(CultureInfo.InvariantCulture,
-                $"won={won} level_sim_s={levelSeconds:0.0} run_sim_s={runSeconds:0.0} wall_ms={wallMs:0.0} ratio={runSeconds * 1000 / Math.Max(1e-3, wallMs):0}x"));
+                $"won={won} vehicles={vehicles} level_sim_s={levelSeconds:0.0} run_sim_s={runSeconds:0.0} wall_ms={wallMs:0.0} ratio={runSeconds * 1000 / Math.Max(1e-3, wallMs):0}x"));
         }
         frameTimes.Sort();
         var median = frameTimes.Count == 0 ? 0 : frameTimes[frameTimes.Count / 2];
@@ -82,7 +82,7 @@ public sealed class AutoplayBenchmark : IBenchmark
                 $"levels_won={Levels.Length - failures}/{Levels.Length} bot_ms={BotMs:0} sim_s={totalSim:0.0} wall_ms={totalWall:0.0} ratio={totalSim * 1000 / Math.Max(1e-3, totalWall):0}x"));
     }
 
-    private static (bool Won, float LevelSeconds, float RunSeconds, double WallMs, int Frames, long Alloc) PlayOnce(string level, List<double> frameTimes)
+    private static (bool Won, float LevelSeconds, float RunSeconds, double WallMs, int Frames, long Alloc, int Vehicles) PlayOnce(string level, List<double> frameTimes)
     {
         var dir = Directory.CreateTempSubdirectory("stackyard-bench-autoplay-").FullName;
         try
@@ -115,7 +115,7 @@ public sealed class AutoplayBenchmark : IBenchmark
             BotMs += timed.BotMs;
             var alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             var record = game.Bot?.Records.FirstOrDefault(r => r.Level == level);
-            return (record?.Won == true && runtime.QuitRequested, record?.SimulatedSeconds ?? 0f, runtime.Clock.Time, wall, frames, alloc);
+            return (record?.Won == true && runtime.QuitRequested, record?.SimulatedSeconds ?? 0f, runtime.Clock.Time, wall, frames, alloc, record?.VehiclesFilled ?? 0);
         }
         finally
         {
