@@ -190,6 +190,6 @@ public sealed class LevelControllerTests
         run.Seconds(2f);
         var stack = player.Pile!;
         var pileBoxes = pile.GetComponent<PileOfBoxes>()!;
-        Assert.Equal(8, stack.CurrentBoxesCount + pileBoxes.CurrentBoxesCount);
+        Assert.Equal(10, stack.CurrentBoxesCount + pileBoxes.CurrentBoxesCount);
     }
 }
