@@ -1,5 +1,6 @@
 using Stackyard.Engine;
 using Stackyard.Game.Core;
+using Stackyard.Game.Ui.Screens;
 using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game;
@@ -13,7 +14,7 @@ internal static class BootScene
     public static void Build(EngineRuntime runtime, GameOptions options)
     {
         // The interface root comes first: the game root's services take its input manager.
-        UiRootPrefab.Create(runtime);
+        LevelLoopTemplates.Fill(UiRootPrefab.Create(runtime));
         runtime.CreateObject("GameManager").AddComponent<GameManager>();
         // Built inactive so the first scene is set before the starter wakes and asks for it.
         var starterObject = runtime.CreateObject("GameStarter", active: false);

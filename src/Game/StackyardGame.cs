@@ -4,12 +4,14 @@ using Stackyard.Engine;
 using Stackyard.Engine.Hosting;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Tweens;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Autoplay;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
-using Stackyard.Engine.Ui;
 using Stackyard.Game.Content.Prefabs;
 using Stackyard.Game.Core;
 using Stackyard.Game.Platform;
+using Stackyard.Game.Ui.Screens;
 using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game;
@@ -40,6 +42,7 @@ public sealed class StackyardGame : IGame
 
     private readonly GameOptions _options;
     private EngineRuntime? _runtime;
+    private AutoplayBot? _bot;
 
     public StackyardGame(GameOptions? options = null) => _options = options ?? new GameOptions();
 
@@ -68,19 +71,27 @@ public sealed class StackyardGame : IGame
         runtime.ComponentTypes.RegisterAssembly(typeof(EngineRuntime).Assembly);
         runtime.Scenes.AddSceneDirectory(ScenesDirectory);
         BasicPrefabs.Register(runtime.Prefabs);
-        CorePrefabs.Register(runtime.Prefabs);
         Content.PhysicsDemoScene.Register(runtime.Scenes);
         var boxes = BoxesContent.Create();
         runtime.Prefabs.RegisterResource(BoxesDataLookup.ResourcePath, boxes);
         BoxPrefabs.Register(runtime.Prefabs, boxes);
-        CharacterPrefabs.Register(runtime.Prefabs);
-        LevelPrefabs.Register(runtime.Prefabs);
+        CorePrefabs.Register(runtime.Prefabs);
         runtime.AddSystem(new UiSystem(runtime));
         UiTemplates.Register(runtime.Prefabs);
         UiShowcase.Register(runtime);
+        CharacterPrefabs.Register(runtime.Prefabs);
+        LevelPrefabs.Register(runtime.Prefabs);
+        LevelLoopPrefabs.Register(runtime.Prefabs);
+        LevelLoopTemplates.Register(runtime.Prefabs);
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
+        if (_options.Autoplay) _bot = new AutoplayBot(runtime, _options.AutoplayLevels);
     }
+
+    /// <summary>The autoplay bot, when the run has one.</summary>
+    public AutoplayBot? Bot => _bot;
+
+    public void BeforeFrame() => _bot?.BeforeFrame();
 
     public string StatusJson()
     {

@@ -1,29 +1,215 @@
+using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Character;
 using Stackyard.Game.Core;
+using Stackyard.Game.Content.Prefabs;
+using Stackyard.Game.Ui;
+using Stackyard.Game.Ui.Screens;
 
 namespace Stackyard.Game.Levels;
 
 /// <summary>
-/// The running level's root. When its scene object is created it announces itself on the event bus; the level
-/// service answers by handing it the level's settings through <see cref="Initialize"/>.
+/// The root of every playable scene. Announces itself, receives its settings and sets the level up in a fixed
+/// order; counts filled targets and, when the scenario says the level is won, pays, stores the result and reports.
 /// </summary>
-public class LevelController : Behaviour
+public partial class LevelController : Behaviour
 {
-    public LevelSettings? LevelSettings { get; private set; }
+    public Camera? gameCamera;
+    public SceneObject? characterItemRoot;
+    public LevelScenarioSetup? setup;
+    public CharacterType characterType = CharacterType.None;
+    public SceneObject? characterRoot;
+    public bool shouldUseSpecialCharSettings;
+    public SpecialCharacterSettings? charSettings;
 
-    public bool IsInitialized { get; private set; }
+    private readonly List<BoxesTarget> targets = new();
+    private Dictionary<BoxType, int> collectedBoxesTypes = new();
+    private CheckPointsHandler? checkPointsHandler;
+    private ItemsControllerOnLevel? itemsController;
+    private LevelScenarioController? scenarioController;
+    private BoxType lastBoxType = BoxType.None;
+    private bool initialized;
+    private bool finished;
 
     public bool IsBonus => LevelSettings?.LevelType == LevelType.Bonus;
+    public Camera? GameCamera => gameCamera;
+    public PlayerCharacter? PlayerCharacter { get; private set; }
+    public SceneObject? CharacterItemRoot => characterItemRoot;
+    public bool ShouldUseSpecialCharSettings => shouldUseSpecialCharSettings;
+    public SpecialCharacterSettings? CharSettings => charSettings;
+    public LevelSettings? LevelSettings { get; private set; }
+    public LevelScenarioSetup? Setup => setup;
+    public SceneObject? CharacterRoot { get => characterRoot; set => characterRoot = value; }
+    public CharacterType CharacterType { get => characterType; set => characterType = value; }
 
-    protected override void Awake()
+    public IReadOnlyList<BoxesTarget> Targets => targets;
+    public IReadOnlyDictionary<BoxType, int> CollectedBoxesTypes => collectedBoxesTypes;
+    public LevelScenarioController? ScenarioController => scenarioController;
+    public bool IsInitialized => initialized;
+    public bool IsFinished => finished;
+
+    /// <summary>
+    /// Announced once the whole scene has woken up (not in Awake, which runs before the children's), so the level
+    /// service sets up holders and piles that are ready. A controller already set up does not announce again.
+    /// </summary>
+    protected override void Start()
     {
-        if (ServiceHub.IsInitialized) ServiceHub.EventsService.MarkLevelLoaded(this);
+        if (!initialized && ServiceHub.IsInitialized) ServiceHub.EventsService.MarkLevelLoaded(this);
     }
 
-    /// <summary>Called once by the level service right after the controller announced itself.</summary>
-    public virtual void Initialize(LevelSettings settings)
+    protected override void OnEnable()
     {
-        LevelSettings = settings;
-        IsInitialized = true;
+        if (ServiceHub.IsInitialized) ServiceHub.EventsService.OnNewTargetAppeared += OnNewTargetAppeared;
+    }
+
+    protected override void OnDisable()
+    {
+        if (ServiceHub.IsInitialized) ServiceHub.EventsService.OnNewTargetAppeared -= OnNewTargetAppeared;
+        scenarioController?.Deinitialize();
+        scenarioController = null;
+        foreach (var target in targets) target.OnTargetReached -= OnTargetReached;
+    }
+
+    /// <summary>Sets the level up; <paramref name="settings"/> may be none for a scene missing from the catalogue.</summary>
+    public void Initialize(LevelSettings? settings)
+    {
+        if (initialized) return;
+        initialized = true;
+        if (settings is null)
+            Runtime.Log.Warning($"Level '{Runtime.Scenes.ActiveScene.Name}' has no settings entry in the level catalogue; playing it with default settings.");
+        LevelSettings = settings ?? new LevelSettings();
+        // Without the game's services (a bare level in a tool or test) there is nothing to set up against.
+        if (!ServiceHub.IsInitialized || DataHub.instance is null) return;
+        var levelType = LevelSettings.LevelType;
+
+        SpawnCharacter(levelType);
+        PlaceLevelItem();
+        itemsController = Object.AddComponent<ItemsControllerOnLevel>();
+        HandCameraAndCharacterToFollowers();
+        collectedBoxesTypes = new Dictionary<BoxType, int>();
+
+        foreach (var initializable in Object.GetComponentsInChildren<IInitializable>()) initializable.Initialize();
+        foreach (var holder in Object.GetComponentsInChildren<BoxesHolderBase>()) holder.Initialize(levelType);
+        FillAuthoredPiles();
+        foreach (var prop in Object.GetComponentsInChildren<PropsThemeHandler>()) prop.Initialize(LevelSettings.ThemeType);
+
+        targets.Clear();
+        foreach (var target in Object.GetComponentsInChildren<BoxesTarget>())
+        {
+            targets.Add(target);
+            target.OnTargetReached += OnTargetReached;
+        }
+
+        scenarioController = LevelScenarioController.FabricMethod(this);
+
+        checkPointsHandler = Object.GetComponent<CheckPointsHandler>();
+        if (checkPointsHandler is not null && PlayerCharacter?.Movement is { } movement) checkPointsHandler.Initialize(movement);
+
+        var screen = UiManager.For(Runtime)?.ShowScreen(ScreenType.Ingame)?.GetComponent<IngameScreen>();
+        screen?.Initialize(ServiceHub.LevelService.CurrentLevelNumber + 1, targets, LevelSettings.ModeType, checkPointsHandler is not null);
+    }
+
+    /// <summary>
+    /// Gives the camera-facing parts below <paramref name="root"/> (followers, also inactive ones, and money
+    /// counters) the level's camera, the camera rigs and running piles the player.
+    /// </summary>
+    public static void HandCameraTo(SceneObject root, Camera? camera, PlayerCharacter? player)
+    {
+        if (camera is not null)
+        {
+            foreach (var follower in root.GetComponentsInChildren<CameraFollower>(includeInactive: true)) follower.InitWithTargetTransform(camera.Transform);
+            foreach (var counter in root.GetComponentsInChildren<BoxTargetMoneyCounter>()) counter.InitWithCamera(camera);
+        }
+        if (player is null) return;
+        foreach (var rig in root.GetComponentsInChildren<CameraController>(includeInactive: true)) rig.Initialize(player);
+        if (player.Movement is { } movement)
+            foreach (var run in root.GetComponentsInChildren<PileRunBehaviour>()) run.Initialize(movement);
+    }
+
+    /// <summary>Wins the level: called by the scenario once the completion rule is met.</summary>
+    public void FinishLevel()
+    {
+        if (finished) return;
+        finished = true;
+        if (lastBoxType == BoxType.None && targets.Count > 0) OnTargetReached(targets[0]);
+
+        var reward = LevelRewardTable.RewardForUpgrades(LevelRewardTable.UpgradesBeforeTheHangar);
+        ServiceHub.EventsService.AnalyticsEvents.TrackMoneyChange(reward, "level_extra");
+        ServiceHub.MoneyService.ChangeMoneyCount(reward);
+
+        var data = new LevelData
+        {
+            money = reward,
+            completeAction = ServiceHub.LevelService.Debug_OpenHangar,
+            lastCarType = lastBoxType,
+            boxesCountByType = collectedBoxesTypes,
+            IsBonusLevel = IsBonus,
+            newItems = itemsController?.NewItems ?? new Dictionary<CharacterItemType, string>(),
+        };
+        DataHub.instance!.GamePersistentData.SaveData(data, typeof(LevelData));
+        ServiceHub.EventsService.CompleteLevel(reward);
+    }
+
+    /// <summary>The finish cheat: counts the first target as filled, then wins.</summary>
+    public void DebugFunction_FinishCurrentLevel()
+    {
+        if (targets.Count > 0) OnTargetReached(targets[0]);
+        FinishLevel();
+    }
+
+    private void SpawnCharacter(LevelType levelType)
+    {
+        var kind = characterType != CharacterType.None ? characterType : ServiceHub.Progress.CurrentSkin;
+        var characters = DataHub.instance!.Characters;
+        var path = characters.GetCharacterPathByType(kind);
+        // Kinds whose model is not built yet play as the default worker rather than leaving the level empty.
+        if (path is null || !Runtime.Prefabs.Contains(path)) path = CharacterPrefabs.Character;
+        if (!Runtime.Prefabs.Contains(path)) return;
+        var character = Runtime.Instantiate(path, characterRoot ?? Object);
+        PlayerCharacter = character.GetComponent<PlayerCharacter>();
+        if (PlayerCharacter is null) return;
+        PlayerCharacter.Init();
+        if (gameCamera is not null) PlayerCharacter.Movement?.Initialize(ServiceHub.InputManager, gameCamera, PlayerCharacter);
+        var info = characters.GetInfoByType(kind)?.CharacterData;
+        PlayerCharacter.UpdateCollectSettings(levelType, info?.Speed, info?.MaxBoxesCount);
+        if (shouldUseSpecialCharSettings && charSettings is not null) PlayerCharacter.UpdateSetting(charSettings);
+    }
+
+    private void PlaceLevelItem()
+    {
+        // Wearable items come with the items catalogue; their places are authored already and stay empty.
+    }
+
+    private void HandCameraAndCharacterToFollowers()
+    {
+        HandCameraTo(Object, gameCamera, PlayerCharacter);
+        if (gameCamera is not null && gameCamera.Object.Parent != Object) HandCameraTo(gameCamera.Object, gameCamera, PlayerCharacter);
+    }
+
+    /// <summary>Scene files describe piles by their box kinds; the boxes themselves are made when the level starts.</summary>
+    private void FillAuthoredPiles()
+    {
+        var carried = PlayerCharacter?.Pile;
+        foreach (var pile in Object.GetComponentsInChildren<PileOfBoxes>())
+            if (pile != carried && pile is not RespawnableBoxesPile && pile.CurrentBoxesCount == 0 && pile.predefinedBoxesTypes.Count > 0)
+                pile.SpawnBoxes(new List<BoxType>());
+    }
+
+    private void OnTargetReached(BoxesTarget target)
+    {
+        lastBoxType = target.TypeLimiter;
+        collectedBoxesTypes.TryGetValue(lastBoxType, out var count);
+        collectedBoxesTypes[lastBoxType] = count + target.CurrentBoxesCount;
+        ServiceHub.EventsService.SignalTargetReached(target);
+        if (target.UiFollowRoot is { } anchor) ServiceHub.EventsService.MarkUITargetHide(anchor);
+    }
+
+    private void OnNewTargetAppeared(BoxesTarget target)
+    {
+        if (!targets.Contains(target)) targets.Add(target);
+        target.OnTargetReached += OnTargetReached;
+        if (target.UiFollowRoot is { } anchor)
+            ServiceHub.EventsService.MarkUITargetAppear(anchor, BoxesDataLookup.For(Runtime).GetColorForBoxType(target.TypeLimiter));
     }
 }

@@ -54,9 +54,9 @@ public sealed class LevelRunTests : IDisposable
     [Fact]
     public void A_level_without_a_scene_starts_the_run_in_the_hangar_with_a_warning()
     {
-        var host = Boot("LevelCollectApple");
+        var host = Boot("LevelTravDouble");
         Assert.True(host.RunUntil(() => Scene(host) == LevelService.HangarLevelName, 120));
-        Assert.Equal(1, host.Runtime.Log.CountWarnings("LevelCollectApple"));
+        Assert.Equal(1, host.Runtime.Log.CountWarnings("LevelTravDouble"));
     }
 
     [Theory]
@@ -104,7 +104,9 @@ public sealed class LevelRunTests : IDisposable
             host.Run(1);
             ServiceHub.EventsService.CompleteLevel(100);
             Assert.Equal(win + 1, _store.GetInt(LevelService.CurrentLevelKey));
-            // No result scenes exist yet, so a won level goes straight home.
+            // A won level goes to a result scene; from there the hangar is one call away.
+            Assert.True(host.RunUntil(() => Scene(host).StartsWith("ResultScene", StringComparison.Ordinal), 60));
+            ServiceHub.LevelService.Debug_OpenHangar();
             Assert.True(host.RunUntil(() => Scene(host) == LevelService.HangarLevelName, 60));
         }
         Assert.Contains("\"completedLevels\":3", host.Game.StatusJson());

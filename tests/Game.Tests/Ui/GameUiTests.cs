@@ -40,6 +40,8 @@ public class GameUiTests
     {
         using var run = new GameRun();
         run.Frames(30);
+        // The menu shows the balance once a level has been won.
+        run.Runtime.Store.SetInt("CurrentLevel", 1);
         var screen = UiManager.For(run.Runtime)!.ShowScreen(ScreenType.Menu)!;
         run.Frames(2);
         var widget = screen.GetComponentInChildren<AutoMoneyWidget>()!;

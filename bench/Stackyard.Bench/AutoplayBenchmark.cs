@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Globalization;
+using Stackyard.Engine;
+using Stackyard.Engine.Diagnostics;
+using Stackyard.Engine.Hosting;
+using Stackyard.Engine.Storage;
+using Stackyard.Engine.Time;
+using Stackyard.Game;
+
+namespace Stackyard.Bench;
+
+/// <summary>
+/// The autoplay bot wins every authored level of the first group headless, one run per level from its start to
+/// the hangar: per level the simulated seconds, the wall-clock milliseconds and their ratio, then the whole set
+/// with the frame-time distribution (after an untimed warm-up round). AUTOPLAY_DT sets the headless frame time.
+/// </summary>
+public sealed class AutoplayBenchmark : IBenchmark
+{
+    public static readonly string[] Levels =
+    {
+        "TutorialScene1", "LevelTimeLimitWarehouse1", "LevelCollectApple", "LevelBoxesBasketballGrass1",
+        "LevelFindTheBox", "LevelTravTutorial", "LevelBonus3",
+    };
+
+    private const float MaxSimulatedSeconds = 240f;
+    private const int WarmUpRounds = 1;
+    private static readonly float FrameDelta = float.TryParse(Environment.GetEnvironmentVariable("AUTOPLAY_DT"), System.Globalization.CultureInfo.InvariantCulture, out var dt) ? dt : HeadlessHost.DefaultFrameDelta;
+
+    public string Name => "autoplay";
+
+    private static double BotMs;
+
+    /// <summary>Lets the benchmark tell the bot's own share of the frame from the game's.</summary>
+    private sealed class TimedGame : IGame
+    {
+        private readonly StackyardGame game;
+
+        public TimedGame(StackyardGame game) => this.game = game;
+
+        public double BotMs { get; private set; }
+
+        public void Boot(EngineRuntime runtime) => game.Boot(runtime);
+
+        public void BeforeFrame()
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            game.BeforeFrame();
+            BotMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+
+        public string StatusJson() => game.StatusJson();
+    }
+
+    public void Run(BenchReport report)
+    {
+        // Untimed plays first, so the figures are the game's and not the JIT compiler's (tiered code settles).
+        for (var i = 0; i < WarmUpRounds; i++)
+            foreach (var level in Levels)
+                PlayOnce(level, new List<double>());
+        BotMs = 0;
+        var frameTimes = new List<double>();
+        double totalWall = 0, totalSim = 0;
+        long totalAlloc = 0;
+        var totalFrames = 0;
+        var failures = 0;
+        foreach (var level in Levels)
+        {
+            var (won, levelSeconds, runSeconds, wallMs, frames, alloc, vehicles) = PlayOnce(level, frameTimes);
+            totalWall += wallMs;
+            totalSim += runSeconds;
+            totalAlloc += alloc;
+            totalFrames += frames;
+            if (!won) failures++;
+            report.Note("autoplay_" + level, string.Create(CultureInfo.InvariantCulture,
+                $"won={won} vehicles={vehicles} level_sim_s={levelSeconds:0.0} run_sim_s={runSeconds:0.0} wall_ms={wallMs:0.0} ratio={runSeconds * 1000 / Math.Max(1e-3, wallMs):0}x"));
+        }
+        frameTimes.Sort();
+        var median = frameTimes.Count == 0 ? 0 : frameTimes[frameTimes.Count / 2];
+        var p95 = frameTimes.Count == 0 ? 0 : frameTimes[Math.Min(frameTimes.Count - 1, (int)(frameTimes.Count * 0.95))];
+        report.Print("autoplay", median, p95, totalFrames == 0 ? 0 : totalAlloc / (double)totalFrames,
+            string.Create(CultureInfo.InvariantCulture,
+                $"levels_won={Levels.Length - failures}/{Levels.Length} bot_ms={BotMs:0} sim_s={totalSim:0.0} wall_ms={totalWall:0.0} ratio={totalSim * 1000 / Math.Max(1e-3, totalWall):0}x"));
+    }
+
+    private static (bool Won, float LevelSeconds, float RunSeconds, double WallMs, int Frames, long Alloc, int Vehicles) PlayOnce(string level, List<double> frameTimes)
+    {
+        var dir = Directory.CreateTempSubdirectory("stackyard-bench-autoplay-").FullName;
+        try
+        {
+            var log = new Log(toConsole: false);
+            var runtime = new EngineRuntime(new EngineServices
+            {
+                Store = KeyValueStore.InMemory(log),
+                Log = log,
+                DataDirectory = dir,
+                Random = new SeededRandom(11),
+                WallClock = new ManualWallClock(new DateTime(2026, 6, 1, 10, 0, 0)),
+            });
+            var game = new StackyardGame(new GameOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1 });
+            var timed = new TimedGame(game);
+            var host = new HeadlessHost(runtime, timed, FrameDelta);
+            var start = Stopwatch.GetTimestamp();
+            var alloc0 = GC.GetAllocatedBytesForCurrentThread();
+            host.Boot();
+            var frames = 0;
+            var maxFrames = (int)(MaxSimulatedSeconds / host.FrameDelta);
+            while (!runtime.QuitRequested && frames < maxFrames)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                host.Step();
+                frameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                frames++;
+            }
+            var wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            BotMs += timed.BotMs;
+            var alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+            var record = game.Bot?.Records.FirstOrDefault(r => r.Level == level);
+            return (record?.Won == true && runtime.QuitRequested, record?.SimulatedSeconds ?? 0f, runtime.Clock.Time, wall, frames, alloc, record?.VehiclesFilled ?? 0);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

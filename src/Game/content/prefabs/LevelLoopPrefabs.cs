@@ -1,0 +1,210 @@
+using System.Numerics;
+using Stackyard.Engine.Physics;
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Scenes;
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
+
+namespace Stackyard.Game.Content.Prefabs;
+
+/// <summary>
+/// What levels and result scenes add to the basic blocks: vehicles that want one box kind (the templates timed
+/// levels bring in and result scenes drive off), and checkpoints.
+/// </summary>
+public static class LevelLoopPrefabs
+{
+    public const string VanPrefix = "Prefabs/Vehicles/Van_";
+    public const string TruckPrefix = "Prefabs/Vehicles/Truck_";
+    public const string Checkpoint = "Prefabs/Level/Checkpoint";
+    public const string Platform = "Prefabs/Level/Platform";
+    public const string Tree = "Prefabs/Level/Tree";
+    public const string Shelf = "Prefabs/Level/Shelf";
+    public const string TrajectoryDot = "Prefabs/Basketball/TrajectoryDot";
+    public const string CatchVolume = "Prefabs/Basketball/CatchVolume";
+    public const string CatchEffect = "Prefabs/Vfx/VFX_Catch";
+
+    /// <summary>The kinds levels ask vehicles for.</summary>
+    public static readonly BoxType[] VehicleKinds = { BoxType.Default, BoxType.Blue, BoxType.Pink, BoxType.RedApple, BoxType.WoodenCrateTeal };
+
+    public static void Register(PrefabRegistry prefabs)
+    {
+        foreach (var kind in VehicleKinds)
+        {
+            Typed(prefabs, VanPrefix + kind, LevelPrefabs.Van, kind);
+            Typed(prefabs, TruckPrefix + kind, LevelPrefabs.Truck, kind);
+        }
+        prefabs.Register(Checkpoint, BuildCheckpoint);
+        prefabs.Register(Platform, BuildPlatform);
+        prefabs.Register(Tree, BuildTree);
+        prefabs.Register(Shelf, BuildShelf);
+        prefabs.Register(TrajectoryDot, BuildDot);
+        prefabs.Register(CatchVolume, BuildCatchVolume);
+        prefabs.Register(CatchEffect, BuildCatchEffect);
+    }
+
+    private static void BuildDot(SceneObject o)
+    {
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = MeshShape.Sphere;
+        r.Size = new Vector3(0.13f);
+        r.Color = Color.FromHex("#FFFFFF");
+        r.Unlit = true;
+        r.CastsShadow = false;
+    }
+
+    /// <summary>
+    /// Goes under a vehicle (at its root) in basketball levels: the catching volume over the cargo bed on the
+    /// "BasketballTarget" layer, and low rails around the bed so a box that lands there stays.
+    /// </summary>
+    private static void BuildCatchVolume(SceneObject o)
+    {
+        var rt = o.Runtime;
+        o.Layer = Layers.BasketballTarget;
+        var volume = o.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(2.1f, 1.0f, 3.5f);
+        volume.Center = new Vector3(0f, 1.9f, 0f);
+        var vehicleLayer = Layers.IndexOf("Vehicle");
+        void Rail(string name, Vector3 centre, Vector3 size)
+        {
+            var rail = rt.CreateObject(name, o);
+            rail.Layer = vehicleLayer;
+            var c = rail.AddComponent<BoxCollider>();
+            c.Size = size;
+            c.Center = centre;
+        }
+        Rail("Rail Left", new Vector3(-1.05f, 1.6f, 0f), new Vector3(0.1f, 0.4f, 3.6f));
+        Rail("Rail Right", new Vector3(1.05f, 1.6f, 0f), new Vector3(0.1f, 0.4f, 3.6f));
+        Rail("Rail Back", new Vector3(0f, 1.6f, -1.8f), new Vector3(2.2f, 0.4f, 0.1f));
+    }
+
+    private static void BuildCatchEffect(SceneObject o)
+    {
+        o.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        var burst = o.AddComponent<ParticleBurst>();
+        burst.Settings.Count = 22;
+        burst.Settings.Color = Color.FromHex("#FFD23F");
+        burst.Settings.Speed = 2.6f;
+        burst.Settings.Upward = 2.4f;
+        burst.Settings.Size = 0.18f;
+        burst.Settings.Lifetime = 0.8f;
+    }
+
+    /// <summary>A raised floor one metre each way (scale it), walkable on top; its origin is at the bottom centre.</summary>
+    private static void BuildPlatform(SceneObject o)
+    {
+        o.Layer = Layers.Ground;
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = Vector3.One;
+        c.Center = new Vector3(0f, 0.5f, 0f);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = MeshShape.BeveledBox;
+        r.Size = Vector3.One;
+        r.Offset = new Vector3(0f, 0.5f, 0f);
+        r.Color = Color.FromHex("#9FB4C7");
+        r.SecondaryColor = Color.FromHex("#7F95AA");
+    }
+
+    /// <summary>A round tree: a solid trunk and a leafy crown well above the character's head.</summary>
+    private static void BuildTree(SceneObject o)
+    {
+        o.Layer = Layers.IndexOf("Wall");
+        var c = o.AddComponent<CapsuleCollider>();
+        c.Radius = 0.25f;
+        c.Height = 2f;
+        c.Center = new Vector3(0f, 1f, 0f);
+        var trunk = o.AddComponent<MeshRenderer>();
+        trunk.Shape = MeshShape.Cylinder;
+        trunk.Size = new Vector3(0.4f, 2f, 0.4f);
+        trunk.Offset = new Vector3(0f, 1f, 0f);
+        trunk.Color = Color.FromHex("#8E5A44");
+        var crown = o.Runtime.CreateObject("Crown", o);
+        var leaves = crown.AddComponent<MeshRenderer>();
+        leaves.Shape = MeshShape.Sphere;
+        leaves.Size = new Vector3(2.2f, 1.8f, 2.2f);
+        leaves.Offset = new Vector3(0f, 2.7f, 0f);
+        leaves.Color = Color.FromHex("#4FAF5A");
+        leaves.SecondaryColor = Color.FromHex("#3E8F47");
+    }
+
+    /// <summary>A warehouse rack: a long, tall block with crates on its boards, for building aisles.</summary>
+    private static void BuildShelf(SceneObject o)
+    {
+        o.Layer = Layers.IndexOf("Wall");
+        // Lower than the character's head plus a stack, so the player stays readable behind a rack.
+        var size = new Vector3(4f, 1.3f, 0.9f);
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        for (var i = 0; i < 2; i++)
+        {
+            var board = o.Runtime.CreateObject("Board", o);
+            var b = board.AddComponent<MeshRenderer>();
+            b.Shape = MeshShape.Cube;
+            b.Size = new Vector3(size.X, 0.08f, size.Z);
+            b.Offset = new Vector3(0f, 0.1f + i * 1.15f, 0f);
+            b.Color = Color.FromHex("#3B6FD8");
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            var crate = o.Runtime.CreateObject("Crate", o);
+            var k = crate.AddComponent<MeshRenderer>();
+            k.Shape = MeshShape.BeveledBox;
+            k.Size = new Vector3(0.7f, 0.55f, 0.7f);
+            k.Offset = new Vector3(-1.2f + i * 1.2f, 0.42f, 0f);
+            k.Color = Color.FromHex("#C9A26B");
+        }
+        foreach (var x in new[] { -1.95f, 1.95f })
+        {
+            var post = o.Runtime.CreateObject("Post", o);
+            var p = post.AddComponent<MeshRenderer>();
+            p.Shape = MeshShape.Cube;
+            p.Size = new Vector3(0.1f, size.Y, size.Z);
+            p.Offset = new Vector3(x, size.Y * 0.5f, 0f);
+            p.Color = Color.FromHex("#E08E0B");
+        }
+    }
+
+    /// <summary>The base vehicle as the only child of the template's root, set to want <paramref name="kind"/>.</summary>
+    private static void Typed(PrefabRegistry prefabs, string path, string basePath, BoxType kind) =>
+        prefabs.Register(path, o =>
+        {
+            var vehicle = o.Runtime.InstantiateInactive(basePath, o);
+            if (vehicle.GetComponent<BoxesTarget>() is { } target) target.typeLimiter = kind;
+            vehicle.SetActive(true);
+        });
+
+    /// <summary>A flag on a pad: passing over it makes it the place the reset button brings the character back to.</summary>
+    private static void BuildCheckpoint(SceneObject o)
+    {
+        var rt = o.Runtime;
+        o.Layer = Layers.IndexOf("Trigger");
+        var volume = o.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(2.4f, 2f, 1.2f);
+        volume.Center = new Vector3(0f, 1f, 0f);
+        var pad = o.AddComponent<MeshRenderer>();
+        pad.Shape = MeshShape.Ring;
+        pad.Size = new Vector3(2.4f, 0.02f, 1.2f);
+        pad.Offset = new Vector3(0f, 0.02f, 0f);
+        pad.Color = Color.FromHex("#7FD1AE");
+        pad.Unlit = true;
+        pad.CastsShadow = false;
+        var pole = rt.CreateObject("Pole", o);
+        pole.Transform.LocalPosition = new Vector3(1.3f, 0f, 0f);
+        var poleMesh = pole.AddComponent<MeshRenderer>();
+        poleMesh.Shape = MeshShape.Cylinder;
+        poleMesh.Size = new Vector3(0.08f, 1.6f, 0.08f);
+        poleMesh.Offset = new Vector3(0f, 0.8f, 0f);
+        poleMesh.Color = Color.FromHex("#F4F1EA");
+        var flag = pole.AddComponent<MeshRenderer>();
+        flag.Shape = MeshShape.Cube;
+        flag.Size = new Vector3(0.5f, 0.32f, 0.04f);
+        flag.Offset = new Vector3(-0.27f, 1.42f, 0f);
+        flag.Color = Color.FromHex("#3DBE6C");
+        var spot = rt.CreateObject("ResetPoint", o);
+        var handler = o.AddComponent<CheckPointEnterHandler>();
+        handler.perfectCharacterTransform = spot;
+    }
+}

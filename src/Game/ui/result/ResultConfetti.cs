@@ -1,0 +1,41 @@
+using System.Numerics;
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Scenes;
+
+namespace Stackyard.Game.Ui.Result;
+
+/// <summary>Festive puffs of coloured paper over the result scene while it is shown.</summary>
+public sealed class ResultConfetti : Behaviour
+{
+    private static readonly Color[] Festive = { Color.FromHex("#FFB627"), Color.FromHex("#4F8FE6"), Color.FromHex("#E5566B"), Color.FromHex("#5CC26B") };
+    private static readonly Color[] Gold = { Color.FromHex("#FFD23F"), Color.FromHex("#FFB627"), Color.FromHex("#FFF1A8") };
+
+    /// <summary>Gold paper for bonus levels, mixed colours otherwise.</summary>
+    public bool gold;
+    public float interval = 0.45f;
+    public float spread = 3f;
+
+    private float timer;
+    private int next;
+
+    protected override void OnEnable() => timer = 0f;
+
+    protected override void Update()
+    {
+        timer -= Clock.DeltaTime;
+        if (timer > 0f) return;
+        var colors = gold ? Gold : Festive;
+        timer = interval;
+        var settings = ParticleBurstSettings.Dust;
+        settings.Count = 18;
+        settings.Color = colors[next++ % colors.Length];
+        settings.Speed = 2.2f;
+        settings.Upward = 3.2f;
+        settings.UpwardJitter = 1.6f;
+        settings.Size = 0.14f;
+        settings.Lifetime = 1.4f;
+        settings.Gravity = 3f;
+        var offset = new Vector3(Runtime.Random.Range(-spread, spread), 0f, Runtime.Random.Range(-spread * 0.5f, spread * 0.5f));
+        ParticleBurst.PlayAt(Runtime, Transform.Position + offset, settings);
+    }
+}

@@ -1,0 +1,129 @@
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Time;
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Character;
+using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
+using Stackyard.Game.Platform;
+
+namespace Stackyard.Game.Ui.Result;
+
+/// <summary>Runs a result scene: the last filled vehicle drives off with its cargo, then the result screen shows the reward.</summary>
+public sealed partial class ResultSceneHandler : Behaviour
+{
+    public SceneObject? carSpawnPoint;
+    public SceneObject? movementPoint;
+    public ResultPrefabsStorage? handler;
+
+    public float driveOffDelay = 0.4f;
+
+    /// <summary>How many boxes the bed shows at most.</summary>
+    public const int MaxCargo = 12;
+
+    private BoxesTarget? car;
+    private LevelController.LevelData? gameLevelData;
+    private DelayedCall? waitTween;
+    private bool shown;
+    private bool listening;
+
+    public BoxesTarget? Car => car;
+    public bool IsResultShown => shown;
+
+    protected override void Start()
+    {
+        UiManager.Instance?.HideCurrentScreen();
+        gameLevelData = DataHub.instance?.GamePersistentData.GetData<LevelController.LevelData>();
+        if (gameLevelData is null) Runtime.Log.Warning("Result scene without a level result; showing an empty result.");
+        SpawnCar();
+        foreach (var env in Runtime.Scenes.FindAll<ResultLevelEnv>()) env.Init(gameLevelData?.IsBonusLevel ?? false);
+        var delay = DataHub.instance?.LevelsData.ResultSceneCompleteDelay ?? 2f;
+        waitTween = Runtime.Timers.After(Object, delay, ShowResult);
+        Runtime.Scenes.FindFirst<PlayerCharacter>()?.Init();
+    }
+
+    protected override void OnEnable()
+    {
+        if (ServiceHub.InputManager is not { } input) return;
+        input.OnPointerDownEvent += OnPointerDown;
+        listening = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (listening && ServiceHub.InputManager is { } input) input.OnPointerDownEvent -= OnPointerDown;
+        listening = false;
+    }
+
+    public void ShowResult()
+    {
+        if (shown) return;
+        shown = true;
+        waitTween?.Cancel();
+        var data = gameLevelData ?? new LevelController.LevelData { completeAction = ServiceHub.LevelService.Debug_OpenHangar };
+        GamePlatform.Sdk.ReportLevelExtraComplete(ServiceHub.LevelService.CurrentLevelName ?? Runtime.Scenes.ActiveScene.Name, data.money);
+        // Wearable items come with the items catalogue; until then there is no item-unlock screen to show first.
+        var screen = UiManager.Instance?.ShowScreen(ScreenType.Result)?.GetComponent<ResultScreen>();
+        if (screen is null)
+        {
+            Runtime.Log.Warning("No result screen; going back to the hangar.");
+            (data.completeAction ?? ServiceHub.LevelService.Debug_OpenHangar)();
+            return;
+        }
+        screen.Initialize(data, data.completeAction ?? ServiceHub.LevelService.Debug_OpenHangar);
+    }
+
+    /// <summary>Boxes of the delivered kinds for the bed, scaled down proportionally when there were more than fit.</summary>
+    private List<Box> Cargo(Dictionary<BoxType, int> counts, BoxType vehicleKind)
+    {
+        var boxes = new List<Box>();
+        var total = counts.Values.Sum();
+        if (total <= 0) return boxes;
+        var data = BoxesDataLookup.For(Runtime);
+        foreach (var (kind, count) in counts)
+        {
+            var take = total <= MaxCargo ? count : count * MaxCargo / total;
+            var path = data.GetBoxByType(kind == BoxType.None ? vehicleKind : kind);
+            if (path is null || !Runtime.Prefabs.Contains(path)) continue;
+            for (var i = 0; i < take; i++)
+            {
+                var box = Runtime.Instantiate(path, Object).GetComponent<Box>();
+                if (box is null) continue;
+                box.BoxType = kind;
+                boxes.Add(box);
+            }
+        }
+        return boxes;
+    }
+
+    private void OnPointerDown(System.Numerics.Vector2 position)
+    {
+        if (shown || waitTween is not { IsPending: true }) return;
+        ShowResult();
+    }
+
+    private void SpawnCar()
+    {
+        var type = gameLevelData?.lastCarType ?? BoxType.None;
+        var template = handler?.GetCar(type) ?? handler?.finalCars.FirstOrDefault()?.car;
+        if (template is null || !Runtime.Prefabs.Contains(template) || carSpawnPoint is null) return;
+        var obj = Runtime.InstantiateInactive(template, Object);
+        obj.Transform.Position = carSpawnPoint.Transform.Position;
+        obj.Transform.Rotation = carSpawnPoint.Transform.Rotation;
+        obj.SetActive(true);
+        // The vehicle that was filled last is loaded with the level's boxes and leaves the yard.
+        car = obj.GetComponentInChildren<BoxesTarget>();
+        if (car is null) return;
+        car.boxesCounterRoot?.SetActive(false);
+        if (movementPoint is not null)
+            car.movementDistance = System.Numerics.Vector3.Distance(movementPoint.Transform.Position, obj.Transform.Position);
+        var cargo = Cargo(gameLevelData?.boxesCountByType ?? new Dictionary<BoxType, int>(), type);
+        car.TargetBoxesCount = Math.Max(1, cargo.Count);
+        car.setManualLocalPosition = true;
+        var target = car;
+        Runtime.Timers.After(Object, driveOffDelay, () =>
+        {
+            if (cargo.Count == 0) target.SetMovementState(true, target.movementTime);
+            else target.TryAddBoxes(this, cargo, false);
+        });
+    }
+}

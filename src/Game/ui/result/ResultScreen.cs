@@ -1,0 +1,73 @@
+using System.Globalization;
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
+using Stackyard.Game.Platform;
+
+namespace Stackyard.Game.Ui.Result;
+
+/// <summary>The reward of a won level; continue counts it into the balance and goes back, through an advert when allowed.</summary>
+public sealed class ResultScreen : Behaviour
+{
+    public const string InterstitialPlacement = "ad_interstitial_levelStart";
+    public const float CloseDelay = 1f;
+
+    public CanvasGroup? buttonGroup;
+    public Button? continueButton;
+    public Label? moneyAmount;
+    public SceneObject? defaultEffect;
+    public SceneObject? bunusEffect;
+    public ResultProgressHandler? progressHandler;
+    public ManualMoneyWidget? moneyWidget;
+    public SceneObject? moneyRoot;
+    public SceneObject? icon;
+
+    private LevelController.LevelData? data;
+    private Action? closeAction;
+    private bool closing;
+
+    public bool IsClosing => closing;
+
+    protected override void OnEnable()
+    {
+        if (continueButton is not null) continueButton.Clicked += OnContinue;
+    }
+
+    protected override void OnDisable()
+    {
+        if (continueButton is not null) continueButton.Clicked -= OnContinue;
+    }
+
+    public void Initialize(LevelController.LevelData record, Action closeCallback)
+    {
+        data = record;
+        closeAction = closeCallback;
+        if (moneyAmount is not null) moneyAmount.Text = record.money.ToString(CultureInfo.InvariantCulture);
+        bunusEffect?.SetActive(record.IsBonusLevel);
+        defaultEffect?.SetActive(!record.IsBonusLevel);
+        moneyWidget?.UpdateAmount(-record.money, false);
+        progressHandler?.Hide();
+        icon?.SetActive(true);
+        if (buttonGroup is not null) buttonGroup.Alpha = 1f;
+    }
+
+    private void OnContinue()
+    {
+        if (closing || data is null) return;
+        closing = true;
+        if (continueButton is not null) continueButton.Interactable = false;
+        if (moneyWidget is not null && moneyRoot is not null)
+            moneyWidget.UpdateAmountAnimated(moneyRoot.Transform.LocalPosition, data.money);
+        Runtime.Timers.After(Object, CloseDelay, Close);
+    }
+
+    private void Close()
+    {
+        var action = closeAction ?? ServiceHub.LevelService.Debug_OpenHangar;
+        var sdk = GamePlatform.Sdk;
+        if (ServiceHub.LevelService.CurrentLevelNumber >= sdk.RemoteConfig.minLevelForAds && sdk.IsInterstitialAvailable(InterstitialPlacement))
+            sdk.ShowInterstitial(InterstitialPlacement, action);
+        else action();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Ui;
+
+namespace Stackyard.Game.Ui.Screens;
+
+/// <summary>Builds the comic screen: a full-screen backdrop and one sheet per drawn page with its continue button.</summary>
+public static class ComicsScreenTemplate
+{
+    public const float ButtonShowDelay = 1.2f;
+
+    public static ComicsScreen Build(SceneObject root)
+    {
+        var backdrop = UiBuild.Stretched(root, "Backdrop").AddComponent<Image>();
+        backdrop.Color = UiPalette.Navy;
+        var sheets = new List<ComicsScreen.ScreenInfo>();
+        var art = IntroductionComicArt.Sheets;
+        for (var i = 0; i < art.Count; i++)
+        {
+            var sheet = UiBuild.Stretched(root, $"Sheet{i + 1}");
+            for (var p = 0; p < art[i].Count; p++) DrawPanel(sheet, art[i][p], new Vector2(0, -480 + p * 760));
+            var buttons = ScreenWidgets.Shape(sheet, "ButtonGroup", UiBuild.Bottom, new Vector2(0, -150), new Vector2(560, 180), Color.Clear).Object;
+            ScreenWidgets.Group(buttons);
+            var last = i == art.Count - 1;
+            UiBuild.Button(buttons, "ContinueButton", UiBuild.Center, Vector2.Zero, new Vector2(520, 170),
+                last ? UiPalette.Green : UiPalette.Orange, last ? UiPalette.GreenDark : UiPalette.OrangeDark, last ? "PLAY!" : "NEXT", 72f);
+            sheets.Add(new ComicsScreen.ScreenInfo { screenRoot = sheet, buttonShowDelay = ButtonShowDelay });
+        }
+        var screen = root.AddComponent<ComicsScreen>();
+        screen.sheetsSequence = sheets;
+        return screen;
+    }
+
+    private static void DrawPanel(SceneObject sheet, ComicPanelArt art, Vector2 offsetFromCentre)
+    {
+        var size = IntroductionComicArt.PanelSize;
+        var frame = ScreenWidgets.Shape(sheet, "Panel", UiBuild.Center, offsetFromCentre, size + new Vector2(24), UiPalette.Cream);
+        frame.CornerRadius = 18f;
+        var panel = ScreenWidgets.Shape(frame.Object, "Drawing", UiBuild.Center, Vector2.Zero, size, art.Background, ImageShape.Rectangle);
+        foreach (var shape in art.Shapes)
+        {
+            var image = ScreenWidgets.Shape(panel.Object, "Stroke", Vector2.Zero, shape.Center, shape.Size, shape.Color, shape.Shape);
+            image.CornerRadius = shape.Corner;
+            image.Icon = shape.Icon;
+            image.IconColor = shape.Shape == ImageShape.Rectangle && shape.Icon != UiIcon.None && shape.Size.X < 60
+                ? UiPalette.Cream
+                : UiPalette.Navy.WithAlpha(0.55f);
+            image.OutlineWidth = shape.Outline;
+            image.OutlineColor = UiPalette.Navy;
+            if (shape.Icon != UiIcon.None && shape.Shape == ImageShape.Rectangle && shape.Color.A > 0 && shape.Size.X >= 60)
+            {
+                image.DrawBackground = false;
+                image.IconColor = shape.Color;
+            }
+        }
+        var caption = ScreenWidgets.Shape(frame.Object, "CaptionBox", UiBuild.Bottom, new Vector2(0, 10), new Vector2(900, 110), UiPalette.Cream);
+        caption.OutlineWidth = 4f;
+        caption.OutlineColor = UiPalette.Navy;
+        UiBuild.Text(caption.Object, "Caption", art.Caption, UiBuild.Center, Vector2.Zero, new Vector2(860, 90), 46f);
+    }
+}

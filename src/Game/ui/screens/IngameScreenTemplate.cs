@@ -1,0 +1,131 @@
+using System.Numerics;
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Core;
+using Stackyard.Game.Ui.Templates;
+
+namespace Stackyard.Game.Ui.Screens;
+
+/// <summary>
+/// The in-game screen: level pill and settings at the top, reset at the right, the mode interfaces and their
+/// announcements in the middle, the drag hint and the joystick at the bottom, and the pointer area over it all.
+/// </summary>
+public static class IngameScreenTemplate
+{
+    public const string Path = "UI/Screens/Ingame";
+
+    /// <summary>Distance of the pointer area from the canvas sides, and from the top bar and the bottom.</summary>
+    public const float PointerAreaSideInset = 70f;
+    public const float PointerAreaTopInset = 270f;
+    public const float PointerAreaBottomInset = 150f;
+
+    public static void Build(SceneObject screen)
+    {
+        screen.Name = "IngameScreen";
+        screen.AddComponent<RectTransform>().Stretch();
+
+        var pointerArea = UiBuild.Stretched(screen, "TargetPointers");
+        var area = pointerArea.GetComponent<RectTransform>()!;
+        area.SizeDelta = new Vector2(-2f * PointerAreaSideInset, -(PointerAreaTopInset + PointerAreaBottomInset));
+        area.AnchoredPosition = new Vector2(0f, (PointerAreaTopInset - PointerAreaBottomInset) * 0.5f);
+        var pointing = pointerArea.AddComponent<TargetPointingController>();
+
+        var joystick = screen.Runtime.Instantiate(JoystickPrefab.Path, screen);
+        var hint = BuildHint(screen);
+
+        var levelPanel = UiBuild.Element(screen, "LevelPanel", UiBuild.Top, new Vector2(0, 60), new Vector2(380, 110));
+        UiBuild.Panel(levelPanel, UiPalette.Navy.WithAlpha(0.8f), 55).RaycastTarget = false;
+        var levelText = UiBuild.Text(levelPanel, "LevelText", "LEVEL 1", UiBuild.Center, Vector2.Zero, new Vector2(340, 90), 60, UiPalette.White);
+
+        var boxesCounter = UiBuild.Element(screen, "BoxesCounter", UiBuild.TopLeft, new Vector2(40, 200), new Vector2(220, 90));
+        UiBuild.Panel(boxesCounter, UiPalette.Cream, 45).RaycastTarget = false;
+        UiBuild.Icon(boxesCounter, "BoxIcon", UiIcon.Box, new Vector2(0, 0.5f), new Vector2(20, -35), 70, UiPalette.Orange);
+        boxesCounter.SetActive(false);
+
+        var money = MoneyCounterTemplate.BuildManual(screen, UiBuild.TopRight, new Vector2(-40, 60));
+        money.Object.AddComponent<IngameMoneyWidgetHandler>().widget = money;
+        var reset = UiBuild.RoundButton(screen, "ResetButton", UiIcon.Arrow, UiBuild.TopRight, new Vector2(-40, 200), 120, UiPalette.Orange, UiPalette.OrangeDark);
+
+        var modes = BuildModes(screen, joystick);
+        var bonus = Banner(screen, "BonusAnnouncer", "BONUS LEVEL!", UiPalette.Gold, new Vector2(0, 590));
+        bonus.GetComponent<AnnouncerPop>()!.holdSeconds = 2.5f;
+
+        SettingsWidgetTemplate.Build(screen);
+
+        var ingame = screen.AddComponent<IngameScreen>();
+        ingame.levelText = levelText;
+        ingame.levelPanel = levelPanel;
+        ingame.tutorial.Add(hint);
+        ingame.joystick = joystick.GetComponent<CanvasGroup>();
+        ingame.boxesCounter = boxesCounter;
+        ingame.resetButton = reset;
+        ingame.targetPointing = pointing;
+        ingame.modeController = modes;
+        ingame.bonusAnnouncerRoot = bonus;
+    }
+
+    private static CanvasGroup BuildHint(SceneObject screen)
+    {
+        var hint = UiBuild.Element(screen, "DragHint", UiBuild.Bottom, new Vector2(0, -360), new Vector2(760, 220));
+        var group = ScreenWidgets.Group(hint);
+        group.BlocksRaycasts = false;
+        UiBuild.Icon(hint, "Hand", UiIcon.Hand, UiBuild.Top, Vector2.Zero, 120, UiPalette.White);
+        var text = UiBuild.Text(hint, "HintText", "Drag anywhere to run", UiBuild.Bottom, Vector2.Zero, new Vector2(760, 90), 60, UiPalette.White);
+        text.OutlineWidth = 5;
+        text.OutlineColor = UiPalette.Navy;
+        return group;
+    }
+
+    private static ModeUiController BuildModes(SceneObject screen, SceneObject joystick)
+    {
+        var root = UiBuild.Stretched(screen, "ModeUi");
+        var controller = root.AddComponent<ModeUiController>();
+
+        var timerRoot = UiBuild.Stretched(root, "TimeLimitUi");
+        IngameTimerTemplate.Build(timerRoot);
+        controller.infos.Add(new ModeUiController.AnnouncerInfoByMode
+        {
+            modeType = LevelModeType.TimeLimit,
+            uiRoot = timerRoot,
+            startAnnouncerRoot = Banner(root, "TimeLimitStart", "FILL AS MANY VANS\nAS YOU CAN!", UiPalette.Orange, new Vector2(0, 330)),
+            endAnnouncerRoot = Banner(root, "TimeLimitEnd", "TIME'S UP!", UiPalette.Green, new Vector2(0, 330)),
+        });
+
+        var throwRoot = UiBuild.Stretched(root, "BasketballUi");
+        var throwHint = UiBuild.Text(throwRoot, "ThrowHint", "TAP TO THROW", UiBuild.Bottom, new Vector2(0, -260), new Vector2(800, 100), 70, UiPalette.White);
+        throwHint.OutlineWidth = 6;
+        throwHint.OutlineColor = UiPalette.Navy;
+        controller.infos.Add(new ModeUiController.AnnouncerInfoByMode
+        {
+            modeType = LevelModeType.Basketball,
+            uiRoot = throwRoot,
+            startAnnouncerRoot = Banner(root, "BasketballStart", "AIM AND TAP\nTO THROW!", UiPalette.Blue, new Vector2(0, 330)),
+            endAnnouncerRoot = Banner(root, "BasketballEnd", "NICE SHOTS!", UiPalette.Green, new Vector2(0, 330)),
+            // The thrower stands still: a tap anywhere throws, so no joystick.
+            specialRootsToDisable = { joystick },
+        });
+
+        controller.infos.Add(new ModeUiController.AnnouncerInfoByMode
+        {
+            modeType = LevelModeType.FixedTargetsAmount,
+            startAnnouncerRoot = Banner(root, "FixedStart", "FILL EVERY VAN!", UiPalette.Orange, new Vector2(0, 330)),
+            endAnnouncerRoot = Banner(root, "FixedEnd", "ALL DELIVERED!", UiPalette.Green, new Vector2(0, 330)),
+        });
+        return controller;
+    }
+
+    private static SceneObject Banner(SceneObject parent, string name, string text, Color color, Vector2 position)
+    {
+        var banner = UiBuild.Element(parent, name, UiBuild.Top, position, new Vector2(900, 240));
+        var panel = UiBuild.Panel(banner, color, 60);
+        panel.RaycastTarget = false;
+        panel.ShadowColor = color.Scale(0.7f);
+        var label = UiBuild.Text(banner, "Text", text, UiBuild.Center, Vector2.Zero, new Vector2(840, 200), 76, UiPalette.White);
+        label.OutlineWidth = 5;
+        label.OutlineColor = color.Scale(0.6f);
+        banner.AddComponent<AnnouncerPop>();
+        banner.SetActive(false);
+        return banner;
+    }
+}

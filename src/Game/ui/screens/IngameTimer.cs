@@ -1,0 +1,90 @@
+using System.Numerics;
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Tweens;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
+
+namespace Stackyard.Game.Ui.Screens;
+
+/// <summary>The timed level's clock: minutes and seconds, pulsing and turning red in the last seconds.</summary>
+public sealed class IngameTimer : Behaviour
+{
+    public Label? textMinutes;
+    public Label? textSeconds;
+    public SceneObject? clockRoot;
+    public AnimationCurve? scaleEase;
+    public AnimationCurve? rotationEase;
+    public int borderValue = 10;
+    public float scaleSize = 1.2f;
+    public float scaleDuration = 0.5f;
+    public Color firstColor = Color.FromHex("#FFC83D");
+    public Color secondColor = Color.FromHex("#E5566B");
+
+    private float currentTime;
+    private Sequence? animationsequence;
+    private bool stopAfterPass;
+
+    public float CurrentTime => currentTime;
+    public bool IsWarning => animationsequence is { IsActive: true };
+
+    protected override void Awake()
+    {
+        if (ServiceHub.LevelService.ActiveLevelController is { } level
+            && level.LevelSettings?.ModeType == LevelModeType.TimeLimit
+            && level.Setup is TimingLevelScenarioSetup timed)
+            Show(timed.levelTimer);
+    }
+
+    protected override void OnEnable() => ServiceHub.EventsService.OnScenarioTimeUpdated += OnScenarioTimeUpdated;
+
+    protected override void OnDisable() => ServiceHub.EventsService.OnScenarioTimeUpdated -= OnScenarioTimeUpdated;
+
+    private void OnScenarioTimeUpdated(float time)
+    {
+        Show(time);
+        if (time > 0f && time < borderValue && !IsWarning)
+        {
+            stopAfterPass = false;
+            StartPass();
+        }
+        if (time <= 0f) stopAfterPass = true;
+    }
+
+    private void Show(float time)
+    {
+        currentTime = time;
+        var (minutes, seconds) = TimerText.ForLevelTimer(time);
+        if (textMinutes is not null) textMinutes.Text = minutes;
+        if (textSeconds is not null) textSeconds.Text = seconds;
+    }
+
+    private void StartPass()
+    {
+        animationsequence?.Kill();
+        var urgent = currentTime < borderValue / 2;
+        var duration = urgent ? 0.65f * scaleDuration : scaleDuration;
+        var color = urgent ? secondColor : firstColor;
+        var sequence = Object.CreateSequence();
+        var scale = Transform.DoScale(scaleSize, duration).SetLoops(2, LoopType.Yoyo);
+        if (scaleEase is not null) scale.SetEase(scaleEase);
+        sequence.Join(scale);
+        var clock = clockRoot ?? Object;
+        var rotation = clock.Transform.DoLocalRotate(new Vector3(0, 0, 15), duration).SetLoops(2, LoopType.Yoyo);
+        if (rotationEase is not null) rotation.SetEase(rotationEase);
+        sequence.Join(rotation);
+        foreach (var graphic in Object.GetComponentsInChildren<Graphic>())
+        {
+            var g = graphic;
+            var tint = Runtime.Tweens().To(() => g.Color, c => g.Color = c, color, duration);
+            if (scaleEase is not null) tint.SetEase(scaleEase);
+            sequence.Join(tint);
+        }
+        sequence.OnComplete(() =>
+        {
+            if (!stopAfterPass) StartPass();
+        });
+        animationsequence = sequence;
+    }
+}

@@ -1,0 +1,86 @@
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Tweens;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Core;
+using Stackyard.Game.Platform;
+using System.Numerics;
+
+namespace Stackyard.Game.Ui.Screens;
+
+/// <summary>The menu: play (through the introduction comic the first time), the shop when unlocked, the balance.</summary>
+public sealed class MenuScreen : Behaviour
+{
+    public Button? playButton;
+    public SceneObject? moneyCounter;
+    public Button? shopButton;
+    public AnimationCurve? shopButtonShowCurve;
+    public float shopButtonShowDuration = 0.45f;
+    public Label? levelTitle;
+
+    protected override void Awake()
+    {
+        playButton ??= Object.FindChild("PlayButton")?.GetComponent<Button>();
+        shopButton ??= Object.FindChild("ShopButton")?.GetComponent<Button>();
+        moneyCounter ??= Object.FindChild("MoneyCounter");
+        levelTitle ??= Object.FindChild("LevelTitle")?.GetComponent<Label>();
+    }
+
+    protected override void OnEnable()
+    {
+        var shopShown = ServiceHub.CharacterSkin.WasUnlockItemsScreenShown && GamePlatform.Sdk.RemoteConfig.isShopEnabled == 1;
+        if (shopButton is not null)
+        {
+            shopButton.Object.SetActive(shopShown);
+            SlideIn(shopButton.Object.Parent ?? shopButton.Object);
+            shopButton.Clicked += OnShopClicked;
+        }
+        if (playButton is not null) playButton.Clicked += OnPlayClicked;
+        moneyCounter?.SetActive(ServiceHub.LevelService.CurrentLevelNumber > 0);
+        if (levelTitle is not null)
+            levelTitle.Text = "Level " + (ServiceHub.LevelService.CurrentLevelNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDisable()
+    {
+        if (playButton is not null) playButton.Clicked -= OnPlayClicked;
+        if (shopButton is not null) shopButton.Clicked -= OnShopClicked;
+    }
+
+    private void SlideIn(SceneObject target)
+    {
+        var rect = target.GetComponent<RectTransform>();
+        if (rect is null) return;
+        var home = rect.Transform.LocalPosition;
+        rect.Transform.LocalPosition = home + new Vector3(rect.Size.X, 0, 0);
+        var tween = rect.Transform.DoLocalMove(home, shopButtonShowDuration).SetLink(Object);
+        if (shopButtonShowCurve is not null) tween.SetEase(shopButtonShowCurve);
+        else tween.SetEase(Ease.OutBack);
+    }
+
+    private void OnPlayClicked()
+    {
+        var data = DataHub.instance!.GamePersistentData;
+        if (data.WasIntroductionComicsShown)
+        {
+            ServiceHub.LevelService.LoadLevel();
+            return;
+        }
+        var comics = UiManager.For(Runtime)?.ShowScreen(ScreenType.Comics)?.GetComponent<ComicsScreen>();
+        if (comics is null)
+        {
+            data.WasIntroductionComicsShown = true;
+            ServiceHub.LevelService.LoadLevel();
+            return;
+        }
+        comics.Initialize(() =>
+        {
+            data.WasIntroductionComicsShown = true;
+            ServiceHub.LevelService.LoadLevel();
+        });
+    }
+
+    private void OnShopClicked()
+    {
+        // The shop comes with the items catalogue; until then the button stays hidden (it needs the shop unlocked).
+    }
+}

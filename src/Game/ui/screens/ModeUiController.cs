@@ -1,0 +1,68 @@
+using Stackyard.Engine.Scenes;
+using Stackyard.Game.Core;
+
+namespace Stackyard.Game.Ui.Screens;
+
+/// <summary>Shows the running mode's interface and its start and end announcements.</summary>
+public sealed class ModeUiController : Behaviour
+{
+    public sealed class AnnouncerInfoByMode
+    {
+        public LevelModeType modeType;
+        public SceneObject? uiRoot;
+        public SceneObject? startAnnouncerRoot;
+        public SceneObject? endAnnouncerRoot;
+        public List<SceneObject> specialRootsToEnable = new();
+        public List<SceneObject> specialRootsToDisable = new();
+    }
+
+    public List<AnnouncerInfoByMode> infos = new();
+
+    private AnnouncerInfoByMode? currentModeInfo;
+
+    public AnnouncerInfoByMode? CurrentModeInfo => currentModeInfo;
+
+    protected override void OnEnable()
+    {
+        ServiceHub.EventsService.OnScenarioEnded += OnScenarioEnded;
+        ServiceHub.EventsService.OnScenarioTriggered += OnScenarioTriggered;
+    }
+
+    protected override void OnDisable()
+    {
+        ServiceHub.EventsService.OnScenarioEnded -= OnScenarioEnded;
+        ServiceHub.EventsService.OnScenarioTriggered -= OnScenarioTriggered;
+    }
+
+    public void Initialize(LevelModeType modeType)
+    {
+        foreach (var info in infos)
+        {
+            info.uiRoot?.SetActive(false);
+            info.startAnnouncerRoot?.SetActive(false);
+            info.endAnnouncerRoot?.SetActive(false);
+        }
+        foreach (var info in infos)
+        {
+            if (info.modeType != modeType) continue;
+            foreach (var root in info.specialRootsToEnable) root.SetActive(true);
+            foreach (var root in info.specialRootsToDisable) root.SetActive(false);
+        }
+    }
+
+    private void OnScenarioTriggered(LevelModeType modeType)
+    {
+        currentModeInfo = infos.Find(i => i.modeType == modeType);
+        if (currentModeInfo is null) return;
+        currentModeInfo.uiRoot?.SetActive(true);
+        currentModeInfo.startAnnouncerRoot?.SetActive(true);
+        currentModeInfo.endAnnouncerRoot?.SetActive(false);
+    }
+
+    private void OnScenarioEnded()
+    {
+        if (currentModeInfo is null) return;
+        currentModeInfo.startAnnouncerRoot?.SetActive(false);
+        currentModeInfo.endAnnouncerRoot?.SetActive(true);
+    }
+}

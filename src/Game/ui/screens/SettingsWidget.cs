@@ -1,0 +1,97 @@
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Core;
+
+namespace Stackyard.Game.Ui.Screens;
+
+/// <summary>
+/// The settings panel on a screen: sound, music and vibration switches, and back (replay the level) and home
+/// (back to the hangar), each behind a yes/no confirmation.
+/// </summary>
+public sealed class SettingsWidget : Behaviour, IPointerDownHandler
+{
+    public SceneObject? holder;
+    public Button? settingsBtn;
+    public ToggleButton? soundBtn;
+    public ToggleButton? musicBtn;
+    public ToggleButton? tapticBtn;
+    public Button? backBtn;
+    public Button? homeBtn;
+    public Image? background;
+    public SceneObject? areYouShure;
+    public Button? yesBtn;
+    public Button? noBtn;
+
+    private Action? currentAction;
+
+    public bool IsShowed { get; private set; }
+
+    protected override void Awake()
+    {
+        if (settingsBtn is not null) settingsBtn.Clicked += OnSettingsClicked;
+        if (soundBtn is not null)
+        {
+            soundBtn.SetState(ServiceHub.Sound.IsSoundEnabled);
+            soundBtn.OnClick += ServiceHub.Sound.ChangeSoundAvailability;
+        }
+        if (musicBtn is not null)
+        {
+            musicBtn.SetState(ServiceHub.Sound.IsMusicEnabled);
+            musicBtn.OnClick += ServiceHub.Sound.ChangeMusicAvailability;
+        }
+        if (tapticBtn is not null)
+        {
+            tapticBtn.SetState(Taptic.IsEnable);
+            tapticBtn.OnClick += on => Taptic.IsEnable = on;
+        }
+        if (homeBtn is not null) homeBtn.Clicked += () => AskFor(ServiceHub.LevelService.Debug_OpenHangar);
+        if (backBtn is not null) backBtn.Clicked += () => AskFor(ServiceHub.LevelService.ReloadLevel);
+        if (yesBtn is not null) yesBtn.Clicked += OnYes;
+        if (noBtn is not null) noBtn.Clicked += OnNo;
+        areYouShure?.SetActive(false);
+        SetShown(false);
+    }
+
+    /// <summary>A tap on the dimmed background outside the panel closes it.</summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (IsShowed) SetShown(false);
+    }
+
+    private void OnSettingsClicked() => SetShown(!IsShowed);
+
+    private void AskFor(Action action)
+    {
+        currentAction = action;
+        areYouShure?.SetActive(true);
+    }
+
+    private void OnYes()
+    {
+        var action = currentAction;
+        currentAction = null;
+        SetShown(false);
+        areYouShure?.SetActive(false);
+        // Leaving while a fade already runs would stack scene loads; the running one wins.
+        if (UiManager.For(Runtime) is { IsCovered: true } || ServiceHub.LevelService.IsLoading) return;
+        action?.Invoke();
+    }
+
+    private void OnNo()
+    {
+        currentAction = null;
+        SetShown(false);
+        areYouShure?.SetActive(false);
+    }
+
+    private void SetShown(bool shown)
+    {
+        IsShowed = shown;
+        holder?.SetActive(shown);
+        if (background is not null)
+        {
+            background.RaycastTarget = shown;
+            background.Object.SetActive(shown);
+        }
+    }
+}
