@@ -42,6 +42,8 @@ public static class ServiceHub
         CharacterSkin = new CharacterSkinService(EventsService, runtime.Store, data.Items);
         LevelService = new LevelService(EventsService, CharacterSkin, data.LevelsData, runtime,
             new UiSceneFade(runtime, new TimedSceneFade(runtime)), GamePlatform.Sdk);
+        // World popups follow their objects through the running level's camera.
+        Ui.SwitchablePopupBase.GameCameraProvider = () => LevelService?.ActiveLevelController?.GameCamera;
         Time = new TimeService(runtime);
         Progress = new CharacterProgressService(EventsService, data.Characters, runtime.Store, runtime.WallClock,
             new TimeServiceFrameCallbacks(Time), runtime.Log);
@@ -57,6 +59,7 @@ public static class ServiceHub
         Haptic = null!;
         CharacterSkin = null!;
         LevelService = null!;
+        Ui.SwitchablePopupBase.GameCameraProvider = null;
         Progress = null!;
         Time = null!;
         Sound = null!;
