@@ -105,13 +105,16 @@ internal sealed class ContactTracker
         return w;
     }
 
-    /// <summary>Both colliders still in the world and nothing moved them: the library just stopped looking.</summary>
+    /// <summary>
+    /// Both colliders still in the world and nothing moved them: the library just stopped looking. Trigger pairs are
+    /// all found again every step, so a missing one has left.
+    /// </summary>
     private static bool StillTouching(in ContactPair p, LayerMatrix layers)
     {
         var ba = p.A.Body;
         var bb = p.B.Body;
-        return ba is not null && bb is not null && ba.IsQuiet && bb.IsQuiet
-            && (p.A.IsTrigger || p.B.IsTrigger) == p.Trigger
+        return !p.Trigger && ba is not null && bb is not null && ba.IsQuiet && bb.IsQuiet
+            && !p.A.IsTrigger && !p.B.IsTrigger
             && layers.Collides(p.A.CachedLayer, p.B.CachedLayer);
     }
 
