@@ -1,13 +1,14 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Stackyard.Engine.Physics;
 
 /// <summary>
 /// Finds every pair touching a trigger collider after the step, for the contact tracker's enter/stay/exit diff.
 /// Trigger pairs never reach the library's contact generation (its penetration solver is slow on the deep overlaps a
-/// zone full of boxes makes); instead each trigger's bounds query the tree and a cheap exact overlap test settles
-/// each candidate. Sleeping bodies are tested like any other, so a box asleep in a zone stays inside. Main thread only.
+/// zone full of boxes makes); instead each trigger's bounds query the tree and a boolean overlap test settles each
+/// candidate. Sleeping bodies are tested like any other, so a box asleep in a zone stays inside. Main thread only.
 /// </summary>
 internal sealed class TriggerOverlaps
 {
@@ -39,7 +40,7 @@ internal sealed class TriggerOverlaps
         for (var i = 0; i < _candidates.Count; i++)
         {
             if (_candidates[i] is not ColliderShape other || !Pairs(trigger, other)) continue;
-            if (!ShapeOverlap.Test(trigger, other)) continue;
+            if (!Touch(trigger, other)) continue;
             var ca = trigger.Owner;
             var cb = other.Owner;
             _tracker.Record(ca, cb, OverlapCentre(trigger, other), CentreDirection(trigger, other),
@@ -61,6 +62,15 @@ internal sealed class TriggerOverlaps
         if (bt.IsStaticLike && bo.IsStaticLike) return false;
         if (bt.IsImmovable && bo.IsImmovable) return false;
         return _layers.Collides(ct.CachedLayer, co.CachedLayer);
+    }
+
+    private static bool Touch(ColliderShape a, ColliderShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        JQuaternion oa = ba.Orientation, ob = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
 
     /// <summary>The middle of where the two bounding boxes meet: a contact point without a penetration solve.</summary>
