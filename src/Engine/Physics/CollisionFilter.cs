@@ -5,9 +5,8 @@ using Jitter2.LinearMath;
 namespace Stackyard.Engine.Physics;
 
 /// <summary>
-/// The library's pair filters: the layer matrix, no pairs between two static colliders, no pairs with a trigger
-/// (the library has no trigger flag; <see cref="TriggerOverlaps"/> finds those after the step), and solid contacts
-/// recorded for collision callbacks. Called from worker threads during a step.
+/// The library's pair filters: the layer matrix, no pairs between two static colliders, and trigger pairs
+/// recorded and then dropped (the library has no trigger flag). Called from worker threads during a step.
 /// </summary>
 internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
@@ -31,7 +30,6 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var ba = ca.Body;
         var bb = cb.Body;
         if (ba is null || bb is null || ReferenceEquals(ba, bb)) return false;
-        if (ca.IsTrigger || cb.IsTrigger) return false;
         if (ba.IsStaticLike && bb.IsStaticLike) return false;
         if (ba.IsImmovable && bb.IsImmovable) return false;
         return _layers.Collides(ca.CachedLayer, cb.CachedLayer);
@@ -43,6 +41,11 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var ca = a.Owner;
         var cb = b.Owner;
         if (!_layers.Collides(ca.CachedLayer, cb.CachedLayer)) return false;
+        if (ca.IsTrigger || cb.IsTrigger)
+        {
+            if (penetration >= 0f) _tracker.Record(ca, cb, (pointA + pointB) * 0.5f, normal, VelocityOf(ca), VelocityOf(cb), trigger: true);
+            return false;
+        }
         // A mover reports its own hits from its sweeps.
         if ((ca.ListensForCollisions || cb.ListensForCollisions) && penetration >= -CollisionTolerance
             && ca is not CharacterMover && cb is not CharacterMover)

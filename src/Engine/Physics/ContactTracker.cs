@@ -105,16 +105,13 @@ internal sealed class ContactTracker
         return w;
     }
 
-    /// <summary>
-    /// Both colliders still in the world and nothing moved them: the library just stopped looking. Trigger pairs are
-    /// all found again every step, so a missing one has left.
-    /// </summary>
+    /// <summary>Both colliders still in the world and nothing moved them: the library just stopped looking.</summary>
     private static bool StillTouching(in ContactPair p, LayerMatrix layers)
     {
         var ba = p.A.Body;
         var bb = p.B.Body;
-        return !p.Trigger && ba is not null && bb is not null && ba.IsQuiet && bb.IsQuiet
-            && !p.A.IsTrigger && !p.B.IsTrigger
+        return ba is not null && bb is not null && ba.IsQuiet && bb.IsQuiet
+            && (p.A.IsTrigger || p.B.IsTrigger) == p.Trigger
             && layers.Collides(p.A.CachedLayer, p.B.CachedLayer);
     }
 

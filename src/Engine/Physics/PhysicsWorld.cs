@@ -23,7 +23,6 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<WheelVehicle> _vehicles = new();
     private readonly ContactTracker _tracker;
     private readonly CollisionFilter _filter;
-    private readonly TriggerOverlaps _triggers;
     private readonly PhysicsQueries _queries;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private long _nextColliderId;
@@ -34,7 +33,6 @@ public sealed class PhysicsWorld : IEngineSystem
         _runtime = runtime;
         _tracker = new ContactTracker(runtime.Log);
         _filter = new CollisionFilter(Layers, _tracker);
-        _triggers = new TriggerOverlaps(Layers, _tracker);
         Native = CreateNativeWorld();
         _queries = new PhysicsQueries(this);
     }
@@ -137,7 +135,6 @@ public sealed class PhysicsWorld : IEngineSystem
         SyncIn(dt);
         Native.Step(dt, MultiThreaded);
         SyncOut();
-        _triggers.Record(Native.DynamicTree, _bodies);
         StepCount++;
         _tracker.EndStep(Layers);
     }
