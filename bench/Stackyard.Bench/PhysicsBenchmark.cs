@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -19,14 +20,7 @@ public sealed class PhysicsBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         var dt = GameClock.FixedStep;
-        // A throwaway pile of each kind first, so the measured piles run optimised code from their first step.
-        var (_, warm, _) = BenchScenes.PileScene();
-        var warmBare = BareScene();
-        for (var i = 0; i < 300; i++)
-        {
-            warm.FixedStep(dt);
-            warmBare.Step(dt, true);
-        }
+        var warmRounds = WarmUp(dt);
         var (_, world, counter) = BenchScenes.PileScene();
         // While piling: from 0.2 s after the drop, over 5 s of falling, tumbling and settling.
         var piling = report.Measure("physics", () => world.FixedStep(dt), warmup: 10, samples: 250,
@@ -41,7 +35,34 @@ public sealed class PhysicsBenchmark : IBenchmark
         for (var i = 0; i < 250; i++) bare.Step(dt, true);
         report.Measure("physics_bare_jitter_settled", () => bare.Step(dt, true), warmup: 50, samples: 500);
         report.Note("physics_budget", string.Create(CultureInfo.InvariantCulture,
-            $"median_ok={piling.Median <= 1.5} p95_ok={piling.P95 <= 3.0}"));
+            $"median_ok={piling.Median <= 1.5} p95_ok={piling.P95 <= 3.0} warmup_rounds={warmRounds}"));
+    }
+
+    /// <summary>
+    /// Throwaway piles of each kind until the JIT has settled (no method compiled or recompiled during a round, the
+    /// pause letting its background tier-up finish), so the measured piles run the optimised code the game runs
+    /// after its first seconds rather than a mix of quick and optimised code that would count against whichever
+    /// is measured first.
+    /// </summary>
+    private static int WarmUp(float dt)
+    {
+        const int MaxRounds = 12;
+        var rounds = 0;
+        long before;
+        do
+        {
+            before = JitInfo.GetCompiledMethodCount();
+            var (_, warm, _) = BenchScenes.PileScene();
+            var warmBare = BareScene();
+            for (var i = 0; i < 300; i++)
+            {
+                warm.FixedStep(dt);
+                warmBare.Step(dt, true);
+            }
+            Thread.Sleep(150);
+            rounds++;
+        } while (JitInfo.GetCompiledMethodCount() != before && rounds < MaxRounds);
+        return rounds;
     }
 
     private static World BareScene()
