@@ -14,6 +14,10 @@ public sealed class BenchReport
     /// </summary>
     public (double Median, double P95, double AllocPerCall) Measure(string name, Action action, int warmup = 100, int samples = 500, string? extra = null)
     {
+        // Two warm-up rounds with a pause between them, so the runtime's background recompilation of hot code
+        // has finished before timing starts: the figures are for the steady state a running game is in.
+        for (var i = 0; i < warmup; i++) action();
+        Thread.Sleep(200);
         for (var i = 0; i < warmup; i++) action();
         var times = new double[samples];
         var before = GC.GetAllocatedBytesForCurrentThread();

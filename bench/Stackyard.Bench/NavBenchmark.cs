@@ -42,7 +42,7 @@ public sealed class NavBenchmark : IBenchmark
         var from = new Vector3(-48, 0, -48);
         var to = new Vector3(48, 0, 47);
         var status = NavPathStatus.Invalid;
-        var path = report.Measure("nav", () => status = nav.FindPath(from, to, corners), warmup: 20, samples: 200);
+        var path = report.Measure("nav", () => status = nav.FindPath(from, to, corners), warmup: 200, samples: 200);
         var length = 0f;
         for (var i = 1; i < corners.Count; i++) length += Vector3.Distance(corners[i - 1], corners[i]);
         report.Note("nav_path", string.Create(CultureInfo.InvariantCulture,
