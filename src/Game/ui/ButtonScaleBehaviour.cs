@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Tweens;
 using Stackyard.Engine.Ui;
 
 namespace Modules.UiKit;
@@ -7,10 +8,10 @@ namespace Modules.UiKit;
 /// <summary>Squashes a button while it is pressed and springs it back on release or when the pointer leaves it.</summary>
 public sealed class ButtonScaleBehaviour : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
-    public UiEase pointerDownEase = UiEase.OutSine;
+    public Ease pointerDownEase = Ease.OutSine;
     public float pointerDownDuration = 0.1f;
     public Vector2 pointerDownScale = new(0.9f, 0.9f);
-    public UiEase pointerUpEase = UiEase.OutElastic;
+    public Ease pointerUpEase = Ease.OutElastic;
     public float pointerUpDuration = 0.4f;
     public Vector2 pointerUpScale = Vector2.One;
 
@@ -19,7 +20,7 @@ public sealed class ButtonScaleBehaviour : Behaviour, IPointerDownHandler, IPoin
     private Vector3 _to;
     private float _elapsed;
     private float _duration;
-    private UiEase _ease;
+    private Ease _ease;
 
     public bool IsTweening => _tweening;
 
@@ -41,12 +42,12 @@ public sealed class ButtonScaleBehaviour : Behaviour, IPointerDownHandler, IPoin
             _tweening = false;
             return;
         }
-        Transform.LocalScale = Vector3.Lerp(_from, _to, UiEasing.Evaluate(_ease, t));
+        Transform.LocalScale = Vector3.Lerp(_from, _to, Easing.Evaluate(_ease, t));
     }
 
     protected override void OnDestroy() => _tweening = false;
 
-    private void TweenTo(Vector2 scale, float duration, UiEase ease)
+    private void TweenTo(Vector2 scale, float duration, Ease ease)
     {
         _from = Transform.LocalScale;
         _to = new Vector3(scale.X, scale.Y, scale.X);

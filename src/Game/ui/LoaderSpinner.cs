@@ -1,4 +1,5 @@
 using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Tweens;
 using Stackyard.Engine.Ui;
 
 namespace Stackyard.Game.Ui;
@@ -18,6 +19,6 @@ public sealed class LoaderSpinner : Behaviour
         if (_ring is null || period <= 0) return;
         _time = (_time + Clock.UnscaledDeltaTime) % (2 * period);
         var t = _time / period;
-        _ring.FillAmount = t <= 1 ? UiEasing.Evaluate(UiEase.InOutSine, t) : 1 - UiEasing.Evaluate(UiEase.InOutSine, t - 1);
+        _ring.FillAmount = t <= 1 ? Easing.Evaluate(Ease.InOutSine, t) : 1 - Easing.Evaluate(Ease.InOutSine, t - 1);
     }
 }

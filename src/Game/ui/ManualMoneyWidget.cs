@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Tweens;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
 
@@ -20,9 +21,9 @@ public sealed class ManualMoneyWidget : Behaviour
     public Vector2 valuesAmount = new(10, 500);
     public Vector2 radiusBorders = new(1.5f, 3.5f);
     public float firstFlightTime = 0.5f;
-    public UiEase firstFlightCurve = UiEase.OutCubic;
-    public UiEase secondFlightCurve = UiEase.InCubic;
-    public UiEase showCurve = UiEase.OutBack;
+    public Ease firstFlightCurve = Ease.OutCubic;
+    public Ease secondFlightCurve = Ease.InCubic;
+    public Ease showCurve = Ease.OutBack;
     public Vector2 secondFlightTimeBorders = new(0.45f, 0.9f);
     public float secondFlightDelay = 0.1f;
     public float showTime = 0.3f;
@@ -184,7 +185,7 @@ public sealed class ManualMoneyWidget : Behaviour
         if (_slideElapsed < 0 || root is null) return;
         _slideElapsed += dt;
         var t = showTime <= 0 ? 1f : MathF.Min(1f, _slideElapsed / showTime);
-        root.AnchoredPosition = Vector2.Lerp(_slideFrom, targetPosition, UiEasing.Evaluate(showCurve, t));
+        root.AnchoredPosition = Vector2.Lerp(_slideFrom, targetPosition, Easing.Evaluate(showCurve, t));
         if (t >= 1f) _slideElapsed = -1;
     }
 
@@ -196,7 +197,7 @@ public sealed class ManualMoneyWidget : Behaviour
         var secondStart = firstFlightTime + secondFlightDelay;
         if (f.Elapsed < firstFlightTime)
         {
-            rect.LocalPosition = Vector2.Lerp(f.Start, f.Scatter, UiEasing.Evaluate(firstFlightCurve, f.Elapsed / firstFlightTime));
+            rect.LocalPosition = Vector2.Lerp(f.Start, f.Scatter, Easing.Evaluate(firstFlightCurve, f.Elapsed / firstFlightTime));
             return false;
         }
         if (f.Elapsed < secondStart)
@@ -206,7 +207,7 @@ public sealed class ManualMoneyWidget : Behaviour
         }
         var t = f.Duration <= 0 ? 1f : (f.Elapsed - secondStart) / f.Duration;
         if (t >= 1f) return true;
-        rect.LocalPosition = Vector2.Lerp(f.Scatter, f.Target, UiEasing.Evaluate(secondFlightCurve, t));
+        rect.LocalPosition = Vector2.Lerp(f.Scatter, f.Target, Easing.Evaluate(secondFlightCurve, t));
         return false;
     }
 
