@@ -154,7 +154,7 @@ public sealed class AutoplayBot
     /// <summary>Adverts and the rate popup sit over everything: close them as a player would.</summary>
     private bool HandleOverlays()
     {
-        var ad = runtime.Scenes.FindFirst<AdOverlay>();
+        var ad = FindOverlay<AdOverlay>();
         if (ad is not null)
         {
             SetIntent("advert");
@@ -163,12 +163,28 @@ public sealed class AutoplayBot
             else if (ad.claimButton is { } claim && claim.Object.ActiveInHierarchy) TapButton(claim);
             return true;
         }
-        var rate = runtime.Scenes.FindFirst<RatePopupOverlay>();
+        var rate = FindOverlay<RatePopupOverlay>();
         if (rate is null) return false;
         SetIntent("rate popup");
         pointer.Release();
         if (rate.laterButton is { } later) TapButton(later);
         return true;
+    }
+
+    /// <summary>
+    /// An overlay sits on a canvas of its own, so looking through the few canvases on screen finds it without
+    /// walking the whole scene every frame.
+    /// </summary>
+    private T? FindOverlay<T>() where T : class
+    {
+        var canvases = runtime.GetSystem<UiSystem>()?.Canvases;
+        if (canvases is null) return runtime.Scenes.FindFirst<T>();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var o = canvases[i].Object;
+            if (o.ActiveInHierarchy && !o.IsDestroyed && o.GetComponent<T>() is { } found) return found;
+        }
+        return null;
     }
 
     private void SetIntent(string intent)
