@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Stackyard.Engine;
 using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Hosting;
@@ -12,7 +13,8 @@ namespace Stackyard.Bench;
 /// <summary>
 /// The autoplay bot wins every authored level of the first group headless, one run per level from its start to
 /// the hangar: per level the simulated seconds, the wall-clock milliseconds and their ratio, then the whole set
-/// with the frame-time distribution (after an untimed warm-up round). AUTOPLAY_DT sets the headless frame time.
+/// with the frame-time distribution, after untimed warm-up rounds that let the JIT settle (each round noted, with
+/// the cold first round's ratio). AUTOPLAY_DT sets the headless frame time.
 /// </summary>
 public sealed class AutoplayBenchmark : IBenchmark
 {
@@ -23,7 +25,9 @@ public sealed class AutoplayBenchmark : IBenchmark
     };
 
     private const float MaxSimulatedSeconds = 240f;
-    private const int WarmUpRounds = 1;
+    // Tiered compilation keeps recompiling hot game code (with profile data) for several rounds after the first,
+    // and each scene load's new methods put its tier-up off again: measured, the fourth round is the first settled one.
+    private const int WarmUpRounds = 4;
     private static readonly float FrameDelta = float.TryParse(Environment.GetEnvironmentVariable("AUTOPLAY_DT"), System.Globalization.CultureInfo.InvariantCulture, out var dt) ? dt : HeadlessHost.DefaultFrameDelta;
 
     public string Name => "autoplay";
@@ -53,10 +57,8 @@ public sealed class AutoplayBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        // Untimed plays first, so the figures are the game's and not the JIT compiler's (tiered code settles).
-        for (var i = 0; i < WarmUpRounds; i++)
-            foreach (var level in Levels)
-                PlayOnce(level, new List<double>());
+        WarmUp(report);
+        var jitBefore = JitInfo.GetCompiledMethodCount();
         BotMs = 0;
         var frameTimes = new List<double>();
         double totalWall = 0, totalSim = 0;
@@ -79,7 +81,26 @@ public sealed class AutoplayBenchmark : IBenchmark
         var p95 = frameTimes.Count == 0 ? 0 : frameTimes[Math.Min(frameTimes.Count - 1, (int)(frameTimes.Count * 0.95))];
         report.Print("autoplay", median, p95, totalFrames == 0 ? 0 : totalAlloc / (double)totalFrames,
             string.Create(CultureInfo.InvariantCulture,
-                $"levels_won={Levels.Length - failures}/{Levels.Length} bot_ms={BotMs:0} sim_s={totalSim:0.0} wall_ms={totalWall:0.0} ratio={totalSim * 1000 / Math.Max(1e-3, totalWall):0}x"));
+                $"levels_won={Levels.Length - failures}/{Levels.Length} bot_ms={BotMs:0} sim_s={totalSim:0.0} wall_ms={totalWall:0.0} ratio={totalSim * 1000 / Math.Max(1e-3, totalWall):0}x jit_methods_timed={JitInfo.GetCompiledMethodCount() - jitBefore}"));
+    }
+
+    /// <summary>Plays the whole set untimed; notes every round's wall time and JIT work, the cold one included.</summary>
+    private static void WarmUp(BenchReport report)
+    {
+        var rounds = new List<string>();
+        double sim = 0, first = 0;
+        for (var round = 1; round <= WarmUpRounds; round++)
+        {
+            var jit0 = JitInfo.GetCompiledMethodCount();
+            var t0 = Stopwatch.GetTimestamp();
+            sim = 0;
+            foreach (var level in Levels) sim += PlayOnce(level, new List<double>()).RunSeconds;
+            var wall = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (round == 1) first = wall;
+            rounds.Add(string.Create(CultureInfo.InvariantCulture, $"{wall:0}ms/{JitInfo.GetCompiledMethodCount() - jit0}jit"));
+        }
+        report.Note("autoplay_warmup", string.Create(CultureInfo.InvariantCulture,
+            $"rounds={rounds.Count} cold_ratio={sim * 1000 / Math.Max(1e-3, first):0}x round_wall_jit={string.Join(',', rounds)}"));
     }
 
     private static (bool Won, float LevelSeconds, float RunSeconds, double WallMs, int Frames, long Alloc, int Vehicles) PlayOnce(string level, List<double> frameTimes)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Stackyard.Engine;
 using Stackyard.Engine.Hosting;
+using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Tweens;
 using Stackyard.Engine.Ui;
@@ -64,6 +65,9 @@ public sealed class StackyardGame : IGame
         GamePlatform.Use(
             SdkFactory?.Invoke(runtime) ?? HeadlessPublisherSdk.ForRun(runtime, _options.RemoteConfigPath),
             HapticsFactory?.Invoke() ?? new DesktopHaptics());
+        // A level holds a few dozen bodies: waking the library's worker threads every step costs more than the
+        // solve itself, and the deterministic solver gives the same result on one thread.
+        runtime.Physics().MultiThreaded = false;
         runtime.AddSystem(new RenderRegistry());
         runtime.AddSystem(new ParticleRegistry());
         runtime.AddSystem(new TweenRunner(runtime.Log));

@@ -4,7 +4,8 @@ namespace Stackyard.Engine.Scenes;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and the hierarchy itself.
-/// World values are computed from the parent chain on demand (hierarchies here are shallow).
+/// World values are computed from the parent chain on demand and kept until <see cref="Version"/> moves on
+/// (physics, rendering and the interface read them many times a frame).
 /// </summary>
 public sealed class Transform
 {
@@ -12,6 +13,10 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _worldMatrix;
+    private int _worldMatrixVersion = -1;
+    private Quaternion _worldRotation;
+    private int _worldRotationVersion = -1;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -36,7 +41,16 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_worldMatrixVersion == Version) return _worldMatrix;
+            _worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+            _worldMatrixVersion = Version;
+            return _worldMatrix;
+        }
+    }
 
     public Vector3 Position
     {
@@ -51,7 +65,14 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null) return _localRotation;
+            if (_worldRotationVersion == Version) return _worldRotation;
+            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _worldRotationVersion = Version;
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -144,7 +165,8 @@ public sealed class Transform
 
     private void Touch()
     {
-        Version++;
+        // Never lands on the "nothing cached" mark, even after wrapping.
+        Version = Version == int.MaxValue ? 0 : Version + 1;
         foreach (var c in _children) c.Touch();
     }
 }

@@ -43,7 +43,16 @@ public sealed class AutoplayBot
 
     public int Wins => startCount < 0 || !ServiceHub.IsInitialized ? 0 : ServiceHub.LevelService.CurrentLevelNumber - startCount;
 
-    public string Intent { get; private set; } = "boot";
+    private string ownIntent = "boot";
+    private object? intentSource;
+
+    /// <summary>What the bot is doing; a level player's intent is read from it only when asked.</summary>
+    public string Intent => intentSource switch
+    {
+        BoxLevelPlayer p => p.Intent,
+        BasketballPlayer p => p.Intent,
+        _ => ownIntent,
+    };
 
     public BoxLevelPlayer BoxLevels => boxLevels;
 
@@ -69,7 +78,7 @@ public sealed class AutoplayBot
         }
         if (levelsToWin is { } n && Wins >= n && runtime.Scenes.ActiveScene.Name == LevelService.HangarLevelName)
         {
-            Intent = "done";
+            SetIntent("done");
             pointer.Release();
             runtime.RequestQuit();
             return;
@@ -77,15 +86,15 @@ public sealed class AutoplayBot
         switch (ui.ActiveScreenType)
         {
             case ScreenType.Menu:
-                Intent = "press play";
+                SetIntent("press play");
                 TapButton(ui.ActiveScreen, "PlayButton");
                 break;
             case ScreenType.Comics:
-                Intent = "read the comic";
+                SetIntent("read the comic");
                 if (ui.ActiveScreen?.GetComponent<ComicsScreen>()?.ActiveContinueButton is { } next) TapButton(next);
                 break;
             case ScreenType.Result:
-                Intent = "continue";
+                SetIntent("continue");
                 TapButton(ui.ActiveScreen, "ContinueButton");
                 break;
             case ScreenType.Ingame:
@@ -118,8 +127,9 @@ public sealed class AutoplayBot
     private static int CountFilled(LevelController level)
     {
         var filled = 0;
-        foreach (var target in level.Targets)
-            if (target.IsFinished) filled++;
+        var targets = level.Targets;
+        for (var i = 0; i < targets.Count; i++)
+            if (targets[i].IsFinished) filled++;
         return filled;
     }
 
@@ -134,31 +144,53 @@ public sealed class AutoplayBot
         if (level.LevelSettings?.ModeType == LevelModeType.Basketball)
         {
             basketball.Tick(level);
-            Intent = basketball.Intent;
+            intentSource = basketball;
             return;
         }
         boxLevels.Tick(level, runtime.Clock.DeltaTime > 0 ? runtime.Clock.DeltaTime : 1f / 60f);
-        Intent = boxLevels.Intent;
+        intentSource = boxLevels;
     }
 
     /// <summary>Adverts and the rate popup sit over everything: close them as a player would.</summary>
     private bool HandleOverlays()
     {
-        var ad = runtime.Scenes.FindFirst<AdOverlay>();
+        var ad = FindOverlay<AdOverlay>();
         if (ad is not null)
         {
-            Intent = "advert";
+            SetIntent("advert");
             pointer.Release();
             if (ad.closeButton is { } close && close.Object.ActiveInHierarchy) TapButton(close);
             else if (ad.claimButton is { } claim && claim.Object.ActiveInHierarchy) TapButton(claim);
             return true;
         }
-        var rate = runtime.Scenes.FindFirst<RatePopupOverlay>();
+        var rate = FindOverlay<RatePopupOverlay>();
         if (rate is null) return false;
-        Intent = "rate popup";
+        SetIntent("rate popup");
         pointer.Release();
         if (rate.laterButton is { } later) TapButton(later);
         return true;
+    }
+
+    /// <summary>
+    /// An overlay sits on a canvas of its own, so looking through the few canvases on screen finds it without
+    /// walking the whole scene every frame.
+    /// </summary>
+    private T? FindOverlay<T>() where T : class
+    {
+        var canvases = runtime.GetSystem<UiSystem>()?.Canvases;
+        if (canvases is null) return runtime.Scenes.FindFirst<T>();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var o = canvases[i].Object;
+            if (o.ActiveInHierarchy && !o.IsDestroyed && o.GetComponent<T>() is { } found) return found;
+        }
+        return null;
+    }
+
+    private void SetIntent(string intent)
+    {
+        ownIntent = intent;
+        intentSource = null;
     }
 
     private void TapButton(Engine.Scenes.SceneObject? root, string name)

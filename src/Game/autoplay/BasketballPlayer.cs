@@ -30,7 +30,15 @@ public sealed class BasketballPlayer
         this.pointer = pointer;
     }
 
-    public string Intent { get; private set; } = "";
+    private string intentVerb = "";
+    private BoxType intentKind;
+    private float? intentAngle;
+    private bool intentHasKind;
+
+    /// <summary>What the bot is doing, built when read (the aim is decided every frame).</summary>
+    public string Intent => !intentHasKind ? intentVerb
+        : intentAngle is { } a ? $"{intentVerb} {intentKind} at {a:0.0}"
+        : $"{intentVerb} {intentKind}";
 
     public void Tick(LevelController controller)
     {
@@ -38,7 +46,7 @@ public sealed class BasketballPlayer
         if (controller.ScenarioController is not BasketballLevelScenarioController scenario || controller.Setup is not BasketballLevelSetup setup
             || scenario.TrajectoryHandler is not { } aim)
         {
-            Intent = "wait";
+            SetIntent("wait");
             return;
         }
         if (controller != level || table.Count == 0)
@@ -48,7 +56,7 @@ public sealed class BasketballPlayer
         }
         if (scenario.CurrentState != BasketballLevelScenarioController.BasketballState.Aim || cooldownFrames > 0)
         {
-            Intent = "watch the throw";
+            SetIntent("watch the throw");
             previousAngle = float.NaN;
             return;
         }
@@ -62,12 +70,22 @@ public sealed class BasketballPlayer
         var wanted = BestAngleFor(kind);
         if (wanted is null)
         {
-            Intent = $"throw away {kind}";
+            SetIntent("throw away", kind);
             Tap();
             return;
         }
-        Intent = $"aim {kind} at {wanted.Value:0.0}";
+        SetIntent("aim", kind, wanted.Value);
         if (MathF.Abs(next - wanted.Value) <= step * 0.5f + 0.01f) Tap();
+    }
+
+    private void SetIntent(string verb) => SetIntent(verb, BoxType.None, null, hasKind: false);
+
+    private void SetIntent(string verb, BoxType kind, float? angle = null, bool hasKind = true)
+    {
+        intentVerb = verb;
+        intentKind = kind;
+        intentAngle = angle;
+        intentHasKind = hasKind;
     }
 
     private void Tap()

@@ -35,8 +35,13 @@ public sealed class BoxLevelPlayer
 
     public BoxLevelPlayer(BotSteering steering) => this.steering = steering;
 
-    /// <summary>What the bot is doing, for tests and the status line.</summary>
-    public string Intent { get; private set; } = "";
+    private string intentVerb = "";
+    private BoxType intentKind;
+    private string intentPreposition = "";
+    private string intentPlace = "";
+
+    /// <summary>What the bot is doing, for tests and the status line (built when read, not every frame).</summary>
+    public string Intent => intentPlace.Length == 0 ? intentVerb : $"{intentVerb} {intentKind} {intentPreposition} {intentPlace}";
 
     public void Tick(LevelController controller, float dt)
     {
@@ -58,7 +63,7 @@ public sealed class BoxLevelPlayer
         var goal = ChooseGoal(controller, stack, position, out var stand);
         if (goal is null)
         {
-            Intent = "wait";
+            SetIntent("wait", BoxType.None, "", "");
             steering.Stop();
             return;
         }
@@ -95,14 +100,14 @@ public sealed class BoxLevelPlayer
             target = NearestOpenTarget(controller, carriedKind, position) ?? target;
             if (target is null) return null;
             var zone = DropZone(target);
-            Intent = $"deliver {carriedKind} to {target.Name}";
+            SetIntent("deliver", carriedKind, "to", target.Name);
             stand = Flat(zone - position).Length() < ArriveDistance || (IsUnloadingInto(stack, target) && Flat(zone - position).Length() < 1.2f);
             return zone;
         }
 
         if (pile is not null && pile.Object.ActiveInHierarchy && TopKind(pile) is { } pileKind && (carried == 0 || pileKind == carriedKind))
         {
-            Intent = $"collect {pileKind} at {pile.Name}";
+            SetIntent("collect", pileKind, "at", pile.Name);
             stand = Flat(pile.Transform.Position - position).Length() < ArriveDistance || (stack.IsInTransfer && stack.CurrentInteractionObject == pile);
             return pile.Transform.Position;
         }
@@ -110,9 +115,11 @@ public sealed class BoxLevelPlayer
         pile = null;
         var wanted = carried > 0 ? carriedKind : BoxType.None;
         var best = float.MaxValue;
-        foreach (var open in OpenTargets(controller))
+        var targets = controller.Targets;
+        for (var i = 0; i < targets.Count; i++)
         {
-            if (wanted != BoxType.None && open.TypeLimiter != wanted) continue;
+            var open = targets[i];
+            if (!IsOpen(open) || (wanted != BoxType.None && open.TypeLimiter != wanted)) continue;
             var candidate = NearestPileOf(open.TypeLimiter, position, stack);
             if (candidate is null) continue;
             var cost = Flat(candidate.Transform.Position - position).Length() + Flat(DropZone(open) - candidate.Transform.Position).Length();
@@ -136,27 +143,37 @@ public sealed class BoxLevelPlayer
     private static int Need(LevelController controller, BoxType kind)
     {
         var need = 0;
-        foreach (var open in OpenTargets(controller))
-            if (open.TypeLimiter == kind) need += Math.Max(0, open.TargetBoxesCount - open.CurrentBoxesCount);
+        var targets = controller.Targets;
+        for (var i = 0; i < targets.Count; i++)
+        {
+            var open = targets[i];
+            if (IsOpen(open) && open.TypeLimiter == kind) need += Math.Max(0, open.TargetBoxesCount - open.CurrentBoxesCount);
+        }
         return need;
+    }
+
+    private void SetIntent(string verb, BoxType kind, string preposition, string place)
+    {
+        intentVerb = verb;
+        intentKind = kind;
+        intentPreposition = preposition;
+        intentPlace = place;
     }
 
     private static bool IsUnloadingInto(PileOfBoxes stack, BoxesTarget target) => stack.IsInTransfer && stack.CurrentInteractionObject == target;
 
-    private static IEnumerable<BoxesTarget> OpenTargets(LevelController controller)
-    {
-        foreach (var t in controller.Targets)
-            if (!t.Object.IsDestroyed && t.Object.ActiveInHierarchy && !t.IsFinished && t.TypeLimiter != BoxType.None)
-                yield return t;
-    }
+    private static bool IsOpen(BoxesTarget t) =>
+        !t.Object.IsDestroyed && t.Object.ActiveInHierarchy && !t.IsFinished && t.TypeLimiter != BoxType.None;
 
     private static BoxesTarget? NearestOpenTarget(LevelController controller, BoxType kind, Vector3 position)
     {
         BoxesTarget? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var t in OpenTargets(controller))
+        var targets = controller.Targets;
+        for (var i = 0; i < targets.Count; i++)
         {
-            if (t.TypeLimiter != kind) continue;
+            var t = targets[i];
+            if (!IsOpen(t) || t.TypeLimiter != kind) continue;
             var d = Flat(DropZone(t) - position).Length();
             if (d >= bestDistance) continue;
             bestDistance = d;

@@ -58,6 +58,14 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
     public static List<Vector3> CalculatePath(EngineRuntime runtime, IBoxThrowSetup s, float angle)
     {
         var path = new List<Vector3>();
+        CalculatePath(runtime, s, angle, path);
+        return path;
+    }
+
+    /// <summary>The preview path into <paramref name="path"/> (cleared first), so a per-frame preview allocates nothing.</summary>
+    public static void CalculatePath(EngineRuntime runtime, IBoxThrowSetup s, float angle, List<Vector3> path)
+    {
+        path.Clear();
         Launch(s, angle, out var direction, out var velocity);
         var step = new BoxFlightStep { Position = s.StartPoint, Velocity = velocity, Direction = direction };
         for (var i = 0; i < 2000 && !step.Ended; i++)
@@ -65,7 +73,6 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
             step = Integrate(runtime, s, step, false);
             path.Add(step.Position);
         }
-        return path;
     }
 
     /// <summary>One step of the throw; the preview and the flight share it so the dots match the flight.</summary>

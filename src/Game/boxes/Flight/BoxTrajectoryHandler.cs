@@ -20,6 +20,7 @@ public sealed class BoxTrajectoryHandler
     private readonly List<SceneObject> dots = new();
     private readonly List<SceneObject> dotsPool = new();
     private readonly List<Vector3> pathPoints = new();
+    private readonly List<Vector3> simulatedPath = new();
     private readonly Action<float> step;
     private IBoxThrowSetup? setup;
     private bool shouldShowTrajectory;
@@ -77,9 +78,9 @@ public sealed class BoxTrajectoryHandler
         currentAngle += setup.TrajectoryRotationSpeed * dt * currentSign;
         if (currentAngle >= setup.TrajectoryAngleBorders.Y) currentSign = -1f;
         else if (currentAngle <= setup.TrajectoryAngleBorders.X) currentSign = 1f;
-        var path = BoxPhysicsFlightSimulator.CalculatePath(runtime, setup, currentAngle);
-        if (path.Count == 0) return;
-        Resample(path);
+        BoxPhysicsFlightSimulator.CalculatePath(runtime, setup, currentAngle, simulatedPath);
+        if (simulatedPath.Count == 0) return;
+        Resample(simulatedPath);
         PlaceDots();
     }
 
