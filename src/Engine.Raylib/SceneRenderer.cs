@@ -85,12 +85,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var registry = _runtime.GetSystem<RenderRegistry>();
         var camera = registry?.MainCamera;
         var background = camera?.Background ?? new EColor(0.55f, 0.75f, 0.9f);
-        RL.ClearBackground(ToRl(background));
         // A soft sky: the camera's colour at the top, paler towards the horizon where the fog meets it.
         var horizon = EColor.Lerp(background, EColor.White, 0.45f);
-        var band = (int)(viewport.Y * 0.35f);
-        RL.DrawRectangleGradientV(0, 0, (int)viewport.X, band, ToRl(background.Scale(0.85f)), ToRl(horizon));
-        RL.DrawRectangle(0, band, (int)viewport.X, (int)viewport.Y - band, ToRl(horizon));
+        RL.ClearBackground(ToRl(horizon));
+        RL.DrawRectangleGradientV(0, 0, (int)viewport.X, (int)(viewport.Y * 0.35f), ToRl(background.Scale(0.85f)), ToRl(horizon));
         if (registry is null || camera is null) return;
 
         var cam = new Camera3D

@@ -162,7 +162,8 @@ internal static class Shaders
                 float e = 0.5 - max(abs(uv.x), abs(uv.y));
                 base *= mix(0.7, 1.0, smoothstep(0.0, 0.07, e));
                 base *= mix(1.0, 1.06, smoothstep(0.07, 0.09, e));
-                if (symbol >= 0)
+                // The symbol sits in the middle of the face: skip its distance maths everywhere else.
+                if (symbol >= 0 && max(abs(uv.x), abs(uv.y)) < 0.24)
                 {
                     float d = symbolDistance(uv * 2.7, symbol);
                     float m = 1.0 - smoothstep(-0.02, 0.03, d);
