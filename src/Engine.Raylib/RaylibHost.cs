@@ -164,6 +164,15 @@ public sealed class RaylibHost
     private void Draw(SceneRenderer renderer, DebugDrawer debug)
     {
         var viewport = new Vector2(_box.Width, _box.Height);
+        if (_box.X == 0 && _box.Y == 0 && (int)_box.Width == RL.GetScreenWidth() && (int)_box.Height == RL.GetScreenHeight())
+        {
+            // The view fills the window: draw straight to it and save a full-screen copy.
+            RL.BeginDrawing();
+            renderer.Draw(viewport, debug);
+            foreach (var o in _overlays) o.Draw(viewport);
+            RL.EndDrawing();
+            return;
+        }
         RL.BeginTextureMode(_target);
         renderer.Draw(viewport, debug);
         foreach (var o in _overlays) o.Draw(viewport);

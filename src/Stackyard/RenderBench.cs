@@ -5,7 +5,7 @@ using Stackyard.Game;
 
 namespace Stackyard;
 
-/// <summary>Fills the open scene for the drawing benchmark: 300 boxes in piles and stacks.</summary>
+/// <summary>Fills the open scene for the drawing benchmark up to 300 boxes in piles and stacks.</summary>
 internal static class RenderBench
 {
     public const int Boxes = 300;
@@ -15,9 +15,11 @@ internal static class RenderBench
     {
         var scene = runtime.Scenes.ActiveScene.Name;
         if (scene is "" or StackyardGame.BootSceneName || runtime.Scenes.IsLoadPending || runtime.Clock.FrameCount < 90) return false;
+        // The scene's own boxes count towards the 300.
+        var existing = runtime.GetSystem<RenderRegistry>()?.Renderers.Count(r => r.Shape == MeshShape.BeveledBox) ?? 0;
         var palette = new[] { "#E8A33D", "#4F8FE6", "#5CC26B", "#E5566B", "#9B6BE0", "#3CC4C4" };
         var root = runtime.CreateObject("BenchBoxes");
-        for (var i = 0; i < Boxes; i++)
+        for (var i = 0; i < Boxes - existing; i++)
         {
             var pile = i / 30;
             var inPile = i % 30;
