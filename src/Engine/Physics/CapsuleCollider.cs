@@ -5,7 +5,7 @@ using Stackyard.Engine.Rendering;
 namespace Stackyard.Engine.Physics;
 
 /// <summary>A capsule collider: <see cref="Height"/> is the full length including both caps.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : CapsuleShapedCollider
 {
     private float _radius = 0.5f;
     private float _height = 2f;
@@ -23,7 +23,7 @@ public sealed class CapsuleCollider : Collider
         return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
     }
 
-    private (Vector3 A, Vector3 B, float Radius) Segment()
+    internal override (Vector3 A, Vector3 B, float Radius) Segment()
     {
         var (r, h) = CapsuleMath.Scaled(_radius, _height, _direction, Transform.LossyScale);
         var axis = Vector3.Transform(Vector3.UnitY, Transform.Rotation * ShapeRotation);
@@ -32,31 +32,4 @@ public sealed class CapsuleCollider : Collider
         return (c - axis * half, c + axis * half, r);
     }
 
-    internal override void WorldBounds(out Vector3 min, out Vector3 max)
-    {
-        var (a, b, r) = Segment();
-        min = Vector3.Min(a, b) - new Vector3(r);
-        max = Vector3.Max(a, b) + new Vector3(r);
-    }
-
-    internal override bool TopAt(float x, float z, out float top)
-    {
-        var (a, b, r) = Segment();
-        return ColliderGeometry.CapsuleTopAt(a, b, r, x, z, out top);
-    }
-
-    internal override bool ReachesColumn(float x, float z, float inflate, float yMin, float yMax)
-    {
-        var (a, b, r) = Segment();
-        return ColliderGeometry.CapsuleReachesColumn(a, b, r, x, z, inflate, yMin, yMax);
-    }
-
-    internal override void DrawDebug(PhysicsDebugView view, Color color)
-    {
-        var (r, h) = CapsuleMath.Scaled(_radius, _height, _direction, Transform.LossyScale);
-        var axis = Vector3.Transform(Vector3.UnitY, Transform.Rotation * ShapeRotation);
-        var half = MathF.Max(0f, h * 0.5f - r);
-        var c = WorldCenter;
-        view.AddCapsule(c - axis * half, c + axis * half, r, color);
-    }
 }

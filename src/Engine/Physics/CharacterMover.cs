@@ -16,7 +16,7 @@ namespace Stackyard.Engine.Physics;
 /// world units, relative to the object's position. It also stands in the world as a kinematic capsule, so dynamic
 /// bodies bump off it (and, with <see cref="CollideWithDynamicBodies"/> off, get shoved aside as it walks through).
 /// </summary>
-public sealed class CharacterMover : Collider
+public sealed class CharacterMover : CapsuleShapedCollider
 {
     private const int MaxSlides = 4;
     private const float MinMove = 1e-5f;
@@ -69,38 +69,13 @@ public sealed class CharacterMover : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new CapsuleShape(_radius, 2f * HalfSegment);
 
-    private (Vector3 A, Vector3 B, float Radius) Segment()
+    internal override (Vector3 A, Vector3 B, float Radius) Segment()
     {
         var c = WorldCapsuleCenter;
         var h = Vector3.UnitY * HalfSegment;
         return (c - h, c + h, _radius);
     }
 
-    internal override void WorldBounds(out Vector3 min, out Vector3 max)
-    {
-        var (a, b, r) = Segment();
-        min = Vector3.Min(a, b) - new Vector3(r);
-        max = Vector3.Max(a, b) + new Vector3(r);
-    }
-
-    internal override bool TopAt(float x, float z, out float top)
-    {
-        var (a, b, r) = Segment();
-        return ColliderGeometry.CapsuleTopAt(a, b, r, x, z, out top);
-    }
-
-    internal override bool ReachesColumn(float x, float z, float inflate, float yMin, float yMax)
-    {
-        var (a, b, r) = Segment();
-        return ColliderGeometry.CapsuleReachesColumn(a, b, r, x, z, inflate, yMin, yMax);
-    }
-
-    internal override void DrawDebug(PhysicsDebugView view, Color color)
-    {
-        var c = WorldCapsuleCenter;
-        var h = Vector3.UnitY * HalfSegment;
-        view.AddCapsule(c - h, c + h, _radius, color);
-    }
 
     /// <summary>Moves by <paramref name="motion"/> (metres), sliding along what it hits; returns where it touched.</summary>
     public CollisionFlags Move(Vector3 motion)
