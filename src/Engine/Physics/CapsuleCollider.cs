@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Stackyard.Engine.Rendering;
 
 namespace Stackyard.Engine.Physics;
 
