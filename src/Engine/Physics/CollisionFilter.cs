@@ -5,8 +5,8 @@ using Jitter2.LinearMath;
 namespace Stackyard.Engine.Physics;
 
 /// <summary>
-/// The library's pair filters: the layer matrix, no pairs between two static colliders, and trigger pairs
-/// recorded and then dropped (the library has no trigger flag). Called from worker threads during a step.
+/// The library's pair filters: the layer matrix, pairs told to ignore each other, no pairs between two static
+/// colliders, and trigger pairs recorded and then dropped (the library has no trigger flag). Called from worker threads during a step.
 /// </summary>
 internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
@@ -15,11 +15,13 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     private readonly LayerMatrix _layers;
     private readonly ContactTracker _tracker;
+    private readonly IgnoredPairs _ignored;
 
-    public CollisionFilter(LayerMatrix layers, ContactTracker tracker)
+    public CollisionFilter(LayerMatrix layers, ContactTracker tracker, IgnoredPairs ignored)
     {
         _layers = layers;
         _tracker = tracker;
+        _ignored = ignored;
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -41,6 +43,8 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var ca = a.Owner;
         var cb = b.Owner;
         if (!_layers.Collides(ca.CachedLayer, cb.CachedLayer)) return false;
+        // Checked per step (not when the pair is made), so ignoring and un-ignoring take effect at once.
+        if (_ignored.Contains(ca, cb)) return false;
         if (ca.IsTrigger || cb.IsTrigger)
         {
             if (penetration >= 0f) _tracker.Record(ca, cb, (pointA + pointB) * 0.5f, normal, VelocityOf(ca), VelocityOf(cb), trigger: true);

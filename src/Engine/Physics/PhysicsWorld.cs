@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<WheelVehicle> _vehicles = new();
     private readonly ContactTracker _tracker;
     private readonly CollisionFilter _filter;
+    private readonly IgnoredPairs _ignored = new();
     private readonly PhysicsQueries _queries;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private long _nextColliderId;
@@ -32,7 +33,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         _runtime = runtime;
         _tracker = new ContactTracker(runtime.Log);
-        _filter = new CollisionFilter(Layers, _tracker);
+        _filter = new CollisionFilter(Layers, _tracker, _ignored);
         Native = CreateNativeWorld();
         _queries = new PhysicsQueries(this);
     }
@@ -337,8 +338,21 @@ public sealed class PhysicsWorld : IEngineSystem
     internal void Unregister(Collider c)
     {
         if (c.Body is null) return;
+        _ignored.Forget(c);
         Detach(c);
     }
+
+    /// <summary>
+    /// Makes two colliders pass through each other (or collide again with <paramref name="ignore"/> false).
+    /// Triggers between them stay silent too. Forgotten when either leaves the world.
+    /// </summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (ReferenceEquals(a, b)) return;
+        _ignored.Set(a, b, ignore);
+    }
+
+    public bool IsCollisionIgnored(Collider a, Collider b) => _ignored.Contains(a, b);
 
     internal void RebuildShapes(Collider c)
     {

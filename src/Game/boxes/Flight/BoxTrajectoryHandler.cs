@@ -146,12 +146,27 @@ public sealed class BoxTrajectoryHandler
         copy.BoxType = box.BoxType;
         box.Object.Destroy();
         shouldShowTrajectory = false;
+        IgnoreWalls(copyObject);
         simulator = copyObject.AddComponent<BoxPhysicsFlightSimulator>();
         simulator.Initialize(setup, currentAngle, copy);
         simulator.OnTargetReached += OnTargetReached;
         thrownBox = copy;
         landedFor = -1f;
         return copy;
+    }
+
+    /// <summary>The thrown copy passes through the vehicles' walls on its way in.</summary>
+    private void IgnoreWalls(SceneObject copyObject)
+    {
+        if (walls.Count == 0) return;
+        var physics = runtime.Physics();
+        var own = copyObject.GetComponentsInChildren<Collider>(includeInactive: true);
+        foreach (var wall in walls)
+        {
+            if (wall.IsDestroyed) continue;
+            foreach (var wallCollider in wall.GetComponentsInChildren<Collider>(includeInactive: true))
+                foreach (var c in own) physics.IgnoreCollision(c, wallCollider);
+        }
     }
 
     private void OnTargetReached(BoxPhysicsFlightSimulator flight, Box box)
