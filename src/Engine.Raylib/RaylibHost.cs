@@ -158,6 +158,8 @@ public sealed class RaylibHost
         }
         input.SetMoveAxis(axis);
         input.SetKey("F3", RL.IsKeyDown(KeyboardKey.F3));
+        input.SetKey("F5", RL.IsKeyDown(KeyboardKey.F5));
+        input.SetKey("F6", RL.IsKeyDown(KeyboardKey.F6));
         input.SetKey("Space", RL.IsKeyDown(KeyboardKey.Space));
     }
 

@@ -11,6 +11,7 @@ using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
 using Stackyard.Game.Content.Prefabs;
 using Stackyard.Game.Core;
+using Stackyard.Game.Core.Dev;
 using Stackyard.Game.Platform;
 using Stackyard.Game.Ui.Screens;
 using Stackyard.Game.Ui.Templates;
@@ -32,7 +33,7 @@ public sealed class GameOptions
     /// <summary>With <see cref="Autoplay"/>: stop after this many won levels.</summary>
     public int? AutoplayLevels { get; init; }
 
-    /// <summary>Developer keys and cheats.</summary>
+    /// <summary>Developer keys: F5 wins the running level, F6 adds money.</summary>
     public bool DevMode { get; init; }
 }
 
@@ -43,6 +44,7 @@ public sealed class StackyardGame : IGame
 
     private readonly GameOptions _options;
     private EngineRuntime? _runtime;
+    private DevKeys? _devKeys;
     private AutoplayBot? _bot;
 
     public StackyardGame(GameOptions? options = null) => _options = options ?? new GameOptions();
@@ -90,12 +92,17 @@ public sealed class StackyardGame : IGame
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
         if (_options.Autoplay) _bot = new AutoplayBot(runtime, _options.AutoplayLevels);
+        if (_options.DevMode) _devKeys = new DevKeys(runtime);
     }
 
     /// <summary>The autoplay bot, when the run has one.</summary>
     public AutoplayBot? Bot => _bot;
 
-    public void BeforeFrame() => _bot?.BeforeFrame();
+    public void BeforeFrame()
+    {
+        _devKeys?.BeforeFrame();
+        _bot?.BeforeFrame();
+    }
 
     public string StatusJson()
     {

@@ -39,7 +39,7 @@ public sealed class CommandLine
           --autoplay            a bot plays levels through pointer input
           --levels N            with --autoplay: stop after N won levels
           --remote-config FILE  read the remote game configuration from FILE
-          --dev                 developer mode (debug keys)
+          --dev                 developer keys: F5 wins the running level, F6 adds money
           --debug-draw          start with the F3 debug drawing on (colliders, triggers, nav cells)
           --bench render        time the window's drawing of a busy scene (full look vs bare cubes)
           --help                show this text
