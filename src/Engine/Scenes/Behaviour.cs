@@ -20,7 +20,8 @@ namespace Stackyard.Engine.Scenes;
 /// <item><see cref="OnDestroy"/> once, at the end of the frame in which <see cref="SceneObject.Destroy"/> was called
 /// (or at once when a scene is unloaded). Routines and delayed calls owned by the object are dropped.</item>
 /// </list>
-/// Behaviours added or enabled during a frame get their first Update on the next frame.
+/// Behaviours added or enabled during a frame get their first Update on the next frame, and no per-frame callback
+/// (FixedUpdate, Update, LateUpdate) reaches a behaviour before its Start has run.
 /// </para>
 /// </summary>
 public abstract class Behaviour
