@@ -46,8 +46,7 @@ internal static class BenchScenes
     public static (EngineRuntime Runtime, PhysicsWorld World, TriggerCounter Counter) PileScene()
     {
         var runtime = NewRuntime();
-        var world = new PhysicsWorld(runtime);
-        runtime.AddSystem(world);
+        var world = runtime.Physics;
         var floor = runtime.CreateObject("Floor");
         floor.Layer = Layers.Ground;
         floor.Transform.Position = new Vector3(0, -0.5f, 0);

@@ -39,8 +39,6 @@ public sealed class CoreBench : IBenchmark
             Random = new SeededRandom(7),
             DataDirectory = Path.GetTempPath(),
         });
-        rt.AddSystem(new RenderRegistry());
-        rt.AddSystem(new TweenRunner(log));
         var objects = new SceneObject[Objects];
         for (var i = 0; i < Objects; i++)
         {
@@ -59,7 +57,7 @@ public sealed class CoreBench : IBenchmark
                 default: t.DoMoveY(1f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutBack); break;
             }
         }
-        var runner = rt.RequireSystem<TweenRunner>();
+        var runner = rt.Tweens;
         const float frame = 1f / 60f;
         report.Measure(Name, () => rt.Frame(frame), warmup: 300, samples: 2000,
             extra: $"objects={Objects} tweens={runner.ActiveCount} updates={rt.Lifecycle.UpdateCount}");

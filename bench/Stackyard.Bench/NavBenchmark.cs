@@ -18,7 +18,7 @@ public sealed class NavBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         var runtime = BenchScenes.NewRuntime();
-        var physics = runtime.Physics();
+        var physics = runtime.Physics;
         var floor = runtime.CreateObject("Floor");
         floor.Layer = Layers.Ground;
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -31,7 +31,7 @@ public sealed class NavBenchmark : IBenchmark
             o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rnd.NextDouble() * MathF.PI);
             o.AddComponent<BoxCollider>().Size = new Vector3(1f + (float)rnd.NextDouble() * 3f, 2f, 1f + (float)rnd.NextDouble() * 3f);
         }
-        var nav = runtime.Navigation();
+        var nav = runtime.Navigation;
         var t0 = Stopwatch.GetTimestamp();
         var grid = nav.Build(new NavBuildSettings { Area = new NavArea(-50, -50, 50, 50) });
         var buildMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

@@ -45,7 +45,7 @@ public sealed class SimBench : IBenchmark
         if (!host.RunUntil(() => runtime.Scenes.ActiveScene.Name == "Sandbox", 600)) throw new InvalidOperationException("The sandbox did not open.");
         host.Run(30);
         BoxesDataLookup.For(runtime).boxFlightDelay = 0.02f;
-        if (singleThreadedPhysics) runtime.Physics().MultiThreaded = false;
+        if (singleThreadedPhysics) runtime.Physics.MultiThreaded = false;
         var jugglers = new List<PileOfBoxes>();
         for (var pair = 0; pair < 2; pair++)
         {
@@ -82,7 +82,7 @@ public sealed class SimBench : IBenchmark
         watch.Reset();
         report.Measure(name, Frame, warmup: 300, samples: 6000, extra: "target_ms=0.3 target_alloc=0");
         report.Note(name + "_load", string.Create(CultureInfo.InvariantCulture,
-            $"boxes_in_flight_avg={flying / (double)Math.Max(1, frames):0.0} mean_ms={watch.Elapsed.TotalMilliseconds / Math.Max(1, frames):0.0000} time_scale={runtime.Clock.TimeScale} bodies={runtime.Physics().BodyCount}"));
+            $"boxes_in_flight_avg={flying / (double)Math.Max(1, frames):0.0} mean_ms={watch.Elapsed.TotalMilliseconds / Math.Max(1, frames):0.0000} time_scale={runtime.Clock.TimeScale} bodies={runtime.Physics.BodyCount}"));
         runtime.Shutdown();
     }
 

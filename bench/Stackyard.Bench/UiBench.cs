@@ -18,8 +18,7 @@ public sealed class UiBench : IBenchmark
     {
         var runtime = new EngineRuntime(new EngineServices { Store = KeyValueStore.InMemory(), DataDirectory = Path.GetTempPath() });
         runtime.Input.SetScreenSize(540, 960);
-        var ui = new UiSystem(runtime);
-        runtime.AddSystem(ui);
+        var ui = runtime.Ui;
         var widgets = Build(runtime);
         var frame = 0;
         report.Measure(Name, () =>

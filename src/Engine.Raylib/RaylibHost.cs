@@ -119,7 +119,7 @@ public sealed class RaylibHost
         var (bm, bp) = Percentiles(bare);
         var name = _options.BenchName;
         var inv = System.Globalization.CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"bench {name} median_ms={fm:0.000} p95_ms={fp:0.000} alloc_bytes_per_frame={(allocEnd - allocStart) / full.Count} renderers={_runtime.GetSystem<Rendering.RenderRegistry>()?.Renderers.Count}"));
+        Console.WriteLine(string.Create(inv, $"bench {name} median_ms={fm:0.000} p95_ms={fp:0.000} alloc_bytes_per_frame={(allocEnd - allocStart) / full.Count} renderers={_runtime.Rendering.Renderers.Count}"));
         Console.WriteLine(string.Create(inv, $"bench {name}_bare median_ms={bm:0.000} p95_ms={bp:0.000}"));
         Console.WriteLine(string.Create(inv, $"bench {name}_ratio full_over_bare_median={fm / bm:0.00} full_over_bare_p95={fp / bp:0.00}"));
         return 0;

@@ -82,7 +82,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(Vector2 viewport, DebugDrawer debug)
     {
-        var registry = _runtime.GetSystem<RenderRegistry>();
+        var registry = _runtime.Rendering;
         var camera = registry?.MainCamera;
         var background = camera?.Background ?? new EColor(0.55f, 0.75f, 0.9f);
         // A soft sky: the camera's colour at the top, paler towards the horizon where the fog meets it.
@@ -234,7 +234,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Camera-facing soft quads for the particle pool, shrinking and fading over their life.</summary>
     private void DrawParticles(Rendering.Camera camera)
     {
-        var pool = _runtime.GetSystem<ParticleRegistry>();
+        var pool = _runtime.Particles;
         if (pool is null || pool.Count == 0) return;
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;

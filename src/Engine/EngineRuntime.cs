@@ -1,9 +1,14 @@
 using Stackyard.Engine.Audio;
 using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Input;
+using Stackyard.Engine.Navigation;
+using Stackyard.Engine.Physics;
+using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Storage;
 using Stackyard.Engine.Time;
+using Stackyard.Engine.Tweens;
+using Stackyard.Engine.Ui;
 
 namespace Stackyard.Engine;
 
@@ -22,12 +27,12 @@ public sealed class EngineServices
 /// <summary>
 /// One running game: the scene graph, the clock, the lifecycle and the engine systems, stepped one frame at a time
 /// by a host. Frame order: fixed steps (FixedUpdate, systems' physics step), Start of new behaviours, Update,
-/// routines, delayed calls, systems' frame (tweens, interface), LateUpdate, systems' late frame, deferred destruction,
-/// a pending scene load, the store flush.
+/// routines, delayed calls, systems' frame (tweens, navigation, particles, interface), LateUpdate, systems' late
+/// frame, deferred destruction, a pending scene load, the store flush.
 /// </summary>
 public sealed class EngineRuntime
 {
-    private readonly List<IEngineSystem> _systems = new();
+    private readonly IEngineSystem[] _systems;
     private readonly Action<Exception> _onDelayedCallError;
 
     public EngineRuntime(EngineServices services)
@@ -47,7 +52,26 @@ public sealed class EngineRuntime
         ComponentTypes = new ComponentTypes();
         Input = new InputState();
         _onDelayedCallError = e => Log.Error($"Delayed call: {e}");
+
+        // The engine's systems. Each runs at its points of the frame, in this order.
+        Physics = new PhysicsWorld(this);       // fixed step: the simulation, then trigger and collision callbacks
+        Tweens = new TweenRunner(Log);          // frame: tweens move objects first
+        Navigation = new NavigationWorld(this); // frame: agents step, seeing everything that moved
+        Particles = new ParticleRegistry();     // frame: particles age and fall
+        Ui = new UiSystem(this);                // frame: pointer routing; late frame: layout of what moved
+        Rendering = new RenderRegistry();       // what the drawing host draws; no per-frame work
+        _systems = new IEngineSystem[] { Physics, Tweens, Navigation, Particles, Ui, Rendering };
     }
+
+    public PhysicsWorld Physics { get; }
+    public TweenRunner Tweens { get; }
+    public NavigationWorld Navigation { get; }
+    public ParticleRegistry Particles { get; }
+    public UiSystem Ui { get; }
+    public RenderRegistry Rendering { get; }
+
+    /// <summary>What the layers above the engine keep for this run.</summary>
+    public RunServices Services { get; } = new();
 
     public GameClock Clock { get; }
     public Lifecycle Lifecycle { get; }
@@ -68,22 +92,6 @@ public sealed class EngineRuntime
     public bool QuitRequested { get; private set; }
 
     public void RequestQuit() => QuitRequested = true;
-
-    public void AddSystem(IEngineSystem system)
-    {
-        _systems.Add(system);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
-    }
-
-    public T? GetSystem<T>() where T : class, IEngineSystem
-    {
-        foreach (var s in _systems)
-            if (s is T t) return t;
-        return null;
-    }
-
-    public T RequireSystem<T>() where T : class, IEngineSystem =>
-        GetSystem<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not part of this runtime.");
 
     /// <summary>A new empty object at the root (or under <paramref name="parent"/>).</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null, bool active = true)

@@ -3,14 +3,11 @@ using Stackyard.Engine.Scenes;
 namespace Stackyard.Engine;
 
 /// <summary>
-/// A subsystem the runtime ticks at fixed points of the frame (physics, tweens, interface, audio).
-/// Systems are added once at start-up and live for the whole run.
+/// A subsystem the runtime ticks at fixed points of the frame (physics, tweens, navigation, particles, interface).
+/// The runtime builds them all, in one explicit order, and they live for the whole run.
 /// </summary>
 public interface IEngineSystem
 {
-    /// <summary>Lower runs first within each phase.</summary>
-    int Order => 0;
-
     /// <summary>After the behaviours' FixedUpdate, once per physics step.</summary>
     void FixedStep(float dt) { }
 

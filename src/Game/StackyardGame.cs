@@ -69,10 +69,7 @@ public sealed class StackyardGame : IGame
             HapticsFactory?.Invoke() ?? new DesktopHaptics());
         // A level holds a few dozen bodies: waking the library's worker threads every step costs more than the
         // solve itself, and the deterministic solver gives the same result on one thread.
-        runtime.Physics().MultiThreaded = false;
-        runtime.AddSystem(new RenderRegistry());
-        runtime.AddSystem(new ParticleRegistry());
-        runtime.AddSystem(new TweenRunner(runtime.Log));
+        runtime.Physics.MultiThreaded = false;
         runtime.ComponentTypes.RegisterAssembly(typeof(StackyardGame).Assembly);
         runtime.ComponentTypes.RegisterAssembly(typeof(EngineRuntime).Assembly);
         runtime.Scenes.AddSceneDirectory(ScenesDirectory);
@@ -82,7 +79,6 @@ public sealed class StackyardGame : IGame
         runtime.Prefabs.RegisterResource(BoxesDataLookup.ResourcePath, boxes);
         BoxPrefabs.Register(runtime.Prefabs, boxes);
         CorePrefabs.Register(runtime.Prefabs);
-        runtime.AddSystem(new UiSystem(runtime));
         UiTemplates.Register(runtime.Prefabs);
         UiShowcase.Register(runtime);
         CharacterPrefabs.Register(runtime.Prefabs);

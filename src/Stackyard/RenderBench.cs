@@ -16,7 +16,7 @@ internal static class RenderBench
         var scene = runtime.Scenes.ActiveScene.Name;
         if (scene is "" or StackyardGame.BootSceneName || runtime.Scenes.IsLoadPending || runtime.Clock.FrameCount < 90) return false;
         // The scene's own boxes count towards the 300.
-        var existing = runtime.GetSystem<RenderRegistry>()?.Renderers.Count(r => r.Shape == MeshShape.BeveledBox) ?? 0;
+        var existing = runtime.Rendering.Renderers.Count(r => r.Shape == MeshShape.BeveledBox);
         var palette = new[] { "#E8A33D", "#4F8FE6", "#5CC26B", "#E5566B", "#9B6BE0", "#3CC4C4" };
         var root = runtime.CreateObject("BenchBoxes");
         for (var i = 0; i < Boxes - existing; i++)

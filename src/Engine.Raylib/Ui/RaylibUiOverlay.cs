@@ -21,7 +21,7 @@ public sealed class RaylibUiOverlay : IOverlayDrawer, IDisposable
     /// <summary>Every frame, after the 3D pass.</summary>
     public void Draw(Vector2 viewport)
     {
-        if (_runtime.GetSystem<UiSystem>() is not { } ui) return;
+        if (_runtime.Ui is not { } ui) return;
         _renderer.Draw(ui, new Rectangle(0, 0, viewport.X, viewport.Y));
     }
 

@@ -77,7 +77,7 @@ public sealed class NavAgent : Behaviour
     public bool SetDestination(Vector3 destination)
     {
         Destination = destination;
-        _world ??= Runtime.Navigation();
+        _world ??= Runtime.Navigation;
         var pf = _world.Pathfinder;
         if (pf is null)
         {
@@ -101,14 +101,14 @@ public sealed class NavAgent : Behaviour
     /// <summary>Jumps to a position (onto the grid's ground there) and drops the path.</summary>
     public void Warp(Vector3 position)
     {
-        var grid = (_world ??= Runtime.Navigation()).Grid;
+        var grid = (_world ??= Runtime.Navigation).Grid;
         if (grid is not null) position.Y = grid.HeightAt(position, position.Y);
         Transform.Position = position;
         Velocity = Vector3.Zero;
         ResetPath();
     }
 
-    protected override void OnEnable() => (_world = Runtime.Navigation()).Add(this);
+    protected override void OnEnable() => (_world = Runtime.Navigation).Add(this);
 
     protected override void OnDisable() => _world?.Remove(this);
 

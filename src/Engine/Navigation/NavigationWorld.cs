@@ -14,7 +14,6 @@ public sealed class NavigationWorld : IEngineSystem
 
     public NavigationWorld(EngineRuntime runtime) => _runtime = runtime;
 
-    public int Order => 10;
 
     public NavGrid? Grid { get; private set; }
     public NavPathfinder? Pathfinder { get; private set; }
@@ -24,14 +23,14 @@ public sealed class NavigationWorld : IEngineSystem
     public NavGrid Build(NavBuildSettings settings)
     {
         var grid = new NavGrid(settings);
-        grid.Build(_runtime.Physics());
+        grid.Build(_runtime.Physics);
         Grid = grid;
         Pathfinder = new NavPathfinder(grid);
         return grid;
     }
 
     /// <summary>Re-rasterises part of the grid in place; agents whose paths may cross it plan again.</summary>
-    public void Rebuild(NavArea area) => Grid?.Rebuild(_runtime.Physics(), area);
+    public void Rebuild(NavArea area) => Grid?.Rebuild(_runtime.Physics, area);
 
     /// <summary>A path between two points, without an agent (status tells whether it reaches the goal).</summary>
     public NavPathStatus FindPath(System.Numerics.Vector3 from, System.Numerics.Vector3 to, List<System.Numerics.Vector3> corners)

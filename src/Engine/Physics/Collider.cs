@@ -73,7 +73,7 @@ public abstract class Collider : Behaviour
 
     protected override void OnEnable()
     {
-        World = Runtime.Physics();
+        World = Runtime.Physics;
         World.Register(this);
     }
 

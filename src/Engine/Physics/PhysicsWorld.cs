@@ -38,7 +38,6 @@ public sealed class PhysicsWorld : IEngineSystem
         _queries = new PhysicsQueries(this);
     }
 
-    public int Order => -100;
 
     /// <summary>Every layer but "Ignore Raycast": the default mask of the queries.</summary>
     public const int DefaultRaycastLayers = ~(1 << 7);

@@ -148,7 +148,7 @@ public sealed class Rigidbody : Behaviour
 
     protected override void OnEnable()
     {
-        World = Runtime.Physics();
+        World = Runtime.Physics;
         World.Register(this);
     }
 

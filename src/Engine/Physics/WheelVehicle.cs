@@ -48,15 +48,15 @@ public sealed class WheelVehicle : Behaviour
     protected override void OnEnable()
     {
         _body = GetComponent<Rigidbody>();
-        Runtime.Physics().AddVehicle(this);
+        Runtime.Physics.AddVehicle(this);
     }
 
-    protected override void OnDisable() => Runtime.GetSystem<PhysicsWorld>()?.RemoveVehicle(this);
+    protected override void OnDisable() => Runtime.Physics.RemoveVehicle(this);
 
     protected override void FixedUpdate()
     {
         _body ??= GetComponent<Rigidbody>();
-        var world = Runtime.GetSystem<PhysicsWorld>();
+        var world = Runtime.Physics;
         if (_body is null || _body.Body is null || world is null || _wheels.Count == 0) return;
         var dt = GameClock.FixedStep;
         var share = _body.Mass / _wheels.Count;

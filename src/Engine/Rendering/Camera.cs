@@ -12,9 +12,9 @@ public sealed class Camera : Behaviour
     public int Depth;
     public Color Background = new(0.55f, 0.75f, 0.9f);
 
-    protected override void OnEnable() => Runtime.GetSystem<RenderRegistry>()?.AddCamera(this);
+    protected override void OnEnable() => Runtime.Rendering.AddCamera(this);
 
-    protected override void OnDisable() => Runtime.GetSystem<RenderRegistry>()?.RemoveCamera(this);
+    protected override void OnDisable() => Runtime.Rendering.RemoveCamera(this);
 
     /// <summary>
     /// Projects a world point to window pixels (origin top left); Z is the distance in front of the camera

@@ -9,7 +9,7 @@ public sealed class DirectionalLight : Behaviour
     public float Intensity = 0.72f;
     public Color Ambient = new(0.46f, 0.47f, 0.54f);
 
-    protected override void OnEnable() => Runtime.GetSystem<RenderRegistry>()?.SetLight(this);
+    protected override void OnEnable() => Runtime.Rendering.SetLight(this);
 
-    protected override void OnDisable() => Runtime.GetSystem<RenderRegistry>()?.ClearLight(this);
+    protected override void OnDisable() => Runtime.Rendering.ClearLight(this);
 }

@@ -22,9 +22,9 @@ public class MeshRenderer : Behaviour
     /// <summary>Render lists are rebuilt from this, so a hidden renderer costs nothing.</summary>
     public bool Visible = true;
 
-    protected override void OnEnable() => Runtime.GetSystem<RenderRegistry>()?.Add(this);
+    protected override void OnEnable() => Runtime.Rendering.Add(this);
 
-    protected override void OnDisable() => Runtime.GetSystem<RenderRegistry>()?.Remove(this);
+    protected override void OnDisable() => Runtime.Rendering.Remove(this);
 
     /// <summary>World matrix of the drawn shape (object transform with the offset and size applied).</summary>
     public Matrix4x4 DrawMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.WorldMatrix;

@@ -19,12 +19,5 @@ public sealed class ParticleBurst : Behaviour
     public static void PlayAt(EngineRuntime runtime, Vector3 position, in ParticleBurstSettings settings) =>
         Registry(runtime).Emit(position, settings);
 
-    private static ParticleRegistry Registry(EngineRuntime runtime)
-    {
-        var registry = runtime.GetSystem<ParticleRegistry>();
-        if (registry is not null) return registry;
-        registry = new ParticleRegistry();
-        runtime.AddSystem(registry);
-        return registry;
-    }
+    private static ParticleRegistry Registry(EngineRuntime runtime) => runtime.Particles;
 }

@@ -16,7 +16,6 @@ public sealed class ParticleRegistry : IEngineSystem
     private int _nextReplace;
     private uint _seed = 2463534242;
 
-    public int Order => 50;
 
     public int Count => _count;
 

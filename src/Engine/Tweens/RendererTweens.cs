@@ -15,5 +15,5 @@ public static class RendererTweens
     /// <summary>Kills the tweens on this renderer; returns how many.</summary>
     public static int DoKill(this MeshRenderer renderer, bool complete = false) => Runner(renderer).Kill(renderer, complete);
 
-    private static TweenRunner Runner(MeshRenderer renderer) => renderer.Runtime.RequireSystem<TweenRunner>();
+    private static TweenRunner Runner(MeshRenderer renderer) => renderer.Runtime.Tweens;
 }

@@ -11,8 +11,5 @@ public static class SceneObjectTweens
     /// <summary>Kills every tween linked to the object (its transform's, its renderers', SetLink ones); returns how many.</summary>
     public static int KillTweens(this SceneObject obj, bool complete = false) => Runner(obj).KillAll(obj, complete);
 
-    /// <summary>The runtime's tween runner (for value tweens through a getter and a setter).</summary>
-    public static TweenRunner Tweens(this EngineRuntime runtime) => runtime.RequireSystem<TweenRunner>();
-
-    private static TweenRunner Runner(SceneObject obj) => obj.Runtime.RequireSystem<TweenRunner>();
+    private static TweenRunner Runner(SceneObject obj) => obj.Runtime.Tweens;
 }

@@ -62,5 +62,5 @@ public static class TransformTweens
     /// <summary>Kills the tweens on this transform; returns how many.</summary>
     public static int DoKill(this Transform transform, bool complete = false) => Runner(transform).Kill(transform, complete);
 
-    internal static TweenRunner Runner(Transform transform) => transform.Object.Runtime.RequireSystem<TweenRunner>();
+    internal static TweenRunner Runner(Transform transform) => transform.Object.Runtime.Tweens;
 }

@@ -27,7 +27,7 @@ public sealed class Canvas : Behaviour
     /// <summary>The canvas size in canvas units from the last layout (a screen-space canvas covers the scaled viewport).</summary>
     public System.Numerics.Vector2 Size => Object.GetComponent<RectTransform>()?.Rect.Size ?? System.Numerics.Vector2.Zero;
 
-    protected override void OnEnable() => Runtime.GetSystem<UiSystem>()?.AddCanvas(this);
+    protected override void OnEnable() => Runtime.Ui.AddCanvas(this);
 
-    protected override void OnDisable() => Runtime.GetSystem<UiSystem>()?.RemoveCanvas(this);
+    protected override void OnDisable() => Runtime.Ui.RemoveCanvas(this);
 }

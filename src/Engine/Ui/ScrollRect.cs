@@ -23,7 +23,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (Content is null || Runtime.GetSystem<UiSystem>() is not { } ui) return;
+        if (Content is null || Runtime.Ui is not { } ui) return;
         var delta = Mask(eventData.Delta / ui.ScaleFactor);
         Move(delta);
         var dt = MathF.Max(1e-4f, Clock.UnscaledDeltaTime);

@@ -45,7 +45,6 @@ public sealed class UiSystem : IEngineSystem
         UpdateViewport();
     }
 
-    public int Order => 100;
 
     public UiDrawList DrawList { get; } = new();
 
@@ -198,7 +197,7 @@ public sealed class UiSystem : IEngineSystem
 
     private void PlaceWorldCanvas(Canvas c)
     {
-        var cam = c.WorldCamera ?? _runtime.GetSystem<RenderRegistry>()?.MainCamera;
+        var cam = c.WorldCamera ?? _runtime.Rendering.MainCamera;
         if (cam is null) { c.Visible = false; return; }
         var s = WorldToScreen(cam, c.Transform.Position);
         if (s.Z <= cam.Near) { c.Visible = false; return; }
@@ -216,7 +215,7 @@ public sealed class UiSystem : IEngineSystem
             Walk(root, full, Vector2.Zero, Vector2.Zero, Vector2.One, 1f, true, true, full);
             return;
         }
-        var cam = canvas.WorldCamera ?? _runtime.GetSystem<RenderRegistry>()!.MainCamera!;
+        var cam = canvas.WorldCamera ?? _runtime.Rendering!.MainCamera!;
         var s = WorldToScreen(cam, canvas.Transform.Position);
         var pixelsPerMetre = ViewportSizeForProjection.Y / (2f * s.Z * MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad * 0.5f));
         var scale = canvas.WorldUnitsPerCanvasUnit * pixelsPerMetre / ScaleFactor;

@@ -177,7 +177,7 @@ public sealed class AutoplayBot
     /// </summary>
     private T? FindOverlay<T>() where T : class
     {
-        var canvases = runtime.GetSystem<UiSystem>()?.Canvases;
+        var canvases = runtime.Ui.Canvases;
         if (canvases is null) return runtime.Scenes.FindFirst<T>();
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -203,7 +203,7 @@ public sealed class AutoplayBot
 
     private void TapButton(Button button)
     {
-        if (tapCooldown > 0 || runtime.GetSystem<UiSystem>() is not { } ui) return;
+        if (tapCooldown > 0 || runtime.Ui is not { } ui) return;
         if (!UiTapTargets.TryScreenCentre(ui, button, out var at)) return;
         pointer.Tap(at);
         tapCooldown = FramesBetweenTaps;

@@ -90,7 +90,7 @@ public sealed class BasketballPlayer
 
     private void Tap()
     {
-        var ui = runtime.GetSystem<UiSystem>();
+        var ui = runtime.Ui;
         if (ui is null) return;
         // A tap on the empty middle of the screen reaches the input surface, like a player's.
         pointer.Tap(ui.ViewportToScreen(new Vector2(0.5f, 0.55f)));

@@ -27,7 +27,7 @@ public sealed class BotNavigator
     public void Build(EngineRuntime runtime, NavArea area)
     {
         grid = new NavGrid(new NavBuildSettings { Area = area, CellSize = 0.25f, AgentRadius = 0.35f, StepHeight = 0.3f });
-        grid.Build(runtime.Physics());
+        grid.Build(runtime.Physics);
         pathfinder = new NavPathfinder(grid);
         plannedGoal = new Vector3(float.NaN);
     }

@@ -30,7 +30,7 @@ public sealed class BotSteering
     /// <summary>Steers along <paramref name="direction"/> (flat, any length); false when the view gives no ground to drag on.</summary>
     public bool Steer(Camera camera, Vector3 characterPosition, Vector3 direction)
     {
-        var ui = runtime.GetSystem<UiSystem>();
+        var ui = runtime.Ui;
         if (ui is null) return false;
         direction.Y = 0f;
         if (direction.LengthSquared() < 1e-6f)

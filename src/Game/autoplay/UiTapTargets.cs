@@ -13,7 +13,7 @@ public static class UiTapTargets
     {
         screen = default;
         if (root is null || !root.ActiveInHierarchy) return false;
-        var ui = runtime.GetSystem<UiSystem>();
+        var ui = runtime.Ui;
         if (ui is null) return false;
         foreach (var button in root.GetComponentsInChildren<Button>())
         {

@@ -12,7 +12,7 @@ public sealed class CameraFollower : Behaviour
 
     protected override void Start()
     {
-        if (followTarget is null && Runtime.GetSystem<RenderRegistry>()?.MainCamera is { } camera) followTarget = camera.Transform;
+        if (followTarget is null && Runtime.Rendering.MainCamera is { } camera) followTarget = camera.Transform;
     }
 
     protected override void LateUpdate()

@@ -147,7 +147,7 @@ public sealed class CharacterMovementController : MovementControllerBase
         var horizontal = Transform.DoMove(new Vector3(delta.X, 0f, delta.Z), jumpDuration).SetRelative();
         if (onComplete is not null) horizontal.OnComplete(onComplete);
         var startY = moveTo.Y;
-        Runtime.Tweens().To(() => 0f, k => Transform.Position = Transform.Position with { Y = startY + delta.Y * k }, 1f, jumpDuration)
+        Runtime.Tweens.To(() => 0f, k => Transform.Position = Transform.Position with { Y = startY + delta.Y * k }, 1f, jumpDuration)
             .SetEase(jumpYCurve).SetLink(Object);
     }
 

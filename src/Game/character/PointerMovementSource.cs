@@ -81,7 +81,7 @@ public sealed class PointerMovementSource : Behaviour, IMovementSource
     private bool Ground(Vector2 screen, out Vector3 point)
     {
         var (origin, direction) = gameCamera!.ScreenPointToRay(screen, Runtime.Input.ScreenSize);
-        if (Runtime.Physics().Raycast(origin, direction, out var hit, 500f, groundMask))
+        if (Runtime.Physics.Raycast(origin, direction, out var hit, 500f, groundMask))
         {
             point = hit.Point;
             return true;

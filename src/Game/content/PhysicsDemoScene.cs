@@ -56,7 +56,7 @@ public static class PhysicsDemoScene
         trigger.Size = new Vector3(2f, 1f, 2f);
         trigger.Center = new Vector3(0, 0.5f, 0);
 
-        runtime.Navigation().Build(new NavBuildSettings { Area = NavArea.FromCenter(Vector3.Zero, 12, 16) });
+        runtime.Navigation.Build(new NavBuildSettings { Area = NavArea.FromCenter(Vector3.Zero, 12, 16) });
         var walker = runtime.CreateObject("Walker");
         walker.Transform.Position = new Vector3(-4, 0, -5);
         var body = walker.AddComponent<MeshRenderer>();

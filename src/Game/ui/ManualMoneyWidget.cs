@@ -126,7 +126,7 @@ public sealed class ManualMoneyWidget : Behaviour
             UpdateAmount(amount);
             return;
         }
-        var canvasSize = Runtime.GetSystem<UiSystem>()?.CanvasSize ?? UiSystem.ReferenceResolution;
+        var canvasSize = Runtime.Ui.CanvasSize;
         var target = new Vector2(targetMoneyPosition.X, targetMoneyPosition.Y) * canvasSize - canvasSize * 0.5f;
         var start = new Vector2(position.X, position.Y);
         var shortest = float.MaxValue;
@@ -168,7 +168,7 @@ public sealed class ManualMoneyWidget : Behaviour
     private void TakeTargets()
     {
         if (_targetsTaken) return;
-        var ui = Runtime.GetSystem<UiSystem>();
+        var ui = Runtime.Ui;
         if (ui is null) return;
         ui.Refresh();
         _targetsTaken = true;
@@ -214,7 +214,7 @@ public sealed class ManualMoneyWidget : Behaviour
     // Banknotes live on the nearest full-screen element above the counter (its screen), centred on the canvas.
     private RectTransform? BanknoteHolder()
     {
-        var canvasSize = Runtime.GetSystem<UiSystem>()?.CanvasSize ?? UiSystem.ReferenceResolution;
+        var canvasSize = Runtime.Ui.CanvasSize;
         for (var o = Object.Parent; o is not null; o = o.Parent)
         {
             var rect = o.GetComponent<RectTransform>();

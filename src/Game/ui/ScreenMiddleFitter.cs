@@ -13,7 +13,7 @@ public sealed class ScreenMiddleFitter : Behaviour
         var rect = Object.GetComponent<RectTransform>();
         var parent = rect?.ParentRect;
         if (rect is null || parent is null || imageCenterFactor <= 0) return;
-        var canvasSize = Runtime.GetSystem<UiSystem>()?.CanvasSize ?? UiSystem.ReferenceResolution;
+        var canvasSize = Runtime.Ui.CanvasSize;
         var parentWidth = parent.ResolveRect(canvasSize).Width;
         var height = rect.ResolveRect(canvasSize).Height;
         var width = parentWidth * 0.5f / imageCenterFactor;

@@ -23,8 +23,8 @@ public class SwitchablePopupBase : Behaviour
             followTransform = null;
             return;
         }
-        var ui = Runtime.GetSystem<UiSystem>();
-        var camera = GameCameraProvider?.Invoke() ?? Runtime.GetSystem<RenderRegistry>()?.MainCamera;
+        var ui = Runtime.Ui;
+        var camera = GameCameraProvider?.Invoke() ?? Runtime.Rendering.MainCamera;
         var rect = Object.GetComponent<RectTransform>();
         if (ui is null || camera is null || rect is null) return;
         var viewport = ui.WorldToViewport(camera, followTransform.Position);

@@ -52,14 +52,14 @@ public sealed class UiManager : Behaviour
 
     public Canvas Canvas => canvas!;
     public InputManager? InputManager => inputManager;
-    public UiCamera UiCamera => uiCamera ??= new UiCamera(Runtime.RequireSystem<UiSystem>());
+    public UiCamera UiCamera => uiCamera ??= new UiCamera(Runtime.Ui);
     public SceneObject? ActiveScreen => activeScreen;
     public SceneObject? ActivePopup => activePopup;
     public ScreenType ActiveScreenType => activeScreenType;
     public PopupType ActivePopupType => activePopupType;
 
     /// <summary>The canvas's scale factor: window pixels per canvas unit.</summary>
-    public float ScaleFactor => Runtime.RequireSystem<UiSystem>().ScaleFactor;
+    public float ScaleFactor => Runtime.Ui.ScaleFactor;
 
     public bool IsUIVisible
     {

@@ -13,7 +13,7 @@ public class NavigationTests
         var f = new PhysicsFixture();
         f.Floor(20f);
         build?.Invoke(f);
-        var nav = f.Runtime.Navigation();
+        var nav = f.Runtime.Navigation;
         nav.Build(new NavBuildSettings { Area = new NavArea(-10, -10, 10, 10) });
         return (f, nav);
     }

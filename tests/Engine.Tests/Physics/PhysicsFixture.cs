@@ -14,8 +14,7 @@ internal sealed class PhysicsFixture
     {
         var log = new Log(false);
         Runtime = new EngineRuntime(new EngineServices { Store = KeyValueStore.InMemory(log), DataDirectory = Path.GetTempPath(), Log = log });
-        World = new PhysicsWorld(Runtime);
-        Runtime.AddSystem(World);
+        World = Runtime.Physics;
     }
 
     public EngineRuntime Runtime { get; }

@@ -23,7 +23,6 @@ public static class TestRuntime
             WallClock = new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0)),
             DataDirectory = Path.GetTempPath(),
         });
-        rt.AddSystem(new TweenRunner(log));
         return rt;
     }
 

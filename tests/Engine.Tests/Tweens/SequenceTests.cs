@@ -40,7 +40,7 @@ public class SequenceTests
         _rt.Frames(10);
         Assert.Equal(3f, a.Transform.LocalPosition.Y, 4);
         Assert.Equal(new[] { "start", "after interval", "second move", "done" }, log);
-        Assert.Equal(0, _rt.Tweens().ActiveCount);
+        Assert.Equal(0, _rt.Tweens.ActiveCount);
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public class SequenceTests
     {
         var a = _rt.CreateObject("a");
         var hits = 0;
-        _rt.Tweens().Sequence()
+        _rt.Tweens.Sequence()
             .Append(a.Transform.DoLocalMove(new Vector3(1, 0, 0), 0.03f))
             .AppendCallback(() => hits++)
             .Append(a.Transform.DoLocalMove(new Vector3(1, 5, 0), 0.03f));
@@ -63,7 +63,7 @@ public class SequenceTests
         var a = _rt.CreateObject("a");
         var ticks = 0;
         var done = 0;
-        _rt.Tweens().Sequence()
+        _rt.Tweens.Sequence()
             .AppendCallback(() => ticks++)
             .Append(a.Transform.DoLocalMoveY(1f, 0.25f).SetEase(Ease.Linear))
             .Append(a.Transform.DoLocalMoveY(2f, 0.25f).SetEase(Ease.Linear))
@@ -82,7 +82,7 @@ public class SequenceTests
     public void Yoyo_sequence_plays_back_to_its_start()
     {
         var a = _rt.CreateObject("a");
-        _rt.Tweens().Sequence()
+        _rt.Tweens.Sequence()
             .Append(a.Transform.DoLocalMoveY(1f, 0.25f).SetEase(Ease.Linear))
             .Append(a.Transform.DoLocalMove(new Vector3(2, 1, 0), 0.25f).SetEase(Ease.Linear))
             .SetLoops(2, LoopType.Yoyo);
@@ -112,26 +112,26 @@ public class SequenceTests
         a.Destroy();
         _rt.Frames(2);
         Assert.False(handle.IsActive);
-        Assert.Equal(0, _rt.Tweens().ActiveCount);
+        Assert.Equal(0, _rt.Tweens.ActiveCount);
     }
 
     [Fact]
     public void Only_fresh_tweens_may_join_and_never_endless_ones()
     {
         var a = _rt.CreateObject("a");
-        var seq = _rt.Tweens().Sequence();
+        var seq = _rt.Tweens.Sequence();
         var looping = a.Transform.DoScale(2f, 1f).SetLoops(-1);
         Assert.Throws<ArgumentException>(() => seq.Append(looping));
         var inner = a.Transform.DoScale(2f, 1f);
         seq.Append(inner);
-        Assert.Throws<InvalidOperationException>(() => _rt.Tweens().Sequence().Append(inner));
+        Assert.Throws<InvalidOperationException>(() => _rt.Tweens.Sequence().Append(inner));
     }
 
     [Fact]
     public void Killed_before_its_first_frame_the_sequence_and_its_children_return_to_the_pool_once()
     {
         var a = _rt.CreateObject("a");
-        var runner = _rt.Tweens();
+        var runner = _rt.Tweens;
         var seq = runner.Sequence().Append(a.Transform.DoLocalMoveY(1f, 0.5f)).Append(a.Transform.DoScale(2f, 0.5f));
         seq.Kill();
         _rt.Frames(1);
@@ -148,7 +148,7 @@ public class SequenceTests
     public void Sequences_nest_pause_and_complete_on_kill()
     {
         var a = _rt.CreateObject("a");
-        var runner = _rt.Tweens();
+        var runner = _rt.Tweens;
         var inner = runner.Sequence()
             .Append(a.Transform.DoLocalMoveY(1f, 0.25f).SetEase(Ease.Linear))
             .Append(a.Transform.DoLocalMoveY(0f, 0.25f).SetEase(Ease.Linear))

@@ -9,7 +9,7 @@ namespace Stackyard.Engine.Tests.Tweens;
 public class TweenTests
 {
     private readonly EngineRuntime _rt = TestRuntime.Create();
-    private TweenRunner Runner => _rt.Tweens();
+    private TweenRunner Runner => _rt.Tweens;
 
     [Fact]
     public void Move_follows_the_ease_reaches_the_target_exactly_and_completes_once()
@@ -298,12 +298,13 @@ public class TweenTests
     }
 
     [Fact]
-    public void Extension_methods_explain_a_missing_runner()
+    public void Every_runtime_has_its_own_tween_runner()
     {
-        var rt = new EngineRuntime(new EngineServices { Store = Stackyard.Engine.Storage.KeyValueStore.InMemory(), DataDirectory = Path.GetTempPath(), Log = new Log(false) });
-        var obj = rt.CreateObject("a");
-        var e = Assert.Throws<InvalidOperationException>(() => obj.Transform.DoMove(Vector3.One, 1f));
-        Assert.Contains("TweenRunner", e.Message);
+        EngineRuntime Bare() => new(new EngineServices { Store = Stackyard.Engine.Storage.KeyValueStore.InMemory(), DataDirectory = Path.GetTempPath(), Log = new Log(false) });
+        var (a, b) = (Bare(), Bare());
+        a.CreateObject("a").Transform.DoMove(Vector3.One, 1f);
+        Assert.Equal(1, a.Tweens.ActiveCount);
+        Assert.Equal(0, b.Tweens.ActiveCount);
     }
 
     [Fact]

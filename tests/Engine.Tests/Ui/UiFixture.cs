@@ -13,8 +13,7 @@ internal sealed class UiFixture
     {
         Runtime = new EngineRuntime(new EngineServices { Store = KeyValueStore.InMemory(), DataDirectory = Path.GetTempPath() });
         Runtime.Input.SetScreenSize(width, height);
-        Ui = new UiSystem(Runtime);
-        Runtime.AddSystem(Ui);
+        Ui = Runtime.Ui;
         Root = Runtime.CreateObject("Canvas");
         Root.AddComponent<RectTransform>();
         Canvas = Root.AddComponent<Canvas>();

@@ -28,8 +28,6 @@ internal sealed class BoxesWorld
             Random = new SeededRandom(seed),
             DataDirectory = Path.GetTempPath(),
         });
-        Runtime.AddSystem(new RenderRegistry());
-        Runtime.AddSystem(new TweenRunner(log));
         Data = BoxesContent.Create();
         tweak?.Invoke(Data);
         Runtime.Prefabs.RegisterResource(BoxesDataLookup.ResourcePath, Data);

@@ -27,7 +27,7 @@ public sealed class ResultFlowTests
 
     private static void Continue(GameRun run, ResultScreen screen)
     {
-        var ui = run.Runtime.GetSystem<UiSystem>()!;
+        var ui = run.Runtime.Ui!;
         Assert.True(run.RunUntil(() => UiTapTargets.TryScreenCentre(ui, screen.continueButton!, out _), 2f));
         UiTapTargets.TryScreenCentre(ui, screen.continueButton!, out var at);
         run.Runtime.Input.SetPointer(at, true);
@@ -70,7 +70,7 @@ public sealed class ResultFlowTests
         run.Seconds(1.1f);
         Assert.Contains(run.Sdk!.Calls, c => c.Name == "interstitial" && c.Detail == ResultScreen.InterstitialPlacement);
         Assert.StartsWith("ResultScene", run.Scene, StringComparison.Ordinal);
-        var ui = run.Runtime.GetSystem<UiSystem>()!;
+        var ui = run.Runtime.Ui!;
         Assert.True(run.RunUntil(() => run.Runtime.Scenes.FindFirst<Stackyard.Game.Ui.Overlays.AdOverlay>()?.closeButton is { } close
             && close.Object.ActiveInHierarchy && UiTapTargets.TryScreenCentre(ui, close, out _), 4f));
         Assert.StartsWith("ResultScene", run.Scene, StringComparison.Ordinal);

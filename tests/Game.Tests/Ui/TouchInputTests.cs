@@ -82,6 +82,7 @@ public class TouchInputTests
     public void Drag_reports_ground_displacement_from_the_fixed_start_and_only_pointer_up_finishes()
     {
         var f = new UiGameFixture();
+        f.Floor();
         var camera = f.TopDownCamera();
         var movement = new MovementInfinity();
         movement.Initialize(f.Input, camera);
@@ -129,7 +130,6 @@ public class TouchInputTests
     public void With_physics_the_projection_hits_only_colliders_on_the_ground_layer()
     {
         var f = new UiGameFixture();
-        f.Runtime.AddSystem(new Stackyard.Engine.Physics.PhysicsWorld(f.Runtime));
         var platform = f.Runtime.CreateObject("Platform");
         platform.Layer = Stackyard.Engine.Scenes.Layers.Ground;
         platform.Transform.Position = new Vector3(0, 0.5f, 0);
@@ -153,6 +153,7 @@ public class TouchInputTests
     public void Keys_move_like_a_full_drag_in_the_matching_screen_direction_and_stop_on_release(float x, float y)
     {
         var f = new UiGameFixture();
+        f.Floor();
         var movement = new MovementInfinity();
         movement.Initialize(f.Input, f.TopDownCamera());
         var moves = new List<Vector3>();
@@ -181,6 +182,7 @@ public class TouchInputTests
     public void Keys_do_nothing_while_the_surface_is_off_or_the_fade_covers_the_game()
     {
         var f = new UiGameFixture();
+        f.Floor();
         var movement = new MovementInfinity();
         movement.Initialize(f.Input, f.TopDownCamera());
         var moves = 0;

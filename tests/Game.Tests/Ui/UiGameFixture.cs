@@ -18,9 +18,7 @@ internal sealed class UiGameFixture
     {
         Runtime = new EngineRuntime(new EngineServices { Store = KeyValueStore.InMemory(), DataDirectory = Path.GetTempPath() });
         Runtime.Input.SetScreenSize(540, 960);
-        Runtime.AddSystem(new RenderRegistry());
-        Ui = new UiSystem(Runtime);
-        Runtime.AddSystem(Ui);
+        Ui = Runtime.Ui;
         UiTemplates.Register(Runtime.Prefabs);
         Manager = UiRootPrefab.Create(Runtime);
         Events = new EventsService();
@@ -42,6 +40,15 @@ internal sealed class UiGameFixture
         o.Transform.Position = new Vector3(0, 10, 0);
         o.Transform.LookAt(new Vector3(0, 0, 0.0001f));
         return o.AddComponent<Camera>();
+    }
+
+    /// <summary>A wide ground slab whose top is the plane y = 0, for projecting the pointer onto.</summary>
+    public void Floor()
+    {
+        var floor = Runtime.CreateObject("Floor");
+        floor.Layer = Stackyard.Engine.Scenes.Layers.Ground;
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<Stackyard.Engine.Physics.BoxCollider>().Size = new Vector3(400, 1, 400);
     }
 
     public void Frame(int n = 1)

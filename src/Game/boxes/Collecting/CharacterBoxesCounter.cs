@@ -54,7 +54,7 @@ public sealed class CharacterBoxesCounter : Behaviour
         currentType = BoxType.None;
         if (colorIndicator is not null) colorIndicator.Color = BoxesDataLookup.For(Runtime).GetColorForBoxType(BoxType.None);
         mainPlayer ??= Runtime.Scenes.FindFirst<PlayerCharacter>();
-        gameCamera ??= Runtime.GetSystem<RenderRegistry>()?.MainCamera;
+        gameCamera ??= Runtime.Rendering.MainCamera;
         maxRoot?.SetActive(false);
         if (scaleRoot is not null) scaleRoot.LocalScale = Vector3.Zero;
         targetScale = emptyScale;
@@ -87,7 +87,7 @@ public sealed class CharacterBoxesCounter : Behaviour
     {
         if (gameCamera is null || mainPlayer is null || mainPlayer.Object.IsDestroyed) return;
         var anchor = (mainPlayer.Roots?.BoxesCountPileIndicatorRoot ?? mainPlayer.Transform).Position + indicatorOffset;
-        var ui = Runtime.GetSystem<UiSystem>();
+        var ui = Runtime.Ui;
         var screen = gameCamera.WorldToScreenPoint(anchor, Runtime.Input.ScreenSize);
         if (ui is not null && rect is not null)
         {

@@ -90,7 +90,7 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
 
         var travel = q - p;
         var length = travel.Length();
-        if (length > 1e-6f && runtime.Physics().SphereCast(p, boxRadius, travel / length, out var hit, length, s.Mask))
+        if (length > 1e-6f && runtime.Physics.SphereCast(p, boxRadius, travel / length, out var hit, length, s.Mask))
         {
             var normal = hit.Normal.LengthSquared() > 1e-8f ? Vector3.Normalize(hit.Normal) : -u;
             var drag = 1f;

@@ -159,7 +159,7 @@ public sealed class BoxTrajectoryHandler
     private void IgnoreWalls(SceneObject copyObject)
     {
         if (walls.Count == 0) return;
-        var physics = runtime.Physics();
+        var physics = runtime.Physics;
         var own = copyObject.GetComponentsInChildren<Collider>(includeInactive: true);
         foreach (var wall in walls)
         {

@@ -50,7 +50,7 @@ public sealed class BoxTargetMoneyCounter : Behaviour
         if (group is not null && group.Alpha < 1f)
         {
             var g = group;
-            sequence.Join(Runtime.Tweens().To(() => g.Alpha, a => g.Alpha = a, 1f, 0.03f).SetEase(Ease.OutSine));
+            sequence.Join(Runtime.Tweens.To(() => g.Alpha, a => g.Alpha = a, 1f, 0.03f).SetEase(Ease.OutSine));
         }
         counterSequence = sequence.Handle;
     }
@@ -72,7 +72,7 @@ public sealed class BoxTargetMoneyCounter : Behaviour
         {
             var p = gameCam.WorldToScreenPoint(moneySpawnRoot.Position, screen);
             var viewport = new Vector2(p.X / screen.X, 1f - p.Y / screen.Y);
-            var canvas = Runtime.GetSystem<UiSystem>()?.CanvasSize ?? new Vector2(1080f, 1920f);
+            var canvas = Runtime.Ui.CanvasSize;
             position = new Vector3(viewport.X * canvas.X - canvas.X / 2f, viewport.Y * canvas.Y - canvas.Y / 2f, 0f);
         }
         BoxesServices.Events(Runtime).FinishBoxCombo(position, amount);
@@ -80,7 +80,7 @@ public sealed class BoxTargetMoneyCounter : Behaviour
         if (group is not null)
         {
             var g = group;
-            Runtime.Tweens().To(() => g.Alpha, a => g.Alpha = a, 0f, 0.15f).SetLink(Object);
+            Runtime.Tweens.To(() => g.Alpha, a => g.Alpha = a, 0f, 0.15f).SetLink(Object);
         }
     }
 }

@@ -193,7 +193,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     /// </summary>
     private void WatchRequirement()
     {
-        var camera = Runtime.GetSystem<Engine.Rendering.RenderRegistry>()?.MainCamera;
+        var camera = Runtime.Rendering.MainCamera;
         player ??= Runtime.Scenes.FindFirst<PlayerCharacter>();
         if (camera is null || player is null) return;
         var anchor = (boxesCounterRoot ?? Object).Transform.Position;

@@ -66,7 +66,7 @@ public sealed class JoystickController : Behaviour
 
     private void OnTouchStarted(Vector2 position)
     {
-        var ui = Runtime.GetSystem<UiSystem>();
+        var ui = Runtime.Ui;
         if (ui is null) return;
         canvasSizeDelta ??= ui.CanvasSize;
         var size = canvasSizeDelta.Value;

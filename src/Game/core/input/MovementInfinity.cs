@@ -53,7 +53,7 @@ public sealed class MovementInfinity
     /// </summary>
     public Vector3 GetOnPlanePosition(Vector2 screenPos)
     {
-        var ui = inputManager?.Runtime.GetSystem<UiSystem>();
+        var ui = inputManager?.Runtime.Ui;
         if (gameCamera is null || ui is null || gameCamera.Object.IsDestroyed) return Vector3.Zero;
         var (origin, direction) = ui.ScreenPointToRay(gameCamera, screenPos);
         return GroundProbe.Raycast(inputManager!.Runtime, origin, direction, out var hit) ? hit : Vector3.Zero;
@@ -78,7 +78,7 @@ public sealed class MovementInfinity
             OnMovementFinished?.Invoke();
             return;
         }
-        if (OnMovementOccured is null || inputManager?.Runtime.GetSystem<UiSystem>() is not { } ui) return;
+        if (OnMovementOccured is null || inputManager?.Runtime.Ui is not { } ui) return;
         var center = ui.Viewport.Center;
         var probe = center + new Vector2(axis.X, -axis.Y) / axis.Length() * KeyboardProbePixels;
         var along = GetOnPlanePosition(probe) - GetOnPlanePosition(center);

@@ -19,6 +19,6 @@ public sealed class AnnouncerPop : Behaviour
         Object.KillTweens();
         Transform.LocalScale = new Vector3(0.4f);
         Transform.DoScale(1f, 0.3f).SetEase(Ease.OutBack).SetLink(Object);
-        Runtime.Tweens().To(() => group.Alpha, a => group.Alpha = a, 0f, fadeSeconds).SetDelay(holdSeconds).SetLink(Object);
+        Runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, fadeSeconds).SetDelay(holdSeconds).SetLink(Object);
     }
 }

@@ -67,7 +67,7 @@ public sealed class ComicsScreen : Behaviour
             ListenToButton(root);
             return;
         }
-        Runtime.Tweens().To(() => group.Alpha, a => group.Alpha = a, 1f, 0.2f)
+        Runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.2f)
             .SetLink(Object)
             .OnComplete(() => ListenToButton(root));
     }

@@ -111,7 +111,7 @@ public sealed class IngameScreen : Behaviour
     }
 
     private Tweener FadeGroup(CanvasGroup group, float to, float duration) =>
-        Runtime.Tweens().To(() => group.Alpha, a => group.Alpha = a, to, duration).SetLink(Object);
+        Runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, to, duration).SetLink(Object);
 
     private void SlideIn(SceneObject target)
     {

@@ -77,7 +77,7 @@ public sealed class IngameTimer : Behaviour
         foreach (var graphic in Object.GetComponentsInChildren<Graphic>())
         {
             var g = graphic;
-            var tint = Runtime.Tweens().To(() => g.Color, c => g.Color = c, color, duration);
+            var tint = Runtime.Tweens.To(() => g.Color, c => g.Color = c, color, duration);
             if (scaleEase is not null) tint.SetEase(scaleEase);
             sequence.Join(tint);
         }

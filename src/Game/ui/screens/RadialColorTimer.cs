@@ -45,7 +45,7 @@ public sealed class RadialColorTimer : Behaviour
         if (crossed is not null && radialFill is not null)
         {
             var fill = radialFill;
-            Runtime.Tweens().To(() => fill.Color, c => fill.Color = c, crossed.color, 0.25f).SetLink(Object);
+            Runtime.Tweens.To(() => fill.Color, c => fill.Color = c, crossed.color, 0.25f).SetLink(Object);
         }
         previousValue = value;
     }

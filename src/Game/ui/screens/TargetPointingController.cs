@@ -40,7 +40,7 @@ public sealed class TargetPointingController : Behaviour
         var level = ServiceHub.LevelService.ActiveLevelController;
         gameCamera = level?.GameCamera;
         player = level?.PlayerCharacter;
-        canvasSize = Runtime.GetSystem<UiSystem>()?.CanvasSize ?? UiSystem.ReferenceResolution;
+        canvasSize = Runtime.Ui.CanvasSize;
         foreach (var pointer in pointersByTarget.Values) pointer.Object.Destroy();
         pointersByTarget.Clear();
         foreach (var (target, color) in targets) CreatePointer(target.UiFollowRoot, color);
@@ -49,7 +49,7 @@ public sealed class TargetPointingController : Behaviour
     protected override void LateUpdate()
     {
         if (gameCamera is null || player is null || player.Object.IsDestroyed || rect is null) return;
-        var ui = Runtime.GetSystem<UiSystem>();
+        var ui = Runtime.Ui;
         var view = ui?.Viewport.Size ?? Runtime.Input.ScreenSize;
         canvasSize = ui?.CanvasSize ?? canvasSize;
         var playerPoint = TargetPointerPlacement.ViewportToCanvas(Viewport(player.Transform.Position, view), canvasSize);
