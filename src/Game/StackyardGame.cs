@@ -44,6 +44,7 @@ public sealed class StackyardGame : IGame
 
     private readonly GameOptions _options;
     private EngineRuntime? _runtime;
+    private GameContext? _context;
     private DevKeys? _devKeys;
     private AutoplayBot? _bot;
 
@@ -62,9 +63,9 @@ public sealed class StackyardGame : IGame
     public void Boot(EngineRuntime runtime)
     {
         _runtime = runtime;
-        GameStatics.Reset();
-        SceneLoader.Bind(runtime);
-        GamePlatform.Use(
+        _context = runtime.Game();
+        _context.MakeCurrent();
+        _context.UsePlatform(
             SdkFactory?.Invoke(runtime) ?? HeadlessPublisherSdk.ForRun(runtime, _options.RemoteConfigPath),
             HapticsFactory?.Invoke() ?? new DesktopHaptics());
         // A level holds a few dozen bodies: waking the library's worker threads every step costs more than the
@@ -96,6 +97,8 @@ public sealed class StackyardGame : IGame
 
     public void BeforeFrame()
     {
+        // The static hubs follow the game whose frame runs on this thread.
+        _context?.MakeCurrent();
         _devKeys?.BeforeFrame();
         _bot?.BeforeFrame();
     }
@@ -109,7 +112,8 @@ public sealed class StackyardGame : IGame
             w.WriteStartObject();
             w.WriteString("scene", rt.Scenes.ActiveScene.Name);
             w.WriteNumber("frame", rt.Clock.FrameCount);
-            w.WriteNumber("money", ServiceHub.IsInitialized ? ServiceHub.MoneyService.Money : rt.Store.GetInt(MoneyService.MoneyKey));
+            var hub = rt.Hub();
+            w.WriteNumber("money", hub.IsInitialized ? hub.MoneyService.Money : rt.Store.GetInt(MoneyService.MoneyKey));
             w.WriteNumber("completedLevels", rt.Store.GetInt("CurrentLevel"));
             w.WriteString("time", rt.Clock.Time.ToString("0.00", CultureInfo.InvariantCulture));
             w.WriteNumber("warnings", rt.Log.CountWarnings(""));

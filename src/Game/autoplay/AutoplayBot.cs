@@ -41,7 +41,7 @@ public sealed class AutoplayBot
         basketball = new BasketballPlayer(runtime, pointer);
     }
 
-    public int Wins => startCount < 0 || !ServiceHub.IsInitialized ? 0 : ServiceHub.LevelService.CurrentLevelNumber - startCount;
+    public int Wins => startCount < 0 || !runtime.Hub().IsInitialized ? 0 : runtime.Hub().LevelService.CurrentLevelNumber - startCount;
 
     private string ownIntent = "boot";
     private object? intentSource;
@@ -65,13 +65,13 @@ public sealed class AutoplayBot
         pointer.Advance();
         if (tapCooldown > 0) tapCooldown--;
         if (pointer.IsBusy || pointer.IsResting) return;
-        if (!ServiceHub.IsInitialized || GameManager.Instance is not { IsGameInitialized: true }) return;
-        if (startCount < 0) startCount = ServiceHub.LevelService.CurrentLevelNumber;
+        if (!runtime.Hub().IsInitialized || runtime.Game().Root is not { IsGameInitialized: true }) return;
+        if (startCount < 0) startCount = runtime.Hub().LevelService.CurrentLevelNumber;
         WatchLevel();
-        var ui = UiManager.For(runtime);
+        var ui = runtime.Game().Ui;
         if (ui is null) return;
         if (HandleOverlays()) return;
-        if (ui.IsCovered || ServiceHub.LevelService.IsLoading || runtime.Scenes.IsLoadPending)
+        if (ui.IsCovered || runtime.Hub().LevelService.IsLoading || runtime.Scenes.IsLoadPending)
         {
             pointer.Release();
             return;
@@ -109,7 +109,7 @@ public sealed class AutoplayBot
     /// <summary>Notes when a box level starts and how it ended (won, or left for another scene).</summary>
     private void WatchLevel()
     {
-        var level = ServiceHub.LevelService.ActiveLevelController;
+        var level = runtime.Hub().LevelService.ActiveLevelController;
         if (watchedLevel is not null && (level != watchedLevel || watchedLevel.IsFinished))
         {
             records.Add(new AutoplayLevelRecord(watchedName, runtime.Clock.Time - watchedSince, watchedFilled, watchedLevel.IsFinished));
@@ -135,7 +135,7 @@ public sealed class AutoplayBot
 
     private void PlayLevel()
     {
-        var level = ServiceHub.LevelService.ActiveLevelController;
+        var level = runtime.Hub().LevelService.ActiveLevelController;
         if (level is null || level.IsFinished || !level.IsInitialized)
         {
             pointer.Release();

@@ -1,4 +1,5 @@
 using Stackyard.Engine;
+using Stackyard.Game.Content.Data;
 using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Boxes;
@@ -14,7 +15,8 @@ public static class BoxesServices
     /// <summary>The run's bus; a runtime without one gets its own (never one shared between runs).</summary>
     public static EventsService Events(EngineRuntime runtime)
     {
-        if (ServiceHub.IsInitialized && DataHub.instance is { } hub && hub.Runtime == runtime) return ServiceHub.EventsService;
+        var hub = runtime.Hub();
+        if (hub.IsInitialized) return hub.EventsService;
         var events = runtime.Prefabs.LoadResource<EventsService>(EventsPath);
         if (events is not null) return events;
         events = new EventsService();
@@ -23,32 +25,27 @@ public static class BoxesServices
     }
 
     /// <summary>Money shown for a box thrown into a vehicle and for a filled vehicle, from the money configuration.</summary>
-    public static int MoneyFor(EngineRuntime runtime, MoneySourceType source, bool isBonus)
-    {
-        if (DataHub.instance is { } hub && hub.Runtime == runtime) return hub.MoneyData.GetMoneyBySource(source, isBonus);
-        return DefaultMoney(source, isBonus);
-    }
+    public static int MoneyFor(EngineRuntime runtime, MoneySourceType source, bool isBonus) =>
+        MoneyOf(runtime).GetMoneyBySource(source, isBonus);
 
-    /// <summary>The amounts used where no money configuration is loaded (bare test runtimes).</summary>
-    public static int DefaultMoney(MoneySourceType source, bool isBonus) => source switch
-    {
-        MoneySourceType.BoxCarDrop => isBonus ? 20 : 10,
-        MoneySourceType.CarFill => isBonus ? 100 : 50,
-        _ => 0,
-    };
+    /// <summary>The run's money configuration; a runtime without the data hub reads the same authored table.</summary>
+    public static MoneyData MoneyOf(EngineRuntime runtime) =>
+        runtime.Game().Data?.MoneyData ?? runtime.Services.GetOrAdd(runtime, static _ => MoneyDataContent.Create());
 
     /// <summary>The box-up pulse and a sound for a box landing on or leaving the player's stack (only in a started game).</summary>
     public static void PlayerBoxFeedback(EngineRuntime runtime, SoundType sound)
     {
-        if (!ServiceHub.IsInitialized || DataHub.instance is not { } hub || hub.Runtime != runtime) return;
-        Taptic.Use(hub.TapticData.typeTapticBoxUp, hub.TapticData.delayReuseTapticBoxUp);
-        ServiceHub.Sound.Play(sound);
+        var game = runtime.Game();
+        if (!game.Hub.IsInitialized || game.Data is not { } data) return;
+        game.Taptic.Use(data.TapticData.typeTapticBoxUp, data.TapticData.delayReuseTapticBoxUp);
+        game.Hub.Sound.Play(sound);
     }
 
     /// <summary>The result screen's pulse when its vehicle throws the boxes out (only in a started game).</summary>
     public static void ResultScreenHaptic(EngineRuntime runtime)
     {
-        if (DataHub.instance is not { } hub || hub.Runtime != runtime) return;
-        Taptic.Use(hub.TapticData.typeTapticBoxResultScreen, hub.TapticData.delayReuseTapticBoxResultScreen);
+        var game = runtime.Game();
+        if (game.Data is not { } data) return;
+        game.Taptic.Use(data.TapticData.typeTapticBoxResultScreen, data.TapticData.delayReuseTapticBoxResultScreen);
     }
 }

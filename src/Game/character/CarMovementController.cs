@@ -72,7 +72,7 @@ public sealed class CarMovementController : MovementControllerBase
         }
         tracker.OnMovementOccured += OnMovementOccured;
         tracker.OnMovementFinished += OnMovementFinished;
-        canvasScaleFactor = UiManager.Instance is { } ui && ui.Runtime == Runtime ? ui.ScaleFactor : PointerMovementSource.ScaleFor(Runtime.Input.ScreenSize);
+        canvasScaleFactor = Runtime.Game().Ui is { } ui && ui.Runtime == Runtime ? ui.ScaleFactor : PointerMovementSource.ScaleFor(Runtime.Input.ScreenSize);
         lastFramePosition = Transform.Position;
     }
 

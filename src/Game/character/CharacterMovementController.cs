@@ -61,7 +61,7 @@ public sealed class CharacterMovementController : MovementControllerBase
         tracker.OnMovementOccured += onMovementOccured;
         tracker.OnMovementFinished += onMovementFinished;
         this.player = player;
-        canvasScaleFactor = UiManager.Instance is { } ui && ui.Runtime == Runtime ? ui.ScaleFactor : PointerMovementSource.ScaleFor(Runtime.Input.ScreenSize);
+        canvasScaleFactor = Runtime.Game().Ui is { } ui && ui.Runtime == Runtime ? ui.ScaleFactor : PointerMovementSource.ScaleFor(Runtime.Input.ScreenSize);
         var animators = Object.GetComponentsInChildren<ProceduralAnimator>(true);
         if (animators.Count > 0 && player.Collecting is { } collecting)
             (Object.GetComponent<AnimationController>() ?? Object.AddComponent<AnimationController>()).Initialize(animators, collecting);

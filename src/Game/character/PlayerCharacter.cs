@@ -28,7 +28,7 @@ public sealed class PlayerCharacter : Behaviour
     /// <summary>The character's speed, and in the hangar its capacity rule, from the characters configuration.</summary>
     public void UpdateCollectSettings(LevelType level)
     {
-        var hub = DataHub.instance;
+        var hub = Runtime.Game().Data;
         if (hub is null || hub.Runtime != Runtime || hub.Characters?.GetInfoByType(charType) is not { } info) return;
         UpdateCollectSettings(level, info.CharacterData.Speed, info.CharacterData.MaxBoxesCount);
     }

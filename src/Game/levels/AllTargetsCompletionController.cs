@@ -17,7 +17,7 @@ public sealed class AllTargetsCompletionController : LevelCompletionControllerBa
         // A vehicle filled during the start delay reported itself before this rule listened: count it now.
         foreach (var target in targets)
             if (target.IsFinished) currentReachedTargetsCount++;
-        ServiceHub.EventsService.OnTargetReached += OnTargetReached;
+        Runtime.Hub().EventsService.OnTargetReached += OnTargetReached;
         subscribed = true;
         if (targetsOnLevelCount > 0 && currentReachedTargetsCount >= targetsOnLevelCount)
             controller.Runtime.Timers.After(controller.Object, 0f, () =>
@@ -44,6 +44,6 @@ public sealed class AllTargetsCompletionController : LevelCompletionControllerBa
     {
         if (!subscribed) return;
         subscribed = false;
-        ServiceHub.EventsService.OnTargetReached -= OnTargetReached;
+        Runtime.Hub().EventsService.OnTargetReached -= OnTargetReached;
     }
 }

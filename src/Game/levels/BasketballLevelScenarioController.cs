@@ -41,7 +41,7 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
             controller.Runtime.Log.Warning($"Basketball level '{controller.Runtime.Scenes.ActiveScene.Name}' has no basketball set-up.");
             return;
         }
-        trajectoryHandler = new BoxTrajectoryHandler(controller.Runtime, ServiceHub.Time);
+        trajectoryHandler = new BoxTrajectoryHandler(controller.Runtime, Runtime.Hub().Time);
         trajectoryHandler.Initialize(setup, invisibleWalls);
         trajectoryHandler.OnBoxReachedTarget += OnBoxReachedTarget;
         var characterPile = controller.PlayerCharacter?.Pile;
@@ -60,7 +60,7 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
     {
         base.LaunchScenario();
         currentState = BasketballState.GetBox;
-        if (ServiceHub.InputManager is { } input)
+        if (Runtime.Hub().InputManager is { } input)
         {
             input.OnPointerDownEvent += OnPointerDown;
             listeningToInput = true;
@@ -76,7 +76,7 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
             trajectoryHandler.OnBoxReachedTarget -= OnBoxReachedTarget;
             trajectoryHandler.Deinitialize();
         }
-        if (listeningToInput && ServiceHub.InputManager is { } input) input.OnPointerDownEvent -= OnPointerDown;
+        if (listeningToInput && Runtime.Hub().InputManager is { } input) input.OnPointerDownEvent -= OnPointerDown;
         listeningToInput = false;
         foreach (var helper in vfxByCar.Keys) helper.OnBoxAdded -= OnBoxAdded;
         trajectoryHandler = null;
@@ -122,7 +122,7 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
                 currentState = BasketballState.Aim;
                 break;
             case BasketballState.Aim:
-                ServiceHub.EventsService.ThrowBox();
+                Runtime.Hub().EventsService.ThrowBox();
                 currentState = BasketballState.None;
                 trajectoryHandler?.HideTrajectory();
                 After(ThrowWindUp, Throw);

@@ -23,9 +23,9 @@ public sealed class CheckPointsHandler : Behaviour
         foreach (var point in checkPoints) point.OnCheckPointEntered += OnCheckPointEntered;
     }
 
-    protected override void OnEnable() => ServiceHub.EventsService.OnResetClicked += OnResetClicked;
+    protected override void OnEnable() => Runtime.Hub().EventsService.OnResetClicked += OnResetClicked;
 
-    protected override void OnDisable() => ServiceHub.EventsService.OnResetClicked -= OnResetClicked;
+    protected override void OnDisable() => Runtime.Hub().EventsService.OnResetClicked -= OnResetClicked;
 
     public void Initialize(MovementControllerBase controller)
     {

@@ -19,19 +19,19 @@ public sealed class ItemsControllerOnLevel : Behaviour
         {
             var result = new Dictionary<CharacterItemType, string>();
             foreach (var (type, item) in currentItems)
-                if (!ServiceHub.CharacterSkin.IsItemAvailable(type, item.ObjectName)) result[type] = item.ObjectName;
+                if (!Runtime.Hub().CharacterSkin.IsItemAvailable(type, item.ObjectName)) result[type] = item.ObjectName;
             return result;
         }
     }
 
-    protected override void OnEnable() => ServiceHub.EventsService.OnSkinItemUsed += OnSkinItemUsed;
+    protected override void OnEnable() => Runtime.Hub().EventsService.OnSkinItemUsed += OnSkinItemUsed;
 
-    protected override void OnDisable() => ServiceHub.EventsService.OnSkinItemUsed -= OnSkinItemUsed;
+    protected override void OnDisable() => Runtime.Hub().EventsService.OnSkinItemUsed -= OnSkinItemUsed;
 
     private void OnSkinItemUsed(CharacterItemInfo item)
     {
         currentItems[item.ObjectType] = item;
-        if (ServiceHub.CharacterSkin.IsItemAvailable(item.ObjectType, item.ObjectName)) ServiceHub.CharacterSkin.UpdateCurrentItem(item);
-        else if (GamePlatform.Sdk.RemoteConfig.itemUnlockType == UnlockOnFind) ServiceHub.CharacterSkin.AddItemToPending(item);
+        if (Runtime.Hub().CharacterSkin.IsItemAvailable(item.ObjectType, item.ObjectName)) Runtime.Hub().CharacterSkin.UpdateCurrentItem(item);
+        else if (Runtime.Game().Sdk.RemoteConfig.itemUnlockType == UnlockOnFind) Runtime.Hub().CharacterSkin.AddItemToPending(item);
     }
 }

@@ -9,6 +9,8 @@ public abstract class LevelCompletionControllerBase
 
     protected LevelCompletionControllerBase(LevelController controller) => this.controller = controller;
 
+    protected Stackyard.Engine.EngineRuntime Runtime => controller.Runtime;
+
     public event Action? OnLevelConditionMet;
 
     public virtual void Deinitialize() { }

@@ -55,17 +55,17 @@ public partial class LevelController : Behaviour
     /// </summary>
     protected override void Start()
     {
-        if (!initialized && ServiceHub.IsInitialized) ServiceHub.EventsService.MarkLevelLoaded(this);
+        if (!initialized && Runtime.Hub().IsInitialized) Runtime.Hub().EventsService.MarkLevelLoaded(this);
     }
 
     protected override void OnEnable()
     {
-        if (ServiceHub.IsInitialized) ServiceHub.EventsService.OnNewTargetAppeared += OnNewTargetAppeared;
+        if (Runtime.Hub().IsInitialized) Runtime.Hub().EventsService.OnNewTargetAppeared += OnNewTargetAppeared;
     }
 
     protected override void OnDisable()
     {
-        if (ServiceHub.IsInitialized) ServiceHub.EventsService.OnNewTargetAppeared -= OnNewTargetAppeared;
+        if (Runtime.Hub().IsInitialized) Runtime.Hub().EventsService.OnNewTargetAppeared -= OnNewTargetAppeared;
         scenarioController?.Deinitialize();
         scenarioController = null;
         foreach (var target in targets) target.OnTargetReached -= OnTargetReached;
@@ -80,7 +80,7 @@ public partial class LevelController : Behaviour
             Runtime.Log.Warning($"Level '{Runtime.Scenes.ActiveScene.Name}' has no settings entry in the level catalogue; playing it with default settings.");
         LevelSettings = settings ?? new LevelSettings();
         // Without the game's services (a bare level in a tool or test) there is nothing to set up against.
-        if (!ServiceHub.IsInitialized || DataHub.instance is null) return;
+        if (!Runtime.Hub().IsInitialized || Runtime.Game().Data is null) return;
         var levelType = LevelSettings.LevelType;
 
         SpawnCharacter(levelType);
@@ -106,8 +106,8 @@ public partial class LevelController : Behaviour
         checkPointsHandler = Object.GetComponent<CheckPointsHandler>();
         if (checkPointsHandler is not null && PlayerCharacter?.Movement is { } movement) checkPointsHandler.Initialize(movement);
 
-        var screen = UiManager.For(Runtime)?.ShowScreen(ScreenType.Ingame)?.GetComponent<IngameScreen>();
-        screen?.Initialize(ServiceHub.LevelService.CurrentLevelNumber + 1, targets, LevelSettings.ModeType, checkPointsHandler is not null);
+        var screen = Runtime.Game().Ui?.ShowScreen(ScreenType.Ingame)?.GetComponent<IngameScreen>();
+        screen?.Initialize(Runtime.Hub().LevelService.CurrentLevelNumber + 1, targets, LevelSettings.ModeType, checkPointsHandler is not null);
     }
 
     /// <summary>
@@ -135,20 +135,20 @@ public partial class LevelController : Behaviour
         if (lastBoxType == BoxType.None && targets.Count > 0) OnTargetReached(targets[0]);
 
         var reward = LevelRewardTable.RewardForUpgrades(LevelRewardTable.UpgradesBeforeTheHangar);
-        ServiceHub.EventsService.AnalyticsEvents.TrackMoneyChange(reward, "level_extra");
-        ServiceHub.MoneyService.ChangeMoneyCount(reward);
+        Runtime.Hub().EventsService.AnalyticsEvents.TrackMoneyChange(reward, "level_extra");
+        Runtime.Hub().MoneyService.ChangeMoneyCount(reward);
 
         var data = new LevelData
         {
             money = reward,
-            completeAction = ServiceHub.LevelService.Debug_OpenHangar,
+            completeAction = Runtime.Hub().LevelService.Debug_OpenHangar,
             lastCarType = lastBoxType,
             boxesCountByType = collectedBoxesTypes,
             IsBonusLevel = IsBonus,
             newItems = itemsController?.NewItems ?? new Dictionary<CharacterItemType, string>(),
         };
-        DataHub.instance!.GamePersistentData.SaveData(data, typeof(LevelData));
-        ServiceHub.EventsService.CompleteLevel(reward);
+        Runtime.Game().Data!.GamePersistentData.SaveData(data, typeof(LevelData));
+        Runtime.Hub().EventsService.CompleteLevel(reward);
     }
 
     /// <summary>The finish cheat: counts the first target as filled, then wins.</summary>
@@ -160,8 +160,8 @@ public partial class LevelController : Behaviour
 
     private void SpawnCharacter(LevelType levelType)
     {
-        var kind = characterType != CharacterType.None ? characterType : ServiceHub.Progress.CurrentSkin;
-        var characters = DataHub.instance!.Characters;
+        var kind = characterType != CharacterType.None ? characterType : Runtime.Hub().Progress.CurrentSkin;
+        var characters = Runtime.Game().Data!.Characters;
         var path = characters.GetCharacterPathByType(kind);
         // Kinds whose model is not built yet play as the default worker rather than leaving the level empty.
         if (path is null || !Runtime.Prefabs.Contains(path)) path = CharacterPrefabs.Character;
@@ -170,7 +170,7 @@ public partial class LevelController : Behaviour
         PlayerCharacter = character.GetComponent<PlayerCharacter>();
         if (PlayerCharacter is null) return;
         PlayerCharacter.Init();
-        if (gameCamera is not null) PlayerCharacter.Movement?.Initialize(ServiceHub.InputManager, gameCamera, PlayerCharacter);
+        if (gameCamera is not null) PlayerCharacter.Movement?.Initialize(Runtime.Hub().InputManager, gameCamera, PlayerCharacter);
         var info = characters.GetInfoByType(kind)?.CharacterData;
         PlayerCharacter.UpdateCollectSettings(levelType, info?.Speed, info?.MaxBoxesCount);
         if (shouldUseSpecialCharSettings && charSettings is not null) PlayerCharacter.UpdateSetting(charSettings);
@@ -201,8 +201,8 @@ public partial class LevelController : Behaviour
         lastBoxType = target.TypeLimiter;
         collectedBoxesTypes.TryGetValue(lastBoxType, out var count);
         collectedBoxesTypes[lastBoxType] = count + target.CurrentBoxesCount;
-        ServiceHub.EventsService.SignalTargetReached(target);
-        if (target.UiFollowRoot is { } anchor) ServiceHub.EventsService.MarkUITargetHide(anchor);
+        Runtime.Hub().EventsService.SignalTargetReached(target);
+        if (target.UiFollowRoot is { } anchor) Runtime.Hub().EventsService.MarkUITargetHide(anchor);
     }
 
     private void OnNewTargetAppeared(BoxesTarget target)
@@ -210,6 +210,6 @@ public partial class LevelController : Behaviour
         if (!targets.Contains(target)) targets.Add(target);
         target.OnTargetReached += OnTargetReached;
         if (target.UiFollowRoot is { } anchor)
-            ServiceHub.EventsService.MarkUITargetAppear(anchor, BoxesDataLookup.For(Runtime).GetColorForBoxType(target.TypeLimiter));
+            Runtime.Hub().EventsService.MarkUITargetAppear(anchor, BoxesDataLookup.For(Runtime).GetColorForBoxType(target.TypeLimiter));
     }
 }

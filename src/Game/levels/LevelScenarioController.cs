@@ -23,9 +23,11 @@ public class LevelScenarioController
         this.controller = controller;
         var mode = ModeType;
         info = FindInfo(mode) ?? MissingInfo(mode);
-        After(0.001f, () => ServiceHub.EventsService.TriggerScenario(mode));
+        After(0.001f, () => Runtime.Hub().EventsService.TriggerScenario(mode));
         After(MathF.Max(0.001f, info.StartDelay), LaunchScenario);
     }
+
+    protected Stackyard.Engine.EngineRuntime Runtime => controller.Runtime;
 
     public LevelCompletionControllerBase? CompletionController => completionController;
     public LevelScenarioInfo Info => info;
@@ -62,7 +64,7 @@ public class LevelScenarioController
     {
         if (conditionMet) return;
         conditionMet = true;
-        ServiceHub.EventsService.EndScenario();
+        Runtime.Hub().EventsService.EndScenario();
         After(info.EndDelay, controller.FinishLevel);
     }
 
@@ -70,9 +72,9 @@ public class LevelScenarioController
     protected void After(float seconds, Action action) =>
         tweens.Add(controller.Runtime.Timers.After(controller.Object, seconds, action));
 
-    private static LevelScenarioInfo? FindInfo(LevelModeType mode)
+    private LevelScenarioInfo? FindInfo(LevelModeType mode)
     {
-        foreach (var entry in DataHub.instance!.LevelsData.ScenariosInfo)
+        foreach (var entry in Runtime.Game().Data!.LevelsData.ScenariosInfo)
             if (entry.ModeType == mode) return entry;
         return null;
     }

@@ -14,8 +14,8 @@ public sealed class Lobby : Behaviour
 
     protected override void Awake()
     {
-        if (GameManager.Instance is { IsGameInitialized: true }) SetUp();
-        else if (GameManager.Instance is { } root)
+        if (Runtime.Game().Root is { IsGameInitialized: true }) SetUp();
+        else if (Runtime.Game().Root is { } root)
         {
             root.OnGameInitialized += SetUp;
             waiting = true;
@@ -24,27 +24,27 @@ public sealed class Lobby : Behaviour
 
     protected override void OnEnable()
     {
-        if (UiManager.For(Runtime) is { } ui) ui.OnScreenClosed += OnScreenClosed;
+        if (Runtime.Game().Ui is { } ui) ui.OnScreenClosed += OnScreenClosed;
     }
 
     protected override void OnDisable()
     {
-        if (UiManager.For(Runtime) is { } ui) ui.OnScreenClosed -= OnScreenClosed;
+        if (Runtime.Game().Ui is { } ui) ui.OnScreenClosed -= OnScreenClosed;
     }
 
     protected override void OnDestroy()
     {
-        if (waiting && GameManager.Instance is { } root) root.OnGameInitialized -= SetUp;
+        if (waiting && Runtime.Game().Root is { } root) root.OnGameInitialized -= SetUp;
     }
 
     private void SetUp()
     {
-        if (waiting && GameManager.Instance is { } root) root.OnGameInitialized -= SetUp;
+        if (waiting && Runtime.Game().Root is { } root) root.OnGameInitialized -= SetUp;
         waiting = false;
-        UiManager.For(Runtime)?.ShowScreen(ScreenType.Menu);
+        Runtime.Game().Ui?.ShowScreen(ScreenType.Menu);
         player ??= Runtime.Scenes.FindFirst<PlayerCharacter>();
         player?.Init();
-        ServiceHub.CharacterSkin.ApplyPendingItems();
+        Runtime.Hub().CharacterSkin.ApplyPendingItems();
     }
 
     private void OnScreenClosed(ScreenType type)

@@ -11,7 +11,7 @@ public sealed class TimeLimitCompletionController : LevelCompletionControllerBas
 
     public TimeLimitCompletionController(LevelController controller) : base(controller)
     {
-        ServiceHub.Time.SubscribeOnUpdate(OnUpdate, TimeService.UpdateType.Default);
+        Runtime.Hub().Time.SubscribeOnUpdate(OnUpdate, TimeService.UpdateType.Default);
         if (controller.Setup is TimingLevelScenarioSetup timing && timing.levelTimer > 0f)
         {
             levelTime = timing.levelTimer;
@@ -24,13 +24,13 @@ public sealed class TimeLimitCompletionController : LevelCompletionControllerBas
 
     public float LevelTime => levelTime;
 
-    public override void Deinitialize() => ServiceHub.Time.UnsubscribeFromUpdate(OnUpdate, TimeService.UpdateType.Default);
+    public override void Deinitialize() => Runtime.Hub().Time.UnsubscribeFromUpdate(OnUpdate, TimeService.UpdateType.Default);
 
     private void OnUpdate(float dt)
     {
         if (levelTime <= 0f) return;
         levelTime -= dt;
-        ServiceHub.EventsService.UpdateScenarioTime(levelTime);
+        Runtime.Hub().EventsService.UpdateScenarioTime(levelTime);
         if (levelTime <= 0f) MeetLevelCondition();
     }
 }

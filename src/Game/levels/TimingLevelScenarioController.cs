@@ -23,12 +23,12 @@ public sealed class TimingLevelScenarioController : LevelScenarioController
             controller.Runtime.Log.Warning($"Timed level '{controller.Runtime.Scenes.ActiveScene.Name}' has no timed set-up.");
             return;
         }
-        ServiceHub.EventsService.UpdateScenarioTime(setup.levelTimer);
+        Runtime.Hub().EventsService.UpdateScenarioTime(setup.levelTimer);
         foreach (var entry in setup.pilesStateInfo)
             foreach (var pile in entry.pilesToEnable) pile.Object.SetActive(false);
         currentStage = 1;
         UpdateStageItems();
-        ServiceHub.EventsService.OnTargetReached += OnTargetReached;
+        Runtime.Hub().EventsService.OnTargetReached += OnTargetReached;
     }
 
     public int CurrentStage => currentStage;
@@ -38,7 +38,7 @@ public sealed class TimingLevelScenarioController : LevelScenarioController
     public override void Deinitialize()
     {
         base.Deinitialize();
-        if (setup is not null) ServiceHub.EventsService.OnTargetReached -= OnTargetReached;
+        if (setup is not null) Runtime.Hub().EventsService.OnTargetReached -= OnTargetReached;
     }
 
     private void OnTargetReached(BoxesTarget target)
@@ -105,7 +105,7 @@ public sealed class TimingLevelScenarioController : LevelScenarioController
         target.Initialize(controller.LevelSettings?.LevelType ?? LevelType.Default);
         target.SetMovementState(false, setup.delayBetweenCars);
         LevelController.HandCameraTo(car, controller.GameCamera, controller.PlayerCharacter);
-        ServiceHub.EventsService.SignalTargetAppeared(target);
+        Runtime.Hub().EventsService.SignalTargetAppeared(target);
         lastType = boxType;
     }
 

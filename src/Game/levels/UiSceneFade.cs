@@ -1,4 +1,5 @@
 using Stackyard.Engine;
+using Stackyard.Game.Core;
 using Stackyard.Game.Ui;
 
 namespace Stackyard.Game.Levels;
@@ -27,6 +28,5 @@ public sealed class UiSceneFade : ISceneFade
         else withoutInterface.HideFade(onComplete, duration);
     }
 
-    private UiManager? Interface =>
-        UiManager.Instance is { } ui && ui.Runtime == runtime && !ui.Object.IsDestroyed ? ui : null;
+    private UiManager? Interface => runtime.Game().Ui;
 }

@@ -18,14 +18,14 @@ public sealed class AutoMoneyWidget : Behaviour
 
     protected override void Awake()
     {
-        currentMoneyAmount = ServiceHub.IsInitialized ? ServiceHub.MoneyService.Money : 0;
+        currentMoneyAmount = Runtime.Hub().IsInitialized ? Runtime.Hub().MoneyService.Money : 0;
         _count.Set(moneyAmount, currentMoneyAmount);
     }
 
     protected override void OnEnable()
     {
-        if (!ServiceHub.IsInitialized) return;
-        _money = ServiceHub.MoneyService;
+        if (!Runtime.Hub().IsInitialized) return;
+        _money = Runtime.Hub().MoneyService;
         _money.OnMoneyUpdated += OnMoneyUpdated;
     }
 

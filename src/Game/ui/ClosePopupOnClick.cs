@@ -1,5 +1,6 @@
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Ui;
 
@@ -19,5 +20,5 @@ public sealed class ClosePopupOnClick : Behaviour
         if (_button is not null) _button.Clicked -= Close;
     }
 
-    private void Close() => UiManager.Of(Object)?.HideCurrentPopup();
+    private void Close() => Runtime.Game().Ui?.HideCurrentPopup();
 }

@@ -46,18 +46,18 @@ public sealed class ManualMoneyWidget : Behaviour
 
     protected override void Awake()
     {
-        currentAmount = ServiceHub.IsInitialized ? ServiceHub.MoneyService.Money : 0;
+        currentAmount = Runtime.Hub().IsInitialized ? Runtime.Hub().MoneyService.Money : 0;
         _count.Set(moneyAmount, currentAmount);
     }
 
     protected override void OnEnable()
     {
-        if (ServiceHub.IsInitialized)
+        if (Runtime.Hub().IsInitialized)
         {
-            _events = ServiceHub.EventsService;
+            _events = Runtime.Hub().EventsService;
             _events.OnMoneyCountUpdated += OnMoneyCountUpdated;
         }
-        _ui = UiManager.Of(Object);
+        _ui = Runtime.Game().Ui;
         if (_ui is null) return;
         _ui.OnScreenClosed += OnScreenOrPopupClosed;
         _ui.OnPopupClosed += OnScreenOrPopupClosed;
@@ -157,8 +157,8 @@ public sealed class ManualMoneyWidget : Behaviour
 
     private void OnScreenOrPopupClosed<T>(T _)
     {
-        if (!ServiceHub.IsInitialized) return;
-        var real = ServiceHub.MoneyService.Money;
+        if (!Runtime.Hub().IsInitialized) return;
+        var real = Runtime.Hub().MoneyService.Money;
         if (currentAmount == real) return;
         currentAmount = real;
         _count.Set(moneyAmount, real);

@@ -1,6 +1,7 @@
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Ui;
 
@@ -12,9 +13,6 @@ public class SwitchablePopupBase : Behaviour
 {
     public Transform? followTransform;
 
-    /// <summary>The running level's camera; the main camera until a level hands one over.</summary>
-    public static Func<Camera?>? GameCameraProvider;
-
     protected override void Update()
     {
         if (followTransform is null) return;
@@ -24,12 +22,19 @@ public class SwitchablePopupBase : Behaviour
             return;
         }
         var ui = Runtime.Ui;
-        var camera = GameCameraProvider?.Invoke() ?? Runtime.Rendering.MainCamera;
+        var camera = GameCamera();
         var rect = Object.GetComponent<RectTransform>();
-        if (ui is null || camera is null || rect is null) return;
+        if (camera is null || rect is null) return;
         var viewport = ui.WorldToViewport(camera, followTransform.Position);
         var size = ui.CanvasSize;
         rect.LocalPosition = new System.Numerics.Vector2(viewport.X, viewport.Y) * size - size * 0.5f;
+    }
+
+    /// <summary>The running level's camera; the main camera until a level hands one over.</summary>
+    private Camera? GameCamera()
+    {
+        var hub = Runtime.Hub();
+        return (hub.IsInitialized ? hub.LevelService.ActiveLevelController?.GameCamera : null) ?? Runtime.Rendering.MainCamera;
     }
 
     public virtual void Initialize(SwitchablePopupData data) => followTransform = data.followTransform;

@@ -2,7 +2,6 @@ using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
-using Stackyard.Game.Platform;
 using Stackyard.Game.Ui.Overlays;
 
 namespace Stackyard.Game.Ui;
@@ -45,7 +44,8 @@ public sealed class UiManager : Behaviour
     private ScreenType activeScreenType = ScreenType.None;
     private PopupType activePopupType = PopupType.None;
 
-    public static UiManager? Instance { get; private set; }
+    /// <summary>The live interface root of the run current on this thread.</summary>
+    public static UiManager? Instance => GameContext.Current?.Ui;
 
     public event Action<ScreenType>? OnScreenClosed;
     public event Action<PopupType>? OnPopupClosed;
@@ -77,20 +77,19 @@ public sealed class UiManager : Behaviour
 
     protected override void Awake()
     {
-        // Tests build several runtimes in one process: an instance of a finished runtime does not count.
-        if (Instance is not null && Instance != this && !Instance.Object.IsDestroyed && Instance.Runtime == Runtime)
+        var game = Runtime.Game();
+        if (!game.Claim(this))
         {
             Object.Destroy();
             return;
         }
-        Instance = this;
         if (fade is not null)
         {
             fade.Color = fade.Color with { A = 0 };
             fade.Object.SetActive(false);
         }
         Object.MarkPersistent();
-        if (GamePlatform.HasSdk) GamePlatform.Sdk.UseOverlay(new UiOverlayPresenter(Runtime));
+        if (game.HasSdk) game.Sdk.UseOverlay(new UiOverlayPresenter(Runtime));
         if (loader is not null)
         {
             loader.SetActive(true);
@@ -98,10 +97,7 @@ public sealed class UiManager : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Runtime.Game().Release(this);
 
     protected override void Update()
     {
@@ -231,13 +227,6 @@ public sealed class UiManager : Behaviour
             return null;
         }
     }
-
-    /// <summary>The interface root of <paramref name="runtime"/> (the registered one when it belongs to it).</summary>
-    public static UiManager? For(Stackyard.Engine.EngineRuntime runtime) =>
-        Instance is { } i && i.Runtime == runtime && !i.Object.IsDestroyed ? i : runtime.Scenes.FindFirst<UiManager>();
-
-    /// <summary>The interface root above <paramref name="o"/>, or the registered one.</summary>
-    public static UiManager? Of(SceneObject o) => o.GetComponentInParent<UiManager>() ?? Instance;
 
     private void SetFadeAlpha(float a)
     {

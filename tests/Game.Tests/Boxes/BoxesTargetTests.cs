@@ -7,6 +7,9 @@ namespace Stackyard.Game.Tests.Boxes;
 
 public class BoxesTargetTests
 {
+    /// <summary>The authored money table: a bare runtime pays what the game pays.</summary>
+    private static readonly Stackyard.Game.Core.MoneyData Authored = Stackyard.Game.Content.Data.MoneyDataContent.Create();
+
     private static (BoxesWorld World, PileOfBoxes Stack, BoxesTarget Target) Delivery(int carried, int required, bool stopWhenFull, BoxType kind = BoxType.Pink)
     {
         var w = new BoxesWorld();
@@ -49,7 +52,7 @@ public class BoxesTargetTests
         Assert.Equal($"{taken} / 10", target.LabelText);
         Assert.Equal(1, reached);
         Assert.True(target.IsFinished);
-        var expected = taken * BoxesServices.DefaultMoney(MoneySourceType.BoxCarDrop, false) + BoxesServices.DefaultMoney(MoneySourceType.CarFill, false);
+        var expected = taken * Authored.GetMoneyBySource(MoneySourceType.BoxCarDrop, false) + Authored.GetMoneyBySource(MoneySourceType.CarFill, false);
         Assert.Equal(expected, target.MoneyPaid);
         Assert.Equal(expected, shown);
         Assert.Equal(target.movementDistance, Vector3.Distance(start, target.car.Position), 2);

@@ -8,6 +8,9 @@ namespace Stackyard.Game.Tests.Boxes;
 
 public class MoneyComboTests
 {
+    /// <summary>The authored money table: a bare runtime pays what the game pays.</summary>
+    private static readonly Stackyard.Game.Core.MoneyData Authored = Stackyard.Game.Content.Data.MoneyDataContent.Create();
+
     [Fact]
     public void A_delivery_hands_its_combo_over_a_quarter_second_after_it_ends()
     {
@@ -34,7 +37,7 @@ public class MoneyComboTests
         w.StepSeconds(2f);
 
         var (at, amount) = Assert.Single(handed);
-        Assert.Equal(3 * BoxesServices.DefaultMoney(MoneySourceType.BoxCarDrop, false), amount);
+        Assert.Equal(3 * Authored.GetMoneyBySource(MoneySourceType.BoxCarDrop, false), amount);
         Assert.InRange(at - ended, 0.25f - 0.001f, 0.25f + BoxesWorld.FrameDelta + 0.001f);
         Assert.False(target.IsFinished);
     }

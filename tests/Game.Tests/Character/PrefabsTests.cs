@@ -6,7 +6,6 @@ using Stackyard.Game.Tests.Core;
 
 namespace Stackyard.Game.Tests.Character;
 
-[Collection(GameStaticsCollection.Name)]
 public class PrefabsTests
 {
     [Fact]

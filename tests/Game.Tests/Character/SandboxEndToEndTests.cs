@@ -12,7 +12,6 @@ using Stackyard.Game.Tests.Core;
 
 namespace Stackyard.Game.Tests.Character;
 
-[Collection(GameStaticsCollection.Name)]
 public class SandboxEndToEndTests
 {
     private sealed class Run

@@ -4,7 +4,6 @@ using Stackyard.Game.Tests.Core;
 namespace Stackyard.Game.Tests.Content;
 
 /// <summary>Every scene file that ships loads in the real game without a single error.</summary>
-[Collection(GameStaticsCollection.Name)]
 public class SceneFilesTests
 {
     public static TheoryData<string> SceneNames()

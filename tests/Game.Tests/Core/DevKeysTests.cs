@@ -3,7 +3,6 @@ using Stackyard.Game.Core.Dev;
 
 namespace Stackyard.Game.Tests.Core;
 
-[Collection(GameStaticsCollection.Name)]
 public class DevKeysTests
 {
     [Fact]

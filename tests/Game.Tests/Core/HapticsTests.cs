@@ -5,8 +5,8 @@ using Stackyard.Game.Platform;
 
 namespace Stackyard.Game.Tests.Core;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class HapticsTests : IDisposable
+/// <summary>The static <see cref="Taptic"/> forwards to the run made current here.</summary>
+public sealed class HapticsTests
 {
     private readonly KeyValueStore _store = KeyValueStore.InMemory();
     private readonly EngineRuntime _runtime;
@@ -14,13 +14,11 @@ public sealed class HapticsTests : IDisposable
 
     public HapticsTests()
     {
-        GameStatics.Reset();
         _runtime = TestRuntime.Create(_store);
+        _runtime.Game().MakeCurrent();
     }
 
-    public void Dispose() => GameStatics.Reset();
-
-    private void Init() => Taptic.Initialize(_store, _runtime.Clock, _haptics);
+    private void Init() => _runtime.Game().Taptic.Initialize(_store, _runtime.Clock, _haptics);
 
     private void Wait(float seconds) => _runtime.Frame(seconds);
 
@@ -74,7 +72,7 @@ public sealed class HapticsTests : IDisposable
     public void ImpactsMapToTheirHapticsAndAnUnknownOneIsLogged()
     {
         Init();
-        var service = new HapticService(_runtime.Log);
+        var service = new HapticService(_runtime.Game().Taptic, _runtime.Log);
         service.Impact(HapticService.HapticImpact.UI_ButtonClick);
         service.Impact(HapticService.HapticImpact.Gameplay_BoxTaken);
         service.Impact((HapticService.HapticImpact)5);

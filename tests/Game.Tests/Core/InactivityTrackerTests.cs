@@ -3,7 +3,6 @@ using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Tests.Core;
 
-[Collection(GameStaticsCollection.Name)]
 public class InactivityTrackerTests
 {
     private static GameRun Run(int seconds, bool available = true) => new(new RecordingPublisherSdk

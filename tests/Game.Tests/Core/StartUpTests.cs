@@ -3,7 +3,6 @@ using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Tests.Core;
 
-[Collection(GameStaticsCollection.Name)]
 public class StartUpTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Stackyard.Game.Autoplay;
 namespace Stackyard.Game.Tests.LevelLoop;
 
 /// <summary>Every authored level of the first group loads cleanly and the bot wins it by pointer input in its time budget.</summary>
-[Collection(Core.GameStaticsCollection.Name)]
 public sealed class AuthoredLevelTests
 {
     [Theory]

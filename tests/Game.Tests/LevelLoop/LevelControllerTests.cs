@@ -10,7 +10,6 @@ using Stackyard.Game.Ui;
 namespace Stackyard.Game.Tests.LevelLoop;
 
 /// <summary>The level root's set-up order, both completion rules, the reward and the stored result.</summary>
-[Collection(Core.GameStaticsCollection.Name)]
 public sealed class LevelControllerTests
 {
     /// <summary>Notes what was already set up when the level root reaches the initialisable step.</summary>
@@ -21,7 +20,7 @@ public sealed class LevelControllerTests
         public void Initialize()
         {
             var level = GetComponentInParent<LevelController>()!;
-            Seen.Add($"initializable character={level.PlayerCharacter is not null} targets={level.Targets.Count} scenario={level.ScenarioController is not null} screen={UiManager.For(Runtime)!.ActiveScreenType}");
+            Seen.Add($"initializable character={level.PlayerCharacter is not null} targets={level.Targets.Count} scenario={level.ScenarioController is not null} screen={Runtime.Game().Ui!.ActiveScreenType}");
         }
     }
 
@@ -74,7 +73,7 @@ public sealed class LevelControllerTests
         var level = run.Level;
         Assert.Equal(new[] { "Van Default", "Van Blue", "Van Pink" }, level.Targets.Select(t => t.Name));
         Assert.NotNull(level.ScenarioController);
-        Assert.Equal(Stackyard.Game.Core.ScreenType.Ingame, UiManager.For(run.Runtime)!.ActiveScreenType);
+        Assert.Equal(Stackyard.Game.Core.ScreenType.Ingame, run.Runtime.Game().Ui!.ActiveScreenType);
         Assert.True(level.Object.GetComponent<CheckPointsHandler>()!.TargetPosition == level.PlayerCharacter!.Transform.Position);
     }
 

@@ -9,7 +9,6 @@ using Stackyard.Game.Ui.Result;
 namespace Stackyard.Game.Tests.LevelLoop;
 
 /// <summary>From a won level through the result scene and screen back to the hangar, with and without an advert.</summary>
-[Collection(Core.GameStaticsCollection.Name)]
 public sealed class ResultFlowTests
 {
     private static void WinBonusLevel(GameRun run)
@@ -21,8 +20,8 @@ public sealed class ResultFlowTests
     }
 
     private static ResultScreen WaitForResultScreen(GameRun run) =>
-        run.RunUntil(() => UiManager.For(run.Runtime)!.ActiveScreen?.GetComponent<ResultScreen>() is not null, 6f)
-            ? UiManager.For(run.Runtime)!.ActiveScreen!.GetComponent<ResultScreen>()!
+        run.RunUntil(() => run.Runtime.Game().Ui!.ActiveScreen?.GetComponent<ResultScreen>() is not null, 6f)
+            ? run.Runtime.Game().Ui!.ActiveScreen!.GetComponent<ResultScreen>()!
             : throw new Xunit.Sdk.XunitException("No result screen.");
 
     private static void Continue(GameRun run, ResultScreen screen)
@@ -97,9 +96,9 @@ public sealed class ResultFlowTests
         run.Runtime.Input.SetPointer(new System.Numerics.Vector2(270, 480), false);
         run.Host.Run(2);
         Assert.True(handler.IsResultShown);
-        var screen = UiManager.For(run.Runtime)!.ActiveScreen;
+        var screen = run.Runtime.Game().Ui!.ActiveScreen;
         run.Seconds(4f);
-        Assert.Same(screen, UiManager.For(run.Runtime)!.ActiveScreen);
+        Assert.Same(screen, run.Runtime.Game().Ui!.ActiveScreen);
         Assert.Single(run.Sdk!.Calls, c => c.Name == "level_extra_complete");
     }
 }

@@ -8,7 +8,6 @@ using Stackyard.Game.Ui.Screens;
 namespace Stackyard.Game.Tests.LevelLoop;
 
 /// <summary>The timed and basketball scenarios driven step by step, and the mode interface they announce to.</summary>
-[Collection(Core.GameStaticsCollection.Name)]
 public sealed class ScenarioTests
 {
     private static BoxesTarget WaitingVehicle(LevelController level) => level.Targets.Last(t => !t.IsFinished);
@@ -65,7 +64,7 @@ public sealed class ScenarioTests
         run.OpenScene("LevelTimeLimitWarehouse1");
         var level = run.Level;
         run.Host.Run(3);
-        var timer = UiManager.For(run.Runtime)!.ActiveScreen!.GetComponentInChildren<IngameTimer>()!;
+        var timer = run.Runtime.Game().Ui!.ActiveScreen!.GetComponentInChildren<IngameTimer>()!;
         Assert.Equal("00", timer.textMinutes!.Text);
         Assert.Equal("45", timer.textSeconds!.Text);
         var target = WaitingVehicle(level);
@@ -134,7 +133,7 @@ public sealed class ScenarioTests
         using var run = new GameRun("LevelBonus3");
         run.OpenScene("LevelBonus3");
         run.Host.Run(3);
-        var screen = UiManager.For(run.Runtime)!.ActiveScreen!;
+        var screen = run.Runtime.Game().Ui!.ActiveScreen!;
         var start = screen.FindChild("FixedStart")!;
         var end = screen.FindChild("FixedEnd")!;
         var timerUi = screen.FindChild("TimeLimitUi")!;

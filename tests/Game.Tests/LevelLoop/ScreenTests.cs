@@ -8,10 +8,9 @@ using Stackyard.Game.Ui.Screens;
 namespace Stackyard.Game.Tests.LevelLoop;
 
 /// <summary>The menu, comic, in-game screen, settings and timers as a player meets them.</summary>
-[Collection(Core.GameStaticsCollection.Name)]
 public sealed class ScreenTests
 {
-    private static UiManager Ui(GameRun run) => UiManager.For(run.Runtime)!;
+    private static UiManager Ui(GameRun run) => run.Runtime.Game().Ui!;
 
     private static void Click(GameRun run, Button button)
     {

@@ -10,7 +10,6 @@ using Stackyard.Game.Progression;
 namespace Stackyard.Game.Tests.Levels;
 
 /// <summary>The real game booted headless: start-up, the remote level list, one-level runs, crafting across restarts.</summary>
-[Collection(Core.GameStaticsCollection.Name)]
 public sealed class LevelRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("level-run-").FullName;

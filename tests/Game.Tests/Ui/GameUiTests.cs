@@ -9,7 +9,6 @@ using Stackyard.Game.Ui.Templates;
 namespace Stackyard.Game.Tests.Ui;
 
 /// <summary>The interface in the booted game: start-up loader, the hub's input surface, money counters.</summary>
-[Collection(GameStaticsCollection.Name)]
 public class GameUiTests
 {
     [Fact]
@@ -18,7 +17,7 @@ public class GameUiTests
         var sdk = new RecordingPublisherSdk { IsInitialized = false };
         using var run = new GameRun(sdk);
         run.Frames(10);
-        var ui = UiManager.For(run.Runtime)!;
+        var ui = run.Runtime.Game().Ui!;
         Assert.True(ui.loader!.ActiveSelf);
         Assert.True(ui.IsCovered);
         Assert.Same(ui.InputManager, ServiceHub.InputManager);
@@ -42,7 +41,7 @@ public class GameUiTests
         run.Frames(30);
         // The menu shows the balance once a level has been won.
         run.Runtime.Store.SetInt("CurrentLevel", 1);
-        var screen = UiManager.For(run.Runtime)!.ShowScreen(ScreenType.Menu)!;
+        var screen = run.Runtime.Game().Ui!.ShowScreen(ScreenType.Menu)!;
         run.Frames(2);
         var widget = screen.GetComponentInChildren<AutoMoneyWidget>()!;
         ServiceHub.MoneyService.ChangeMoneyCount(300);
@@ -91,8 +90,8 @@ public class GameUiTests
         Assert.Equal("25", widget.moneyAmount.Text);
 
         ServiceHub.MoneyService.ChangeMoneyCount(70);
-        UiManager.For(run.Runtime)!.ShowPopup(PopupType.RwPopup);
-        UiManager.For(run.Runtime)!.HideCurrentPopup();
+        run.Runtime.Game().Ui!.ShowPopup(PopupType.RwPopup);
+        run.Runtime.Game().Ui!.HideCurrentPopup();
         Assert.Equal("70", widget.moneyAmount.Text);
         Assert.Equal(70, widget.currentAmount);
     }
@@ -103,7 +102,7 @@ public class GameUiTests
         using var run = new GameRun();
         run.Runtime.Scenes.RegisterBuilder("TutorialScene1", rt => rt.CreateObject("Level root").AddComponent<Stackyard.Game.Levels.LevelController>());
         run.Seconds(0.5f);
-        var ui = UiManager.For(run.Runtime)!;
+        var ui = run.Runtime.Game().Ui!;
         var fade = ui.fade!;
         var touches = 0;
         ServiceHub.EventsService.OnTouchStarted += _ => touches++;
@@ -127,7 +126,7 @@ public class GameUiTests
 
     private static ManualMoneyWidget Manual(GameRun run)
     {
-        var ui = UiManager.For(run.Runtime)!;
+        var ui = run.Runtime.Game().Ui!;
         var screen = UiBuild.Stretched(ui.screensRoot!, "TestScreen");
         var widget = MoneyCounterTemplate.BuildManual(screen, UiBuild.TopRight, new Vector2(-40, 60));
         run.Frames(2);

@@ -153,7 +153,7 @@ public class UiManagerTests
         var second = f.Runtime.Instantiate(UiRootPrefab.Path);
         f.Frame();
         Assert.True(second.IsDestroyed);
-        Assert.Same(f.Manager, UiManager.For(f.Runtime));
+        Assert.Same(f.Manager, f.Runtime.Game().Ui);
 
         f.Manager.loader!.SetActive(true);
         f.Manager.loader.GetComponent<CanvasGroup>()!.Alpha = 1;

@@ -9,7 +9,7 @@ public static class BoxesDataLookup
 
     public static BoxesData For(EngineRuntime runtime)
     {
-        if (Core.DataHub.instance is { } hub && hub.Runtime == runtime) return hub.BoxesData;
+        if (Core.GameContextExtensions.Game(runtime).Data is { } hub) return hub.BoxesData;
         var data = runtime.Prefabs.LoadResource<BoxesData>(ResourcePath);
         if (data is not null) return data;
         data = new BoxesData();

@@ -88,7 +88,7 @@ public class BoxesHolderBase : Behaviour
     /// <summary>The kind of the level running in this runtime, if one has been set up.</summary>
     private LevelType? ActiveLevelType()
     {
-        if (!ServiceHub.IsInitialized || ServiceHub.LevelService?.ActiveLevelController is not { } controller) return null;
+        if (!Runtime.Hub().IsInitialized || Runtime.Hub().LevelService?.ActiveLevelController is not { } controller) return null;
         if (controller.Runtime != Runtime || controller.LevelSettings is not { } settings) return null;
         return settings.LevelType;
     }

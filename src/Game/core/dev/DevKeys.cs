@@ -18,9 +18,10 @@ public sealed class DevKeys
 
     public void BeforeFrame()
     {
-        if (!ServiceHub.IsInitialized) return;
+        var hub = _runtime.Hub();
+        if (!hub.IsInitialized) return;
         var input = _runtime.Input;
-        if (input.WasKeyPressed(FinishLevelKey)) ServiceHub.LevelService.ActiveLevelController?.DebugFunction_FinishCurrentLevel();
-        if (input.WasKeyPressed(AddMoneyKey)) ServiceHub.MoneyService.ChangeMoneyCount(MoneyPerPress);
+        if (input.WasKeyPressed(FinishLevelKey)) hub.LevelService.ActiveLevelController?.DebugFunction_FinishCurrentLevel();
+        if (input.WasKeyPressed(AddMoneyKey)) hub.MoneyService.ChangeMoneyCount(MoneyPerPress);
     }
 }

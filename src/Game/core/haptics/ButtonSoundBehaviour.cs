@@ -13,7 +13,7 @@ public sealed class ButtonSoundBehaviour : Behaviour
     public void OnClick()
     {
         if (!IsActiveAndEnabled) return;
-        if (useSound && ServiceHub.IsInitialized) ServiceHub.Sound.Play(clickSound);
-        if (useTaptics) Taptic.Use(tapticType, 0f);
+        if (useSound && Runtime.Hub().IsInitialized) Runtime.Hub().Sound.Play(clickSound);
+        if (useTaptics) Runtime.Game().Taptic.Use(tapticType, 0f);
     }
 }

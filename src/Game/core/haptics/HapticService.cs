@@ -11,6 +11,7 @@ public sealed class HapticService
         Gameplay_BoxTaken = 1,
     }
 
+    private readonly TapticPlayer _taptic;
     private readonly Log _log;
 
     private readonly Dictionary<HapticImpact, Taptic.TapticType> hapticImpactsMap = new()
@@ -19,12 +20,16 @@ public sealed class HapticService
         [HapticImpact.Gameplay_BoxTaken] = Taptic.TapticType.LightImpact,
     };
 
-    public HapticService(Log log) => _log = log;
+    public HapticService(TapticPlayer taptic, Log log)
+    {
+        _taptic = taptic;
+        _log = log;
+    }
 
-    /// <summary>Plays through <see cref="Taptic"/>, so the player's vibration switch is obeyed here too.</summary>
+    /// <summary>Plays through the run's <see cref="TapticPlayer"/>, so the player's vibration switch is obeyed here too.</summary>
     public void Impact(HapticImpact hapticImpact)
     {
-        if (hapticImpactsMap.TryGetValue(hapticImpact, out var type)) Taptic.Use(type);
+        if (hapticImpactsMap.TryGetValue(hapticImpact, out var type)) _taptic.Use(type);
         else _log.Error("Can not find impact for " + hapticImpact);
     }
 }

@@ -47,7 +47,7 @@ public sealed class InputManager : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public void RemoveBlock() => _blocks = Math.Max(0, _blocks - 1);
 
-    public bool IsBlocked => _blocks > 0 || !CanReceive || UiManager.Of(Object) is { IsCovered: true };
+    public bool IsBlocked => _blocks > 0 || !CanReceive || Runtime.Game().Ui is { IsCovered: true };
 
     public void OnPointerDown(PointerEventData eventData)
     {

@@ -33,7 +33,7 @@ public sealed class JoystickController : Behaviour
     protected override void OnEnable()
     {
         TrySubscribe();
-        _keys = UiManager.Of(Object)?.InputManager;
+        _keys = Runtime.Game().Ui?.InputManager;
         if (_keys is not null) _keys.OnKeyboardMoveEvent += OnKeyboardMove;
     }
 
@@ -56,7 +56,7 @@ public sealed class JoystickController : Behaviour
 
     private void TrySubscribe()
     {
-        var bus = UiManager.Of(Object)?.InputManager?.Events;
+        var bus = Runtime.Game().Ui?.InputManager?.Events;
         if (bus is null) return;
         _subscribed = bus;
         bus.OnTouchStarted += OnTouchStarted;

@@ -6,11 +6,12 @@ namespace Stackyard.Game.Core;
 
 /// <summary>
 /// Holds the designer-authored configuration records for the run. Made from the resource "DataHub" under the
-/// game root, so it persists with it; a second copy removes itself.
+/// game root, so it persists with it; a second copy in the same run removes itself.
 /// </summary>
 public sealed class DataHub : Behaviour
 {
-    public static DataHub? instance;
+    /// <summary>The live holder of the run current on this thread.</summary>
+    public static DataHub? instance => GameContext.Current?.Data;
 
     // Records still to join: cheats, hangar, tutorial.
     public MoneyData money = new();
@@ -33,18 +34,8 @@ public sealed class DataHub : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.Object.IsDestroyed)
-        {
-            Object.Destroy();
-            return;
-        }
-        instance = this;
+        if (!Runtime.Game().Claim(this)) Object.Destroy();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    internal static void Reset() => instance = null;
+    protected override void OnDestroy() => Runtime.Game().Release(this);
 }

@@ -1,15 +1,15 @@
 using Stackyard.Engine.Scenes;
-using Stackyard.Game.Platform;
 
 namespace Stackyard.Game.Core;
 
 /// <summary>
-/// The persistent game root, one per run. On creation it makes the configuration holder and the services;
+/// The persistent game root, one per run (a second one in the same run removes itself). On creation it makes the configuration holder and the services;
 /// once the publisher SDK is ready it finishes start-up and raises <see cref="OnGameInitialized"/> once.
 /// </summary>
 public sealed class GameManager : Behaviour
 {
-    public static GameManager? Instance { get; private set; }
+    /// <summary>The live root of the run current on this thread.</summary>
+    public static GameManager? Instance => GameContext.Current?.Root;
 
     public bool IsGameInitialized { get; private set; }
 
@@ -17,42 +17,38 @@ public sealed class GameManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this && !Instance.Object.IsDestroyed)
+        var game = Runtime.Game();
+        if (!game.Claim(this))
         {
             Enabled = false;
             Object.Destroy();
             return;
         }
-        Instance = this;
         // Multi-touch needs no switching off: the engine tracks a single pointer.
         Runtime.Instantiate(Paths.DataHub, Object);
-        Taptic.Initialize(Runtime.Store, Runtime.Clock, GamePlatform.Haptics);
-        ServiceHub.Initialize(Runtime, Object);
+        game.Taptic.Initialize(Runtime.Store, Runtime.Clock, game.Haptics);
+        game.Hub.Initialize(Runtime, Object);
         Object.MarkPersistent();
         // The cheat options and the debug-console hook join here.
-        if (GamePlatform.Sdk.IsInitialized) Initialize();
+        if (game.Sdk.IsInitialized) Initialize();
     }
 
     protected override void Update()
     {
-        if (!IsGameInitialized && GamePlatform.Sdk.IsInitialized) Initialize();
+        if (!IsGameInitialized && Runtime.Game().Sdk.IsInitialized) Initialize();
     }
 
     private void Initialize()
     {
         IsGameInitialized = true;
+        var game = Runtime.Game();
         // The analytics tracker joins the root here.
-        DataHub.instance!.LevelsData.UpdateLevelsList(GamePlatform.Sdk.RemoteConfig.levels, Runtime.Log);
+        game.Data!.LevelsData.UpdateLevelsList(game.Sdk.RemoteConfig.levels, Runtime.Log);
         Object.AddComponent<InactivityTracker>();
-        ServiceHub.Sound.Play(SoundType.BackgroundMusic);
-        Ui.UiManager.For(Runtime)?.HideLoader();
+        game.Hub.Sound.Play(SoundType.BackgroundMusic);
+        game.Ui?.HideLoader();
         OnGameInitialized?.Invoke();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    internal static void Reset() => Instance = null;
+    protected override void OnDestroy() => Runtime.Game().Release(this);
 }

@@ -1,5 +1,4 @@
 using Stackyard.Engine.Scenes;
-using Stackyard.Game.Platform;
 
 namespace Stackyard.Game.Core;
 
@@ -16,12 +15,12 @@ public sealed class GameStarter : Behaviour
     protected override void Awake()
     {
         IsGameInitialized = false;
-        if (GamePlatform.Sdk.IsInitialized) StartGame();
+        if (Runtime.Game().Sdk.IsInitialized) StartGame();
     }
 
     protected override void Update()
     {
-        if (!IsGameInitialized && GamePlatform.Sdk.IsInitialized) StartGame();
+        if (!IsGameInitialized && Runtime.Game().Sdk.IsInitialized) StartGame();
     }
 
     private void StartGame()
@@ -29,12 +28,13 @@ public sealed class GameStarter : Behaviour
         IsGameInitialized = true;
         // A level asked for on the command line starts through the level service, which knows the catalogue's
         // spelling of its name and falls back to the hangar when it has no scene.
-        if (firstScene != HangarScene && ServiceHub.IsInitialized)
+        var hub = Runtime.Hub();
+        if (firstScene != HangarScene && hub.IsInitialized)
         {
-            ServiceHub.LevelService.StartInScene(firstScene);
+            hub.LevelService.StartInScene(firstScene);
             return;
         }
-        if (firstScene != HangarScene && SceneLoader.LoadScene(firstScene)) return;
-        SceneLoader.LoadScene(HangarScene);
+        if (firstScene != HangarScene && SceneLoader.LoadScene(Runtime, firstScene)) return;
+        SceneLoader.LoadScene(Runtime, HangarScene);
     }
 }

@@ -16,7 +16,7 @@ public sealed class InactivityTracker : Behaviour
 
     protected override void Awake()
     {
-        targetTime = GamePlatform.Sdk.RemoteConfig.InactivityTimer;
+        targetTime = Runtime.Game().Sdk.RemoteConfig.InactivityTimer;
         currentTime = targetTime;
     }
 
@@ -30,7 +30,7 @@ public sealed class InactivityTracker : Behaviour
         }
         currentTime -= Clock.DeltaTime;
         if (currentTime > 0) return;
-        var sdk = GamePlatform.Sdk;
+        var sdk = Runtime.Game().Sdk;
         // Without an advert to show the countdown keeps falling, so one shows as soon as it becomes available.
         if (!sdk.IsInterstitialAvailable(Placement)) return;
         sdk.ShowInterstitial(Placement);

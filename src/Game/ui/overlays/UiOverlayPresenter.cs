@@ -2,6 +2,7 @@ using Stackyard.Engine;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Platform;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Ui.Overlays;
 
@@ -66,7 +67,7 @@ public sealed class UiOverlayPresenter : IAdOverlayPresenter
             _savedTimeScale = _runtime.Clock.TimeScale;
             _runtime.Clock.TimeScale = 0;
         }
-        var input = UiManager.For(_runtime)?.InputManager;
+        var input = _runtime.Game().Ui?.InputManager;
         input?.AddBlock();
         return input;
     }

@@ -31,26 +31,26 @@ public sealed partial class ResultSceneHandler : Behaviour
 
     protected override void Start()
     {
-        UiManager.Instance?.HideCurrentScreen();
-        gameLevelData = DataHub.instance?.GamePersistentData.GetData<LevelController.LevelData>();
+        Runtime.Game().Ui?.HideCurrentScreen();
+        gameLevelData = Runtime.Game().Data?.GamePersistentData.GetData<LevelController.LevelData>();
         if (gameLevelData is null) Runtime.Log.Warning("Result scene without a level result; showing an empty result.");
         SpawnCar();
         foreach (var env in Runtime.Scenes.FindAll<ResultLevelEnv>()) env.Init(gameLevelData?.IsBonusLevel ?? false);
-        var delay = DataHub.instance?.LevelsData.ResultSceneCompleteDelay ?? 2f;
+        var delay = Runtime.Game().Data?.LevelsData.ResultSceneCompleteDelay ?? 2f;
         waitTween = Runtime.Timers.After(Object, delay, ShowResult);
         Runtime.Scenes.FindFirst<PlayerCharacter>()?.Init();
     }
 
     protected override void OnEnable()
     {
-        if (ServiceHub.InputManager is not { } input) return;
+        if (Runtime.Hub().InputManager is not { } input) return;
         input.OnPointerDownEvent += OnPointerDown;
         listening = true;
     }
 
     protected override void OnDisable()
     {
-        if (listening && ServiceHub.InputManager is { } input) input.OnPointerDownEvent -= OnPointerDown;
+        if (listening && Runtime.Hub().InputManager is { } input) input.OnPointerDownEvent -= OnPointerDown;
         listening = false;
     }
 
@@ -59,17 +59,17 @@ public sealed partial class ResultSceneHandler : Behaviour
         if (shown) return;
         shown = true;
         waitTween?.Cancel();
-        var data = gameLevelData ?? new LevelController.LevelData { completeAction = ServiceHub.LevelService.Debug_OpenHangar };
-        GamePlatform.Sdk.ReportLevelExtraComplete(ServiceHub.LevelService.CurrentLevelName ?? Runtime.Scenes.ActiveScene.Name, data.money);
+        var data = gameLevelData ?? new LevelController.LevelData { completeAction = Runtime.Hub().LevelService.Debug_OpenHangar };
+        Runtime.Game().Sdk.ReportLevelExtraComplete(Runtime.Hub().LevelService.CurrentLevelName ?? Runtime.Scenes.ActiveScene.Name, data.money);
         // Wearable items come with the items catalogue; until then there is no item-unlock screen to show first.
-        var screen = UiManager.Instance?.ShowScreen(ScreenType.Result)?.GetComponent<ResultScreen>();
+        var screen = Runtime.Game().Ui?.ShowScreen(ScreenType.Result)?.GetComponent<ResultScreen>();
         if (screen is null)
         {
             Runtime.Log.Warning("No result screen; going back to the hangar.");
-            (data.completeAction ?? ServiceHub.LevelService.Debug_OpenHangar)();
+            (data.completeAction ?? Runtime.Hub().LevelService.Debug_OpenHangar)();
             return;
         }
-        screen.Initialize(data, data.completeAction ?? ServiceHub.LevelService.Debug_OpenHangar);
+        screen.Initialize(data, data.completeAction ?? Runtime.Hub().LevelService.Debug_OpenHangar);
     }
 
     /// <summary>Boxes of the delivered kinds for the bed, scaled down proportionally when there were more than fit.</summary>

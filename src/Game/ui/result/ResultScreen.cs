@@ -64,9 +64,9 @@ public sealed class ResultScreen : Behaviour
 
     private void Close()
     {
-        var action = closeAction ?? ServiceHub.LevelService.Debug_OpenHangar;
-        var sdk = GamePlatform.Sdk;
-        if (ServiceHub.LevelService.CurrentLevelNumber >= sdk.RemoteConfig.minLevelForAds && sdk.IsInterstitialAvailable(InterstitialPlacement))
+        var action = closeAction ?? Runtime.Hub().LevelService.Debug_OpenHangar;
+        var sdk = Runtime.Game().Sdk;
+        if (Runtime.Hub().LevelService.CurrentLevelNumber >= sdk.RemoteConfig.minLevelForAds && sdk.IsInterstitialAvailable(InterstitialPlacement))
             sdk.ShowInterstitial(InterstitialPlacement, action);
         else action();
     }

@@ -11,5 +11,5 @@ public sealed class HangarMenuPlaceholder : Behaviour, IInitializable
 {
     public void Initialize() => Runtime.Timers.After(Object, 0f, ShowMenu);
 
-    private void ShowMenu() => UiManager.For(Runtime)?.ShowScreen(ScreenType.Menu);
+    private void ShowMenu() => Runtime.Game().Ui?.ShowScreen(ScreenType.Menu);
 }

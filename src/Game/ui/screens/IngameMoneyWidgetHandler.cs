@@ -11,9 +11,9 @@ public sealed class IngameMoneyWidgetHandler : Behaviour
 
     protected override void Awake() => widget ??= Object.GetComponent<ManualMoneyWidget>();
 
-    protected override void OnEnable() => ServiceHub.EventsService.OnCharacterBoxComboStopped += OnComboStopped;
+    protected override void OnEnable() => Runtime.Hub().EventsService.OnCharacterBoxComboStopped += OnComboStopped;
 
-    protected override void OnDisable() => ServiceHub.EventsService.OnCharacterBoxComboStopped -= OnComboStopped;
+    protected override void OnDisable() => Runtime.Hub().EventsService.OnCharacterBoxComboStopped -= OnComboStopped;
 
     private void OnComboStopped(Vector3 moneySpawnRoot, int amount) => widget?.UpdateAmountAnimated(moneySpawnRoot, amount);
 }

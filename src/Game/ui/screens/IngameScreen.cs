@@ -36,7 +36,7 @@ public sealed class IngameScreen : Behaviour
 
     protected override void OnEnable()
     {
-        ServiceHub.EventsService.OnTouchStarted += OnTouchStarted;
+        Runtime.Hub().EventsService.OnTouchStarted += OnTouchStarted;
         listeningForFirstTouch = true;
         if (resetButton is not null) resetButton.Clicked += OnResetClicked;
         if (shopButton is not null) shopButton.Clicked += OnShopClicked;
@@ -51,10 +51,10 @@ public sealed class IngameScreen : Behaviour
 
     public void Initialize(int levelNumber, IReadOnlyList<BoxesTarget> targets, LevelModeType mode, bool canUseReset = false)
     {
-        var shopShown = ServiceHub.CharacterSkin.WasUnlockItemsScreenShown && GamePlatform.Sdk.RemoteConfig.isShopEnabled == 1
+        var shopShown = Runtime.Hub().CharacterSkin.WasUnlockItemsScreenShown && Runtime.Game().Sdk.RemoteConfig.isShopEnabled == 1
             && mode == LevelModeType.FixedTargetsAmount;
         shopButton?.Object.SetActive(shopShown);
-        var isBonus = ServiceHub.LevelService.ActiveLevelController?.IsBonus ?? false;
+        var isBonus = Runtime.Hub().LevelService.ActiveLevelController?.IsBonus ?? false;
         bonusAnnouncerRoot?.SetActive(mode == LevelModeType.FixedTargetsAmount && isBonus);
         if (shopShown && shopButton?.Object.Parent is { } shopParent) SlideIn(shopParent);
         modeController?.Initialize(mode);
@@ -100,10 +100,10 @@ public sealed class IngameScreen : Behaviour
     {
         if (!listeningForFirstTouch) return;
         listeningForFirstTouch = false;
-        ServiceHub.EventsService.OnTouchStarted -= OnTouchStarted;
+        Runtime.Hub().EventsService.OnTouchStarted -= OnTouchStarted;
     }
 
-    private void OnResetClicked() => ServiceHub.EventsService.AskForReset();
+    private void OnResetClicked() => Runtime.Hub().EventsService.AskForReset();
 
     private void OnShopClicked()
     {

@@ -31,15 +31,15 @@ public sealed class IngameTimer : Behaviour
 
     protected override void Awake()
     {
-        if (ServiceHub.LevelService.ActiveLevelController is { } level
+        if (Runtime.Hub().LevelService.ActiveLevelController is { } level
             && level.LevelSettings?.ModeType == LevelModeType.TimeLimit
             && level.Setup is TimingLevelScenarioSetup timed)
             Show(timed.levelTimer);
     }
 
-    protected override void OnEnable() => ServiceHub.EventsService.OnScenarioTimeUpdated += OnScenarioTimeUpdated;
+    protected override void OnEnable() => Runtime.Hub().EventsService.OnScenarioTimeUpdated += OnScenarioTimeUpdated;
 
-    protected override void OnDisable() => ServiceHub.EventsService.OnScenarioTimeUpdated -= OnScenarioTimeUpdated;
+    protected override void OnDisable() => Runtime.Hub().EventsService.OnScenarioTimeUpdated -= OnScenarioTimeUpdated;
 
     private void OnScenarioTimeUpdated(float time)
     {

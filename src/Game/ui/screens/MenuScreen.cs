@@ -27,7 +27,7 @@ public sealed class MenuScreen : Behaviour
 
     protected override void OnEnable()
     {
-        var shopShown = ServiceHub.CharacterSkin.WasUnlockItemsScreenShown && GamePlatform.Sdk.RemoteConfig.isShopEnabled == 1;
+        var shopShown = Runtime.Hub().CharacterSkin.WasUnlockItemsScreenShown && Runtime.Game().Sdk.RemoteConfig.isShopEnabled == 1;
         if (shopButton is not null)
         {
             shopButton.Object.SetActive(shopShown);
@@ -35,9 +35,9 @@ public sealed class MenuScreen : Behaviour
             shopButton.Clicked += OnShopClicked;
         }
         if (playButton is not null) playButton.Clicked += OnPlayClicked;
-        moneyCounter?.SetActive(ServiceHub.LevelService.CurrentLevelNumber > 0);
+        moneyCounter?.SetActive(Runtime.Hub().LevelService.CurrentLevelNumber > 0);
         if (levelTitle is not null)
-            levelTitle.Text = "Level " + (ServiceHub.LevelService.CurrentLevelNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            levelTitle.Text = "Level " + (Runtime.Hub().LevelService.CurrentLevelNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void OnDisable()
@@ -59,23 +59,23 @@ public sealed class MenuScreen : Behaviour
 
     private void OnPlayClicked()
     {
-        var data = DataHub.instance!.GamePersistentData;
+        var data = Runtime.Game().Data!.GamePersistentData;
         if (data.WasIntroductionComicsShown)
         {
-            ServiceHub.LevelService.LoadLevel();
+            Runtime.Hub().LevelService.LoadLevel();
             return;
         }
-        var comics = UiManager.For(Runtime)?.ShowScreen(ScreenType.Comics)?.GetComponent<ComicsScreen>();
+        var comics = Runtime.Game().Ui?.ShowScreen(ScreenType.Comics)?.GetComponent<ComicsScreen>();
         if (comics is null)
         {
             data.WasIntroductionComicsShown = true;
-            ServiceHub.LevelService.LoadLevel();
+            Runtime.Hub().LevelService.LoadLevel();
             return;
         }
         comics.Initialize(() =>
         {
             data.WasIntroductionComicsShown = true;
-            ServiceHub.LevelService.LoadLevel();
+            Runtime.Hub().LevelService.LoadLevel();
         });
     }
 

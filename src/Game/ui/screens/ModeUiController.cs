@@ -24,14 +24,14 @@ public sealed class ModeUiController : Behaviour
 
     protected override void OnEnable()
     {
-        ServiceHub.EventsService.OnScenarioEnded += OnScenarioEnded;
-        ServiceHub.EventsService.OnScenarioTriggered += OnScenarioTriggered;
+        Runtime.Hub().EventsService.OnScenarioEnded += OnScenarioEnded;
+        Runtime.Hub().EventsService.OnScenarioTriggered += OnScenarioTriggered;
     }
 
     protected override void OnDisable()
     {
-        ServiceHub.EventsService.OnScenarioEnded -= OnScenarioEnded;
-        ServiceHub.EventsService.OnScenarioTriggered -= OnScenarioTriggered;
+        Runtime.Hub().EventsService.OnScenarioEnded -= OnScenarioEnded;
+        Runtime.Hub().EventsService.OnScenarioTriggered -= OnScenarioTriggered;
     }
 
     public void Initialize(LevelModeType modeType)

@@ -31,21 +31,21 @@ public sealed class SettingsWidget : Behaviour, IPointerDownHandler
         if (settingsBtn is not null) settingsBtn.Clicked += OnSettingsClicked;
         if (soundBtn is not null)
         {
-            soundBtn.SetState(ServiceHub.Sound.IsSoundEnabled);
-            soundBtn.OnClick += ServiceHub.Sound.ChangeSoundAvailability;
+            soundBtn.SetState(Runtime.Hub().Sound.IsSoundEnabled);
+            soundBtn.OnClick += Runtime.Hub().Sound.ChangeSoundAvailability;
         }
         if (musicBtn is not null)
         {
-            musicBtn.SetState(ServiceHub.Sound.IsMusicEnabled);
-            musicBtn.OnClick += ServiceHub.Sound.ChangeMusicAvailability;
+            musicBtn.SetState(Runtime.Hub().Sound.IsMusicEnabled);
+            musicBtn.OnClick += Runtime.Hub().Sound.ChangeMusicAvailability;
         }
         if (tapticBtn is not null)
         {
-            tapticBtn.SetState(Taptic.IsEnable);
-            tapticBtn.OnClick += on => Taptic.IsEnable = on;
+            tapticBtn.SetState(Runtime.Game().Taptic.IsEnable);
+            tapticBtn.OnClick += on => Runtime.Game().Taptic.IsEnable = on;
         }
-        if (homeBtn is not null) homeBtn.Clicked += () => AskFor(ServiceHub.LevelService.Debug_OpenHangar);
-        if (backBtn is not null) backBtn.Clicked += () => AskFor(ServiceHub.LevelService.ReloadLevel);
+        if (homeBtn is not null) homeBtn.Clicked += () => AskFor(Runtime.Hub().LevelService.Debug_OpenHangar);
+        if (backBtn is not null) backBtn.Clicked += () => AskFor(Runtime.Hub().LevelService.ReloadLevel);
         if (yesBtn is not null) yesBtn.Clicked += OnYes;
         if (noBtn is not null) noBtn.Clicked += OnNo;
         areYouShure?.SetActive(false);
@@ -73,7 +73,7 @@ public sealed class SettingsWidget : Behaviour, IPointerDownHandler
         SetShown(false);
         areYouShure?.SetActive(false);
         // Leaving while a fade already runs would stack scene loads; the running one wins.
-        if (UiManager.For(Runtime) is { IsCovered: true } || ServiceHub.LevelService.IsLoading) return;
+        if (Runtime.Game().Ui is { IsCovered: true } || Runtime.Hub().LevelService.IsLoading) return;
         action?.Invoke();
     }
 

@@ -25,19 +25,19 @@ public sealed class TargetPointingController : Behaviour
 
     protected override void OnEnable()
     {
-        ServiceHub.EventsService.OnUITargetAppeared += OnTargetAppeared;
-        ServiceHub.EventsService.OnUITargetHidden += OnTargetHidden;
+        Runtime.Hub().EventsService.OnUITargetAppeared += OnTargetAppeared;
+        Runtime.Hub().EventsService.OnUITargetHidden += OnTargetHidden;
     }
 
     protected override void OnDisable()
     {
-        ServiceHub.EventsService.OnUITargetAppeared -= OnTargetAppeared;
-        ServiceHub.EventsService.OnUITargetHidden -= OnTargetHidden;
+        Runtime.Hub().EventsService.OnUITargetAppeared -= OnTargetAppeared;
+        Runtime.Hub().EventsService.OnUITargetHidden -= OnTargetHidden;
     }
 
     public void Initialize(IReadOnlyDictionary<BoxesTarget, Color> targets)
     {
-        var level = ServiceHub.LevelService.ActiveLevelController;
+        var level = Runtime.Hub().LevelService.ActiveLevelController;
         gameCamera = level?.GameCamera;
         player = level?.PlayerCharacter;
         canvasSize = Runtime.Ui.CanvasSize;

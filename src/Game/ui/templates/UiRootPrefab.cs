@@ -18,7 +18,7 @@ public static class UiRootPrefab
     /// <summary>Creates the interface root unless one is already running.</summary>
     public static UiManager Create(EngineRuntime runtime)
     {
-        if (UiManager.Instance is { } existing && existing.Runtime == runtime && !existing.Object.IsDestroyed) return existing;
+        if (runtime.Game().Ui is { } existing) return existing;
         return runtime.Instantiate(Path).GetComponent<UiManager>()!;
     }
 
