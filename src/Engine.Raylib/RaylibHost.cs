@@ -6,129 +6,85 @@ using RL = Raylib_cs.Raylib;
 namespace Stackyard.Engine.Raylib;
 
 /// <summary>
-/// Runs the game in a window: 60 fps pacing, portrait letterboxing in a resizable window, input from mouse,
-/// keyboard and gamepad, drawing through <see cref="SceneRenderer"/>, and a pause while the window is unfocused.
+/// The window back end of the frame loop: 60 fps pacing, portrait letterboxing in a resizable window, input from
+/// mouse, keyboard and gamepad, drawing through <see cref="SceneRenderer"/>, and a pause while the window is unfocused.
 /// </summary>
-public sealed class RaylibHost
+public sealed class RaylibHost : GameHost
 {
-    private readonly EngineRuntime _runtime;
-    private readonly IGame _game;
     private readonly RaylibHostOptions _options;
     private readonly List<IOverlayDrawer> _overlays = new();
     private RenderTexture2D _target;
     private Letterbox _box;
     private bool _everFocused;
+    private bool _paused;
 
-    public RaylibHost(EngineRuntime runtime, IGame game, RaylibHostOptions options)
-    {
-        _runtime = runtime;
-        _game = game;
-        _options = options;
-    }
+    public RaylibHost(EngineRuntime runtime, IGame game, RaylibHostOptions options) : base(runtime, game) => _options = options;
 
     /// <summary>True when an X11 or Wayland display is there to open a window on (opening one without it crashes).</summary>
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    internal SceneRenderer Renderer { get; private set; } = null!;
+
+    /// <summary>Benchmark frames: a fixed 1/60 s each and never paused, whatever the window's focus.</summary>
+    internal bool FixedFrames { get; set; }
+
     /// <summary>Drawn after the 3D scene, in order (interface, debug views).</summary>
     public void AddOverlay(IOverlayDrawer drawer) => _overlays.Add(drawer);
 
-    public int Run()
+    /// <summary>Opens the window, boots the game and runs the loop (or the drawing benchmark) until it ends.</summary>
+    public int RunWindow()
     {
+        var benchmark = _options.BenchName is not null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(_options.BenchName is null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        RL.SetConfigFlags(benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         RL.SetWindowMinSize(180, 320);
-        RL.SetTargetFPS(_options.BenchName is null ? 60 : 0);
+        RL.SetTargetFPS(benchmark ? 0 : 60);
         RL.SetExitKey(KeyboardKey.Escape);
-        var renderer = new SceneRenderer(_runtime);
-        var debug = new DebugDrawer(_runtime) { Enabled = _options.DebugDraw };
+        Renderer = new SceneRenderer(Runtime);
+        Debug = new DebugDrawer(Runtime) { Enabled = _options.DebugDraw };
         try
         {
-            _game.Boot(_runtime);
-            foreach (var o in _overlays) o.Load();
-            if (_options.BenchName is not null) return RunBench(renderer, debug);
-            var frames = 0;
-            while (!RL.WindowShouldClose() && !_runtime.QuitRequested)
-            {
-                UpdateLetterbox();
-                var focused = RL.IsWindowFocused();
-                _everFocused |= focused;
-                var paused = (_everFocused && !focused) || RL.IsWindowMinimized();
-                _runtime.Input.SetFocus(!paused);
-                ReadInput();
-                if (RL.IsKeyPressed(KeyboardKey.F3)) debug.Enabled = !debug.Enabled;
-                if (!paused)
-                {
-                    _game.BeforeFrame();
-                    _runtime.Frame(RL.GetFrameTime());
-                }
-                _runtime.Audio.Update();
-                Draw(renderer, debug);
-                frames++;
-                if (_options.Frames is { } n && frames >= n) break;
-            }
+            Boot();
+            if (benchmark) return new WindowBenchmark(this, _options).Run();
+            Run(_options.Frames ?? int.MaxValue);
             if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
             return 0;
         }
         finally
         {
             foreach (var o in _overlays) o.Unload();
-            renderer.Dispose();
+            Renderer.Dispose();
             if (_target.Id != 0) RL.UnloadRenderTexture(_target);
-            (_runtime.Audio as IDisposable)?.Dispose();
+            (Runtime.Audio as IDisposable)?.Dispose();
             RL.CloseWindow();
         }
     }
 
-    private int RunBench(SceneRenderer renderer, DebugDrawer debug)
+    private DebugDrawer Debug { get; set; } = null!;
+
+    protected override void OnBooted()
     {
-        var setupDone = false;
-        var full = new List<double>();
-        var bare = new List<double>();
-        // Boot and the first scene load happen before the warm-up starts counting.
-        for (var i = 0; i < 600 && !setupDone && !RL.WindowShouldClose(); i++)
-        {
-            UpdateLetterbox();
-            _runtime.Frame(1f / 60f);
-            Draw(renderer, debug);
-            setupDone = _options.BenchSetup?.Invoke(_runtime) ?? true;
-        }
-        var total = _options.BenchWarmupFrames + _options.BenchFrames * 2;
-        long allocStart = 0, allocEnd = 0;
-        for (var frame = 0; frame < total && !RL.WindowShouldClose(); frame++)
-        {
-            if (!setupDone) setupDone = _options.BenchSetup?.Invoke(_runtime) ?? true;
-            var measuring = frame >= _options.BenchWarmupFrames;
-            renderer.BareMode = measuring && frame >= _options.BenchWarmupFrames + _options.BenchFrames;
-            if (frame == _options.BenchWarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (frame == _options.BenchWarmupFrames + _options.BenchFrames) allocEnd = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            UpdateLetterbox();
-            ReadInput();
-            _game.BeforeFrame();
-            _runtime.Frame(1f / 60f);
-            Draw(renderer, debug);
-            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (measuring) (renderer.BareMode ? bare : full).Add(ms);
-            if (frame == _options.BenchWarmupFrames + _options.BenchFrames - 1 && _options.ScreenshotPath is { } shot) SaveScreenshot(shot);
-        }
-        if (full.Count == 0 || bare.Count == 0) return 1;
-        var (fm, fp) = Percentiles(full);
-        var (bm, bp) = Percentiles(bare);
-        var name = _options.BenchName;
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"bench {name} median_ms={fm:0.000} p95_ms={fp:0.000} alloc_bytes_per_frame={(allocEnd - allocStart) / full.Count} renderers={_runtime.Rendering.Renderers.Count}"));
-        Console.WriteLine(string.Create(inv, $"bench {name}_bare median_ms={bm:0.000} p95_ms={bp:0.000}"));
-        Console.WriteLine(string.Create(inv, $"bench {name}_ratio full_over_bare_median={fm / bm:0.00} full_over_bare_p95={fp / bp:0.00}"));
-        return 0;
+        foreach (var o in _overlays) o.Load();
     }
 
-    private static (double Median, double P95) Percentiles(List<double> samples)
+    protected override float NextFrameDelta() => FixedFrames ? 1f / 60f : RL.GetFrameTime();
+
+    protected override bool IsPaused => _paused;
+
+    protected override bool IsClosing => RL.WindowShouldClose();
+
+    protected override void ReadInput()
     {
-        samples.Sort();
-        return (samples[samples.Count / 2], samples[Math.Min(samples.Count - 1, (int)(samples.Count * 0.95))]);
+        UpdateLetterbox();
+        var focused = RL.IsWindowFocused();
+        _everFocused |= focused;
+        _paused = !FixedFrames && ((_everFocused && !focused) || RL.IsWindowMinimized());
+        Runtime.Input.SetFocus(!_paused);
+        ReadDevices();
+        if (RL.IsKeyPressed(KeyboardKey.F3)) Debug.Enabled = !Debug.Enabled;
     }
 
     private void UpdateLetterbox()
@@ -139,12 +95,12 @@ public sealed class RaylibHost
         if (_target.Id != 0) RL.UnloadRenderTexture(_target);
         _target = RL.LoadRenderTexture((int)box.Width, (int)box.Height);
         RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _runtime.Input.SetScreenSize(box.Width, box.Height);
+        Runtime.Input.SetScreenSize(box.Width, box.Height);
     }
 
-    private void ReadInput()
+    private void ReadDevices()
     {
-        var input = _runtime.Input;
+        var input = Runtime.Input;
         input.SetPointer(_box.ToGame(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left));
         var axis = Vector2.Zero;
         if (RL.IsKeyDown(KeyboardKey.W) || RL.IsKeyDown(KeyboardKey.Up)) axis.Y += 1;
@@ -163,20 +119,20 @@ public sealed class RaylibHost
         input.SetKey("Space", RL.IsKeyDown(KeyboardKey.Space));
     }
 
-    private void Draw(SceneRenderer renderer, DebugDrawer debug)
+    protected override void Draw()
     {
         var viewport = new Vector2(_box.Width, _box.Height);
         if (_box.X == 0 && _box.Y == 0 && (int)_box.Width == RL.GetScreenWidth() && (int)_box.Height == RL.GetScreenHeight())
         {
             // The view fills the window: draw straight to it and save a full-screen copy.
             RL.BeginDrawing();
-            renderer.Draw(viewport, debug);
+            Renderer.Draw(viewport, Debug);
             foreach (var o in _overlays) o.Draw(viewport);
             RL.EndDrawing();
             return;
         }
         RL.BeginTextureMode(_target);
-        renderer.Draw(viewport, debug);
+        Renderer.Draw(viewport, Debug);
         foreach (var o in _overlays) o.Draw(viewport);
         RL.EndTextureMode();
 
@@ -187,7 +143,7 @@ public sealed class RaylibHost
         RL.EndDrawing();
     }
 
-    private static void SaveScreenshot(string path)
+    internal static void SaveScreenshot(string path)
     {
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

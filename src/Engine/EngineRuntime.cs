@@ -17,6 +17,8 @@ public sealed class EngineServices
 {
     public required KeyValueStore Store { get; init; }
     public IWallClock WallClock { get; init; } = new SystemWallClock();
+    /// <summary>The frame clock; given from outside only when the wall clock follows it (<see cref="SimulatedWallClock"/>).</summary>
+    public GameClock Clock { get; init; } = new();
     public IRandomSource Random { get; init; } = new SeededRandom(Environment.TickCount);
     public IAudio Audio { get; init; } = new SilentAudio();
     public Log Log { get; init; } = new();
@@ -43,7 +45,7 @@ public sealed class EngineRuntime
         Audio = services.Audio;
         Log = services.Log;
         DataDirectory = services.DataDirectory;
-        Clock = new GameClock();
+        Clock = services.Clock;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Timers = new DelayedCalls(Clock);

@@ -1,13 +1,7 @@
-using Stackyard;
-using Stackyard.Engine;
-using Stackyard.Engine.Audio;
-using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Hosting;
 using Stackyard.Engine.Raylib;
 using Stackyard.Engine.Raylib.Ui;
-using Stackyard.Engine.Storage;
-using Stackyard.Engine.Time;
-using Stackyard.Game;
+using Stackyard.Launch;
 
 CommandLine options;
 try { options = CommandLine.Parse(args); }
@@ -28,29 +22,7 @@ if (!options.Headless && !RaylibHost.HasDisplay())
     return 3;
 }
 
-var log = new Log();
-var dataDir = options.DataDirectory ?? KeyValueStore.DefaultDataDirectory();
-Directory.CreateDirectory(dataDir);
-var store = KeyValueStore.Open(Path.Combine(dataDir, "progress.json"), log);
-IAudio audio = options.Headless ? new SilentAudio() : new RaylibAudio(log);
-var runtime = new EngineRuntime(new EngineServices
-{
-    Store = store,
-    Log = log,
-    Audio = audio,
-    WallClock = new SystemWallClock(),
-    Random = new SeededRandom(options.Seed ?? Environment.TickCount),
-    DataDirectory = dataDir,
-});
-var game = new StackyardGame(new GameOptions
-{
-    StartScene = options.Level ?? options.Scene,
-    RemoteConfigPath = options.RemoteConfigPath,
-    Autoplay = options.Autoplay,
-    AutoplayLevels = options.Levels,
-    DevMode = options.Dev,
-});
-
+var (runtime, game) = GameLauncher.Create(options, log => new RaylibAudio(log));
 var exitCode = 0;
 try
 {
@@ -71,10 +43,10 @@ try
             ScreenshotPath = options.ScreenshotPath,
             BenchName = options.Bench,
             DebugDraw = options.DebugDraw,
-            BenchSetup = options.Bench is null ? null : RenderBench.Fill,
+            BenchSetup = options.Bench is null ? null : RenderBenchScene.Fill,
         });
         host.AddOverlay(new RaylibUiOverlay(runtime));
-        exitCode = host.Run();
+        exitCode = host.RunWindow();
     }
 }
 finally

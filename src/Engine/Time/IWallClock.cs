@@ -21,3 +21,21 @@ public sealed class ManualWallClock : IWallClock
 
     public void Advance(TimeSpan by) => Now += by;
 }
+
+/// <summary>
+/// The wall clock of a headless run: it starts at a given moment and moves with the game's unscaled time, so
+/// crafting, missions and charge run as fast as the simulation and the same way every time.
+/// </summary>
+public sealed class SimulatedWallClock : IWallClock
+{
+    private readonly DateTime _start;
+    private readonly GameClock _clock;
+
+    public SimulatedWallClock(DateTime start, GameClock clock)
+    {
+        _start = start;
+        _clock = clock;
+    }
+
+    public DateTime Now => _start + TimeSpan.FromSeconds(_clock.UnscaledTime);
+}

@@ -1,6 +1,6 @@
-using Stackyard;
+using Stackyard.Launch;
 
-namespace Stackyard.Game.Tests.Executable;
+namespace Stackyard.Game.Tests.Launch;
 
 public class CommandLineTests
 {

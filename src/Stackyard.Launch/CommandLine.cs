@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Stackyard;
+namespace Stackyard.Launch;
 
 /// <summary>The executable's flags, parsed strictly: an unknown flag or a bad value is an error with a message.</summary>
 public sealed class CommandLine

@@ -3,10 +3,10 @@ using Stackyard.Engine;
 using Stackyard.Engine.Rendering;
 using Stackyard.Game;
 
-namespace Stackyard;
+namespace Stackyard.Launch;
 
 /// <summary>Fills the open scene for the drawing benchmark up to 300 boxes in piles and stacks.</summary>
-internal static class RenderBench
+public static class RenderBenchScene
 {
     public const int Boxes = 300;
 

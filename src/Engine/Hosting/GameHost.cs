@@ -1,0 +1,70 @@
+namespace Stackyard.Engine.Hosting;
+
+/// <summary>
+/// The frame loop, written once. A back end supplies the frame's length, the input, the pause and the drawing;
+/// the loop boots the game, then per frame reads input, lets the game look ahead (bots, developer keys), runs the
+/// runtime's frame unless paused, keeps audio streaming and draws.
+/// </summary>
+public abstract class GameHost
+{
+    protected GameHost(EngineRuntime runtime, IGame game)
+    {
+        Runtime = runtime;
+        Game = game;
+    }
+
+    public EngineRuntime Runtime { get; }
+    public IGame Game { get; }
+
+    /// <summary>Frames stepped since boot.</summary>
+    public int FramesRun { get; private set; }
+
+    public void Boot()
+    {
+        Game.Boot(Runtime);
+        OnBooted();
+    }
+
+    /// <summary>One frame of the loop.</summary>
+    public void Step()
+    {
+        ReadInput();
+        if (!IsPaused)
+        {
+            Game.BeforeFrame();
+            Runtime.Frame(NextFrameDelta());
+        }
+        Runtime.Audio.Update();
+        Draw();
+        FramesRun++;
+    }
+
+    /// <summary>Steps up to <paramref name="frames"/> frames, fewer when the game asks to quit or the back end closes.</summary>
+    public int Run(int frames)
+    {
+        var n = 0;
+        while (n < frames && !Runtime.QuitRequested && !IsClosing)
+        {
+            Step();
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Seconds the coming frame lasts.</summary>
+    protected abstract float NextFrameDelta();
+
+    /// <summary>Feeds this frame's pointer, keys and screen size to the runtime's input.</summary>
+    protected virtual void ReadInput() { }
+
+    /// <summary>True while the game should not advance (an unfocused window); audio and drawing go on.</summary>
+    protected virtual bool IsPaused => false;
+
+    /// <summary>True once the back end wants the loop to end (the window was closed).</summary>
+    protected virtual bool IsClosing => false;
+
+    protected virtual void Draw() { }
+
+    /// <summary>After the game booted, before the first frame (load drawing resources).</summary>
+    protected virtual void OnBooted() { }
+}
