@@ -33,8 +33,8 @@ public abstract class Behaviour
     public EngineRuntime Runtime => Object.Runtime;
     public GameClock Clock => Object.Runtime.Clock;
 
-    internal bool Awoken;
-    internal bool Started;
+    internal BehaviourStage Stage;
+    /// <summary>In the frame lists: enabled, on an object active in the hierarchy, not destroyed.</summary>
     internal bool IsRegistered;
     internal BehaviourCallbacks Callbacks;
 

@@ -25,9 +25,9 @@ public sealed class Lifecycle
     {
         _runtime = runtime;
         // A behaviour enabled in the middle of a frame waits for its Start before any per-frame callback.
-        _callUpdate = b => { if (b.Started) Guard(b, static x => x.CallUpdate(), "Update"); };
-        _callFixed = b => { if (b.Started) Guard(b, static x => x.CallFixedUpdate(), "FixedUpdate"); };
-        _callLate = b => { if (b.Started) Guard(b, static x => x.CallLateUpdate(), "LateUpdate"); };
+        _callUpdate = b => { if (b.Stage == BehaviourStage.Started) Guard(b, static x => x.CallUpdate(), "Update"); };
+        _callFixed = b => { if (b.Stage == BehaviourStage.Started) Guard(b, static x => x.CallFixedUpdate(), "FixedUpdate"); };
+        _callLate = b => { if (b.Stage == BehaviourStage.Started) Guard(b, static x => x.CallLateUpdate(), "LateUpdate"); };
     }
 
     private Log Log => _runtime.Log;
@@ -37,9 +37,9 @@ public sealed class Lifecycle
     internal void Activate(Behaviour b)
     {
         if (b.Object.IsDestroyed) return;
-        if (!b.Awoken)
+        if (b.Stage == BehaviourStage.Created)
         {
-            b.Awoken = true;
+            b.Stage = BehaviourStage.Awoken;
             Guard(b, static x => x.CallAwake(), "Awake");
             if (!b.Object.ActiveInHierarchy) return;
         }
@@ -49,7 +49,7 @@ public sealed class Lifecycle
         if ((b.Callbacks & BehaviourCallbacks.FixedUpdate) != 0) _fixedUpdate.Add(b);
         if ((b.Callbacks & BehaviourCallbacks.LateUpdate) != 0) _lateUpdate.Add(b);
         Guard(b, static x => x.CallOnEnable(), "OnEnable");
-        if (!b.Started && b.IsRegistered) _pendingStart.Add(b);
+        if (b.Stage == BehaviourStage.Awoken && b.IsRegistered) _pendingStart.Add(b);
     }
 
     internal void Deactivate(Behaviour b)
@@ -72,8 +72,8 @@ public sealed class Lifecycle
             _pendingStart.Clear();
             foreach (var b in _startBatch)
             {
-                if (b.Started || !b.IsRegistered) continue;
-                b.Started = true;
+                if (b.Stage != BehaviourStage.Awoken || !b.IsRegistered) continue;
+                b.Stage = BehaviourStage.Started;
                 Guard(b, static x => x.CallStart(), "Start");
             }
             _startBatch.Clear();
@@ -112,7 +112,8 @@ public sealed class Lifecycle
         foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.Object);
         foreach (var b in obj.Behaviours.ToArray())
         {
-            if (b.Awoken) Guard(b, static x => x.CallOnDestroy(), "OnDestroy");
+            if (b.Stage != BehaviourStage.Created) Guard(b, static x => x.CallOnDestroy(), "OnDestroy");
+            b.Stage = BehaviourStage.Destroyed;
             _runtime.Routines.StopAll(b);
         }
         _runtime.Timers.DropOwner(obj);

@@ -80,4 +80,32 @@ public class SceneFileTests
         Assert.Equal(2, result.Errors.Count);
         Assert.Equal(2f, _rt.Scenes.Find("Good")!.GetComponent<Settings>()!.Speed);
     }
+
+    [Fact]
+    public void Two_behaviours_with_one_short_name_are_refused_at_registration()
+    {
+        _rt.ComponentTypes.RegisterAssembly(typeof(SceneFileTests).Assembly);
+        _rt.ComponentTypes.Register(typeof(FirstKind.Twin));
+        var e = Assert.Throws<InvalidOperationException>(() => _rt.ComponentTypes.Register(typeof(SecondKind.Twin)));
+        Assert.Contains("Twin", e.Message);
+        Assert.True(_rt.ComponentTypes.TryGet("Twin", out var kept));
+        Assert.Equal(typeof(FirstKind.Twin), kept);
+    }
+
+    // Same short name in two places; a constructor argument keeps them out of the assembly-wide registration.
+    private static class FirstKind
+    {
+        public sealed class Twin(int unused) : Behaviour
+        {
+            public int Unused => unused;
+        }
+    }
+
+    private static class SecondKind
+    {
+        public sealed class Twin(int unused) : Behaviour
+        {
+            public int Unused => unused;
+        }
+    }
 }
