@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine;
 using Stackyard.Engine.Diagnostics;
@@ -48,7 +49,7 @@ internal static class BenchScenes
         var runtime = NewRuntime();
         var world = runtime.Physics;
         var floor = runtime.CreateObject("Floor");
-        floor.Layer = Layers.Ground;
+        floor.Layer = GameLayers.Ground;
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
         var i = 0;
@@ -59,7 +60,7 @@ internal static class BenchScenes
             o.AddComponent<BoxCollider>().Size = Vector3.One;
         }
         var zone = runtime.CreateObject("Zone");
-        zone.Layer = Layers.PileCollidable;
+        zone.Layer = GameLayers.PileCollidable;
         zone.Transform.Position = new Vector3(0, 0.5f, 0);
         var zc = zone.AddComponent<BoxCollider>();
         zc.Size = new Vector3(3, 1, 3);
@@ -69,7 +70,7 @@ internal static class BenchScenes
         foreach (var p in DynamicPositions())
         {
             var o = runtime.CreateObject("Box" + i);
-            o.Layer = Layers.DynamicObstacle;
+            o.Layer = GameLayers.DynamicObstacle;
             o.Transform.Position = p;
             o.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
             o.AddComponent<Rigidbody>();

@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -20,7 +21,7 @@ public sealed class NavBenchmark : IBenchmark
         var runtime = BenchScenes.NewRuntime();
         var physics = runtime.Physics;
         var floor = runtime.CreateObject("Floor");
-        floor.Layer = Layers.Ground;
+        floor.Layer = GameLayers.Ground;
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
         var rnd = new Random(11);
@@ -33,7 +34,7 @@ public sealed class NavBenchmark : IBenchmark
         }
         var nav = runtime.Navigation;
         var t0 = Stopwatch.GetTimestamp();
-        var grid = nav.Build(new NavBuildSettings { Area = new NavArea(-50, -50, 50, 50) });
+        var grid = nav.Build(new NavBuildSettings { Area = new NavArea(-50, -50, 50, 50), WalkableMask = 1 << GameLayers.Ground });
         var buildMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         report.Note("nav_build", string.Create(CultureInfo.InvariantCulture,
             $"full_build_ms={buildMs:0.00} cells={grid.CellCount} walkable={grid.WalkableCount}"));

@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using System.Globalization;
 using System.Numerics;
 using Stackyard.Engine.Physics;
@@ -20,7 +21,7 @@ public sealed class QueryBenchmark : IBenchmark
     {
         var (runtime, world, _) = BenchScenes.PileScene();
         var character = runtime.CreateObject("Character");
-        character.Layer = Layers.Character;
+        character.Layer = GameLayers.Character;
         character.Transform.Position = new Vector3(-4f, 0f, -4f);
         var mover = character.AddComponent<CharacterMover>();
         mover.Radius = 0.3f;

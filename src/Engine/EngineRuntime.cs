@@ -72,6 +72,9 @@ public sealed class EngineRuntime
     public UiSystem Ui { get; }
     public RenderRegistry Rendering { get; }
 
+    /// <summary>The run's layer names, given by the game.</summary>
+    public LayerNames LayerNames { get; } = new();
+
     /// <summary>What the layers above the engine keep for this run.</summary>
     public RunServices Services { get; } = new();
 

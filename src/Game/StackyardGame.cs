@@ -71,6 +71,7 @@ public sealed class StackyardGame : IGame
         // A level holds a few dozen bodies: waking the library's worker threads every step costs more than the
         // solve itself, and the deterministic solver gives the same result on one thread.
         runtime.Physics.MultiThreaded = false;
+        GameLayers.Register(runtime.LayerNames);
         runtime.ComponentTypes.RegisterAssembly(typeof(StackyardGame).Assembly);
         runtime.ComponentTypes.RegisterAssembly(typeof(EngineRuntime).Assembly);
         runtime.Scenes.AddSceneDirectory(ScenesDirectory);

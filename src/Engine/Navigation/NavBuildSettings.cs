@@ -19,9 +19,15 @@ public sealed class NavBuildSettings
     /// <summary>Obstacles whose top is at most this high over the ground do not block (kerbs, rugs).</summary>
     public float StepHeight { get; init; } = 0.2f;
 
-    /// <summary>Layers whose static colliders are walked on.</summary>
-    public int WalkableMask { get; init; } = 1 << Layers.Ground;
+    private readonly int? _obstacleMask;
 
-    /// <summary>Layers whose static colliders block the way.</summary>
-    public int ObstacleMask { get; init; } = Layers.All & ~(1 << Layers.Ground);
+    /// <summary>Layers whose static colliders are walked on.</summary>
+    public required int WalkableMask { get; init; }
+
+    /// <summary>Layers whose static colliders block the way; every layer that is not walked on unless told.</summary>
+    public int ObstacleMask
+    {
+        get => _obstacleMask ?? (Layers.All & ~WalkableMask);
+        init => _obstacleMask = value;
+    }
 }

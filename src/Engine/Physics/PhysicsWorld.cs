@@ -40,7 +40,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
 
     /// <summary>Every layer but "Ignore Raycast": the default mask of the queries.</summary>
-    public const int DefaultRaycastLayers = ~(1 << 7);
+    public const int DefaultRaycastLayers = ~(1 << Scenes.Layers.IgnoreRaycast);
 
     /// <summary>Layer-vs-layer collisions; every pair collides until told otherwise. Shared by contacts and queries.</summary>
     public LayerMatrix Layers { get; } = new();

@@ -102,7 +102,7 @@ public sealed class SceneFileLoader
         }
         if (o.Layer is not null)
         {
-            var index = Layers.IndexOf(o.Layer);
+            var index = _runtime.LayerNames.IndexOf(o.Layer);
             if (index < 0) _errors.Add($"scene '{_file}', object '{path}', field 'layer': unknown layer '{o.Layer}'");
             else obj.Layer = index;
         }

@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine;
 using Stackyard.Engine.Navigation;
@@ -26,7 +27,7 @@ public sealed class BotNavigator
     /// <summary>Builds the grid over <paramref name="area"/>; the level's piles and vehicles are obstacles, the ground is floor.</summary>
     public void Build(EngineRuntime runtime, NavArea area)
     {
-        grid = new NavGrid(new NavBuildSettings { Area = area, CellSize = 0.25f, AgentRadius = 0.35f, StepHeight = 0.3f });
+        grid = new NavGrid(new NavBuildSettings { Area = area, WalkableMask = 1 << GameLayers.Ground, CellSize = 0.25f, AgentRadius = 0.35f, StepHeight = 0.3f });
         grid.Build(runtime.Physics);
         pathfinder = new NavPathfinder(grid);
         plannedGoal = new Vector3(float.NaN);

@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
@@ -50,7 +51,7 @@ public sealed class CharacterPhysicsSimulator : Behaviour, IForceAffectedItem
 
     protected override void OnCollisionEnter(ContactInfo contact)
     {
-        if (motor is null || !motor.IsGrounded || contact.Other.Layer != Layers.DynamicObstacle) return;
+        if (motor is null || !motor.IsGrounded || contact.Other.Layer != GameLayers.DynamicObstacle) return;
         var other = contact.Other.GetComponentInParent<Rigidbody>();
         other?.AddForceAtPosition(motor.Velocity * kickForceDecreaseCoeff, contact.Point, ForceMode.Impulse);
     }

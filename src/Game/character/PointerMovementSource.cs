@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
@@ -27,7 +28,7 @@ public sealed class PointerMovementSource : Behaviour, IMovementSource
     public void Initialize(Camera camera)
     {
         gameCamera = camera;
-        groundMask = Layers.Mask("Ground");
+        groundMask = Layers.Mask(GameLayers.Ground);
     }
 
     public void DeInitialize()

@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine;
 using Stackyard.Engine.Navigation;
@@ -23,7 +24,7 @@ public static class PhysicsDemoScene
         runtime.Instantiate("Sun").Transform.LocalEulerAngles = new Vector3(55, 35, 0);
 
         var floor = runtime.Instantiate("Floor");
-        floor.Layer = Layers.Ground;
+        floor.Layer = GameLayers.Ground;
         floor.AddComponent<BoxCollider>().Size = new Vector3(12, 0.2f, 16);
         floor.GetComponent<BoxCollider>()!.Center = new Vector3(0, -0.1f, 0);
 
@@ -56,7 +57,7 @@ public static class PhysicsDemoScene
         trigger.Size = new Vector3(2f, 1f, 2f);
         trigger.Center = new Vector3(0, 0.5f, 0);
 
-        runtime.Navigation.Build(new NavBuildSettings { Area = NavArea.FromCenter(Vector3.Zero, 12, 16) });
+        runtime.Navigation.Build(new NavBuildSettings { Area = NavArea.FromCenter(Vector3.Zero, 12, 16), WalkableMask = 1 << GameLayers.Ground });
         var walker = runtime.CreateObject("Walker");
         walker.Transform.Position = new Vector3(-4, 0, -5);
         var body = walker.AddComponent<MeshRenderer>();

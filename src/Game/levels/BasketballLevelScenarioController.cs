@@ -94,7 +94,7 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
         {
             if (first && !volume.IsTrigger) volume.Enabled = false;
             first = false;
-            if (volume.Object.Layer != Layers.BasketballTarget) continue;
+            if (volume.Object.Layer != GameLayers.BasketballTarget) continue;
             var helper = volume.Object.AddComponent<BoxTargetFillHelper>();
             helper.target = target;
             SceneObject? effect = null;

@@ -50,9 +50,22 @@ public sealed class BasketballLevelSetup : LevelScenarioSetup, IBoxThrowSetup
     public float MaxBoxWaitTime => maxBoxWaitTime;
     public string DotPrefab => dotPrefab;
 
+    /// <summary>The mask of the named layers; an unknown name is warned about and left out.</summary>
+    private int MaskOf(List<string> names)
+    {
+        var result = 0;
+        foreach (var name in names)
+        {
+            var index = Runtime.LayerNames.IndexOf(name);
+            if (index < 0) Runtime.Log.Warning($"Basketball set-up on '{Object.Name}': unknown layer '{name}' in maskLayers.");
+            else result |= 1 << index;
+        }
+        return result;
+    }
+
     protected override void Awake()
     {
-        if (maskLayers.Count > 0) mask = Layers.Mask(maskLayers.ToArray());
+        if (maskLayers.Count > 0) mask = MaskOf(maskLayers);
         var level = Object.GetComponentInParent<LevelController>()?.Object ?? Object;
         foreach (var entry in vfxRoots)
         {

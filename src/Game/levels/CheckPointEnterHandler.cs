@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using Stackyard.Engine.Scenes;
 
 namespace Stackyard.Game.Levels;
@@ -11,7 +12,7 @@ public sealed class CheckPointEnterHandler : Behaviour
 
     protected override void OnTriggerEnter(ContactInfo contact)
     {
-        if (contact.Other.Layer != Layers.IndexOf("Character")) return;
+        if (contact.Other.Layer != GameLayers.Character) return;
         OnCheckPointEntered?.Invoke(this, perfectCharacterTransform ?? Object);
     }
 }

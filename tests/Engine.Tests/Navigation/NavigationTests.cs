@@ -1,3 +1,4 @@
+using Stackyard.Engine.Tests.Support;
 using System.Numerics;
 using Stackyard.Engine.Navigation;
 using Stackyard.Engine.Physics;
@@ -14,7 +15,7 @@ public class NavigationTests
         f.Floor(20f);
         build?.Invoke(f);
         var nav = f.Runtime.Navigation;
-        nav.Build(new NavBuildSettings { Area = new NavArea(-10, -10, 10, 10) });
+        nav.Build(new NavBuildSettings { Area = new NavArea(-10, -10, 10, 10), WalkableMask = 1 << TestLayers.Ground });
         return (f, nav);
     }
 
@@ -136,10 +137,10 @@ public class NavigationTests
         agent.SetDestination(new Vector3(0, 0, 14));
         Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
         var big = f.Runtime.CreateObject("Annex");
-        big.Layer = Layers.Ground;
+        big.Layer = TestLayers.Ground;
         big.Transform.Position = new Vector3(0, -0.5f, 15);
         big.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 10);
-        nav.Build(new NavBuildSettings { Area = new NavArea(-10, -10, 10, 20) });
+        nav.Build(new NavBuildSettings { Area = new NavArea(-10, -10, 10, 20), WalkableMask = 1 << TestLayers.Ground });
         f.Runtime.Frame(1f / 60f);
         Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
     }

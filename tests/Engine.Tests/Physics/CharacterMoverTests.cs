@@ -1,3 +1,4 @@
+using Stackyard.Engine.Tests.Support;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
@@ -13,7 +14,7 @@ public class CharacterMoverTests
         var f = new PhysicsFixture();
         f.Floor();
         var o = f.Runtime.CreateObject("Character");
-        o.Layer = Layers.Character;
+        o.Layer = TestLayers.Character;
         o.Transform.Position = start;
         var m = o.AddComponent<CharacterMover>();
         m.Radius = 0.3f;
@@ -97,7 +98,7 @@ public class CharacterMoverTests
     public void Falls_off_a_ledge_and_lands()
     {
         var (f, m) = Scene(new Vector3(0, 2, 0));
-        f.StaticBox(new Vector3(0, 1, 0), new Vector3(2, 2, 2), Layers.Ground, "Ledge");
+        f.StaticBox(new Vector3(0, 1, 0), new Vector3(2, 2, 2), TestLayers.Ground, "Ledge");
         Walk(f, m, Vector3.Zero, 20);
         Assert.True(m.IsGrounded);
         Assert.InRange(m.Transform.Position.Y, 2f, 2.03f);
@@ -162,7 +163,7 @@ public class CharacterMoverTests
     public void Walking_through_a_sleeping_trigger_reports_enter_and_exit_to_both()
     {
         var (f, m) = Scene(new Vector3(0, 0, 0));
-        var zone = f.Trigger(new Vector3(0, 0.5f, 3), new Vector3(2, 1, 1), Layers.PileCollidable, "Zone");
+        var zone = f.Trigger(new Vector3(0, 0.5f, 3), new Vector3(2, 1, 1), TestLayers.PileCollidable, "Zone");
         var onZone = zone.AddComponent<ContactRecorder>();
         var onMover = m.Object.AddComponent<ContactRecorder>();
         f.Seconds(2f);
@@ -179,11 +180,11 @@ public class CharacterMoverTests
         m.Teleport(new Vector3(10, 0, 0));
         f.Steps(1);
         Assert.Equal(new Vector3(10, 0, 0), m.Transform.Position);
-        Assert.True(f.World.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, out var h, 10f, 1 << Layers.Character));
+        Assert.True(f.World.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, out var h, 10f, 1 << TestLayers.Character));
         Assert.Equal(5f - 1.8f, h.Distance, 2);
         m.Height = 1f;
         m.Center = new Vector3(0, 0.5f, 0);
-        Assert.True(f.World.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, out h, 10f, 1 << Layers.Character));
+        Assert.True(f.World.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, out h, 10f, 1 << TestLayers.Character));
         Assert.Equal(4f, h.Distance, 2);
         f.StaticBox(new Vector3(10, 1.75f, 2), new Vector3(2, 1, 1));
         Walk(f, m, new Vector3(0, 0, 2f), 80);

@@ -1,3 +1,4 @@
+using Stackyard.Engine.Tests.Support;
 using System.Numerics;
 using Stackyard.Engine;
 using Stackyard.Engine.Diagnostics;
@@ -20,7 +21,7 @@ internal sealed class PhysicsFixture
     public EngineRuntime Runtime { get; }
     public PhysicsWorld World { get; }
 
-    public SceneObject Floor(float size = 40f, int layer = Layers.Ground)
+    public SceneObject Floor(float size = 40f, int layer = TestLayers.Ground)
     {
         var o = Runtime.CreateObject("Floor");
         o.Layer = layer;

@@ -40,7 +40,7 @@ public class PhysicsSceneTests
     public void Ignore_raycast_layer_is_skipped_by_default_masks()
     {
         var f = new PhysicsFixture();
-        f.StaticBox(new Vector3(0, 0, 3), Vector3.One, Layers.IndexOf("Ignore Raycast"));
+        f.StaticBox(new Vector3(0, 0, 3), Vector3.One, Layers.IgnoreRaycast);
         f.Steps(1);
         Assert.False(f.World.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
         Assert.True(f.World.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, Layers.All));

@@ -1,3 +1,4 @@
+using Stackyard.Engine.Tests.Support;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
@@ -10,8 +11,8 @@ public class QueryTests
     {
         var f = new PhysicsFixture();
         f.Floor();
-        f.StaticBox(new Vector3(0, 1, 5), new Vector3(4, 2, 1), Layers.BouncingWall, "Wall");
-        f.Trigger(new Vector3(0, 1, 2), new Vector3(2, 2, 1), Layers.PileCollidable, "Zone");
+        f.StaticBox(new Vector3(0, 1, 5), new Vector3(4, 2, 1), TestLayers.BouncingWall, "Wall");
+        f.Trigger(new Vector3(0, 1, 2), new Vector3(2, 2, 1), TestLayers.PileCollidable, "Zone");
         var ball = f.Runtime.CreateObject("Ball");
         ball.Transform.Position = new Vector3(5, 1, 0);
         ball.AddComponent<SphereCollider>().Radius = 0.5f;
@@ -23,8 +24,8 @@ public class QueryTests
     {
         { new Vector3(0, 1, 0), Vector3.UnitZ, Layers.All, QueryTriggers.Ignore, "Wall", 4.5f },
         { new Vector3(0, 1, 0), Vector3.UnitZ, Layers.All, QueryTriggers.Collide, "Zone", 1.5f },
-        { new Vector3(0, 1, 0), Vector3.UnitZ, 1 << Layers.Ground, QueryTriggers.Ignore, null, 0f },
-        { new Vector3(0, 5, 0), -Vector3.UnitY, 1 << Layers.Ground, QueryTriggers.Ignore, "Floor", 5f },
+        { new Vector3(0, 1, 0), Vector3.UnitZ, 1 << TestLayers.Ground, QueryTriggers.Ignore, null, 0f },
+        { new Vector3(0, 5, 0), -Vector3.UnitY, 1 << TestLayers.Ground, QueryTriggers.Ignore, "Floor", 5f },
         { new Vector3(0, 1, 0), Vector3.UnitX, Layers.All, QueryTriggers.Ignore, "Ball", 4.5f },
         { new Vector3(0, 1, 0), -Vector3.UnitX, Layers.All, QueryTriggers.Ignore, null, 0f },
     };
@@ -54,7 +55,7 @@ public class QueryTests
     public static TheoryData<Vector3, Vector3, int, string?, float> Sweeps => new()
     {
         { new Vector3(0, 1, 0), Vector3.UnitZ, Layers.All, "Wall", 4.5f - 0.28f },
-        { new Vector3(0, 3, 0), -Vector3.UnitY, 1 << Layers.Ground, "Floor", 3f - 0.28f },
+        { new Vector3(0, 3, 0), -Vector3.UnitY, 1 << TestLayers.Ground, "Floor", 3f - 0.28f },
         { new Vector3(0, 1, 0), -Vector3.UnitZ, Layers.All, null, 0f },
         { new Vector3(3, 1, 0.6f), Vector3.UnitX, Layers.All, "Ball", 0f },
     };
@@ -82,7 +83,7 @@ public class QueryTests
     public void Sphere_cast_starting_inside_reports_distance_zero_and_a_real_normal()
     {
         var f = Scene();
-        Assert.True(f.World.SphereCast(new Vector3(0, 0.1f, 0), 0.28f, Vector3.UnitX, out var h, 10f, 1 << Layers.Ground));
+        Assert.True(f.World.SphereCast(new Vector3(0, 0.1f, 0), 0.28f, Vector3.UnitX, out var h, 10f, 1 << TestLayers.Ground));
         Assert.Equal(0f, h.Distance);
         Assert.True(h.Normal.Y > 0.99f, $"normal {h.Normal}");
     }
@@ -97,7 +98,7 @@ public class QueryTests
     {
         var f = Scene();
         var found = new List<Collider>();
-        f.World.OverlapSphere(new Vector3(x, y, z), radius, found, ~(1 << Layers.Ground), triggers);
+        f.World.OverlapSphere(new Vector3(x, y, z), radius, found, ~(1 << TestLayers.Ground), triggers);
         Assert.Equal(expected, string.Join(",", found.Select(c => c.Object.Name).Order()));
     }
 
@@ -110,7 +111,7 @@ public class QueryTests
         Assert.Equal(0, f.World.OverlapBox(new Vector3(0, 1, 3.3f), new Vector3(0.5f, 0.5f, 0.5f), Quaternion.Identity, list, Layers.All));
         Assert.Equal(1, f.World.OverlapBox(new Vector3(0, 1, 3.9f), new Vector3(0.5f, 0.5f, 0.5f), rot, list, Layers.All));
         Assert.Equal("Wall", list[0].Object.Name);
-        Assert.Empty(f.World.OverlapBox(new Vector3(0, 1, 3.9f), new Vector3(0.5f), rot, 1 << Layers.Ground));
+        Assert.Empty(f.World.OverlapBox(new Vector3(0, 1, 3.9f), new Vector3(0.5f), rot, 1 << TestLayers.Ground));
     }
 
     [Fact]

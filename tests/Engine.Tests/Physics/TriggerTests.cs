@@ -1,3 +1,4 @@
+using Stackyard.Engine.Tests.Support;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
@@ -131,16 +132,16 @@ public class TriggerTests
     public void Layer_matrix_decides_contacts_and_triggers(bool collide, int expectedEnters)
     {
         var f = new PhysicsFixture();
-        f.World.SetLayerCollision(Layers.PileCollidable, Layers.DynamicObstacle, collide);
-        var trigger = f.Trigger(new Vector3(0, 2, 0), new Vector3(2, 0.5f, 2), Layers.PileCollidable);
+        f.World.SetLayerCollision(TestLayers.PileCollidable, TestLayers.DynamicObstacle, collide);
+        var trigger = f.Trigger(new Vector3(0, 2, 0), new Vector3(2, 0.5f, 2), TestLayers.PileCollidable);
         var rec = trigger.AddComponent<ContactRecorder>();
-        var floor = f.Floor(layer: Layers.PileCollidable);
-        var box = f.DynamicBox(new Vector3(0, 4, 0), layer: Layers.DynamicObstacle);
+        var floor = f.Floor(layer: TestLayers.PileCollidable);
+        var box = f.DynamicBox(new Vector3(0, 4, 0), layer: TestLayers.DynamicObstacle);
         f.Seconds(2f);
         Assert.Equal(expectedEnters, rec.Count("Enter"));
         if (collide) Assert.True(box.Transform.Position.Y > 0f);
         else Assert.True(box.Transform.Position.Y < -2f);
-        Assert.Equal(collide, f.World.GetLayerCollision(Layers.DynamicObstacle, Layers.PileCollidable));
+        Assert.Equal(collide, f.World.GetLayerCollision(TestLayers.DynamicObstacle, TestLayers.PileCollidable));
         _ = floor;
     }
 }

@@ -1,3 +1,4 @@
+using Stackyard.Engine.Tests.Support;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
@@ -11,7 +12,7 @@ public class WheelVehicleTests
         var f = new PhysicsFixture();
         f.Floor(200f);
         var car = f.Runtime.CreateObject("Car");
-        car.Layer = Layers.Define("Vehicle");
+        car.Layer = TestLayers.Vehicle;
         car.Transform.Position = new Vector3(0, 0.8f, 0);
         car.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.5f, 3f);
         var rb = car.AddComponent<Rigidbody>();

@@ -17,7 +17,7 @@ public class BallisticFlightTests
         public Transform PathRoot { get; init; } = null!;
         public Vector3 StartPoint { get; init; } = new(0f, 1f, 0f);
         public float DistanceBetweenPoints { get; init; } = 0.3f;
-        public int Mask { get; init; } = Layers.Mask("Ground", "Default", "BouncingWall");
+        public int Mask { get; init; } = Layers.Mask(GameLayers.Ground, GameLayers.Default, GameLayers.BouncingWall);
         public float MaxDistanceFromChar { get; init; } = 12f;
         public float BoxMass { get; init; } = 1f;
         public float BoxBounceValue { get; init; } = 0.3f;
@@ -39,7 +39,7 @@ public class BallisticFlightTests
         if (floor)
         {
             var ground = w.Runtime.CreateObject("Ground");
-            ground.Layer = Layers.Ground;
+            ground.Layer = GameLayers.Ground;
             var c = ground.AddComponent<BoxCollider>();
             c.Size = new Vector3(40f, 1f, 40f);
             c.Center = new Vector3(0f, -0.5f, 0f);
@@ -47,7 +47,7 @@ public class BallisticFlightTests
         if (bouncingWallZ is { } z)
         {
             var wall = w.Runtime.CreateObject("Wall");
-            wall.Layer = Layers.BouncingWall;
+            wall.Layer = GameLayers.BouncingWall;
             wall.Transform.Position = new Vector3(0f, 0f, z);
             var c = wall.AddComponent<BoxCollider>();
             c.Size = new Vector3(10f, 10f, 0.2f);

@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
@@ -20,7 +21,7 @@ public class MovementTests
             LevelPrefabs.Register(World.Runtime.Prefabs);
             World.Runtime.Instantiate(LevelPrefabs.Ground);
             var platform = World.Runtime.CreateObject("Platform");
-            platform.Layer = Layers.Ground;
+            platform.Layer = GameLayers.Ground;
             platform.Transform.Position = new Vector3(5f, 0f, 0f);
             var c = platform.AddComponent<BoxCollider>();
             c.Size = new Vector3(4f, 2f, 4f);

@@ -131,7 +131,7 @@ public class TouchInputTests
     {
         var f = new UiGameFixture();
         var platform = f.Runtime.CreateObject("Platform");
-        platform.Layer = Stackyard.Engine.Scenes.Layers.Ground;
+        platform.Layer = GameLayers.Ground;
         platform.Transform.Position = new Vector3(0, 0.5f, 0);
         platform.AddComponent<Stackyard.Engine.Physics.BoxCollider>().Size = new Vector3(20, 1, 20);
         var crate = f.Runtime.CreateObject("Crate");

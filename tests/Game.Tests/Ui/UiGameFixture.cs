@@ -46,7 +46,7 @@ internal sealed class UiGameFixture
     public void Floor()
     {
         var floor = Runtime.CreateObject("Floor");
-        floor.Layer = Stackyard.Engine.Scenes.Layers.Ground;
+        floor.Layer = GameLayers.Ground;
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<Stackyard.Engine.Physics.BoxCollider>().Size = new Vector3(400, 1, 400);
     }

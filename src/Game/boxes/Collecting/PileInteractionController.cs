@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using Stackyard.Engine.Scenes;
 
 namespace Stackyard.Game.Boxes;
@@ -26,7 +27,7 @@ public sealed class PileInteractionController : Behaviour
 
     private BoxesHolderBase? HolderOf(SceneObject other)
     {
-        if (other.Layer != Layers.PileCollidable) return null;
+        if (other.Layer != GameLayers.PileCollidable) return null;
         var holder = other.GetComponentInParent<BoxesHolderBase>();
         return holder == pile ? null : holder;
     }

@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine;
 using Stackyard.Engine.Physics;
@@ -94,7 +95,7 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
         {
             var normal = hit.Normal.LengthSquared() > 1e-8f ? Vector3.Normalize(hit.Normal) : -u;
             var drag = 1f;
-            var bouncing = hit.Object.Layer == Layers.BouncingWall;
+            var bouncing = hit.Object.Layer == GameLayers.BouncingWall;
             if (bouncing)
             {
                 var wall = hit.Object.GetComponentInParent<IBouncingSurface>();

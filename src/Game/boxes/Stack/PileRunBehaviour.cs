@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
@@ -64,7 +65,7 @@ public sealed class PileRunBehaviour : Behaviour
 
     protected override void OnCollisionEnter(ContactInfo contact)
     {
-        if (contact.Other.Layer != Layers.PileCollidable) return;
+        if (contact.Other.Layer != GameLayers.PileCollidable) return;
         var other = contact.Other.GetComponentInChildren<Rigidbody>() ?? contact.Other.GetComponentInParent<Rigidbody>();
         collisionVelocity = other?.Velocity ?? contact.OtherVelocity;
         isCollisionPending = true;

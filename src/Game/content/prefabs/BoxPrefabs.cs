@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
@@ -31,7 +32,7 @@ public static class BoxPrefabs
     private static void BuildBox(SceneObject o, Color color, int symbol)
     {
         var edge = BoxesContent.BoxEdge;
-        o.Layer = Layers.IndexOf("Box");
+        o.Layer = GameLayers.Box;
         var volume = o.AddComponent<BoxCollider>();
         volume.Size = new Vector3(edge);
         volume.Center = new Vector3(0f, edge * 0.5f, 0f);

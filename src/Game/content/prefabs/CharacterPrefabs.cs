@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
@@ -27,7 +28,7 @@ public static class CharacterPrefabs
     private static void Build(SceneObject o)
     {
         var rt = o.Runtime;
-        o.Layer = Layers.Character;
+        o.Layer = GameLayers.Character;
         var motor = o.AddComponent<CharacterMotor>();
         motor.radius = 0.3f;
         motor.height = 1.5f;
@@ -68,7 +69,7 @@ public static class CharacterPrefabs
         }
 
         var stack = rt.CreateObject("Stack", o);
-        stack.Layer = Layers.PileCollidable;
+        stack.Layer = GameLayers.PileCollidable;
         stack.Transform.LocalPosition = new Vector3(0f, 0.62f, 0.46f);
         var bend = stack.AddComponent<PileAnimationHandler>();
         // Authored stronger than the stock amplitudes so that the bend reads from the game camera's distance.
@@ -78,7 +79,7 @@ public static class CharacterPrefabs
         volume.IsTrigger = true;
         volume.Size = new Vector3(0.5f);
         var trigger = rt.CreateObject("StackTrigger", stack);
-        trigger.Layer = Layers.IndexOf("Trigger");
+        trigger.Layer = GameLayers.Trigger;
         trigger.Transform.LocalPosition = new Vector3(0f, 0f, -0.46f);
         var reach = trigger.AddComponent<BoxCollider>();
         reach.IsTrigger = true;

@@ -60,12 +60,12 @@ public static class LevelLoopPrefabs
     private static void BuildCatchVolume(SceneObject o)
     {
         var rt = o.Runtime;
-        o.Layer = Layers.BasketballTarget;
+        o.Layer = GameLayers.BasketballTarget;
         var volume = o.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(2.1f, 1.0f, 3.5f);
         volume.Center = new Vector3(0f, 1.9f, 0f);
-        var vehicleLayer = Layers.IndexOf("Vehicle");
+        var vehicleLayer = GameLayers.Vehicle;
         void Rail(string name, Vector3 centre, Vector3 size)
         {
             var rail = rt.CreateObject(name, o);
@@ -94,7 +94,7 @@ public static class LevelLoopPrefabs
     /// <summary>A raised floor one metre each way (scale it), walkable on top; its origin is at the bottom centre.</summary>
     private static void BuildPlatform(SceneObject o)
     {
-        o.Layer = Layers.Ground;
+        o.Layer = GameLayers.Ground;
         var c = o.AddComponent<BoxCollider>();
         c.Size = Vector3.One;
         c.Center = new Vector3(0f, 0.5f, 0f);
@@ -109,7 +109,7 @@ public static class LevelLoopPrefabs
     /// <summary>A round tree: a solid trunk and a leafy crown well above the character's head.</summary>
     private static void BuildTree(SceneObject o)
     {
-        o.Layer = Layers.IndexOf("Wall");
+        o.Layer = GameLayers.Wall;
         var c = o.AddComponent<CapsuleCollider>();
         c.Radius = 0.25f;
         c.Height = 2f;
@@ -131,7 +131,7 @@ public static class LevelLoopPrefabs
     /// <summary>A warehouse rack: a long, tall block with crates on its boards, for building aisles.</summary>
     private static void BuildShelf(SceneObject o)
     {
-        o.Layer = Layers.IndexOf("Wall");
+        o.Layer = GameLayers.Wall;
         // Lower than the character's head plus a stack, so the player stays readable behind a rack.
         var size = new Vector3(4f, 1.3f, 0.9f);
         var c = o.AddComponent<BoxCollider>();
@@ -179,7 +179,7 @@ public static class LevelLoopPrefabs
     private static void BuildCheckpoint(SceneObject o)
     {
         var rt = o.Runtime;
-        o.Layer = Layers.IndexOf("Trigger");
+        o.Layer = GameLayers.Trigger;
         var volume = o.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(2.4f, 2f, 1.2f);

@@ -1,3 +1,4 @@
+using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
@@ -51,8 +52,8 @@ public static class LevelPrefabs
             dot.Unlit = true;
             dot.CastsShadow = false;
         });
-        prefabs.Register(Wall, o => BuildBlock(o, new Vector3(4f, 1.2f, 0.4f), WallColor, "Wall", MeshShape.Cube));
-        prefabs.Register(Step, o => BuildBlock(o, new Vector3(2.5f, 0.2f, 2f), StepColor, "Ground", MeshShape.Cube));
+        prefabs.Register(Wall, o => BuildBlock(o, new Vector3(4f, 1.2f, 0.4f), WallColor, GameLayers.Wall, MeshShape.Cube));
+        prefabs.Register(Step, o => BuildBlock(o, new Vector3(2.5f, 0.2f, 2f), StepColor, GameLayers.Ground, MeshShape.Cube));
         prefabs.Register(Ramp, BuildRamp);
         prefabs.Register(GameCamera, o =>
         {
@@ -65,12 +66,12 @@ public static class LevelPrefabs
 
     private static void BuildPile<T>(SceneObject o) where T : PileOfBoxes, new()
     {
-        o.Layer = Layers.PileCollidable;
+        o.Layer = GameLayers.PileCollidable;
         var volume = o.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(0.5f);
         var trigger = o.Runtime.CreateObject("PileTrigger", o);
-        trigger.Layer = Layers.IndexOf("Trigger");
+        trigger.Layer = GameLayers.Trigger;
         var reach = trigger.AddComponent<BoxCollider>();
         reach.IsTrigger = true;
         reach.Size = new Vector3(1.3f, 2f, 1.3f);
@@ -96,7 +97,7 @@ public static class LevelPrefabs
     private static void BuildVehicle(SceneObject o, VehicleLook look)
     {
         var rt = o.Runtime;
-        o.Layer = Layers.PileCollidable;
+        o.Layer = GameLayers.PileCollidable;
         var dropZoneCentre = new Vector3(0f, 0.5f, -look.BedLength * 0.5f - 1.2f);
         var zone = o.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
@@ -107,7 +108,7 @@ public static class LevelPrefabs
         var solid = car.AddComponent<BoxCollider>();
         solid.Size = new Vector3(look.Width, 1.1f, look.BedLength + look.CabinLength);
         solid.Center = new Vector3(0f, 0.85f, look.CabinLength * 0.5f);
-        car.Layer = Layers.IndexOf("Vehicle");
+        car.Layer = GameLayers.Vehicle;
         var bedLength = look.BedLength;
         Mesh(car, MeshShape.Cube, new Vector3(look.Width, 0.35f, bedLength + look.CabinLength), new Vector3(0f, 0.55f, look.CabinLength * 0.5f), look.Body);
         Mesh(car, MeshShape.Cube, new Vector3(0.12f, 0.6f, bedLength), new Vector3(look.Width * 0.5f - 0.06f, 1.0f, 0f), look.Body);
@@ -230,7 +231,7 @@ public static class LevelPrefabs
 
     private static void BuildGround(SceneObject o)
     {
-        o.Layer = Layers.Ground;
+        o.Layer = GameLayers.Ground;
         var size = new Vector3(24f, 0.4f, 48f);
         var floor = o.AddComponent<BoxCollider>();
         floor.Size = size;
@@ -244,9 +245,9 @@ public static class LevelPrefabs
         r.CastsShadow = false;
     }
 
-    private static void BuildBlock(SceneObject o, Vector3 size, Color color, string layer, MeshShape shape)
+    private static void BuildBlock(SceneObject o, Vector3 size, Color color, int layer, MeshShape shape)
     {
-        o.Layer = Layers.IndexOf(layer);
+        o.Layer = layer;
         var c = o.AddComponent<BoxCollider>();
         c.Size = size;
         c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
@@ -264,7 +265,7 @@ public static class LevelPrefabs
         const float length = 3f;
         const float rise = 0.6f;
         const float width = 2.2f;
-        o.Layer = Layers.Ground;
+        o.Layer = GameLayers.Ground;
         var r = o.AddComponent<MeshRenderer>();
         r.Shape = MeshShape.Wedge;
         r.Size = new Vector3(width, rise, length);
@@ -272,7 +273,7 @@ public static class LevelPrefabs
         r.Color = RampColor;
         r.SecondaryColor = RampColor.Scale(0.8f);
         var slab = o.Runtime.CreateObject("Slope", o);
-        slab.Layer = Layers.Ground;
+        slab.Layer = GameLayers.Ground;
         var angle = MathF.Atan2(rise, length);
         slab.Transform.LocalPosition = new Vector3(0f, rise * 0.5f, 0f);
         slab.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
@@ -281,7 +282,7 @@ public static class LevelPrefabs
         c.Size = new Vector3(width, 0.1f, slope);
         c.Center = new Vector3(0f, -0.05f, 0f);
         var top = o.Runtime.CreateObject("Landing", o);
-        top.Layer = Layers.Ground;
+        top.Layer = GameLayers.Ground;
         top.Transform.LocalPosition = new Vector3(0f, 0f, length * 0.5f + 1f);
         var landing = top.AddComponent<BoxCollider>();
         landing.Size = new Vector3(width, rise, 2f);

@@ -8,7 +8,7 @@ namespace Stackyard.Game.Core;
 /// <summary>Finds the walkable ground under a ray: colliders on the "Ground" layer only.</summary>
 internal static class GroundProbe
 {
-    private const int GroundMask = 1 << Layers.Ground;
+    private const int GroundMask = 1 << GameLayers.Ground;
 
     public static bool Raycast(EngineRuntime runtime, Vector3 origin, Vector3 direction, out Vector3 hit)
     {

@@ -37,7 +37,7 @@ public static class UiShowcase
         runtime.Instantiate("Sun").Transform.LocalEulerAngles = new Vector3(55, 35, 0);
         var floor = runtime.Instantiate("Floor");
         floor.Name = "Ground";
-        floor.Layer = Layers.Ground;
+        floor.Layer = GameLayers.Ground;
         var colors = new[] { "#E8A33D", "#4F8FE6", "#5CC26B", "#E5566B" };
         for (var i = 0; i < colors.Length; i++)
         {
