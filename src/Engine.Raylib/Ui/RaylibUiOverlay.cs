@@ -6,7 +6,7 @@ namespace Stackyard.Engine.Raylib.Ui;
 
 /// <summary>
 /// The interface as an overlay of the window host: draws the runtime's <see cref="UiSystem"/> over the 3D pass into
-/// the game view, whose top-left is (0, 0) and whose size is <paramref name="viewport"/> in Draw.
+/// the game view, whose top-left is (0, 0) and whose size is the viewport passed to <see cref="Draw"/>.
 /// </summary>
 public sealed class RaylibUiOverlay : IOverlayDrawer, IDisposable
 {

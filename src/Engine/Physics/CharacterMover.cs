@@ -11,7 +11,7 @@ namespace Stackyard.Engine.Physics;
 /// An upright capsule moved by game code with collide-and-slide against solid colliders: it climbs steps up to
 /// <see cref="StepOffset"/>, will not walk up slopes steeper than <see cref="SlopeLimit"/>, pushes itself out of
 /// overlaps, and reports what it ran into (<see cref="ColliderHit"/> every move; collision enter, on both objects,
-/// when it starts touching a collider). <see cref="Center"/>, <see cref="Radius"/> and <see cref="Height"/> are in
+/// when it starts touching a collider). <see cref="Collider.Center"/>, <see cref="Radius"/> and <see cref="Height"/> are in
 /// world units, relative to the object's position. It also stands in the world as a kinematic capsule, so dynamic
 /// bodies bump off it (and, with <see cref="CollideWithDynamicBodies"/> off, get shoved aside as it walks through).
 /// </summary>

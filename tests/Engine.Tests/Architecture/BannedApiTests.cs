@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace Stackyard.Engine.Tests.Architecture;
@@ -5,24 +8,22 @@ namespace Stackyard.Engine.Tests.Architecture;
 /// <summary>
 /// Keeps the layering honest: only the Raylib backend may touch Raylib, and the game reaches time, files and
 /// the console only through the engine (wall clock, store and loaders, log), so it stays testable headless.
+/// The compiler enforces the code (RS0030 from the lists in build/); these tests cover what it cannot see:
+/// project references, that every project is built with its lists, and that no list entry is a dead typo.
 /// </summary>
 public class BannedApiTests
 {
+    private const string RaylibList = "BannedSymbols.Raylib.txt";
+    private const string GameList = "BannedSymbols.Game.txt";
     private static readonly string[] SourceFolders = { "src", "tests", "bench" };
 
     [Fact]
-    public void Only_the_raylib_backend_references_raylib()
+    public void Only_the_raylib_backend_references_the_raylib_package()
     {
-        // Our own backend namespace (Stackyard.Engine.Raylib) is fine for the executable to use.
-        var raylib = new Regex(@"(?<!Engine\.)\bRaylib(_cs)?\b|Raylib-cs", RegexOptions.Compiled);
-        var code = SourceFolders.SelectMany(f => SourceScan.Files(f, ".cs"))
-            .Where(f => !SourceScan.Relative(f).StartsWith("src/Engine.Raylib/", StringComparison.Ordinal))
-            .Where(f => !SourceScan.Relative(f).StartsWith("tests/Engine.Tests/Architecture/", StringComparison.Ordinal));
         var projects = SourceFolders.SelectMany(f => SourceScan.Files(f, ".csproj"))
             .Where(f => !SourceScan.Relative(f).StartsWith("src/Engine.Raylib/", StringComparison.Ordinal));
-        var packageRef = new Regex(@"Include=""Raylib-cs""", RegexOptions.Compiled);
-        var hits = SourceScan.Matches(code, raylib).Concat(SourceScan.Matches(projects, packageRef)).ToList();
-        Assert.True(hits.Count == 0, "Raylib is used outside src/Engine.Raylib:\n" + string.Join("\n", hits));
+        var hits = SourceScan.Matches(projects, new Regex(@"Include=""Raylib-cs"""));
+        Assert.True(hits.Count == 0, "Raylib is referenced outside src/Engine.Raylib:\n" + string.Join("\n", hits));
     }
 
     [Fact]
@@ -33,34 +34,133 @@ public class BannedApiTests
         Assert.True(hits.Count == 0, "Only the executable may reference the Raylib backend:\n" + string.Join("\n", hits));
     }
 
+    [Fact]
+    public void Every_project_is_built_with_its_banned_lists()
+    {
+        var projects = SourceFolders.SelectMany(f => SourceScan.Files(f, ".csproj")).ToList();
+        Assert.Contains(projects, p => Path.GetFileName(p) == "Game.csproj");
+        var problems = projects.AsParallel().SelectMany(WiringProblems).ToList();
+        Assert.True(problems.Count == 0, "Banned API checks are not wired as expected:\n" + string.Join("\n", problems));
+    }
+
     public static TheoryData<string, string> GameBans() => new()
     {
-        { @"\bDateTime\.(Now|UtcNow|Today)\b|\bDateTimeOffset\.(Now|UtcNow)\b", "read the time through IWallClock (runtime.WallClock)" },
-        { @"\bSystem\.IO\.File\b|(?<![\w.])File\.", "files are read and written by the store and the loaders" },
-        { @"(?<![\w.])Directory\.", "folders are handled by the store and the loaders" },
-        { @"(?<![\w.])Console\.", "write through runtime.Log" },
-        { @"\bnew\s+(System\.)?Random\s*\(|\bRandom\.Shared\b", "draw numbers from runtime.Random (seeded)" },
+        { "wall clock", "P:System.DateTime.Now" },
+        { "wall clock", "P:System.DateTime.UtcNow" },
+        { "wall clock", "P:System.DateTimeOffset.UtcNow" },
+        { "wall clock", "T:System.Diagnostics.Stopwatch" },
+        { "files", "T:System.IO.File" },
+        { "files", "M:System.IO.StreamWriter.#ctor(System.String)" },
+        { "folders", "T:System.IO.Directory" },
+        { "environment", "T:System.Environment" },
+        { "randomness", "T:System.Random" },
+        { "threads", "T:System.Threading.Thread" },
+        { "threads", "T:System.Threading.Tasks.Task" },
+        { "console", "T:System.Console" },
     };
 
     [Theory]
     [MemberData(nameof(GameBans))]
-    public void The_game_uses_the_engine_for_time_files_console_and_randomness(string pattern, string instead)
+    public void The_game_list_bans_direct_access_to_the_outside_world(string category, string id)
     {
-        var hits = SourceScan.Matches(SourceScan.Files("src/Game", ".cs"), new Regex(pattern));
-        Assert.True(hits.Count == 0, $"src/Game must not use /{pattern}/ ({instead}):\n" + string.Join("\n", hits));
+        Assert.True(Entries(GameList).Contains(id), $"{GameList} no longer bans {id} ({category})");
     }
 
-    [Fact]
-    public void The_scan_sees_the_game_and_would_catch_a_violation()
+    [Theory]
+    [InlineData(RaylibList)]
+    [InlineData(GameList)]
+    public void Every_banned_entry_names_a_real_api(string list)
     {
-        Assert.NotEmpty(SourceScan.Files("src/Game", ".cs"));
-        var sample = Path.Combine(Path.GetTempPath(), $"scan-{Guid.NewGuid():N}.cs");
-        File.WriteAllLines(sample, new[] { "// File.ReadAllText in a comment is fine", "var t = System.IO.File.ReadAllText(p);", "var now = DateTime.UtcNow;", "var x = profile.Name;" });
-        try
-        {
-            Assert.Single(SourceScan.Matches(new[] { sample }, new Regex(@"\bSystem\.IO\.File\b|(?<![\w.])File\.")));
-            Assert.Single(SourceScan.Matches(new[] { sample }, new Regex(@"\bDateTime\.(Now|UtcNow|Today)\b")));
-        }
-        finally { File.Delete(sample); }
+        // The analyzer silently ignores an entry that names nothing, so a typo would switch a ban off.
+        var dead = Entries(list).Where(id => !NamesRealApi(id)).ToList();
+        Assert.True(dead.Count == 0, $"{list} has entries that match no API:\n" + string.Join("\n", dead));
     }
+
+    private static IEnumerable<string> ExpectedLists(string project) => Path.GetFileNameWithoutExtension(project) switch
+    {
+        "Engine.Raylib" => [],
+        "Game" => [RaylibList, GameList],
+        _ => [RaylibList],
+    };
+
+    /// <summary>Evaluates the project as the build does (no build, well under a second) and compares its banned-API setup.</summary>
+    private static IEnumerable<string> WiringProblems(string project)
+    {
+        using var evaluated = JsonDocument.Parse(Evaluate(project));
+        var root = evaluated.RootElement;
+        var name = SourceScan.Relative(project);
+        var expected = ExpectedLists(project).Order(StringComparer.Ordinal).ToList();
+        var lists = Items(root, "AdditionalFiles").Select(Path.GetFileName)
+            .Where(f => f!.StartsWith("BannedSymbols", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList();
+        if (!lists.SequenceEqual(expected))
+            yield return $"{name}: lists [{string.Join(", ", lists)}], expected [{string.Join(", ", expected)}]";
+        var hasAnalyzer = Items(root, "PackageReference").Contains("Microsoft.CodeAnalysis.BannedApiAnalyzers");
+        if (hasAnalyzer != expected.Count > 0)
+            yield return $"{name}: banned API analyzer {(hasAnalyzer ? "referenced" : "missing")}";
+        var asErrors = root.GetProperty("Properties").GetProperty("WarningsAsErrors").GetString()!.Split(';');
+        if (expected.Count > 0 && !asErrors.Contains("RS0030"))
+            yield return $"{name}: RS0030 is not an error";
+    }
+
+    private static IEnumerable<string> Items(JsonElement root, string type) =>
+        root.GetProperty("Items").TryGetProperty(type, out var items)
+            ? items.EnumerateArray().Select(i => i.GetProperty("Identity").GetString()!)
+            : [];
+
+    private static string Evaluate(string project)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "msbuild", project, "-nologo", "-getProperty:WarningsAsErrors", "-getItem:AdditionalFiles", "-getItem:PackageReference" })
+            psi.ArgumentList.Add(arg);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var json = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"evaluating {project} failed:\n{json}\n{stderr.Result}");
+        return json;
+    }
+
+    private static List<string> Entries(string list) =>
+        File.ReadLines(Path.Combine(SourceScan.RepositoryRoot, "build", list))
+            .Select(l => l.Trim())
+            .Where(l => l.Length > 0 && !l.StartsWith("//", StringComparison.Ordinal))
+            .Select(l => l.Split(';')[0])
+            .ToList();
+
+    /// <summary>Resolves a documentation ID (T:, P:, M:, N:) against the runtime, or for namespaces the backend's usings.</summary>
+    private static bool NamesRealApi(string id)
+    {
+        var name = id[2..];
+        return id[0] switch
+        {
+            'T' => FindType(name) is not null,
+            'P' => Member(name) is var (type, member) && FindType(type)?.GetProperty(member, AnyMember) is not null,
+            'M' => FindMethod(name),
+            'N' => SourceScan.Matches(SourceScan.Files("src/Engine.Raylib", ".cs"), new Regex($@"^using {Regex.Escape(name)};")).Count > 0,
+            _ => false,
+        };
+    }
+
+    private const BindingFlags AnyMember = BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance;
+
+    private static bool FindMethod(string name)
+    {
+        var open = name.IndexOf('(');
+        var (typeName, member) = Member(open < 0 ? name : name[..open]);
+        var type = FindType(typeName);
+        var parameters = open < 0 ? [] : name[(open + 1)..^1].Split(',').Select(FindType).ToArray();
+        if (type is null || parameters.Any(p => p is null)) return false;
+        var types = parameters.Select(p => p!).ToArray();
+        return member == "#ctor" ? type.GetConstructor(types) is not null : type.GetMethod(member, AnyMember, types) is not null;
+    }
+
+    private static (string Type, string Member) Member(string name)
+    {
+        var dot = name.LastIndexOf('.');
+        return (name[..dot], name[(dot + 1)..]);
+    }
+
+    // The netstandard facade forwards to wherever the runtime keeps a type (System.Timers.Timer, RandomNumberGenerator).
+    private static Type? FindType(string name) => Type.GetType(name) ?? Type.GetType(name + ", netstandard");
 }
