@@ -18,69 +18,69 @@ public sealed class AutoplayBot
     /// <summary>Frames between two taps on interface buttons, so one press is never read twice.</summary>
     private const int FramesBetweenTaps = 12;
 
-    private readonly EngineRuntime runtime;
-    private readonly int? levelsToWin;
-    private readonly BotPointer pointer;
-    private readonly BoxLevelPlayer boxLevels;
-    private readonly BasketballPlayer basketball;
-    private readonly List<AutoplayLevelRecord> records = new();
-    private int startCount = -1;
-    private int tapCooldown;
-    private LevelController? watchedLevel;
-    private string watchedName = "";
-    private float watchedSince;
-    private int watchedFilled;
+    private readonly EngineRuntime _runtime;
+    private readonly int? _levelsToWin;
+    private readonly BotPointer _pointer;
+    private readonly BoxLevelPlayer _boxLevels;
+    private readonly BasketballPlayer _basketball;
+    private readonly List<AutoplayLevelRecord> _records = new();
+    private int _startCount = -1;
+    private int _tapCooldown;
+    private LevelController? _watchedLevel;
+    private string _watchedName = "";
+    private float _watchedSince;
+    private int _watchedFilled;
 
     public AutoplayBot(EngineRuntime runtime, int? levelsToWin)
     {
-        this.runtime = runtime;
-        this.levelsToWin = levelsToWin;
-        pointer = new BotPointer(runtime.Input);
-        var steering = new BotSteering(runtime, pointer);
-        boxLevels = new BoxLevelPlayer(steering);
-        basketball = new BasketballPlayer(runtime, pointer);
+        this._runtime = runtime;
+        this._levelsToWin = levelsToWin;
+        _pointer = new BotPointer(runtime.Input);
+        var steering = new BotSteering(runtime, _pointer);
+        _boxLevels = new BoxLevelPlayer(steering);
+        _basketball = new BasketballPlayer(runtime, _pointer);
     }
 
-    public int Wins => startCount < 0 || !runtime.Hub().IsInitialized ? 0 : runtime.Hub().LevelService.CurrentLevelNumber - startCount;
+    public int Wins => _startCount < 0 || !_runtime.Hub().IsInitialized ? 0 : _runtime.Hub().LevelService.CurrentLevelNumber - _startCount;
 
-    private string ownIntent = "boot";
-    private object? intentSource;
+    private string _ownIntent = "boot";
+    private object? _intentSource;
 
     /// <summary>What the bot is doing; a level player's intent is read from it only when asked.</summary>
-    public string Intent => intentSource switch
+    public string Intent => _intentSource switch
     {
         BoxLevelPlayer p => p.Intent,
         BasketballPlayer p => p.Intent,
-        _ => ownIntent,
+        _ => _ownIntent,
     };
 
-    public BoxLevelPlayer BoxLevels => boxLevels;
+    public BoxLevelPlayer BoxLevels => _boxLevels;
 
     /// <summary>The levels played so far, in order.</summary>
-    public IReadOnlyList<AutoplayLevelRecord> Records => records;
+    public IReadOnlyList<AutoplayLevelRecord> Records => _records;
 
     /// <summary>One decision per frame, before the frame runs.</summary>
     public void BeforeFrame()
     {
-        pointer.Advance();
-        if (tapCooldown > 0) tapCooldown--;
-        if (pointer.IsBusy || pointer.IsResting) return;
-        if (!runtime.Hub().IsInitialized || runtime.Game().Root is not { IsGameInitialized: true }) return;
-        if (startCount < 0) startCount = runtime.Hub().LevelService.CurrentLevelNumber;
+        _pointer.Advance();
+        if (_tapCooldown > 0) _tapCooldown--;
+        if (_pointer.IsBusy || _pointer.IsResting) return;
+        if (!_runtime.Hub().IsInitialized || _runtime.Game().Root is not { IsGameInitialized: true }) return;
+        if (_startCount < 0) _startCount = _runtime.Hub().LevelService.CurrentLevelNumber;
         WatchLevel();
-        var ui = runtime.Game().Ui;
+        var ui = _runtime.Game().Ui;
         if (ui is null) return;
         if (HandleOverlays()) return;
-        if (ui.IsCovered || runtime.Hub().LevelService.IsLoading || runtime.Scenes.IsLoadPending)
+        if (ui.IsCovered || _runtime.Hub().LevelService.IsLoading || _runtime.Scenes.IsLoadPending)
         {
-            pointer.Release();
+            _pointer.Release();
             return;
         }
-        if (levelsToWin is { } n && Wins >= n && runtime.Scenes.ActiveScene.Name == LevelService.HangarLevelName)
+        if (_levelsToWin is { } n && Wins >= n && _runtime.Scenes.ActiveScene.Name == LevelService.HangarLevelName)
         {
             SetIntent("done");
-            pointer.Release();
-            runtime.RequestQuit();
+            _pointer.Release();
+            _runtime.RequestQuit();
             return;
         }
         switch (ui.ActiveScreenType)
@@ -101,7 +101,7 @@ public sealed class AutoplayBot
                 PlayLevel();
                 break;
             default:
-                pointer.Release();
+                _pointer.Release();
                 break;
         }
     }
@@ -109,19 +109,19 @@ public sealed class AutoplayBot
     /// <summary>Notes when a box level starts and how it ended (won, or left for another scene).</summary>
     private void WatchLevel()
     {
-        var level = runtime.Hub().LevelService.ActiveLevelController;
-        if (watchedLevel is not null && (level != watchedLevel || watchedLevel.IsFinished))
+        var level = _runtime.Hub().LevelService.ActiveLevelController;
+        if (_watchedLevel is not null && (level != _watchedLevel || _watchedLevel.IsFinished))
         {
-            records.Add(new AutoplayLevelRecord(watchedName, runtime.Clock.Time - watchedSince, watchedFilled, watchedLevel.IsFinished));
-            watchedLevel = null;
+            _records.Add(new AutoplayLevelRecord(_watchedName, _runtime.Clock.Time - _watchedSince, _watchedFilled, _watchedLevel.IsFinished));
+            _watchedLevel = null;
         }
-        if (watchedLevel is null && level is { IsInitialized: true, IsFinished: false } && runtime.Scenes.ActiveScene.Name != LevelService.HangarLevelName)
+        if (_watchedLevel is null && level is { IsInitialized: true, IsFinished: false } && _runtime.Scenes.ActiveScene.Name != LevelService.HangarLevelName)
         {
-            watchedLevel = level;
-            watchedSince = runtime.Clock.Time;
-            watchedName = runtime.Scenes.ActiveScene.Name;
+            _watchedLevel = level;
+            _watchedSince = _runtime.Clock.Time;
+            _watchedName = _runtime.Scenes.ActiveScene.Name;
         }
-        if (watchedLevel is not null) watchedFilled = CountFilled(watchedLevel);
+        if (_watchedLevel is not null) _watchedFilled = CountFilled(_watchedLevel);
     }
 
     private static int CountFilled(LevelController level)
@@ -135,20 +135,20 @@ public sealed class AutoplayBot
 
     private void PlayLevel()
     {
-        var level = runtime.Hub().LevelService.ActiveLevelController;
+        var level = _runtime.Hub().LevelService.ActiveLevelController;
         if (level is null || level.IsFinished || !level.IsInitialized)
         {
-            pointer.Release();
+            _pointer.Release();
             return;
         }
         if (level.LevelSettings?.ModeType == LevelModeType.Basketball)
         {
-            basketball.Tick(level);
-            intentSource = basketball;
+            _basketball.Tick(level);
+            _intentSource = _basketball;
             return;
         }
-        boxLevels.Tick(level, runtime.Clock.DeltaTime > 0 ? runtime.Clock.DeltaTime : 1f / 60f);
-        intentSource = boxLevels;
+        _boxLevels.Tick(level, _runtime.Clock.DeltaTime > 0 ? _runtime.Clock.DeltaTime : 1f / 60f);
+        _intentSource = _boxLevels;
     }
 
     /// <summary>Adverts and the rate popup sit over everything: close them as a player would.</summary>
@@ -158,7 +158,7 @@ public sealed class AutoplayBot
         if (ad is not null)
         {
             SetIntent("advert");
-            pointer.Release();
+            _pointer.Release();
             if (ad.closeButton is { } close && close.Object.ActiveInHierarchy) TapButton(close);
             else if (ad.claimButton is { } claim && claim.Object.ActiveInHierarchy) TapButton(claim);
             return true;
@@ -166,7 +166,7 @@ public sealed class AutoplayBot
         var rate = FindOverlay<RatePopupOverlay>();
         if (rate is null) return false;
         SetIntent("rate popup");
-        pointer.Release();
+        _pointer.Release();
         if (rate.laterButton is { } later) TapButton(later);
         return true;
     }
@@ -177,8 +177,8 @@ public sealed class AutoplayBot
     /// </summary>
     private T? FindOverlay<T>() where T : class
     {
-        var canvases = runtime.Ui.Canvases;
-        if (canvases is null) return runtime.Scenes.FindFirst<T>();
+        var canvases = _runtime.Ui.Canvases;
+        if (canvases is null) return _runtime.Scenes.FindFirst<T>();
         for (var i = 0; i < canvases.Count; i++)
         {
             var o = canvases[i].Object;
@@ -189,23 +189,23 @@ public sealed class AutoplayBot
 
     private void SetIntent(string intent)
     {
-        ownIntent = intent;
-        intentSource = null;
+        _ownIntent = intent;
+        _intentSource = null;
     }
 
     private void TapButton(Engine.Scenes.SceneObject? root, string name)
     {
-        if (tapCooldown > 0) return;
-        if (!UiTapTargets.TryFind(runtime, root, name, out var at)) return;
-        pointer.Tap(at);
-        tapCooldown = FramesBetweenTaps;
+        if (_tapCooldown > 0) return;
+        if (!UiTapTargets.TryFind(_runtime, root, name, out var at)) return;
+        _pointer.Tap(at);
+        _tapCooldown = FramesBetweenTaps;
     }
 
     private void TapButton(Button button)
     {
-        if (tapCooldown > 0 || runtime.Ui is not { } ui) return;
+        if (_tapCooldown > 0 || _runtime.Ui is not { } ui) return;
         if (!UiTapTargets.TryScreenCentre(ui, button, out var at)) return;
-        pointer.Tap(at);
-        tapCooldown = FramesBetweenTaps;
+        _pointer.Tap(at);
+        _tapCooldown = FramesBetweenTaps;
     }
 }

@@ -17,54 +17,54 @@ public sealed class BasketballPlayer
 {
     private const float AngleStep = 0.5f;
 
-    private readonly EngineRuntime runtime;
-    private readonly BotPointer pointer;
-    private readonly List<(float Angle, BoxesTarget? Target)> table = new();
-    private LevelController? level;
-    private float previousAngle = float.NaN;
-    private int cooldownFrames;
+    private readonly EngineRuntime _runtime;
+    private readonly BotPointer _pointer;
+    private readonly List<(float Angle, BoxesTarget? Target)> _table = new();
+    private LevelController? _level;
+    private float _previousAngle = float.NaN;
+    private int _cooldownFrames;
 
     public BasketballPlayer(EngineRuntime runtime, BotPointer pointer)
     {
-        this.runtime = runtime;
-        this.pointer = pointer;
+        this._runtime = runtime;
+        this._pointer = pointer;
     }
 
-    private string intentVerb = "";
-    private BoxType intentKind;
-    private float? intentAngle;
-    private bool intentHasKind;
+    private string _intentVerb = "";
+    private BoxType _intentKind;
+    private float? _intentAngle;
+    private bool _intentHasKind;
 
     /// <summary>What the bot is doing, built when read (the aim is decided every frame).</summary>
-    public string Intent => !intentHasKind ? intentVerb
-        : intentAngle is { } a ? $"{intentVerb} {intentKind} at {a:0.0}"
-        : $"{intentVerb} {intentKind}";
+    public string Intent => !_intentHasKind ? _intentVerb
+        : _intentAngle is { } a ? $"{_intentVerb} {_intentKind} at {a:0.0}"
+        : $"{_intentVerb} {_intentKind}";
 
     public void Tick(LevelController controller)
     {
-        if (cooldownFrames > 0) cooldownFrames--;
+        if (_cooldownFrames > 0) _cooldownFrames--;
         if (controller.ScenarioController is not BasketballLevelScenarioController scenario || controller.Setup is not BasketballLevelSetup setup
             || scenario.TrajectoryHandler is not { } aim)
         {
             SetIntent("wait");
             return;
         }
-        if (controller != level || table.Count == 0)
+        if (controller != _level || _table.Count == 0)
         {
-            level = controller;
+            _level = controller;
             BuildTable(controller, setup);
         }
-        if (scenario.CurrentState != BasketballLevelScenarioController.BasketballState.Aim || cooldownFrames > 0)
+        if (scenario.CurrentState != BasketballLevelScenarioController.BasketballState.Aim || _cooldownFrames > 0)
         {
             SetIntent("watch the throw");
-            previousAngle = float.NaN;
+            _previousAngle = float.NaN;
             return;
         }
         var angle = aim.CurrentAngle;
-        var sign = float.IsNaN(previousAngle) ? 0f : MathF.Sign(angle - previousAngle);
-        previousAngle = angle;
+        var sign = float.IsNaN(_previousAngle) ? 0f : MathF.Sign(angle - _previousAngle);
+        _previousAngle = angle;
         if (sign == 0f) return;
-        var step = setup.trajectoryRotationSpeed * runtime.Clock.DeltaTime;
+        var step = setup.trajectoryRotationSpeed * _runtime.Clock.DeltaTime;
         var next = Math.Clamp(angle + sign * step, setup.trajectoryAngleBorders.X, setup.trajectoryAngleBorders.Y);
         var kind = controller.PlayerCharacter?.Pile is { CurrentBoxesCount: > 0 } hands ? hands.CurrentBoxes[^1].BoxType : BoxType.None;
         var wanted = BestAngleFor(kind);
@@ -82,20 +82,20 @@ public sealed class BasketballPlayer
 
     private void SetIntent(string verb, BoxType kind, float? angle = null, bool hasKind = true)
     {
-        intentVerb = verb;
-        intentKind = kind;
-        intentAngle = angle;
-        intentHasKind = hasKind;
+        _intentVerb = verb;
+        _intentKind = kind;
+        _intentAngle = angle;
+        _intentHasKind = hasKind;
     }
 
     private void Tap()
     {
-        var ui = runtime.Ui;
+        var ui = _runtime.Ui;
         if (ui is null) return;
         // A tap on the empty middle of the screen reaches the input surface, like a player's.
-        pointer.Tap(ui.ViewportToScreen(new Vector2(0.5f, 0.55f)));
-        cooldownFrames = 20;
-        previousAngle = float.NaN;
+        _pointer.Tap(ui.ViewportToScreen(new Vector2(0.5f, 0.55f)));
+        _cooldownFrames = 20;
+        _previousAngle = float.NaN;
     }
 
     /// <summary>The middle of the widest run of angles that lands in an open vehicle wanting <paramref name="kind"/>.</summary>
@@ -104,16 +104,16 @@ public sealed class BasketballPlayer
         float? best = null;
         var bestLength = 0;
         var runStart = -1;
-        for (var i = 0; i <= table.Count; i++)
+        for (var i = 0; i <= _table.Count; i++)
         {
-            var good = i < table.Count && table[i].Target is { } t && !t.IsFinished && t.TypeLimiter == kind && t.Object.ActiveInHierarchy;
+            var good = i < _table.Count && _table[i].Target is { } t && !t.IsFinished && t.TypeLimiter == kind && t.Object.ActiveInHierarchy;
             if (good && runStart < 0) runStart = i;
             if (good || runStart < 0) continue;
             var length = i - runStart;
             if (length > bestLength)
             {
                 bestLength = length;
-                best = (table[runStart].Angle + table[i - 1].Angle) * 0.5f;
+                best = (_table[runStart].Angle + _table[i - 1].Angle) * 0.5f;
             }
             runStart = -1;
         }
@@ -122,16 +122,16 @@ public sealed class BasketballPlayer
 
     private void BuildTable(LevelController controller, BasketballLevelSetup setup)
     {
-        table.Clear();
+        _table.Clear();
         var catches = controller.Object.GetComponentsInChildren<BoxTargetFillHelper>();
         for (var angle = setup.trajectoryAngleBorders.X; angle <= setup.trajectoryAngleBorders.Y + 1e-4f; angle += AngleStep)
         {
-            var path = BoxPhysicsFlightSimulator.CalculatePath(runtime, setup, angle);
+            var path = BoxPhysicsFlightSimulator.CalculatePath(_runtime, setup, angle);
             BoxesTarget? hit = null;
             if (path.Count > 0)
                 foreach (var helper in catches)
                     if (helper.target is not null && Inside(helper, path[^1])) hit = helper.target;
-            table.Add((angle, hit));
+            _table.Add((angle, hit));
         }
     }
 

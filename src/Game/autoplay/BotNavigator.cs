@@ -1,8 +1,8 @@
-using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine;
 using Stackyard.Engine.Navigation;
 using Stackyard.Engine.Physics;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Autoplay;
 
@@ -15,49 +15,49 @@ public sealed class BotNavigator
     private const float ReplanSeconds = 0.6f;
     private const float CornerReachedDistance = 0.45f;
 
-    private readonly List<Vector3> corners = new();
-    private NavGrid? grid;
-    private NavPathfinder? pathfinder;
-    private Vector3 plannedGoal = new(float.NaN);
-    private float replanTimer;
-    private int cornerIndex;
+    private readonly List<Vector3> _corners = new();
+    private NavGrid? _grid;
+    private NavPathfinder? _pathfinder;
+    private Vector3 _plannedGoal = new(float.NaN);
+    private float _replanTimer;
+    private int _cornerIndex;
 
-    public bool HasGrid => grid is not null;
+    public bool HasGrid => _grid is not null;
 
     /// <summary>Builds the grid over <paramref name="area"/>; the level's piles and vehicles are obstacles, the ground is floor.</summary>
     public void Build(EngineRuntime runtime, NavArea area)
     {
-        grid = new NavGrid(new NavBuildSettings { Area = area, WalkableMask = 1 << GameLayers.Ground, CellSize = 0.25f, AgentRadius = 0.35f, StepHeight = 0.3f });
-        grid.Build(runtime.Physics);
-        pathfinder = new NavPathfinder(grid);
-        plannedGoal = new Vector3(float.NaN);
+        _grid = new NavGrid(new NavBuildSettings { Area = area, WalkableMask = 1 << GameLayers.Ground, CellSize = 0.25f, AgentRadius = 0.35f, StepHeight = 0.3f });
+        _grid.Build(runtime.Physics);
+        _pathfinder = new NavPathfinder(_grid);
+        _plannedGoal = new Vector3(float.NaN);
     }
 
     public void Forget()
     {
-        grid = null;
-        pathfinder = null;
-        corners.Clear();
-        plannedGoal = new Vector3(float.NaN);
+        _grid = null;
+        _pathfinder = null;
+        _corners.Clear();
+        _plannedGoal = new Vector3(float.NaN);
     }
 
     /// <summary>The flat direction to walk now from <paramref name="from"/> towards <paramref name="goal"/>.</summary>
     public Vector3 DirectionTo(Vector3 from, Vector3 goal, float dt)
     {
-        replanTimer -= dt;
-        if (pathfinder is not null && (replanTimer <= 0f || Vector3.DistanceSquared(Flat(goal), Flat(plannedGoal)) > 0.25f))
+        _replanTimer -= dt;
+        if (_pathfinder is not null && (_replanTimer <= 0f || Vector3.DistanceSquared(Flat(goal), Flat(_plannedGoal)) > 0.25f))
         {
-            replanTimer = ReplanSeconds;
-            plannedGoal = goal;
-            var status = pathfinder.FindPath(from, goal, corners);
-            cornerIndex = 0;
-            if (status == NavPathStatus.Invalid) corners.Clear();
+            _replanTimer = ReplanSeconds;
+            _plannedGoal = goal;
+            var status = _pathfinder.FindPath(from, goal, _corners);
+            _cornerIndex = 0;
+            if (status == NavPathStatus.Invalid) _corners.Clear();
         }
-        while (cornerIndex < corners.Count && Vector3.Distance(Flat(from), Flat(corners[cornerIndex])) < CornerReachedDistance
-               && cornerIndex < corners.Count - 1)
-            cornerIndex++;
-        var next = cornerIndex < corners.Count ? corners[cornerIndex] : goal;
-        if (cornerIndex == corners.Count - 1 || corners.Count == 0) next = goal;
+        while (_cornerIndex < _corners.Count && Vector3.Distance(Flat(from), Flat(_corners[_cornerIndex])) < CornerReachedDistance
+               && _cornerIndex < _corners.Count - 1)
+            _cornerIndex++;
+        var next = _cornerIndex < _corners.Count ? _corners[_cornerIndex] : goal;
+        if (_cornerIndex == _corners.Count - 1 || _corners.Count == 0) next = goal;
         return Flat(next - from);
     }
 

@@ -12,21 +12,21 @@ public sealed class BotPointer
     private const int TapDownFrames = 2;
     private const int TapUpFrames = 2;
 
-    private readonly InputState input;
-    private Vector2 tapAt;
-    private int tapFramesLeft;
-    private Vector2 dragOrigin;
-    private bool dragging;
-    private int restFrames;
+    private readonly InputState _input;
+    private Vector2 _tapAt;
+    private int _tapFramesLeft;
+    private Vector2 _dragOrigin;
+    private bool _dragging;
+    private int _restFrames;
 
-    public BotPointer(InputState input) => this.input = input;
+    public BotPointer(InputState input) => this._input = input;
 
     /// <summary>True while a tap is still being played out (nothing else may be asked meanwhile).</summary>
-    public bool IsBusy => tapFramesLeft > 0;
+    public bool IsBusy => _tapFramesLeft > 0;
 
-    public bool IsDragging => dragging;
+    public bool IsDragging => _dragging;
 
-    public Vector2 DragOrigin => dragOrigin;
+    public Vector2 DragOrigin => _dragOrigin;
 
     public int TapsMade { get; private set; }
 
@@ -35,10 +35,10 @@ public sealed class BotPointer
     {
         if (IsBusy) return;
         Release();
-        tapAt = screen;
+        _tapAt = screen;
         // The press lands on the frame about to run, so what the bot saw is what it taps.
-        input.SetPointer(tapAt, true);
-        tapFramesLeft = TapDownFrames + TapUpFrames - 1;
+        _input.SetPointer(_tapAt, true);
+        _tapFramesLeft = TapDownFrames + TapUpFrames - 1;
         TapsMade++;
     }
 
@@ -46,38 +46,38 @@ public sealed class BotPointer
     public void Steer(Vector2 origin, Vector2 offset)
     {
         if (IsBusy) return;
-        if (!dragging)
+        if (!_dragging)
         {
-            dragging = true;
-            dragOrigin = origin;
-            input.SetPointer(origin, true);
+            _dragging = true;
+            _dragOrigin = origin;
+            _input.SetPointer(origin, true);
             return;
         }
-        input.SetPointer(dragOrigin + offset, true);
+        _input.SetPointer(_dragOrigin + offset, true);
     }
 
     public void Release()
     {
-        if (!dragging) return;
-        dragging = false;
-        input.SetPointer(input.PointerPosition, false);
+        if (!_dragging) return;
+        _dragging = false;
+        _input.SetPointer(_input.PointerPosition, false);
     }
 
     /// <summary>Lets go for a few frames (between gestures), so the next press is a fresh touch.</summary>
     public void Rest(int frames)
     {
         Release();
-        restFrames = Math.Max(restFrames, frames);
+        _restFrames = Math.Max(_restFrames, frames);
     }
 
-    public bool IsResting => restFrames > 0;
+    public bool IsResting => _restFrames > 0;
 
     /// <summary>Plays one frame of a queued tap; call once per frame before deciding anything new.</summary>
     public void Advance()
     {
-        if (restFrames > 0) restFrames--;
-        if (tapFramesLeft <= 0) return;
-        input.SetPointer(tapAt, tapFramesLeft > TapUpFrames);
-        tapFramesLeft--;
+        if (_restFrames > 0) _restFrames--;
+        if (_tapFramesLeft <= 0) return;
+        _input.SetPointer(_tapAt, _tapFramesLeft > TapUpFrames);
+        _tapFramesLeft--;
     }
 }

@@ -18,53 +18,53 @@ public sealed class BotSteering
     /// <summary>How far below the character the finger goes down, in screen heights.</summary>
     public const float PressBelowCharacter = 0.22f;
 
-    private readonly EngineRuntime runtime;
-    private readonly BotPointer pointer;
+    private readonly EngineRuntime _runtime;
+    private readonly BotPointer _pointer;
 
     public BotSteering(EngineRuntime runtime, BotPointer pointer)
     {
-        this.runtime = runtime;
-        this.pointer = pointer;
+        this._runtime = runtime;
+        this._pointer = pointer;
     }
 
     /// <summary>Steers along <paramref name="direction"/> (flat, any length); false when the view gives no ground to drag on.</summary>
     public bool Steer(Camera camera, Vector3 characterPosition, Vector3 direction)
     {
-        var ui = runtime.Ui;
+        var ui = _runtime.Ui;
         if (ui is null) return false;
         direction.Y = 0f;
         if (direction.LengthSquared() < 1e-6f)
         {
-            pointer.Release();
+            _pointer.Release();
             return true;
         }
         direction = Vector3.Normalize(direction);
-        if (!pointer.IsDragging)
+        if (!_pointer.IsDragging)
         {
             var press = ui.WorldToScreen(camera, characterPosition);
             if (press.Z <= 0f) return false;
             // Press on the floor below the character, as a thumb would, so the joystick does not hide it.
             var below = new Vector2(press.X, MathF.Min(press.Y + ui.Viewport.Height * PressBelowCharacter, ui.Viewport.Bottom - 20f));
-            pointer.Steer(below, Vector2.Zero);
+            _pointer.Steer(below, Vector2.Zero);
             return true;
         }
-        if (!GroundUnder(ui, camera, pointer.DragOrigin, out var start))
+        if (!GroundUnder(ui, camera, _pointer.DragOrigin, out var start))
         {
             // The press point no longer shows ground (the camera moved on): lift the finger and press again.
-            pointer.Rest(2);
+            _pointer.Rest(2);
             return true;
         }
         var goal = ui.WorldToScreen(camera, start + direction * DragGroundLength);
         if (goal.Z <= 0f) return false;
-        pointer.Steer(pointer.DragOrigin, new Vector2(goal.X, goal.Y) - pointer.DragOrigin);
+        _pointer.Steer(_pointer.DragOrigin, new Vector2(goal.X, goal.Y) - _pointer.DragOrigin);
         return true;
     }
 
-    public void Stop() => pointer.Release();
+    public void Stop() => _pointer.Release();
 
     private bool GroundUnder(UiSystem ui, Camera camera, Vector2 screen, out Vector3 ground)
     {
         var (origin, dir) = ui.ScreenPointToRay(camera, screen);
-        return GroundProbe.Raycast(runtime, origin, dir, out ground);
+        return GroundProbe.Raycast(_runtime, origin, dir, out ground);
     }
 }

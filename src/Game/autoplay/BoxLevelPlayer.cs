@@ -21,38 +21,38 @@ public sealed class BoxLevelPlayer
 
     private const float PileListSeconds = 0.5f;
 
-    private readonly BotSteering steering;
-    private readonly BotNavigator navigator = new();
-    private readonly List<PileOfBoxes> piles = new();
-    private float pileListAge = float.MaxValue;
-    private LevelController? level;
-    private PileOfBoxes? pile;
-    private BoxesTarget? target;
-    private Vector3 lastPosition;
-    private float stuckTimer;
-    private float detourTimer;
-    private float detourSign = 1f;
+    private readonly BotSteering _steering;
+    private readonly BotNavigator _navigator = new();
+    private readonly List<PileOfBoxes> _piles = new();
+    private float _pileListAge = float.MaxValue;
+    private LevelController? _level;
+    private PileOfBoxes? _pile;
+    private BoxesTarget? _target;
+    private Vector3 _lastPosition;
+    private float _stuckTimer;
+    private float _detourTimer;
+    private float _detourSign = 1f;
 
-    public BoxLevelPlayer(BotSteering steering) => this.steering = steering;
+    public BoxLevelPlayer(BotSteering steering) => this._steering = steering;
 
-    private string intentVerb = "";
-    private BoxType intentKind;
-    private string intentPreposition = "";
-    private string intentPlace = "";
+    private string _intentVerb = "";
+    private BoxType _intentKind;
+    private string _intentPreposition = "";
+    private string _intentPlace = "";
 
     /// <summary>What the bot is doing, for tests and the status line (built when read, not every frame).</summary>
-    public string Intent => intentPlace.Length == 0 ? intentVerb : $"{intentVerb} {intentKind} {intentPreposition} {intentPlace}";
+    public string Intent => _intentPlace.Length == 0 ? _intentVerb : $"{_intentVerb} {_intentKind} {_intentPreposition} {_intentPlace}";
 
     public void Tick(LevelController controller, float dt)
     {
-        if (controller != level) Begin(controller);
+        if (controller != _level) Begin(controller);
         // Piles appear and vanish (timed stages); looking them up now and then is plenty.
-        pileListAge += dt;
-        if (pileListAge >= PileListSeconds)
+        _pileListAge += dt;
+        if (_pileListAge >= PileListSeconds)
         {
-            pileListAge = 0f;
-            piles.Clear();
-            controller.Object.CollectInChildren(piles, includeInactive: false);
+            _pileListAge = 0f;
+            _piles.Clear();
+            controller.Object.CollectInChildren(_piles, includeInactive: false);
         }
         var player = controller.PlayerCharacter;
         var camera = controller.GameCamera;
@@ -64,29 +64,29 @@ public sealed class BoxLevelPlayer
         if (goal is null)
         {
             SetIntent("wait", BoxType.None, "", "");
-            steering.Stop();
+            _steering.Stop();
             return;
         }
         if (stand)
         {
-            steering.Stop();
-            stuckTimer = 0f;
+            _steering.Stop();
+            _stuckTimer = 0f;
             return;
         }
-        var direction = navigator.DirectionTo(position, goal.Value, dt);
+        var direction = _navigator.DirectionTo(position, goal.Value, dt);
         direction = AvoidBeingStuck(position, direction, dt);
-        lastPosition = position;
-        steering.Steer(camera, position, direction);
+        _lastPosition = position;
+        _steering.Steer(camera, position, direction);
     }
 
     private void Begin(LevelController controller)
     {
-        level = controller;
-        pile = null;
-        target = null;
-        stuckTimer = 0f;
-        pileListAge = float.MaxValue;
-        navigator.Build(controller.Runtime, AreaOf(controller));
+        _level = controller;
+        _pile = null;
+        _target = null;
+        _stuckTimer = 0f;
+        _pileListAge = float.MaxValue;
+        _navigator.Build(controller.Runtime, AreaOf(controller));
     }
 
     private Vector3? ChooseGoal(LevelController controller, PileOfBoxes stack, Vector3 position, out bool stand)
@@ -94,25 +94,25 @@ public sealed class BoxLevelPlayer
         stand = false;
         var carried = stack.CurrentBoxesCount;
         var carriedKind = carried > 0 ? stack.CurrentBoxes[0].BoxType : BoxType.None;
-        if (carried > 0 && (pile is null || !StillCollecting(controller, stack, carriedKind)))
+        if (carried > 0 && (_pile is null || !StillCollecting(controller, stack, carriedKind)))
         {
-            pile = null;
-            target = NearestOpenTarget(controller, carriedKind, position) ?? target;
-            if (target is null) return null;
-            var zone = DropZone(target);
-            SetIntent("deliver", carriedKind, "to", target.Name);
-            stand = Flat(zone - position).Length() < ArriveDistance || (IsUnloadingInto(stack, target) && Flat(zone - position).Length() < 1.2f);
+            _pile = null;
+            _target = NearestOpenTarget(controller, carriedKind, position) ?? _target;
+            if (_target is null) return null;
+            var zone = DropZone(_target);
+            SetIntent("deliver", carriedKind, "to", _target.Name);
+            stand = Flat(zone - position).Length() < ArriveDistance || (IsUnloadingInto(stack, _target) && Flat(zone - position).Length() < 1.2f);
             return zone;
         }
 
-        if (pile is not null && pile.Object.ActiveInHierarchy && TopKind(pile) is { } pileKind && (carried == 0 || pileKind == carriedKind))
+        if (_pile is not null && _pile.Object.ActiveInHierarchy && TopKind(_pile) is { } pileKind && (carried == 0 || pileKind == carriedKind))
         {
-            SetIntent("collect", pileKind, "at", pile.Name);
-            stand = Flat(pile.Transform.Position - position).Length() < ArriveDistance || (stack.IsInTransfer && stack.CurrentInteractionObject == pile);
-            return pile.Transform.Position;
+            SetIntent("collect", pileKind, "at", _pile.Name);
+            stand = Flat(_pile.Transform.Position - position).Length() < ArriveDistance || (stack.IsInTransfer && stack.CurrentInteractionObject == _pile);
+            return _pile.Transform.Position;
         }
 
-        pile = null;
+        _pile = null;
         var wanted = carried > 0 ? carriedKind : BoxType.None;
         var best = float.MaxValue;
         var targets = controller.Targets;
@@ -125,18 +125,18 @@ public sealed class BoxLevelPlayer
             var cost = Flat(candidate.Transform.Position - position).Length() + Flat(DropZone(open) - candidate.Transform.Position).Length();
             if (cost >= best) continue;
             best = cost;
-            pile = candidate;
-            target = open;
+            _pile = candidate;
+            _target = open;
         }
-        if (pile is not null) return pile.Transform.Position;
-        if (carried > 0 && target is not null) return DropZone(target);
+        if (_pile is not null) return _pile.Transform.Position;
+        if (carried > 0 && _target is not null) return DropZone(_target);
         return null;
     }
 
     /// <summary>Keep standing in the pile while it still has our kind on top and the vehicles want more.</summary>
     private bool StillCollecting(LevelController controller, PileOfBoxes stack, BoxType kind)
     {
-        if (pile is null || !pile.Object.ActiveInHierarchy || TopKind(pile) != kind) return false;
+        if (_pile is null || !_pile.Object.ActiveInHierarchy || TopKind(_pile) != kind) return false;
         return stack.CurrentBoxesCount < Need(controller, kind);
     }
 
@@ -154,10 +154,10 @@ public sealed class BoxLevelPlayer
 
     private void SetIntent(string verb, BoxType kind, string preposition, string place)
     {
-        intentVerb = verb;
-        intentKind = kind;
-        intentPreposition = preposition;
-        intentPlace = place;
+        _intentVerb = verb;
+        _intentKind = kind;
+        _intentPreposition = preposition;
+        _intentPlace = place;
     }
 
     private static bool IsUnloadingInto(PileOfBoxes stack, BoxesTarget target) => stack.IsInTransfer && stack.CurrentInteractionObject == target;
@@ -186,7 +186,7 @@ public sealed class BoxLevelPlayer
     {
         PileOfBoxes? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var p in piles)
+        foreach (var p in _piles)
         {
             if (p == stack || p.Object.IsDestroyed || !p.Object.ActiveInHierarchy || TopKind(p) != kind) continue;
             var d = Flat(p.Transform.Position - position).Length();
@@ -203,16 +203,16 @@ public sealed class BoxLevelPlayer
 
     private Vector3 AvoidBeingStuck(Vector3 position, Vector3 direction, float dt)
     {
-        if (detourTimer > 0f)
+        if (_detourTimer > 0f)
         {
-            detourTimer -= dt;
-            return Vector3.Normalize(direction) * 0.4f + new Vector3(-direction.Z, 0f, direction.X) * detourSign;
+            _detourTimer -= dt;
+            return Vector3.Normalize(direction) * 0.4f + new Vector3(-direction.Z, 0f, direction.X) * _detourSign;
         }
-        stuckTimer = Flat(position - lastPosition).Length() < 0.5f * dt ? stuckTimer + dt : 0f;
-        if (stuckTimer < StuckSeconds) return direction;
-        stuckTimer = 0f;
-        detourTimer = DetourSeconds;
-        detourSign = -detourSign;
+        _stuckTimer = Flat(position - _lastPosition).Length() < 0.5f * dt ? _stuckTimer + dt : 0f;
+        if (_stuckTimer < StuckSeconds) return direction;
+        _stuckTimer = 0f;
+        _detourTimer = DetourSeconds;
+        _detourSign = -_detourSign;
         return direction;
     }
 

@@ -31,44 +31,44 @@ public sealed class CharacterCollectingController : Behaviour
 
     public PileOfBoxes? characterPile;
 
-    private int lastBoxesCount;
-    private CharacterMover? capsule;
-    private Action<int>? onCountUpdated;
+    private int _lastBoxesCount;
+    private CharacterMover? _capsule;
+    private Action<int>? _onCountUpdated;
 
     public PileOfBoxes? Pile => characterPile;
 
     /// <summary>The capacity shown by the counter; set in the hangar only.</summary>
     public int? MaxBoxesCount { get; set; }
 
-    public int LastBoxesCount => lastBoxesCount;
+    public int LastBoxesCount => _lastBoxesCount;
 
     protected override void Awake()
     {
         characterPile ??= Object.GetComponentInChildren<PileOfBoxes>(true);
         if (characterPile is not null) characterPile.ShouldUseTriggerBoxes = true;
-        capsule = Object.GetComponentInChildren<CharacterMover>(true);
-        onCountUpdated = OnCountUpdated;
+        _capsule = Object.GetComponentInChildren<CharacterMover>(true);
+        _onCountUpdated = OnCountUpdated;
     }
 
     protected override void OnEnable()
     {
-        if (characterPile is not null) characterPile.OnBoxesCountUpdated += onCountUpdated;
+        if (characterPile is not null) characterPile.OnBoxesCountUpdated += _onCountUpdated;
     }
 
     protected override void OnDisable()
     {
-        if (characterPile is not null) characterPile.OnBoxesCountUpdated -= onCountUpdated;
+        if (characterPile is not null) characterPile.OnBoxesCountUpdated -= _onCountUpdated;
     }
 
-    public CharacterMover? Capsule => capsule;
+    public CharacterMover? Capsule => _capsule;
 
     /// <summary>Sizes the character's capsule for a level's special settings.</summary>
     public void UpdateSettings(SpecialCharacterSettings settings)
     {
-        if (capsule is null) return;
-        capsule.Height = settings.colliderHeight;
-        if (settings.shouldOverrideWidth) capsule.Radius = settings.colliderWidth;
-        capsule.Center = new Vector3(capsule.Center.X, settings.colliderHeight * 0.4f, capsule.Center.Z);
+        if (_capsule is null) return;
+        _capsule.Height = settings.colliderHeight;
+        if (settings.shouldOverrideWidth) _capsule.Radius = settings.colliderWidth;
+        _capsule.Center = new Vector3(_capsule.Center.X, settings.colliderHeight * 0.4f, _capsule.Center.Z);
     }
 
     /// <summary>Replaces the stack's add rule (the hangar's capacity rule, workers' rules).</summary>
@@ -79,10 +79,10 @@ public sealed class CharacterCollectingController : Behaviour
 
     private void OnCountUpdated(int count)
     {
-        if (count == lastBoxesCount) return;
+        if (count == _lastBoxesCount) return;
         var kind = characterPile is { CurrentBoxesCount: > 0 } pile ? pile.CurrentBoxes[0].BoxType : BoxType.None;
-        var previous = lastBoxesCount;
-        lastBoxesCount = count;
+        var previous = _lastBoxesCount;
+        _lastBoxesCount = count;
         BoxesServices.Events(Runtime).UpdateBoxesCount(this, previous, count, kind);
     }
 }

@@ -8,26 +8,26 @@ namespace Stackyard.Game.Character;
 /// <summary>Feeds the model's animators from the event bus: speed to "Blend", a carried stack to "HasBoxes", throws to "Throw".</summary>
 public sealed class AnimationController : Behaviour
 {
-    private readonly List<ProceduralAnimator> animators = new();
-    private CharacterCollectingController? collecting;
-    private bool wasInitialized;
-    private EventsService? events;
-    private Action<CharacterCollectingController, Vector3>? onSpeed;
-    private Action<CharacterCollectingController, int, int, BoxType>? onCount;
-    private Action? onThrow;
+    private readonly List<ProceduralAnimator> _animators = new();
+    private CharacterCollectingController? _collecting;
+    private bool _wasInitialized;
+    private EventsService? _events;
+    private Action<CharacterCollectingController, Vector3>? _onSpeed;
+    private Action<CharacterCollectingController, int, int, BoxType>? _onCount;
+    private Action? _onThrow;
 
     public void Initialize(IReadOnlyList<ProceduralAnimator> models, CharacterCollectingController controller)
     {
-        animators.Clear();
-        animators.AddRange(models);
-        collecting = controller;
-        wasInitialized = true;
+        _animators.Clear();
+        _animators.AddRange(models);
+        _collecting = controller;
+        _wasInitialized = true;
         if (IsActiveAndEnabled) Subscribe();
     }
 
     protected override void OnEnable()
     {
-        if (wasInitialized) Subscribe();
+        if (_wasInitialized) Subscribe();
     }
 
     protected override void OnDisable() => Unsubscribe();
@@ -35,39 +35,39 @@ public sealed class AnimationController : Behaviour
     private void Subscribe()
     {
         Unsubscribe();
-        events = BoxesServices.Events(Runtime);
-        onSpeed ??= OnCharacterSpeedUpdated;
-        onCount ??= OnBoxesCountChanged;
-        onThrow ??= OnBoxThrowed;
-        events.OnCharacterSpeedUpdated += onSpeed;
-        events.OnBoxesCountChanged += onCount;
-        events.OnBoxThrowed += onThrow;
+        _events = BoxesServices.Events(Runtime);
+        _onSpeed ??= OnCharacterSpeedUpdated;
+        _onCount ??= OnBoxesCountChanged;
+        _onThrow ??= OnBoxThrowed;
+        _events.OnCharacterSpeedUpdated += _onSpeed;
+        _events.OnBoxesCountChanged += _onCount;
+        _events.OnBoxThrowed += _onThrow;
     }
 
     private void Unsubscribe()
     {
-        if (events is null) return;
-        events.OnCharacterSpeedUpdated -= onSpeed;
-        events.OnBoxesCountChanged -= onCount;
-        events.OnBoxThrowed -= onThrow;
-        events = null;
+        if (_events is null) return;
+        _events.OnCharacterSpeedUpdated -= _onSpeed;
+        _events.OnBoxesCountChanged -= _onCount;
+        _events.OnBoxThrowed -= _onThrow;
+        _events = null;
     }
 
     private void OnCharacterSpeedUpdated(CharacterCollectingController controller, Vector3 speed)
     {
-        if (controller != collecting) return;
-        foreach (var a in animators) a.SetFloat(ProceduralAnimator.BlendParameter, speed.Length());
+        if (controller != _collecting) return;
+        foreach (var a in _animators) a.SetFloat(ProceduralAnimator.BlendParameter, speed.Length());
     }
 
     private void OnBoxesCountChanged(CharacterCollectingController controller, int previous, int next, BoxType kind)
     {
-        if (controller != collecting) return;
-        if (previous == 0 && next > 0) foreach (var a in animators) a.SetBool(ProceduralAnimator.HasBoxesParameter, true);
-        else if (previous > 0 && next == 0) foreach (var a in animators) a.SetBool(ProceduralAnimator.HasBoxesParameter, false);
+        if (controller != _collecting) return;
+        if (previous == 0 && next > 0) foreach (var a in _animators) a.SetBool(ProceduralAnimator.HasBoxesParameter, true);
+        else if (previous > 0 && next == 0) foreach (var a in _animators) a.SetBool(ProceduralAnimator.HasBoxesParameter, false);
     }
 
     private void OnBoxThrowed()
     {
-        foreach (var a in animators) a.SetTrigger(ProceduralAnimator.ThrowParameter);
+        foreach (var a in _animators) a.SetTrigger(ProceduralAnimator.ThrowParameter);
     }
 }

@@ -13,49 +13,49 @@ public sealed class CameraController : Behaviour
 {
     public float cameraMovingSoftness = 0.75f;
 
-    private Vector3 currentPosition;
-    private Vector3 shift;
-    private PlayerCharacter? targetPlayer;
-    private Action? onForceSet;
+    private Vector3 _currentPosition;
+    private Vector3 _shift;
+    private PlayerCharacter? _targetPlayer;
+    private Action? _onForceSet;
 
-    public PlayerCharacter? TargetPlayer => targetPlayer;
+    public PlayerCharacter? TargetPlayer => _targetPlayer;
 
     public void Initialize(PlayerCharacter player)
     {
-        currentPosition = Transform.Position;
-        targetPlayer = player;
-        shift = RootPosition(player) - currentPosition;
+        _currentPosition = Transform.Position;
+        _targetPlayer = player;
+        _shift = RootPosition(player) - _currentPosition;
     }
 
     protected override void OnEnable()
     {
-        onForceSet ??= OnCharacterPositionForceSet;
-        BoxesServices.Events(Runtime).OnCharacterPositionForceSet += onForceSet;
+        _onForceSet ??= OnCharacterPositionForceSet;
+        BoxesServices.Events(Runtime).OnCharacterPositionForceSet += _onForceSet;
     }
 
-    protected override void OnDisable() => BoxesServices.Events(Runtime).OnCharacterPositionForceSet -= onForceSet;
+    protected override void OnDisable() => BoxesServices.Events(Runtime).OnCharacterPositionForceSet -= _onForceSet;
 
     protected override void Start()
     {
-        if (targetPlayer is null && Runtime.Scenes.FindFirst<PlayerCharacter>() is { } player) Initialize(player);
+        if (_targetPlayer is null && Runtime.Scenes.FindFirst<PlayerCharacter>() is { } player) Initialize(player);
     }
 
     private static Vector3 RootPosition(PlayerCharacter player) => (player.Roots?.Transform ?? player.Transform).Position;
 
     protected override void FixedUpdate()
     {
-        if (targetPlayer is null || targetPlayer.Object.IsDestroyed) return;
-        var goal = RootPosition(targetPlayer) - shift;
-        currentPosition = Vector3.Lerp(goal, currentPosition, cameraMovingSoftness);
+        if (_targetPlayer is null || _targetPlayer.Object.IsDestroyed) return;
+        var goal = RootPosition(_targetPlayer) - _shift;
+        _currentPosition = Vector3.Lerp(goal, _currentPosition, cameraMovingSoftness);
     }
 
     protected override void LateUpdate()
     {
-        if (targetPlayer is not null) Transform.Position = currentPosition;
+        if (_targetPlayer is not null) Transform.Position = _currentPosition;
     }
 
     private void OnCharacterPositionForceSet()
     {
-        if (targetPlayer is not null) currentPosition = RootPosition(targetPlayer) - shift;
+        if (_targetPlayer is not null) _currentPosition = RootPosition(_targetPlayer) - _shift;
     }
 }

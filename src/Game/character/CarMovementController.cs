@@ -29,87 +29,87 @@ public sealed class CarMovementController : MovementControllerBase
     public float speedThreshold = 1f;
     public float speed = 2f;
 
-    private readonly VehicleWheel?[] wheels = new VehicleWheel?[4];
-    private Vector3 newMovementDirection;
-    private float newFrameSpeed;
-    private float horizontalInput;
-    private float verticalInput;
-    private float currentSteerAngle;
-    private float currentbreakForce;
-    private bool isBreaking;
-    private Vector3 lastFramePosition;
-    private float canvasScaleFactor = 1f;
-    private IMovementSource? tracker;
-    private Rigidbody? body;
-    private WheelVehicle? vehicle;
+    private readonly VehicleWheel?[] _wheels = new VehicleWheel?[4];
+    private Vector3 _newMovementDirection;
+    private float _newFrameSpeed;
+    private float _horizontalInput;
+    private float _verticalInput;
+    private float _currentSteerAngle;
+    private float _currentbreakForce;
+    private bool _isBreaking;
+    private Vector3 _lastFramePosition;
+    private float _canvasScaleFactor = 1f;
+    private IMovementSource? _tracker;
+    private Rigidbody? _body;
+    private WheelVehicle? _vehicle;
 
     public override float Speed { get => speed; set => speed = value; }
-    public float HorizontalInput => horizontalInput;
-    public float VerticalInput => verticalInput;
-    public bool IsBreaking => isBreaking;
-    public float CurrentSteerAngle => currentSteerAngle;
+    public float HorizontalInput => _horizontalInput;
+    public float VerticalInput => _verticalInput;
+    public bool IsBreaking => _isBreaking;
+    public float CurrentSteerAngle => _currentSteerAngle;
 
     protected override void Awake()
     {
         base.Awake();
-        body = Object.GetComponent<Rigidbody>() ?? Object.AddComponent<Rigidbody>();
-        vehicle = Object.GetComponent<WheelVehicle>() ?? Object.AddComponent<WheelVehicle>();
-        wheels[0] = vehicle.AddWheel(frontLeftWheel, wheelRadius);
-        wheels[1] = vehicle.AddWheel(frontRightWheel, wheelRadius);
-        wheels[2] = vehicle.AddWheel(rearLeftWheel, wheelRadius);
-        wheels[3] = vehicle.AddWheel(rearRightWheel, wheelRadius);
+        _body = Object.GetComponent<Rigidbody>() ?? Object.AddComponent<Rigidbody>();
+        _vehicle = Object.GetComponent<WheelVehicle>() ?? Object.AddComponent<WheelVehicle>();
+        _wheels[0] = _vehicle.AddWheel(frontLeftWheel, wheelRadius);
+        _wheels[1] = _vehicle.AddWheel(frontRightWheel, wheelRadius);
+        _wheels[2] = _vehicle.AddWheel(rearLeftWheel, wheelRadius);
+        _wheels[3] = _vehicle.AddWheel(rearRightWheel, wheelRadius);
     }
 
     public override void Initialize(InputManager? inputManager, Camera camera, PlayerCharacter player)
     {
-        tracker?.DeInitialize();
-        if (inputManager is not null) tracker = new InputManagerMovementSource(inputManager, camera);
+        _tracker?.DeInitialize();
+        if (inputManager is not null) _tracker = new InputManagerMovementSource(inputManager, camera);
         else
         {
             var pointer = Object.GetComponent<PointerMovementSource>() ?? Object.AddComponent<PointerMovementSource>();
             pointer.Initialize(camera);
-            tracker = pointer;
+            _tracker = pointer;
         }
-        tracker.OnMovementOccured += OnMovementOccured;
-        tracker.OnMovementFinished += OnMovementFinished;
-        canvasScaleFactor = Runtime.Game().Ui is { } ui && ui.Runtime == Runtime ? ui.ScaleFactor : PointerMovementSource.ScaleFor(Runtime.Input.ScreenSize);
-        lastFramePosition = Transform.Position;
+        _tracker.OnMovementOccured += OnMovementOccured;
+        _tracker.OnMovementFinished += OnMovementFinished;
+        _canvasScaleFactor = Runtime.Game().Ui is { } ui && ui.Runtime == Runtime ? ui.ScaleFactor : PointerMovementSource.ScaleFor(Runtime.Input.ScreenSize);
+        _lastFramePosition = Transform.Position;
     }
 
-    protected override void OnDestroy() => tracker?.DeInitialize();
+    protected override void OnDestroy() => _tracker?.DeInitialize();
 
     public void OnMovementOccured(Vector3 drag)
     {
-        newMovementDirection = drag;
-        newFrameSpeed = Math.Clamp(drag.Length() / MathF.Max(1e-6f, speedThreshold / canvasScaleFactor), 0f, 1f) * speed;
+        _newMovementDirection = drag;
+        _newFrameSpeed = Math.Clamp(drag.Length() / MathF.Max(1e-6f, speedThreshold / _canvasScaleFactor), 0f, 1f) * speed;
     }
 
-    public void OnMovementFinished() => newFrameSpeed = 0f;
+    public void OnMovementFinished() => _newFrameSpeed = 0f;
 
     protected override void FixedUpdate()
     {
-        var dir = newMovementDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(newMovementDirection) : Vector3.Zero;
-        horizontalInput = Vector3.Dot(dir, Transform.Right);
-        verticalInput = Vector3.Dot(dir, Transform.Forward) * newFrameSpeed;
-        isBreaking = MathF.Abs(newFrameSpeed) < 1e-4f;
+        var dir = _newMovementDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(_newMovementDirection) : Vector3.Zero;
+        _horizontalInput = Vector3.Dot(dir, Transform.Right);
+        _verticalInput = Vector3.Dot(dir, Transform.Forward) * _newFrameSpeed;
+        _isBreaking = MathF.Abs(_newFrameSpeed) < 1e-4f;
 
-        currentbreakForce = isBreaking ? breakForce : 0f;
+        _currentbreakForce = _isBreaking ? breakForce : 0f;
         for (var i = 0; i < 4; i++)
         {
-            if (wheels[i] is not { } w) continue;
-            w.MotorTorque = i < 2 ? motorForce * verticalInput : 0f;
-            w.BrakeTorque = currentbreakForce;
+            if (_wheels[i] is not { } w) continue;
+            w.MotorTorque = i < 2 ? motorForce * _verticalInput : 0f;
+            w.BrakeTorque = _currentbreakForce;
         }
-        currentSteerAngle = maxSteerAngle * horizontalInput;
-        if (wheels[0] is { } fl) fl.SteerAngle = currentSteerAngle;
-        if (wheels[1] is { } fr) fr.SteerAngle = currentSteerAngle;
-        UpdateWheel(wheels[0], frontLeftWheelTransform);
-        UpdateWheel(wheels[1], frontRightWheelTransform);
-        UpdateWheel(wheels[2], rearLeftWheelTransform);
-        UpdateWheel(wheels[3], rearRightWheelTransform);
+        _currentSteerAngle = maxSteerAngle * _horizontalInput;
+        if (_wheels[0] is { } fl) fl.SteerAngle = _currentSteerAngle;
+        if (_wheels[1] is { } fr) fr.SteerAngle = _currentSteerAngle;
+        UpdateWheel(_wheels[0], frontLeftWheelTransform);
+        UpdateWheel(_wheels[1], frontRightWheelTransform);
+        UpdateWheel(_wheels[2], rearLeftWheelTransform);
+        UpdateWheel(_wheels[3], rearRightWheelTransform);
 
-        if (simulator is not null && body is not null && simulator.InnerForce.LengthSquared() > 0f)
-            body.MovePosition(body.Position + simulator.InnerForce * Clock.FixedDeltaTime);
+        if (simulator is not null && _body is not null && simulator.InnerForce.LengthSquared() > 0f)
+            _body.MovePosition(_body.Position + simulator.InnerForce * Clock.FixedDeltaTime);
         AfterMovement();
     }
 
@@ -122,8 +122,8 @@ public sealed class CarMovementController : MovementControllerBase
 
     private void AfterMovement()
     {
-        BoxesServices.Events(Runtime).MovePlayer(Transform.Position - lastFramePosition);
-        lastFramePosition = Transform.Position;
+        BoxesServices.Events(Runtime).MovePlayer(Transform.Position - _lastFramePosition);
+        _lastFramePosition = Transform.Position;
         var e = Transform.LocalEulerAngles;
         Transform.LocalEulerAngles = new Vector3(e.X, e.Y, 0f);
     }

@@ -14,16 +14,16 @@ public sealed class CharacterMotor : Behaviour
     public float height = 1.5f;
     public float stepOffset = 0.25f;
 
-    private CharacterMover? mover;
+    private CharacterMover? _mover;
 
-    public bool IsGrounded => mover?.IsGrounded ?? false;
+    public bool IsGrounded => _mover?.IsGrounded ?? false;
 
     /// <summary>When off, moves ignore walls and ground (scripted jumps).</summary>
     public bool CollisionEnabled { get; set; } = true;
 
-    public Vector3 Velocity => mover?.Velocity ?? Vector3.Zero;
+    public Vector3 Velocity => _mover?.Velocity ?? Vector3.Zero;
 
-    public CharacterMover? Mover => mover;
+    public CharacterMover? Mover => _mover;
 
     protected override void Awake()
     {
@@ -33,24 +33,24 @@ public sealed class CharacterMotor : Behaviour
             body.IsKinematic = true;
             body.UseGravity = false;
         }
-        mover = Object.GetComponent<CharacterMover>() ?? Object.AddComponent<CharacterMover>();
-        mover.Radius = radius;
-        mover.Height = height;
-        mover.Center = new Vector3(0f, height * 0.5f, 0f);
-        mover.StepOffset = stepOffset;
-        mover.SlopeLimit = 45f;
+        _mover = Object.GetComponent<CharacterMover>() ?? Object.AddComponent<CharacterMover>();
+        _mover.Radius = radius;
+        _mover.Height = height;
+        _mover.Center = new Vector3(0f, height * 0.5f, 0f);
+        _mover.StepOffset = stepOffset;
+        _mover.SlopeLimit = 45f;
     }
 
     public void Move(Vector3 displacement)
     {
-        if (mover is null) return;
+        if (_mover is null) return;
         if (!CollisionEnabled)
         {
-            mover.Teleport(Transform.Position + displacement);
+            _mover.Teleport(Transform.Position + displacement);
             return;
         }
-        mover.Move(displacement);
+        _mover.Move(displacement);
     }
 
-    public void Teleport(Vector3 position) => mover?.Teleport(position);
+    public void Teleport(Vector3 position) => _mover?.Teleport(position);
 }

@@ -21,122 +21,122 @@ public sealed class CharacterMovementController : MovementControllerBase
     public float speed = 2f;
     public bool uncontrolledRotation = true;
 
-    private Vector3 lastMovementDirection;
-    private Vector3 newMovementDirection;
-    private float lastFrameSpeed;
-    private float newFrameSpeed;
-    private Vector3 lastFramePosition;
-    private float canvasScaleFactor = 1f;
-    private PlayerCharacter? player;
-    private IMovementSource? tracker;
-    private CharacterMotor? motor;
-    private Action<Vector3>? onMovementOccured;
-    private Action? onMovementFinished;
+    private Vector3 _lastMovementDirection;
+    private Vector3 _newMovementDirection;
+    private float _lastFrameSpeed;
+    private float _newFrameSpeed;
+    private Vector3 _lastFramePosition;
+    private float _canvasScaleFactor = 1f;
+    private PlayerCharacter? _player;
+    private IMovementSource? _tracker;
+    private CharacterMotor? _motor;
+    private Action<Vector3>? _onMovementOccured;
+    private Action? _onMovementFinished;
 
     public override float Speed { get => speed; set => speed = value; }
 
-    public float LastFrameSpeed => lastFrameSpeed;
-    public Vector3 LastMovementDirection => lastMovementDirection;
-    public float CanvasScaleFactor => canvasScaleFactor;
-    public CharacterMotor? Motor => motor;
+    public float LastFrameSpeed => _lastFrameSpeed;
+    public Vector3 LastMovementDirection => _lastMovementDirection;
+    public float CanvasScaleFactor => _canvasScaleFactor;
+    public CharacterMotor? Motor => _motor;
 
     protected override void Awake()
     {
         base.Awake();
-        motor = Object.GetComponent<CharacterMotor>();
-        onMovementOccured = OnMovementOccured;
-        onMovementFinished = OnMovementFinished;
+        _motor = Object.GetComponent<CharacterMotor>();
+        _onMovementOccured = OnMovementOccured;
+        _onMovementFinished = OnMovementFinished;
     }
 
     public override void Initialize(InputManager? inputManager, Camera camera, PlayerCharacter player)
     {
-        tracker?.DeInitialize();
-        if (inputManager is not null) tracker = new InputManagerMovementSource(inputManager, camera);
+        _tracker?.DeInitialize();
+        if (inputManager is not null) _tracker = new InputManagerMovementSource(inputManager, camera);
         else
         {
             var pointer = Object.GetComponent<PointerMovementSource>() ?? Object.AddComponent<PointerMovementSource>();
             pointer.Initialize(camera);
-            tracker = pointer;
+            _tracker = pointer;
         }
-        tracker.OnMovementOccured += onMovementOccured;
-        tracker.OnMovementFinished += onMovementFinished;
-        this.player = player;
-        canvasScaleFactor = Runtime.Game().Ui is { } ui && ui.Runtime == Runtime ? ui.ScaleFactor : PointerMovementSource.ScaleFor(Runtime.Input.ScreenSize);
+        _tracker.OnMovementOccured += _onMovementOccured;
+        _tracker.OnMovementFinished += _onMovementFinished;
+        this._player = player;
+        _canvasScaleFactor = Runtime.Game().Ui is { } ui && ui.Runtime == Runtime ? ui.ScaleFactor : PointerMovementSource.ScaleFor(Runtime.Input.ScreenSize);
         var animators = Object.GetComponentsInChildren<ProceduralAnimator>(true);
         if (animators.Count > 0 && player.Collecting is { } collecting)
             (Object.GetComponent<AnimationController>() ?? Object.AddComponent<AnimationController>()).Initialize(animators, collecting);
-        lastFramePosition = Transform.Position;
+        _lastFramePosition = Transform.Position;
     }
 
     protected override void OnDestroy()
     {
-        tracker?.DeInitialize();
-        tracker = null;
+        _tracker?.DeInitialize();
+        _tracker = null;
     }
 
     /// <summary>A drag vector on the ground plane (also usable by bots and tests).</summary>
     public void OnMovementOccured(Vector3 drag)
     {
         if (!CanMove) return;
-        newMovementDirection = drag.LengthSquared() > 1e-12f ? Vector3.Normalize(drag) : Vector3.Zero;
-        newFrameSpeed = drag.Length();
+        _newMovementDirection = drag.LengthSquared() > 1e-12f ? Vector3.Normalize(drag) : Vector3.Zero;
+        _newFrameSpeed = drag.Length();
     }
 
-    public void OnMovementFinished() => newFrameSpeed = 0f;
+    public void OnMovementFinished() => _newFrameSpeed = 0f;
 
     protected override void FixedUpdate()
     {
         var dt = Clock.FixedDeltaTime;
-        lastMovementDirection = Vector3.Lerp(lastMovementDirection, newMovementDirection, directionInterpolationFactor);
-        var t = Math.Clamp(InverseLerp(0f, speedThreshold / canvasScaleFactor, newFrameSpeed), 0f, 1f);
-        lastFrameSpeed += (t * speed - lastFrameSpeed) * speedInterpolationFactor;
-        var velocity = lastMovementDirection * lastFrameSpeed;
+        _lastMovementDirection = Vector3.Lerp(_lastMovementDirection, _newMovementDirection, directionInterpolationFactor);
+        var t = Math.Clamp(InverseLerp(0f, speedThreshold / _canvasScaleFactor, _newFrameSpeed), 0f, 1f);
+        _lastFrameSpeed += (t * speed - _lastFrameSpeed) * speedInterpolationFactor;
+        var velocity = _lastMovementDirection * _lastFrameSpeed;
 
         var v = velocity + (simulator?.FallForce ?? Vector3.Zero) + (simulator?.InnerForce ?? Vector3.Zero);
         MoveOn(v * dt);
 
-        if (lastFrameSpeed <= 0.01f)
+        if (_lastFrameSpeed <= 0.01f)
         {
-            lastFrameSpeed = 0f;
-            lastMovementDirection = Vector3.Zero;
+            _lastFrameSpeed = 0f;
+            _lastMovementDirection = Vector3.Zero;
         }
-        if (lastMovementDirection.LengthSquared() > 1e-8f)
+        if (_lastMovementDirection.LengthSquared() > 1e-8f)
         {
-            var face = uncontrolledRotation ? newMovementDirection : lastMovementDirection;
+            var face = uncontrolledRotation ? _newMovementDirection : _lastMovementDirection;
             face.Y = 0f;
             if (face.LengthSquared() > 1e-8f) Transform.Rotation = Engine.Scenes.MathUtil.LookRotation(Vector3.Normalize(face), Vector3.UnitY);
         }
 
         var position = Transform.Position;
-        var moved = position - lastFramePosition;
+        var moved = position - _lastFramePosition;
         var report = Vector3.Zero;
-        if (CanMove && moved.LengthSquared() > 1e-12f) report = InverseLerp(0f, speed, lastFrameSpeed) * Vector3.Normalize(moved);
+        if (CanMove && moved.LengthSquared() > 1e-12f) report = InverseLerp(0f, speed, _lastFrameSpeed) * Vector3.Normalize(moved);
         var events = BoxesServices.Events(Runtime);
-        if (player?.Collecting is { } collecting) events.UpdateCharacterSpeed(collecting, report);
+        if (_player?.Collecting is { } collecting) events.UpdateCharacterSpeed(collecting, report);
         events.MovePlayer(moved);
-        lastFramePosition = position;
+        _lastFramePosition = position;
     }
 
     private static float InverseLerp(float a, float b, float v) => MathF.Abs(b - a) < 1e-9f ? 0f : (v - a) / (b - a);
 
     public override void MoveOn(Vector3 delta)
     {
-        if (motor is not null) motor.Move(delta);
+        if (_motor is not null) _motor.Move(delta);
         else Transform.Position += delta;
     }
 
     public override void ForceUpdateTransform(Vector3 position, Quaternion rotation)
     {
-        if (motor is not null) motor.Teleport(position);
+        if (_motor is not null) _motor.Teleport(position);
         else Transform.Position = position;
         Transform.Rotation = rotation;
-        BoxesServices.Events(Runtime).MovePlayer(Transform.Position - lastFramePosition);
-        lastFramePosition = Transform.Position;
+        BoxesServices.Events(Runtime).MovePlayer(Transform.Position - _lastFramePosition);
+        _lastFramePosition = Transform.Position;
     }
 
     public override void MoveImmediately(Vector3 moveTo)
     {
-        if (motor is not null) motor.Teleport(moveTo);
+        if (_motor is not null) _motor.Teleport(moveTo);
         else Transform.Position = moveTo;
     }
 
@@ -153,6 +153,6 @@ public sealed class CharacterMovementController : MovementControllerBase
 
     public override void TurhSelfControlling(bool turnOn)
     {
-        if (motor is not null) motor.CollisionEnabled = turnOn;
+        if (_motor is not null) _motor.CollisionEnabled = turnOn;
     }
 }

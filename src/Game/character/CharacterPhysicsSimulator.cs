@@ -1,7 +1,7 @@
-using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Character;
 
@@ -15,17 +15,17 @@ public sealed class CharacterPhysicsSimulator : Behaviour, IForceAffectedItem
     public float drag = 0.8f;
     public float kickForceDecreaseCoeff = 0.5f;
 
-    private CharacterMotor? motor;
-    private Rigidbody? body;
+    private CharacterMotor? _motor;
+    private Rigidbody? _body;
 
     public Vector3 FallForce { get; private set; }
     public Vector3 InnerForce { get; private set; }
 
     protected override void Awake()
     {
-        motor = Object.GetComponent<CharacterMotor>();
-        body = Object.GetComponent<Rigidbody>();
-        if (motor is null && body is not null) drag = Math.Clamp(body.Drag, 0f, 1f);
+        _motor = Object.GetComponent<CharacterMotor>();
+        _body = Object.GetComponent<Rigidbody>();
+        if (_motor is null && _body is not null) drag = Math.Clamp(_body.Drag, 0f, 1f);
     }
 
     public void ApplyForce(Vector3 force) => InnerForce += force;
@@ -36,12 +36,12 @@ public sealed class CharacterPhysicsSimulator : Behaviour, IForceAffectedItem
 
     public void Step()
     {
-        if (motor is not null)
+        if (_motor is not null)
         {
-            if (motor.IsGrounded) FallForce = Vector3.Zero;
+            if (_motor.IsGrounded) FallForce = Vector3.Zero;
             else FallForce += new Vector3(0f, -1f, 0f) * mass * 9.81f * 0.01f;
         }
-        else if (body is not null && InnerForce.Length() < 0.01f)
+        else if (_body is not null && InnerForce.Length() < 0.01f)
         {
             InnerForce = Vector3.Zero;
             return;
@@ -51,8 +51,8 @@ public sealed class CharacterPhysicsSimulator : Behaviour, IForceAffectedItem
 
     protected override void OnCollisionEnter(ContactInfo contact)
     {
-        if (motor is null || !motor.IsGrounded || contact.Other.Layer != GameLayers.DynamicObstacle) return;
+        if (_motor is null || !_motor.IsGrounded || contact.Other.Layer != GameLayers.DynamicObstacle) return;
         var other = contact.Other.GetComponentInParent<Rigidbody>();
-        other?.AddForceAtPosition(motor.Velocity * kickForceDecreaseCoeff, contact.Point, ForceMode.Impulse);
+        other?.AddForceAtPosition(_motor.Velocity * kickForceDecreaseCoeff, contact.Point, ForceMode.Impulse);
     }
 }

@@ -7,17 +7,17 @@ namespace Stackyard.Game.Character;
 /// <summary>Steering from the interface's input surface through its ground-plane drag tracker.</summary>
 public sealed class InputManagerMovementSource : IMovementSource
 {
-    private readonly MovementInfinity tracker = new();
+    private readonly MovementInfinity _tracker = new();
 
     public InputManagerMovementSource(InputManager inputManager, Camera camera)
     {
-        tracker.Initialize(inputManager, camera);
-        tracker.OnMovementOccured += d => OnMovementOccured?.Invoke(d);
-        tracker.OnMovementFinished += () => OnMovementFinished?.Invoke();
+        _tracker.Initialize(inputManager, camera);
+        _tracker.OnMovementOccured += d => OnMovementOccured?.Invoke(d);
+        _tracker.OnMovementFinished += () => OnMovementFinished?.Invoke();
     }
 
     public event Action<Vector3>? OnMovementOccured;
     public event Action? OnMovementFinished;
 
-    public void DeInitialize() => tracker.DeInitialize();
+    public void DeInitialize() => _tracker.DeInitialize();
 }

@@ -10,11 +10,11 @@ namespace Stackyard.Game.Character;
 public abstract class MovementControllerBase : Behaviour
 {
     protected CharacterPhysicsSimulator? simulator;
-    private float speedValue = 2f;
+    private float _speedValue = 2f;
 
     public bool CanMove { get; private set; } = true;
 
-    public virtual float Speed { get => speedValue; set => speedValue = value; }
+    public virtual float Speed { get => _speedValue; set => _speedValue = value; }
 
     public CharacterPhysicsSimulator? Simulator => simulator;
 

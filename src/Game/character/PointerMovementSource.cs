@@ -1,8 +1,8 @@
-using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Character;
 
@@ -13,11 +13,11 @@ namespace Stackyard.Game.Character;
 /// </summary>
 public sealed class PointerMovementSource : Behaviour, IMovementSource
 {
-    private Camera? gameCamera;
-    private Vector2 pressPosition;
-    private bool dragging;
-    private bool axisActive;
-    private int groundMask;
+    private Camera? _gameCamera;
+    private Vector2 _pressPosition;
+    private bool _dragging;
+    private bool _axisActive;
+    private int _groundMask;
 
     /// <summary>Ground length of a full key deflection, before the canvas scale.</summary>
     public float keyboardFullDrag = 1f;
@@ -27,8 +27,8 @@ public sealed class PointerMovementSource : Behaviour, IMovementSource
 
     public void Initialize(Camera camera)
     {
-        gameCamera = camera;
-        groundMask = Layers.Mask(GameLayers.Ground);
+        _gameCamera = camera;
+        _groundMask = Layers.Mask(GameLayers.Ground);
     }
 
     public void DeInitialize()
@@ -43,35 +43,35 @@ public sealed class PointerMovementSource : Behaviour, IMovementSource
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (gameCamera is null || gameCamera.Object.IsDestroyed) return;
-        if (input.PointerPressedThisFrame || (input.PointerHeld && !dragging))
+        if (_gameCamera is null || _gameCamera.Object.IsDestroyed) return;
+        if (input.PointerPressedThisFrame || (input.PointerHeld && !_dragging))
         {
-            pressPosition = input.PointerPosition;
-            dragging = true;
+            _pressPosition = input.PointerPosition;
+            _dragging = true;
         }
-        if (dragging && input.PointerHeld)
+        if (_dragging && input.PointerHeld)
         {
-            if (Ground(pressPosition, out var start) && Ground(input.PointerPosition, out var current))
+            if (Ground(_pressPosition, out var start) && Ground(input.PointerPosition, out var current))
                 OnMovementOccured?.Invoke(current - start);
             return;
         }
-        if (dragging)
+        if (_dragging)
         {
-            dragging = false;
+            _dragging = false;
             OnMovementFinished?.Invoke();
             return;
         }
         var axis = input.MoveAxis;
         if (axis.LengthSquared() < 1e-4f)
         {
-            if (axisActive) OnMovementFinished?.Invoke();
-            axisActive = false;
+            if (_axisActive) OnMovementFinished?.Invoke();
+            _axisActive = false;
             return;
         }
-        axisActive = true;
-        var forward = gameCamera.Transform.Forward;
+        _axisActive = true;
+        var forward = _gameCamera.Transform.Forward;
         forward.Y = 0f;
-        var right = gameCamera.Transform.Right;
+        var right = _gameCamera.Transform.Right;
         right.Y = 0f;
         if (forward.LengthSquared() < 1e-6f || right.LengthSquared() < 1e-6f) return;
         var dir = Vector3.Normalize(forward) * axis.Y + Vector3.Normalize(right) * axis.X;
@@ -81,8 +81,8 @@ public sealed class PointerMovementSource : Behaviour, IMovementSource
 
     private bool Ground(Vector2 screen, out Vector3 point)
     {
-        var (origin, direction) = gameCamera!.ScreenPointToRay(screen, Runtime.Input.ScreenSize);
-        if (Runtime.Physics.Raycast(origin, direction, out var hit, 500f, groundMask))
+        var (origin, direction) = _gameCamera!.ScreenPointToRay(screen, Runtime.Input.ScreenSize);
+        if (Runtime.Physics.Raycast(origin, direction, out var hit, 500f, _groundMask))
         {
             point = hit.Point;
             return true;

@@ -23,41 +23,41 @@ public sealed class ProceduralAnimator : Behaviour
     public float runLeanDegrees = 9f;
     public float throwDuration = 0.4f;
 
-    private Transform? body;
-    private Transform? head;
-    private Transform? leftArm;
-    private Transform? rightArm;
-    private Transform? leftLeg;
-    private Transform? rightLeg;
-    private Vector3 bodyRest;
-    private float blendTarget;
-    private float blend;
-    private float carry;
-    private float phase;
-    private float throwTime = -1f;
-    private float idleTime;
+    private Transform? _body;
+    private Transform? _head;
+    private Transform? _leftArm;
+    private Transform? _rightArm;
+    private Transform? _leftLeg;
+    private Transform? _rightLeg;
+    private Vector3 _bodyRest;
+    private float _blendTarget;
+    private float _blend;
+    private float _carry;
+    private float _phase;
+    private float _throwTime = -1f;
+    private float _idleTime;
 
-    public float Blend => blendTarget;
+    public float Blend => _blendTarget;
     public bool HasBoxes { get; private set; }
     public int ThrowCount { get; private set; }
 
     /// <summary>The current carry weight 0..1 (arms up), for tests and the renderer.</summary>
-    public float CarryPose => carry;
+    public float CarryPose => _carry;
 
     protected override void Awake()
     {
-        body = Object.FindChild("Body")?.Transform;
-        head = Object.FindChild("Head")?.Transform;
-        leftArm = Object.FindChild("ArmL")?.Transform;
-        rightArm = Object.FindChild("ArmR")?.Transform;
-        leftLeg = Object.FindChild("LegL")?.Transform;
-        rightLeg = Object.FindChild("LegR")?.Transform;
-        bodyRest = body?.LocalPosition ?? Vector3.Zero;
+        _body = Object.FindChild("Body")?.Transform;
+        _head = Object.FindChild("Head")?.Transform;
+        _leftArm = Object.FindChild("ArmL")?.Transform;
+        _rightArm = Object.FindChild("ArmR")?.Transform;
+        _leftLeg = Object.FindChild("LegL")?.Transform;
+        _rightLeg = Object.FindChild("LegR")?.Transform;
+        _bodyRest = _body?.LocalPosition ?? Vector3.Zero;
     }
 
     public void SetFloat(string name, float value)
     {
-        if (name == BlendParameter) blendTarget = Math.Clamp(value, 0f, 1f);
+        if (name == BlendParameter) _blendTarget = Math.Clamp(value, 0f, 1f);
     }
 
     public void SetBool(string name, bool value)
@@ -68,39 +68,39 @@ public sealed class ProceduralAnimator : Behaviour
     public void SetTrigger(string name)
     {
         if (name != ThrowParameter) return;
-        throwTime = 0f;
+        _throwTime = 0f;
         ThrowCount++;
     }
 
     protected override void LateUpdate()
     {
         var dt = Clock.DeltaTime;
-        blend += (blendTarget - blend) * (1f - MathF.Exp(-12f * dt));
-        carry += ((HasBoxes ? 1f : 0f) - carry) * (1f - MathF.Exp(-10f * dt));
-        phase += dt * strideRate * MathF.Tau * MathF.Max(blend, 0.0001f);
-        idleTime += dt;
-        if (throwTime >= 0f)
+        _blend += (_blendTarget - _blend) * (1f - MathF.Exp(-12f * dt));
+        _carry += ((HasBoxes ? 1f : 0f) - _carry) * (1f - MathF.Exp(-10f * dt));
+        _phase += dt * strideRate * MathF.Tau * MathF.Max(_blend, 0.0001f);
+        _idleTime += dt;
+        if (_throwTime >= 0f)
         {
-            throwTime += dt;
-            if (throwTime > throwDuration) throwTime = -1f;
+            _throwTime += dt;
+            if (_throwTime > throwDuration) _throwTime = -1f;
         }
 
-        var swing = MathF.Sin(phase) * blend;
-        var breathe = MathF.Sin(idleTime * 2.2f) * (1f - blend);
-        if (body is not null)
+        var swing = MathF.Sin(_phase) * _blend;
+        var breathe = MathF.Sin(_idleTime * 2.2f) * (1f - _blend);
+        if (_body is not null)
         {
-            body.LocalPosition = bodyRest + new Vector3(0f, MathF.Abs(MathF.Sin(phase)) * bobHeight * blend + breathe * 0.01f, 0f);
-            body.LocalRotation = Pitch(runLeanDegrees * blend * (1f - 0.5f * carry));
+            _body.LocalPosition = _bodyRest + new Vector3(0f, MathF.Abs(MathF.Sin(_phase)) * bobHeight * _blend + breathe * 0.01f, 0f);
+            _body.LocalRotation = Pitch(runLeanDegrees * _blend * (1f - 0.5f * _carry));
         }
-        if (head is not null) head.LocalRotation = Pitch(-runLeanDegrees * 0.5f * blend + breathe * 2f);
-        if (leftLeg is not null) leftLeg.LocalRotation = Pitch(legSwingDegrees * swing);
-        if (rightLeg is not null) rightLeg.LocalRotation = Pitch(-legSwingDegrees * swing);
+        if (_head is not null) _head.LocalRotation = Pitch(-runLeanDegrees * 0.5f * _blend + breathe * 2f);
+        if (_leftLeg is not null) _leftLeg.LocalRotation = Pitch(legSwingDegrees * swing);
+        if (_rightLeg is not null) _rightLeg.LocalRotation = Pitch(-legSwingDegrees * swing);
 
-        var armSwing = armSwingDegrees * swing * (1f - carry);
-        var held = carryArmDegrees * carry;
-        var throwing = throwTime >= 0f ? -160f * MathF.Sin(MathF.PI * throwTime / throwDuration) : 0f;
-        if (leftArm is not null) leftArm.LocalRotation = Pitch(-armSwing + held + throwing);
-        if (rightArm is not null) rightArm.LocalRotation = Pitch(armSwing + held + throwing);
+        var armSwing = armSwingDegrees * swing * (1f - _carry);
+        var held = carryArmDegrees * _carry;
+        var throwing = _throwTime >= 0f ? -160f * MathF.Sin(MathF.PI * _throwTime / throwDuration) : 0f;
+        if (_leftArm is not null) _leftArm.LocalRotation = Pitch(-armSwing + held + throwing);
+        if (_rightArm is not null) _rightArm.LocalRotation = Pitch(armSwing + held + throwing);
     }
 
     private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathUtil.Deg2Rad);

@@ -6,20 +6,20 @@ namespace Stackyard.Game.Levels;
 /// <summary>Won when every target that was active at the start has reported itself filled.</summary>
 public sealed class AllTargetsCompletionController : LevelCompletionControllerBase
 {
-    private readonly int targetsOnLevelCount;
-    private int currentReachedTargetsCount;
-    private bool subscribed;
+    private readonly int _targetsOnLevelCount;
+    private int _currentReachedTargetsCount;
+    private bool _subscribed;
 
     public AllTargetsCompletionController(LevelController controller) : base(controller)
     {
         var targets = controller.Object.GetComponentsInChildren<BoxesTarget>();
-        targetsOnLevelCount = targets.Count;
+        _targetsOnLevelCount = targets.Count;
         // A vehicle filled during the start delay reported itself before this rule listened: count it now.
         foreach (var target in targets)
-            if (target.IsFinished) currentReachedTargetsCount++;
+            if (target.IsFinished) _currentReachedTargetsCount++;
         Runtime.Hub().EventsService.OnTargetReached += OnTargetReached;
-        subscribed = true;
-        if (targetsOnLevelCount > 0 && currentReachedTargetsCount >= targetsOnLevelCount)
+        _subscribed = true;
+        if (_targetsOnLevelCount > 0 && _currentReachedTargetsCount >= _targetsOnLevelCount)
             controller.Runtime.Timers.After(controller.Object, 0f, () =>
             {
                 Unsubscribe();
@@ -27,23 +27,23 @@ public sealed class AllTargetsCompletionController : LevelCompletionControllerBa
             });
     }
 
-    public int TargetsOnLevelCount => targetsOnLevelCount;
-    public int CurrentReachedTargetsCount => currentReachedTargetsCount;
+    public int TargetsOnLevelCount => _targetsOnLevelCount;
+    public int CurrentReachedTargetsCount => _currentReachedTargetsCount;
 
     public override void Deinitialize() => Unsubscribe();
 
     private void OnTargetReached(BoxesTarget target)
     {
-        currentReachedTargetsCount++;
-        if (currentReachedTargetsCount != targetsOnLevelCount) return;
+        _currentReachedTargetsCount++;
+        if (_currentReachedTargetsCount != _targetsOnLevelCount) return;
         Unsubscribe();
         MeetLevelCondition();
     }
 
     private void Unsubscribe()
     {
-        if (!subscribed) return;
-        subscribed = false;
+        if (!_subscribed) return;
+        _subscribed = false;
         Runtime.Hub().EventsService.OnTargetReached -= OnTargetReached;
     }
 }

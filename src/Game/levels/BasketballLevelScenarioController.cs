@@ -23,47 +23,47 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
 
     public const float ThrowWindUp = 0.35f;
 
-    private readonly BasketballLevelSetup? setup;
-    private readonly Dictionary<BoxTargetFillHelper, SceneObject?> vfxByCar = new();
-    private readonly List<SceneObject> invisibleWalls = new();
-    private BoxTrajectoryHandler? trajectoryHandler;
-    private BoxesManager? boxesManager;
-    private BasketballState currentState = BasketballState.None;
-    private bool listeningToInput;
+    private readonly BasketballLevelSetup? _setup;
+    private readonly Dictionary<BoxTargetFillHelper, SceneObject?> _vfxByCar = new();
+    private readonly List<SceneObject> _invisibleWalls = new();
+    private BoxTrajectoryHandler? _trajectoryHandler;
+    private BoxesManager? _boxesManager;
+    private BasketballState _currentState = BasketballState.None;
+    private bool _listeningToInput;
 
     public BasketballLevelScenarioController(LevelController controller) : base(controller)
     {
-        setup = controller.Setup as BasketballLevelSetup;
+        _setup = controller.Setup as BasketballLevelSetup;
         controller.PlayerCharacter?.Movement?.SetCanMove(false);
         foreach (var target in controller.Object.GetComponentsInChildren<BoxesTarget>()) PrepareTarget(target);
-        if (setup is null)
+        if (_setup is null)
         {
             controller.Runtime.Log.Warning($"Basketball level '{controller.Runtime.Scenes.ActiveScene.Name}' has no basketball set-up.");
             return;
         }
-        trajectoryHandler = new BoxTrajectoryHandler(controller.Runtime, Runtime.Hub().Time);
-        trajectoryHandler.Initialize(setup, invisibleWalls);
-        trajectoryHandler.OnBoxReachedTarget += OnBoxReachedTarget;
+        _trajectoryHandler = new BoxTrajectoryHandler(controller.Runtime, Runtime.Hub().Time);
+        _trajectoryHandler.Initialize(_setup, _invisibleWalls);
+        _trajectoryHandler.OnBoxReachedTarget += OnBoxReachedTarget;
         var characterPile = controller.PlayerCharacter?.Pile;
         var piles = new List<PileOfBoxes>();
         foreach (var pile in controller.Object.GetComponentsInChildren<PileOfBoxes>())
             if (pile != characterPile) piles.Add(pile);
-        boxesManager = new BoxesManager();
-        if (characterPile is not null) boxesManager.Initialize(piles, characterPile);
+        _boxesManager = new BoxesManager();
+        if (characterPile is not null) _boxesManager.Initialize(piles, characterPile);
     }
 
-    public BasketballState CurrentState => currentState;
-    public BoxesManager? BoxesManager => boxesManager;
-    public BoxTrajectoryHandler? TrajectoryHandler => trajectoryHandler;
+    public BasketballState CurrentState => _currentState;
+    public BoxesManager? BoxesManager => _boxesManager;
+    public BoxTrajectoryHandler? TrajectoryHandler => _trajectoryHandler;
 
     public override void LaunchScenario()
     {
         base.LaunchScenario();
-        currentState = BasketballState.GetBox;
+        _currentState = BasketballState.GetBox;
         if (Runtime.Hub().InputManager is { } input)
         {
             input.OnPointerDownEvent += OnPointerDown;
-            listeningToInput = true;
+            _listeningToInput = true;
         }
         HandlePointerDown();
     }
@@ -71,23 +71,23 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
     public override void Deinitialize()
     {
         base.Deinitialize();
-        if (trajectoryHandler is not null)
+        if (_trajectoryHandler is not null)
         {
-            trajectoryHandler.OnBoxReachedTarget -= OnBoxReachedTarget;
-            trajectoryHandler.Deinitialize();
+            _trajectoryHandler.OnBoxReachedTarget -= OnBoxReachedTarget;
+            _trajectoryHandler.Deinitialize();
         }
-        if (listeningToInput && Runtime.Hub().InputManager is { } input) input.OnPointerDownEvent -= OnPointerDown;
-        listeningToInput = false;
-        foreach (var helper in vfxByCar.Keys) helper.OnBoxAdded -= OnBoxAdded;
-        trajectoryHandler = null;
-        boxesManager = null;
+        if (_listeningToInput && Runtime.Hub().InputManager is { } input) input.OnPointerDownEvent -= OnPointerDown;
+        _listeningToInput = false;
+        foreach (var helper in _vfxByCar.Keys) helper.OnBoxAdded -= OnBoxAdded;
+        _trajectoryHandler = null;
+        _boxesManager = null;
     }
 
     private void PrepareTarget(BoxesTarget target)
     {
         target.SetDropZoneVisual(false);
         foreach (var wall in target.BasketballWalls)
-            if (wall is not null && !invisibleWalls.Contains(wall)) invisibleWalls.Add(wall);
+            if (wall is not null && !_invisibleWalls.Contains(wall)) _invisibleWalls.Add(wall);
         var vehicleRoot = target.Object;
         var first = true;
         foreach (var volume in vehicleRoot.GetComponentsInChildren<Collider>())
@@ -98,13 +98,13 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
             var helper = volume.Object.AddComponent<BoxTargetFillHelper>();
             helper.target = target;
             SceneObject? effect = null;
-            var root = setup?.vfxRoots.Find(v => v.target == target)?.root;
-            if (setup is not null && root is not null && controller.Runtime.Prefabs.Contains(setup.vfx))
+            var root = _setup?.vfxRoots.Find(v => v.target == target)?.root;
+            if (_setup is not null && root is not null && controller.Runtime.Prefabs.Contains(_setup.vfx))
             {
-                effect = controller.Runtime.Instantiate(setup.vfx, root);
+                effect = controller.Runtime.Instantiate(_setup.vfx, root);
 
             }
-            vfxByCar[helper] = effect;
+            _vfxByCar[helper] = effect;
             helper.OnBoxAdded += OnBoxAdded;
             break;
         }
@@ -114,17 +114,17 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
 
     private void HandlePointerDown()
     {
-        switch (currentState)
+        switch (_currentState)
         {
             case BasketballState.GetBox:
-                boxesManager?.GiveBoxToCharacter();
-                trajectoryHandler?.Reset();
-                currentState = BasketballState.Aim;
+                _boxesManager?.GiveBoxToCharacter();
+                _trajectoryHandler?.Reset();
+                _currentState = BasketballState.Aim;
                 break;
             case BasketballState.Aim:
                 Runtime.Hub().EventsService.ThrowBox();
-                currentState = BasketballState.None;
-                trajectoryHandler?.HideTrajectory();
+                _currentState = BasketballState.None;
+                _trajectoryHandler?.HideTrajectory();
                 After(ThrowWindUp, Throw);
                 break;
         }
@@ -132,32 +132,32 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
 
     private void Throw()
     {
-        var box = boxesManager?.GetBoxForThrow();
+        var box = _boxesManager?.GetBoxForThrow();
         // An empty stack (the piles ran out) throws nothing; the aim comes back so the level can still be finished.
-        if (box is null || trajectoryHandler is null)
+        if (box is null || _trajectoryHandler is null)
         {
-            currentState = BasketballState.Reaction;
-            After(setup?.newBoxDelay ?? 0.5f, NextBox);
+            _currentState = BasketballState.Reaction;
+            After(_setup?.newBoxDelay ?? 0.5f, NextBox);
             return;
         }
-        trajectoryHandler.ThrowBox(box);
-        currentState = BasketballState.Shoot;
+        _trajectoryHandler.ThrowBox(box);
+        _currentState = BasketballState.Shoot;
     }
 
     private void OnBoxReachedTarget()
     {
-        currentState = BasketballState.Reaction;
-        After(setup?.newBoxDelay ?? 0.5f, NextBox);
+        _currentState = BasketballState.Reaction;
+        After(_setup?.newBoxDelay ?? 0.5f, NextBox);
     }
 
     private void NextBox()
     {
-        currentState = BasketballState.GetBox;
+        _currentState = BasketballState.GetBox;
         HandlePointerDown();
     }
 
     private void OnBoxAdded(BoxTargetFillHelper helper)
     {
-        if (vfxByCar.TryGetValue(helper, out var effect)) effect?.GetComponent<ParticleBurst>()?.Play();
+        if (_vfxByCar.TryGetValue(helper, out var effect)) effect?.GetComponent<ParticleBurst>()?.Play();
     }
 }

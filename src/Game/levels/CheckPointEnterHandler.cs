@@ -1,5 +1,5 @@
-using Stackyard.Game.Core;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Levels;
 

@@ -1,26 +1,26 @@
+using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Character;
 using Stackyard.Game.Core;
-using System.Numerics;
 
 namespace Stackyard.Game.Levels;
 
 /// <summary>Remembers the last checkpoint the character passed and puts it back there when reset is pressed.</summary>
 public sealed class CheckPointsHandler : Behaviour
 {
-    private readonly List<CheckPointEnterHandler> checkPoints = new();
-    private MovementControllerBase? character;
-    private Vector3 targetPos;
-    private Quaternion targetRotation = Quaternion.Identity;
+    private readonly List<CheckPointEnterHandler> _checkPoints = new();
+    private MovementControllerBase? _character;
+    private Vector3 _targetPos;
+    private Quaternion _targetRotation = Quaternion.Identity;
 
-    public Vector3 TargetPosition => targetPos;
-    public Quaternion TargetRotation => targetRotation;
+    public Vector3 TargetPosition => _targetPos;
+    public Quaternion TargetRotation => _targetRotation;
 
     protected override void Awake()
     {
-        Object.CollectInChildren(checkPoints, includeInactive: true);
-        foreach (var point in checkPoints) point.OnCheckPointEntered += OnCheckPointEntered;
+        Object.CollectInChildren(_checkPoints, includeInactive: true);
+        foreach (var point in _checkPoints) point.OnCheckPointEntered += OnCheckPointEntered;
     }
 
     protected override void OnEnable() => Runtime.Hub().EventsService.OnResetClicked += OnResetClicked;
@@ -29,22 +29,22 @@ public sealed class CheckPointsHandler : Behaviour
 
     public void Initialize(MovementControllerBase controller)
     {
-        character = controller;
-        targetPos = controller.Transform.Position;
-        targetRotation = controller.Transform.Rotation;
+        _character = controller;
+        _targetPos = controller.Transform.Position;
+        _targetRotation = controller.Transform.Rotation;
     }
 
     private void OnCheckPointEntered(CheckPointEnterHandler handler, SceneObject target)
     {
         handler.OnCheckPointEntered -= OnCheckPointEntered;
-        targetPos = target.Transform.Position;
-        targetRotation = target.Transform.Rotation;
+        _targetPos = target.Transform.Position;
+        _targetRotation = target.Transform.Rotation;
     }
 
     private void OnResetClicked()
     {
-        if (character is null || character.Object.IsDestroyed) return;
-        character.ForceUpdateTransform(targetPos, targetRotation);
-        character.Object.GetComponentInChildren<Rigidbody>()?.Sleep();
+        if (_character is null || _character.Object.IsDestroyed) return;
+        _character.ForceUpdateTransform(_targetPos, _targetRotation);
+        _character.Object.GetComponentInChildren<Rigidbody>()?.Sleep();
     }
 }

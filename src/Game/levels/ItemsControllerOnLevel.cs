@@ -10,7 +10,7 @@ public sealed class ItemsControllerOnLevel : Behaviour
 {
     public const string UnlockOnFind = "onLevelFind";
 
-    private readonly Dictionary<CharacterItemType, CharacterItemInfo> currentItems = new();
+    private readonly Dictionary<CharacterItemType, CharacterItemInfo> _currentItems = new();
 
     /// <summary>The found items the player does not own at this moment.</summary>
     public Dictionary<CharacterItemType, string> NewItems
@@ -18,7 +18,7 @@ public sealed class ItemsControllerOnLevel : Behaviour
         get
         {
             var result = new Dictionary<CharacterItemType, string>();
-            foreach (var (type, item) in currentItems)
+            foreach (var (type, item) in _currentItems)
                 if (!Runtime.Hub().CharacterSkin.IsItemAvailable(type, item.ObjectName)) result[type] = item.ObjectName;
             return result;
         }
@@ -30,7 +30,7 @@ public sealed class ItemsControllerOnLevel : Behaviour
 
     private void OnSkinItemUsed(CharacterItemInfo item)
     {
-        currentItems[item.ObjectType] = item;
+        _currentItems[item.ObjectType] = item;
         if (Runtime.Hub().CharacterSkin.IsItemAvailable(item.ObjectType, item.ObjectName)) Runtime.Hub().CharacterSkin.UpdateCurrentItem(item);
         else if (Runtime.Game().Sdk.RemoteConfig.itemUnlockType == UnlockOnFind) Runtime.Hub().CharacterSkin.AddItemToPending(item);
     }

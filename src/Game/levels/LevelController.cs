@@ -2,8 +2,8 @@ using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
-using Stackyard.Game.Core;
 using Stackyard.Game.Content.Prefabs;
+using Stackyard.Game.Core;
 using Stackyard.Game.Ui;
 using Stackyard.Game.Ui.Screens;
 
@@ -23,14 +23,14 @@ public partial class LevelController : Behaviour
     public bool shouldUseSpecialCharSettings;
     public SpecialCharacterSettings? charSettings;
 
-    private readonly List<BoxesTarget> targets = new();
-    private Dictionary<BoxType, int> collectedBoxesTypes = new();
-    private CheckPointsHandler? checkPointsHandler;
-    private ItemsControllerOnLevel? itemsController;
-    private LevelScenarioController? scenarioController;
-    private BoxType lastBoxType = BoxType.None;
-    private bool initialized;
-    private bool finished;
+    private readonly List<BoxesTarget> _targets = new();
+    private Dictionary<BoxType, int> _collectedBoxesTypes = new();
+    private CheckPointsHandler? _checkPointsHandler;
+    private ItemsControllerOnLevel? _itemsController;
+    private LevelScenarioController? _scenarioController;
+    private BoxType _lastBoxType = BoxType.None;
+    private bool _initialized;
+    private bool _finished;
 
     public bool IsBonus => LevelSettings?.LevelType == LevelType.Bonus;
     public Camera? GameCamera => gameCamera;
@@ -43,11 +43,11 @@ public partial class LevelController : Behaviour
     public SceneObject? CharacterRoot { get => characterRoot; set => characterRoot = value; }
     public CharacterType CharacterType { get => characterType; set => characterType = value; }
 
-    public IReadOnlyList<BoxesTarget> Targets => targets;
-    public IReadOnlyDictionary<BoxType, int> CollectedBoxesTypes => collectedBoxesTypes;
-    public LevelScenarioController? ScenarioController => scenarioController;
-    public bool IsInitialized => initialized;
-    public bool IsFinished => finished;
+    public IReadOnlyList<BoxesTarget> Targets => _targets;
+    public IReadOnlyDictionary<BoxType, int> CollectedBoxesTypes => _collectedBoxesTypes;
+    public LevelScenarioController? ScenarioController => _scenarioController;
+    public bool IsInitialized => _initialized;
+    public bool IsFinished => _finished;
 
     /// <summary>
     /// Announced once the whole scene has woken up (not in Awake, which runs before the children's), so the level
@@ -55,7 +55,7 @@ public partial class LevelController : Behaviour
     /// </summary>
     protected override void Start()
     {
-        if (!initialized && Runtime.Hub().IsInitialized) Runtime.Hub().EventsService.MarkLevelLoaded(this);
+        if (!_initialized && Runtime.Hub().IsInitialized) Runtime.Hub().EventsService.MarkLevelLoaded(this);
     }
 
     protected override void OnEnable()
@@ -66,16 +66,16 @@ public partial class LevelController : Behaviour
     protected override void OnDisable()
     {
         if (Runtime.Hub().IsInitialized) Runtime.Hub().EventsService.OnNewTargetAppeared -= OnNewTargetAppeared;
-        scenarioController?.Deinitialize();
-        scenarioController = null;
-        foreach (var target in targets) target.OnTargetReached -= OnTargetReached;
+        _scenarioController?.Deinitialize();
+        _scenarioController = null;
+        foreach (var target in _targets) target.OnTargetReached -= OnTargetReached;
     }
 
     /// <summary>Sets the level up; <paramref name="settings"/> may be none for a scene missing from the catalogue.</summary>
     public void Initialize(LevelSettings? settings)
     {
-        if (initialized) return;
-        initialized = true;
+        if (_initialized) return;
+        _initialized = true;
         if (settings is null)
             Runtime.Log.Warning($"Level '{Runtime.Scenes.ActiveScene.Name}' has no settings entry in the level catalogue; playing it with default settings.");
         LevelSettings = settings ?? new LevelSettings();
@@ -85,29 +85,29 @@ public partial class LevelController : Behaviour
 
         SpawnCharacter(levelType);
         PlaceLevelItem();
-        itemsController = Object.AddComponent<ItemsControllerOnLevel>();
+        _itemsController = Object.AddComponent<ItemsControllerOnLevel>();
         HandCameraAndCharacterToFollowers();
-        collectedBoxesTypes = new Dictionary<BoxType, int>();
+        _collectedBoxesTypes = new Dictionary<BoxType, int>();
 
         foreach (var initializable in Object.GetComponentsInChildren<IInitializable>()) initializable.Initialize();
         foreach (var holder in Object.GetComponentsInChildren<BoxesHolderBase>()) holder.Initialize(levelType);
         FillAuthoredPiles();
         foreach (var prop in Object.GetComponentsInChildren<PropsThemeHandler>()) prop.Initialize(LevelSettings.ThemeType);
 
-        targets.Clear();
+        _targets.Clear();
         foreach (var target in Object.GetComponentsInChildren<BoxesTarget>())
         {
-            targets.Add(target);
+            _targets.Add(target);
             target.OnTargetReached += OnTargetReached;
         }
 
-        scenarioController = LevelScenarioController.FabricMethod(this);
+        _scenarioController = LevelScenarioController.FabricMethod(this);
 
-        checkPointsHandler = Object.GetComponent<CheckPointsHandler>();
-        if (checkPointsHandler is not null && PlayerCharacter?.Movement is { } movement) checkPointsHandler.Initialize(movement);
+        _checkPointsHandler = Object.GetComponent<CheckPointsHandler>();
+        if (_checkPointsHandler is not null && PlayerCharacter?.Movement is { } movement) _checkPointsHandler.Initialize(movement);
 
         var screen = Runtime.Game().Ui?.ShowScreen(ScreenType.Ingame)?.GetComponent<IngameScreen>();
-        screen?.Initialize(Runtime.Hub().LevelService.CurrentLevelNumber + 1, targets, LevelSettings.ModeType, checkPointsHandler is not null);
+        screen?.Initialize(Runtime.Hub().LevelService.CurrentLevelNumber + 1, _targets, LevelSettings.ModeType, _checkPointsHandler is not null);
     }
 
     /// <summary>
@@ -130,9 +130,9 @@ public partial class LevelController : Behaviour
     /// <summary>Wins the level: called by the scenario once the completion rule is met.</summary>
     public void FinishLevel()
     {
-        if (finished) return;
-        finished = true;
-        if (lastBoxType == BoxType.None && targets.Count > 0) OnTargetReached(targets[0]);
+        if (_finished) return;
+        _finished = true;
+        if (_lastBoxType == BoxType.None && _targets.Count > 0) OnTargetReached(_targets[0]);
 
         var reward = LevelRewardTable.RewardForUpgrades(LevelRewardTable.UpgradesBeforeTheHangar);
         Runtime.Hub().EventsService.AnalyticsEvents.TrackMoneyChange(reward, "level_extra");
@@ -142,10 +142,10 @@ public partial class LevelController : Behaviour
         {
             money = reward,
             completeAction = Runtime.Hub().LevelService.Debug_OpenHangar,
-            lastCarType = lastBoxType,
-            boxesCountByType = collectedBoxesTypes,
+            lastCarType = _lastBoxType,
+            boxesCountByType = _collectedBoxesTypes,
             IsBonusLevel = IsBonus,
-            newItems = itemsController?.NewItems ?? new Dictionary<CharacterItemType, string>(),
+            newItems = _itemsController?.NewItems ?? new Dictionary<CharacterItemType, string>(),
         };
         Runtime.Game().Data!.GamePersistentData.SaveData(data, typeof(LevelData));
         Runtime.Hub().EventsService.CompleteLevel(reward);
@@ -154,7 +154,7 @@ public partial class LevelController : Behaviour
     /// <summary>The finish cheat: counts the first target as filled, then wins.</summary>
     public void DebugFunction_FinishCurrentLevel()
     {
-        if (targets.Count > 0) OnTargetReached(targets[0]);
+        if (_targets.Count > 0) OnTargetReached(_targets[0]);
         FinishLevel();
     }
 
@@ -198,16 +198,16 @@ public partial class LevelController : Behaviour
 
     private void OnTargetReached(BoxesTarget target)
     {
-        lastBoxType = target.TypeLimiter;
-        collectedBoxesTypes.TryGetValue(lastBoxType, out var count);
-        collectedBoxesTypes[lastBoxType] = count + target.CurrentBoxesCount;
+        _lastBoxType = target.TypeLimiter;
+        _collectedBoxesTypes.TryGetValue(_lastBoxType, out var count);
+        _collectedBoxesTypes[_lastBoxType] = count + target.CurrentBoxesCount;
         Runtime.Hub().EventsService.SignalTargetReached(target);
         if (target.UiFollowRoot is { } anchor) Runtime.Hub().EventsService.MarkUITargetHide(anchor);
     }
 
     private void OnNewTargetAppeared(BoxesTarget target)
     {
-        if (!targets.Contains(target)) targets.Add(target);
+        if (!_targets.Contains(target)) _targets.Add(target);
         target.OnTargetReached += OnTargetReached;
         if (target.UiFollowRoot is { } anchor)
             Runtime.Hub().EventsService.MarkUITargetAppear(anchor, BoxesDataLookup.For(Runtime).GetColorForBoxType(target.TypeLimiter));

@@ -16,7 +16,7 @@ public class LevelScenarioController
     protected readonly LevelScenarioInfo info;
     protected readonly List<DelayedCall> tweens = new();
     protected LevelCompletionControllerBase? completionController;
-    private bool conditionMet;
+    private bool _conditionMet;
 
     public LevelScenarioController(LevelController controller)
     {
@@ -62,8 +62,8 @@ public class LevelScenarioController
 
     public virtual void OnLevelFinishConditionMet()
     {
-        if (conditionMet) return;
-        conditionMet = true;
+        if (_conditionMet) return;
+        _conditionMet = true;
         Runtime.Hub().EventsService.EndScenario();
         After(info.EndDelay, controller.FinishLevel);
     }

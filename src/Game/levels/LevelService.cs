@@ -20,28 +20,28 @@ public sealed class LevelService
     public const float FadeDuration = 0.15f;
     private const float StuckFadeGrace = 1f;
 
-    private readonly EngineRuntime runtime;
-    private readonly LevelsData levels;
-    private readonly CharacterSkinService skinService;
-    private readonly ISceneFade fade;
-    private readonly IPublisherSdk sdk;
-    private readonly SequenceSetupHelper helper;
-    private string? currentLevelName;
-    private string? fadingTo;
-    private Action? pendingOnOpaque;
-    private float fadeStartedAt;
+    private readonly EngineRuntime _runtime;
+    private readonly LevelsData _levels;
+    private readonly CharacterSkinService _skinService;
+    private readonly ISceneFade _fade;
+    private readonly IPublisherSdk _sdk;
+    private readonly SequenceSetupHelper _helper;
+    private string? _currentLevelName;
+    private string? _fadingTo;
+    private Action? _pendingOnOpaque;
+    private float _fadeStartedAt;
 
     public LevelService(EventsService events, CharacterSkinService skin, LevelsData levels, EngineRuntime runtime, ISceneFade fade, IPublisherSdk sdk)
     {
         events.OnLevelCompleted += OnLevelCompleted;
         events.OnLevelLoaded += OnLevelLoaded;
-        skinService = skin;
-        this.levels = levels;
-        this.runtime = runtime;
-        this.fade = fade;
-        this.sdk = sdk;
-        helper = new SequenceSetupHelper(runtime.Store, runtime.Random, runtime.Log);
-        helper.Initialize(levels);
+        _skinService = skin;
+        this._levels = levels;
+        this._runtime = runtime;
+        this._fade = fade;
+        this._sdk = sdk;
+        _helper = new SequenceSetupHelper(runtime.Store, runtime.Random, runtime.Log);
+        _helper.Initialize(levels);
         // The controller goes with its scene; nothing may reach a destroyed level through this service.
         runtime.Scenes.SceneUnloading += _ => ActiveLevelController = null;
     }
@@ -54,48 +54,48 @@ public sealed class LevelService
     /// <summary>Set when a level was completed and the level fence has not yet played its level-opened effect.</summary>
     public bool ShouldMarkLevelOpened
     {
-        get => runtime.Store.GetInt(ShouldMarkLevelOpenedKey, 1) != 0;
-        set => runtime.Store.SetInt(ShouldMarkLevelOpenedKey, value ? 1 : 0);
+        get => _runtime.Store.GetInt(ShouldMarkLevelOpenedKey, 1) != 0;
+        set => _runtime.Store.SetInt(ShouldMarkLevelOpenedKey, value ? 1 : 0);
     }
 
-    public string? CurrentLevelName => currentLevelName;
+    public string? CurrentLevelName => _currentLevelName;
 
-    public IReadOnlyList<string>? CurrentLevelsSequence => helper.CurrentLevelsSequence;
-    public int LevelNumberInGroup => helper.LevelNumberInGroup;
-    public int CurrentGroupNumber => helper.LastGroupNumber;
-    public int NextGroupNumber => helper.NextGroupNumber;
+    public IReadOnlyList<string>? CurrentLevelsSequence => _helper.CurrentLevelsSequence;
+    public int LevelNumberInGroup => _helper.LevelNumberInGroup;
+    public int CurrentGroupNumber => _helper.LastGroupNumber;
+    public int NextGroupNumber => _helper.NextGroupNumber;
 
     /// <summary>The settings of the level the sequencing gives for the current count (reading it may move the sequencing on).</summary>
-    public LevelSettings? NextLevelSettings => levels.GetLevelSettings(helper.GetCalculatedLevelForNumber(LevelNumber));
+    public LevelSettings? NextLevelSettings => _levels.GetLevelSettings(_helper.GetCalculatedLevelForNumber(LevelNumber));
 
     /// <summary>True from a load request until the screen is opaque and the scene load is asked for.</summary>
-    public bool IsLoading => fadingTo is not null;
+    public bool IsLoading => _fadingTo is not null;
 
     // A negative stored count (a damaged save) reads as none completed.
     private int LevelNumber
     {
-        get => Math.Max(0, runtime.Store.GetInt(CurrentLevelKey, 0));
-        set => runtime.Store.SetInt(CurrentLevelKey, value);
+        get => Math.Max(0, _runtime.Store.GetInt(CurrentLevelKey, 0));
+        set => _runtime.Store.SetInt(CurrentLevelKey, value);
     }
 
     /// <summary>Loads the next level by the sequencing, after making the items found since the last level available.</summary>
     public void LoadLevel()
     {
-        skinService.ApplyPendingItems();
+        _skinService.ApplyPendingItems();
         LoadLevel(LevelNumber);
     }
 
     /// <summary>Loads the level the sequencing gives for <paramref name="loadingLevelNum"/> completed levels.</summary>
     public void LoadLevel(int loadingLevelNum)
     {
-        var name = helper.GetCalculatedLevelForNumber(loadingLevelNum);
+        var name = _helper.GetCalculatedLevelForNumber(loadingLevelNum);
         if (name is not null) StartLevel(name, withRatePopup: true);
     }
 
     /// <summary>Loads the <paramref name="loadingLevelNum"/>-th level of the catalogue, from 1, without moving the sequencing.</summary>
     public void ForceLoadLevel(int loadingLevelNum)
     {
-        var name = helper.GetLevelByNumber(loadingLevelNum);
+        var name = _helper.GetLevelByNumber(loadingLevelNum);
         if (name is not null) StartLevel(name, withRatePopup: true);
     }
 
@@ -107,59 +107,59 @@ public sealed class LevelService
     public void StartInScene(string sceneName)
     {
         var name = CanonicalSceneName(sceneName);
-        if (!runtime.Scenes.Exists(name))
+        if (!_runtime.Scenes.Exists(name))
         {
-            runtime.Log.Warning($"Scene '{sceneName}' does not exist; starting in the hangar.");
+            _runtime.Log.Warning($"Scene '{sceneName}' does not exist; starting in the hangar.");
             name = HangarLevelName;
         }
-        else if (levels.FullLevelsList.Contains(name))
+        else if (_levels.FullLevelsList.Contains(name))
         {
-            sdk.ReportLevelExtraStart(name);
+            _sdk.ReportLevelExtraStart(name);
         }
-        currentLevelName = name;
-        runtime.Scenes.LoadScene(name);
+        _currentLevelName = name;
+        _runtime.Scenes.LoadScene(name);
     }
 
     /// <summary>Loads the current level again; nothing before any level name is known.</summary>
     public void ReloadLevel()
     {
-        if (string.IsNullOrEmpty(currentLevelName)) return;
-        FadeTo(currentLevelName);
+        if (string.IsNullOrEmpty(_currentLevelName)) return;
+        FadeTo(_currentLevelName);
     }
 
     /// <summary>Back to the hangar: the normal way home after a result screen, despite its name.</summary>
     public void Debug_OpenHangar()
     {
         if (!SceneExists(HangarLevelName)) return;
-        FadeTo(HangarLevelName, onOpaque: () => currentLevelName = HangarLevelName);
+        FadeTo(HangarLevelName, onOpaque: () => _currentLevelName = HangarLevelName);
     }
 
     /// <summary>Loads the menu scene at once, without a fade.</summary>
     public void LoadMainMenu()
     {
-        if (SceneExists(MainMenuSceneName)) runtime.Scenes.LoadScene(MainMenuSceneName);
+        if (SceneExists(MainMenuSceneName)) _runtime.Scenes.LoadScene(MainMenuSceneName);
     }
 
     private void StartLevel(string name, bool withRatePopup)
     {
         if (!SceneExists(name)) return;
-        currentLevelName = name;
-        sdk.ReportLevelExtraStart(name);
+        _currentLevelName = name;
+        _sdk.ReportLevelExtraStart(name);
         FadeTo(name);
-        if (withRatePopup && sdk.RemoteConfig.minLevelForRateUs == LevelNumber + 1) sdk.ShowRatePopup();
+        if (withRatePopup && _sdk.RemoteConfig.minLevelForRateUs == LevelNumber + 1) _sdk.ShowRatePopup();
     }
 
     private void OnLevelCompleted(int reward)
     {
         LevelNumber = LevelNumber == int.MaxValue ? int.MaxValue : LevelNumber + 1;
-        if (string.IsNullOrEmpty(currentLevelName)) currentLevelName = runtime.Scenes.ActiveScene.Name;
+        if (string.IsNullOrEmpty(_currentLevelName)) _currentLevelName = _runtime.Scenes.ActiveScene.Name;
         ShouldMarkLevelOpened = true;
-        var result = levels.TryGetCustomResultScene(currentLevelName) ?? levels.GetResultScene(0, true, runtime.Random);
+        var result = _levels.TryGetCustomResultScene(_currentLevelName) ?? _levels.GetResultScene(0, true, _runtime.Random);
         ActiveLevelController = null;
-        if (result is null || !runtime.Scenes.Exists(result))
+        if (result is null || !_runtime.Scenes.Exists(result))
         {
             // The level is counted; without its result scene the player goes straight home.
-            runtime.Log.Warning($"Result scene '{result}' does not exist; returning to the hangar.");
+            _runtime.Log.Warning($"Result scene '{result}' does not exist; returning to the hangar.");
             Debug_OpenHangar();
             return;
         }
@@ -169,15 +169,15 @@ public sealed class LevelService
     private void OnLevelLoaded(LevelController controller)
     {
         // A scene opened without this service (the boot scene's hangar, a load by another caller) names itself.
-        var active = runtime.Scenes.ActiveScene.Name;
-        if (string.IsNullOrEmpty(currentLevelName) || (!string.IsNullOrEmpty(active) && active != currentLevelName))
-            currentLevelName = active;
+        var active = _runtime.Scenes.ActiveScene.Name;
+        if (string.IsNullOrEmpty(_currentLevelName) || (!string.IsNullOrEmpty(active) && active != _currentLevelName))
+            _currentLevelName = active;
         ActiveLevelController = controller;
-        var settings = levels.GetLevelSettings(currentLevelName);
+        var settings = _levels.GetLevelSettings(_currentLevelName);
         if (settings is null)
         {
             // A controller always gets settings: a scene missing from the catalogue plays as a plain level.
-            runtime.Log.Warning($"Level '{currentLevelName}' is not in the level catalogue; it plays with default settings.");
+            _runtime.Log.Warning($"Level '{_currentLevelName}' is not in the level catalogue; it plays with default settings.");
             settings = new LevelSettings();
         }
         controller.Initialize(settings);
@@ -191,38 +191,38 @@ public sealed class LevelService
     /// </summary>
     private void FadeTo(string sceneName, Action? onOpaque = null)
     {
-        var now = runtime.Clock.UnscaledTime;
-        var alreadyFading = fadingTo is not null && now - fadeStartedAt < FadeDuration + StuckFadeGrace;
-        fadingTo = sceneName;
-        pendingOnOpaque = onOpaque;
+        var now = _runtime.Clock.UnscaledTime;
+        var alreadyFading = _fadingTo is not null && now - _fadeStartedAt < FadeDuration + StuckFadeGrace;
+        _fadingTo = sceneName;
+        _pendingOnOpaque = onOpaque;
         if (alreadyFading) return;
-        fadeStartedAt = now;
-        fade.ShowFade(OnFadeOpaque, FadeDuration);
+        _fadeStartedAt = now;
+        _fade.ShowFade(OnFadeOpaque, FadeDuration);
     }
 
     private void OnFadeOpaque()
     {
         // A late callback of a fade that was started again finds nothing left to do.
-        if (fadingTo is not { } target) return;
-        var onOpaque = pendingOnOpaque;
-        fadingTo = null;
-        pendingOnOpaque = null;
+        if (_fadingTo is not { } target) return;
+        var onOpaque = _pendingOnOpaque;
+        _fadingTo = null;
+        _pendingOnOpaque = null;
         onOpaque?.Invoke();
-        runtime.Scenes.LoadScene(target);
-        fade.HideFade(null, FadeDuration);
+        _runtime.Scenes.LoadScene(target);
+        _fade.HideFade(null, FadeDuration);
     }
 
     private bool SceneExists(string name)
     {
-        if (runtime.Scenes.Exists(name)) return true;
-        runtime.Log.Warning($"Scene '{name}' does not exist; staying in '{runtime.Scenes.ActiveScene.Name}'.");
+        if (_runtime.Scenes.Exists(name)) return true;
+        _runtime.Log.Warning($"Scene '{name}' does not exist; staying in '{_runtime.Scenes.ActiveScene.Name}'.");
         return false;
     }
 
     private string CanonicalSceneName(string name)
     {
         if (string.Equals(name, HangarLevelName, StringComparison.OrdinalIgnoreCase)) return HangarLevelName;
-        foreach (var level in levels.FullLevelsList)
+        foreach (var level in _levels.FullLevelsList)
             if (string.Equals(level, name, StringComparison.OrdinalIgnoreCase)) return level;
         return name;
     }

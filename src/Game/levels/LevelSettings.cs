@@ -5,10 +5,10 @@ namespace Stackyard.Game.Levels;
 /// <summary>How one level is set up: its kind, visual theme, completion mode and the wearable item hidden in it.</summary>
 public sealed class LevelSettings
 {
-    private readonly LevelType levelType;
-    private readonly LevelThemeType themeType;
-    private readonly LevelModeType modeType;
-    private CharacterItemOnLevelInfo itemInfo;
+    private readonly LevelType _levelType;
+    private readonly LevelThemeType _themeType;
+    private readonly LevelModeType _modeType;
+    private CharacterItemOnLevelInfo _itemInfo;
 
     public LevelSettings(
         LevelType levelType = LevelType.Default,
@@ -16,20 +16,20 @@ public sealed class LevelSettings
         LevelModeType modeType = LevelModeType.FixedTargetsAmount,
         string itemName = CharacterItemOnLevelInfo.NoItem)
     {
-        this.levelType = levelType;
-        this.themeType = themeType;
-        this.modeType = modeType;
-        itemInfo = new CharacterItemOnLevelInfo(itemName);
+        this._levelType = levelType;
+        this._themeType = themeType;
+        this._modeType = modeType;
+        _itemInfo = new CharacterItemOnLevelInfo(itemName);
     }
 
-    public LevelType LevelType => levelType;
-    public LevelThemeType ThemeType => themeType;
-    public LevelModeType ModeType => modeType;
+    public LevelType LevelType => _levelType;
+    public LevelThemeType ThemeType => _themeType;
+    public LevelModeType ModeType => _modeType;
 
     public CharacterItemOnLevelInfo ItemInfo
     {
-        get => itemInfo;
-        set => itemInfo = value ?? new CharacterItemOnLevelInfo();
+        get => _itemInfo;
+        set => _itemInfo = value ?? new CharacterItemOnLevelInfo();
     }
 
     /// <summary>The wearable item placed in a level; "None" or an empty name means there is none.</summary>
@@ -37,17 +37,17 @@ public sealed class LevelSettings
     {
         public const string NoItem = "None";
 
-        private string itemName;
+        private string _itemName;
 
-        public CharacterItemOnLevelInfo(string itemName = NoItem) => this.itemName = itemName ?? NoItem;
+        public CharacterItemOnLevelInfo(string itemName = NoItem) => this._itemName = itemName ?? NoItem;
 
         /// <summary>Rewritten at start-up by the remote level list.</summary>
         public string ItemName
         {
-            get => itemName;
-            set => itemName = value ?? NoItem;
+            get => _itemName;
+            set => _itemName = value ?? NoItem;
         }
 
-        public bool HasItem => !string.IsNullOrEmpty(itemName) && itemName != NoItem;
+        public bool HasItem => !string.IsNullOrEmpty(_itemName) && _itemName != NoItem;
     }
 }

@@ -16,15 +16,15 @@ public sealed class LevelsData
     public const string WrongLevelsJsonMessage = "Wrong levels json";
     public const string NoGroupsMessage = "Set at least one group";
 
-    private List<LevelsGroupSettings> groupsList;
-    private List<string> resultScenesList;
-    private List<CustomResultInfo> resultByLevelList;
-    private readonly List<LevelScenarioInfo> scenariosInfo;
-    private List<string> fullLevelsList;
-    private readonly float resultSceneCompleteDelay;
-    private readonly float cameraMovingSoftness;
-    private List<LevelSettingsWithName> settingsByLevelName;
-    private List<LevelsGroupSettings> allGroups;
+    private List<LevelsGroupSettings> _groupsList;
+    private List<string> _resultScenesList;
+    private List<CustomResultInfo> _resultByLevelList;
+    private readonly List<LevelScenarioInfo> _scenariosInfo;
+    private List<string> _fullLevelsList;
+    private readonly float _resultSceneCompleteDelay;
+    private readonly float _cameraMovingSoftness;
+    private List<LevelSettingsWithName> _settingsByLevelName;
+    private List<LevelsGroupSettings> _allGroups;
 
     public LevelsData(
         IEnumerable<LevelsGroupSettings> allGroups,
@@ -37,26 +37,26 @@ public sealed class LevelsData
         float resultSceneCompleteDelay = 2f,
         float cameraMovingSoftness = 0.75f)
     {
-        this.allGroups = allGroups.ToList();
-        this.groupsList = groupsList.ToList();
-        this.fullLevelsList = fullLevelsList.ToList();
-        this.settingsByLevelName = settingsByLevelName.ToList();
-        this.resultScenesList = resultScenesList.ToList();
-        this.resultByLevelList = resultByLevelList?.ToList() ?? new List<CustomResultInfo>();
-        this.scenariosInfo = scenariosInfo?.ToList() ?? new List<LevelScenarioInfo>();
-        this.resultSceneCompleteDelay = resultSceneCompleteDelay;
-        this.cameraMovingSoftness = cameraMovingSoftness;
+        this._allGroups = allGroups.ToList();
+        this._groupsList = groupsList.ToList();
+        this._fullLevelsList = fullLevelsList.ToList();
+        this._settingsByLevelName = settingsByLevelName.ToList();
+        this._resultScenesList = resultScenesList.ToList();
+        this._resultByLevelList = resultByLevelList?.ToList() ?? new List<CustomResultInfo>();
+        this._scenariosInfo = scenariosInfo?.ToList() ?? new List<LevelScenarioInfo>();
+        this._resultSceneCompleteDelay = resultSceneCompleteDelay;
+        this._cameraMovingSoftness = cameraMovingSoftness;
     }
 
-    public List<string> FullLevelsList { get => fullLevelsList; set => fullLevelsList = value ?? new List<string>(); }
-    public List<LevelsGroupSettings> AllGroups { get => allGroups; set => allGroups = value ?? new List<LevelsGroupSettings>(); }
-    public List<LevelsGroupSettings> GroupsList { get => groupsList; set => groupsList = value ?? new List<LevelsGroupSettings>(); }
-    public List<string> ResultScenesList { get => resultScenesList; set => resultScenesList = value ?? new List<string>(); }
-    public List<CustomResultInfo> ResultByLevelList { get => resultByLevelList; set => resultByLevelList = value ?? new List<CustomResultInfo>(); }
-    public List<LevelSettingsWithName> LevelsSettings { get => settingsByLevelName; set => settingsByLevelName = value ?? new List<LevelSettingsWithName>(); }
-    public float ResultSceneCompleteDelay => resultSceneCompleteDelay;
-    public float CameraMovingSoftness => cameraMovingSoftness;
-    public IReadOnlyList<LevelScenarioInfo> ScenariosInfo => scenariosInfo;
+    public List<string> FullLevelsList { get => _fullLevelsList; set => _fullLevelsList = value ?? new List<string>(); }
+    public List<LevelsGroupSettings> AllGroups { get => _allGroups; set => _allGroups = value ?? new List<LevelsGroupSettings>(); }
+    public List<LevelsGroupSettings> GroupsList { get => _groupsList; set => _groupsList = value ?? new List<LevelsGroupSettings>(); }
+    public List<string> ResultScenesList { get => _resultScenesList; set => _resultScenesList = value ?? new List<string>(); }
+    public List<CustomResultInfo> ResultByLevelList { get => _resultByLevelList; set => _resultByLevelList = value ?? new List<CustomResultInfo>(); }
+    public List<LevelSettingsWithName> LevelsSettings { get => _settingsByLevelName; set => _settingsByLevelName = value ?? new List<LevelSettingsWithName>(); }
+    public float ResultSceneCompleteDelay => _resultSceneCompleteDelay;
+    public float CameraMovingSoftness => _cameraMovingSoftness;
+    public IReadOnlyList<LevelScenarioInfo> ScenariosInfo => _scenariosInfo;
 
     /// <summary>Total number of levels in the groups in play.</summary>
     public int TotalLevelsCount
@@ -64,7 +64,7 @@ public sealed class LevelsData
         get
         {
             var total = 0;
-            foreach (var group in groupsList) total += group.Levels.Count;
+            foreach (var group in _groupsList) total += group.Levels.Count;
             return total;
         }
     }
@@ -72,7 +72,7 @@ public sealed class LevelsData
     public LevelSettings? GetLevelSettings(string? levelName)
     {
         if (levelName is null) return null;
-        foreach (var entry in settingsByLevelName)
+        foreach (var entry in _settingsByLevelName)
             if (string.Equals(entry.LevelName, levelName, StringComparison.OrdinalIgnoreCase)) return entry.Settings;
         return null;
     }
@@ -80,16 +80,16 @@ public sealed class LevelsData
     /// <summary>A result scene: the one at <paramref name="number"/> (wrapping), or one drawn at random; none when the list is empty.</summary>
     public string? GetResultScene(int number, bool isRandom = false, IRandomSource? random = null)
     {
-        var count = resultScenesList.Count;
+        var count = _resultScenesList.Count;
         if (count == 0) return null;
-        if (isRandom && random is not null) return resultScenesList[random.Range(0, count)];
-        return resultScenesList[((number % count) + count) % count];
+        if (isRandom && random is not null) return _resultScenesList[random.Range(0, count)];
+        return _resultScenesList[((number % count) + count) % count];
     }
 
     public string? TryGetCustomResultScene(string? levelName)
     {
         if (levelName is null) return null;
-        foreach (var entry in resultByLevelList)
+        foreach (var entry in _resultByLevelList)
             if (string.Equals(entry.LevelName, levelName, StringComparison.OrdinalIgnoreCase)) return entry.ResultName;
         return null;
     }
@@ -97,13 +97,13 @@ public sealed class LevelsData
     /// <summary>The theme of the first level of the group at <paramref name="index"/>; Warehouse for an empty or missing group.</summary>
     public LevelThemeType GetGroupTheme(int index)
     {
-        if (index < 0 || index >= groupsList.Count) return LevelThemeType.Warehouse;
-        var levels = groupsList[index].Levels;
+        if (index < 0 || index >= _groupsList.Count) return LevelThemeType.Warehouse;
+        var levels = _groupsList[index].Levels;
         if (levels.Count == 0) return LevelThemeType.Warehouse;
         return GetLevelSettings(levels[0])?.ThemeType ?? LevelThemeType.Warehouse;
     }
 
-    public List<string> GetAllScenes() => new(fullLevelsList);
+    public List<string> GetAllScenes() => new(_fullLevelsList);
 
     /// <summary>
     /// Applies the remote level list: groups in text order, each an object from level scene name to item name.
@@ -151,7 +151,7 @@ public sealed class LevelsData
             group.Levels = names;
             newGroups.Add(group);
         }
-        groupsList = newGroups;
+        _groupsList = newGroups;
     }
 
     /// <summary>Level tooling: checks a list from group key to level names against the groups and scenes in the build.</summary>
@@ -189,7 +189,7 @@ public sealed class LevelsData
         using (var writer = new Utf8JsonWriter(stream))
         {
             writer.WriteStartObject();
-            foreach (var group in groupsList)
+            foreach (var group in _groupsList)
             {
                 writer.WriteStartObject(group.Key);
                 foreach (var level in group.Levels)
@@ -206,14 +206,14 @@ public sealed class LevelsData
 
     private LevelsGroupSettings? FindGroup(string key)
     {
-        foreach (var group in allGroups)
+        foreach (var group in _allGroups)
             if (group.HasKey(key)) return group;
         return null;
     }
 
     private string? FindCanonicalLevelName(string name)
     {
-        foreach (var level in fullLevelsList)
+        foreach (var level in _fullLevelsList)
             if (!string.IsNullOrEmpty(level) && string.Equals(level, name, StringComparison.OrdinalIgnoreCase)) return level;
         return null;
     }
@@ -221,10 +221,10 @@ public sealed class LevelsData
     /// <summary>The settings stored under exactly this name; a level in the build without an entry gets a default one.</summary>
     private LevelSettings SettingsForWriting(string canonicalName)
     {
-        foreach (var entry in settingsByLevelName)
+        foreach (var entry in _settingsByLevelName)
             if (entry.LevelName == canonicalName) return entry.Settings;
         var created = new LevelSettingsWithName(canonicalName, new LevelSettings());
-        settingsByLevelName.Add(created);
+        _settingsByLevelName.Add(created);
         return created.Settings;
     }
 

@@ -6,20 +6,20 @@ namespace Stackyard.Game.Levels;
 /// </summary>
 public sealed class LevelsGroupSettings
 {
-    private List<string> levels;
+    private List<string> _levels;
 
     public LevelsGroupSettings(string name, IEnumerable<string>? levels = null)
     {
         Name = name;
-        this.levels = levels is null ? new List<string>() : new List<string>(levels);
+        this._levels = levels is null ? new List<string>() : new List<string>(levels);
     }
 
     public string Name { get; }
 
     public List<string> Levels
     {
-        get => levels;
-        set => levels = value ?? new List<string>();
+        get => _levels;
+        set => _levels = value ?? new List<string>();
     }
 
     public string Key
@@ -33,5 +33,5 @@ public sealed class LevelsGroupSettings
 
     public bool HasKey(string key) => string.Equals(Key, key, StringComparison.OrdinalIgnoreCase);
 
-    public override string ToString() => $"{Name} ({levels.Count} levels)";
+    public override string ToString() => $"{Name} ({_levels.Count} levels)";
 }

@@ -10,7 +10,7 @@ public sealed class Lobby : Behaviour
 {
     public PlayerCharacter? player;
 
-    private bool waiting;
+    private bool _waiting;
 
     protected override void Awake()
     {
@@ -18,7 +18,7 @@ public sealed class Lobby : Behaviour
         else if (Runtime.Game().Root is { } root)
         {
             root.OnGameInitialized += SetUp;
-            waiting = true;
+            _waiting = true;
         }
     }
 
@@ -34,13 +34,13 @@ public sealed class Lobby : Behaviour
 
     protected override void OnDestroy()
     {
-        if (waiting && Runtime.Game().Root is { } root) root.OnGameInitialized -= SetUp;
+        if (_waiting && Runtime.Game().Root is { } root) root.OnGameInitialized -= SetUp;
     }
 
     private void SetUp()
     {
-        if (waiting && Runtime.Game().Root is { } root) root.OnGameInitialized -= SetUp;
-        waiting = false;
+        if (_waiting && Runtime.Game().Root is { } root) root.OnGameInitialized -= SetUp;
+        _waiting = false;
         Runtime.Game().Ui?.ShowScreen(ScreenType.Menu);
         player ??= Runtime.Scenes.FindFirst<PlayerCharacter>();
         player?.Init();

@@ -15,21 +15,21 @@ public sealed class SequenceSetupHelper
     public const string NextGroupNumberKey = "NextGroupNumber";
     public const string LevelOnGroupStartKey = "LevelOnGroupStart";
 
-    private readonly KeyValueStore store;
-    private readonly IRandomSource random;
-    private readonly Log log;
-    private LevelsData data = null!;
-    private List<string>? currentLevelsSequence;
+    private readonly KeyValueStore _store;
+    private readonly IRandomSource _random;
+    private readonly Log _log;
+    private LevelsData _data = null!;
+    private List<string>? _currentLevelsSequence;
 
     public SequenceSetupHelper(KeyValueStore store, IRandomSource random, Log log)
     {
-        this.store = store;
-        this.random = random;
-        this.log = log;
+        this._store = store;
+        this._random = random;
+        this._log = log;
     }
 
     /// <summary>The level list of the current group as the sequencing uses it; none until first needed in a run.</summary>
-    public IReadOnlyList<string>? CurrentLevelsSequence => currentLevelsSequence;
+    public IReadOnlyList<string>? CurrentLevelsSequence => _currentLevelsSequence;
 
     /// <summary>Position, from 0, of the level last returned within <see cref="CurrentLevelsSequence"/>.</summary>
     public int LevelNumberInGroup { get; private set; }
@@ -37,34 +37,34 @@ public sealed class SequenceSetupHelper
     /// <summary>Index in the groups in play of the current group.</summary>
     public int LastGroupNumber
     {
-        get => store.GetInt(GroupNumberKey, 0);
-        set => store.SetInt(GroupNumberKey, value);
+        get => _store.GetInt(GroupNumberKey, 0);
+        set => _store.SetInt(GroupNumberKey, value);
     }
 
     /// <summary>Index of the group that will follow the current one; negative when not yet chosen.</summary>
     public int NextGroupNumber
     {
-        get => store.GetInt(NextGroupNumberKey, -1);
-        set => store.SetInt(NextGroupNumberKey, value);
+        get => _store.GetInt(NextGroupNumberKey, -1);
+        set => _store.SetInt(NextGroupNumberKey, value);
     }
 
     private int LevelOnGroupStart
     {
-        get => store.GetInt(LevelOnGroupStartKey, 0);
-        set => store.SetInt(LevelOnGroupStartKey, value);
+        get => _store.GetInt(LevelOnGroupStartKey, 0);
+        set => _store.SetInt(LevelOnGroupStartKey, value);
     }
 
-    private int GroupsCount => data.GroupsList.Count;
+    private int GroupsCount => _data.GroupsList.Count;
 
-    public void Initialize(LevelsData levelsData) => data = levelsData;
+    public void Initialize(LevelsData levelsData) => _data = levelsData;
 
     /// <summary>The level scene to play when <paramref name="number"/> levels have been completed; none (with an error) when no group has a level.</summary>
     public string? GetCalculatedLevelForNumber(int number)
     {
         var groups = GroupsCount;
-        if (groups == 0 || data.TotalLevelsCount == 0)
+        if (groups == 0 || _data.TotalLevelsCount == 0)
         {
-            log.Error(LevelsData.NoGroupsMessage);
+            _log.Error(LevelsData.NoGroupsMessage);
             return null;
         }
         number = Math.Max(0, number);
@@ -76,25 +76,25 @@ public sealed class SequenceSetupHelper
 
         // On the first pass through the catalogue groups follow in order, except that the last one is followed by a
         // random group; past the end every group change is random and tutorials are left out.
-        var pastCatalogue = number >= data.TotalLevelsCount;
+        var pastCatalogue = number >= _data.TotalLevelsCount;
         // A catalogue of nothing but tutorials keeps them past its end rather than leaving nothing to play.
         var skipTutorials = pastCatalogue && HasLevelBesidesTutorials();
 
-        currentLevelsSequence ??= BuildSequence(LastGroupNumber, skipTutorials);
+        _currentLevelsSequence ??= BuildSequence(LastGroupNumber, skipTutorials);
 
         // Wide arithmetic: a corrupt stored start must not overflow into a valid-looking position.
         var position = (long)number - LevelOnGroupStart;
-        if (position < currentLevelsSequence.Count)
+        if (position < _currentLevelsSequence.Count)
         {
             if (position < 0)
             {
                 LevelOnGroupStart = number;
                 position = 0;
             }
-            if (currentLevelsSequence.Count > 0)
+            if (_currentLevelsSequence.Count > 0)
             {
                 LevelNumberInGroup = (int)position;
-                return currentLevelsSequence[LevelNumberInGroup];
+                return _currentLevelsSequence[LevelNumberInGroup];
             }
         }
 
@@ -104,25 +104,25 @@ public sealed class SequenceSetupHelper
             LastGroupNumber = NextGroupNumber;
             NextGroupNumber = ChooseGroupNumber(LastGroupNumber, pastCatalogue || LastGroupNumber + 1 == groups);
             LevelOnGroupStart = number;
-            currentLevelsSequence = BuildSequence(LastGroupNumber, skipTutorials);
+            _currentLevelsSequence = BuildSequence(LastGroupNumber, skipTutorials);
             LevelNumberInGroup = 0;
-            if (currentLevelsSequence.Count > 0) return currentLevelsSequence[0];
+            if (_currentLevelsSequence.Count > 0) return _currentLevelsSequence[0];
         }
-        log.Error($"{LevelsData.NoGroupsMessage}: no group has a level left to play.");
+        _log.Error($"{LevelsData.NoGroupsMessage}: no group has a level left to play.");
         return null;
     }
 
     /// <summary>The <paramref name="number"/>-th level, from 1, of all groups laid end to end, clamped to the first and last.</summary>
     public string? GetLevelByNumber(int number)
     {
-        var total = data.TotalLevelsCount;
+        var total = _data.TotalLevelsCount;
         if (total == 0)
         {
-            log.Error(LevelsData.NoGroupsMessage);
+            _log.Error(LevelsData.NoGroupsMessage);
             return null;
         }
         var index = Math.Clamp(number, 1, total) - 1;
-        foreach (var group in data.GroupsList)
+        foreach (var group in _data.GroupsList)
         {
             if (index < group.Levels.Count) return group.Levels[index];
             index -= group.Levels.Count;
@@ -132,14 +132,14 @@ public sealed class SequenceSetupHelper
 
     private List<string> BuildSequence(int groupNumber, bool withoutTutorials)
     {
-        var levels = data.GroupsList[groupNumber].Levels;
+        var levels = _data.GroupsList[groupNumber].Levels;
         if (!withoutTutorials) return new List<string>(levels);
         return levels.Where(l => !IsTutorial(l)).ToList();
     }
 
     private bool HasLevelBesidesTutorials()
     {
-        foreach (var group in data.GroupsList)
+        foreach (var group in _data.GroupsList)
             foreach (var level in group.Levels)
                 if (!IsTutorial(level)) return true;
         return false;
@@ -153,7 +153,7 @@ public sealed class SequenceSetupHelper
         if (!repeating) return currentNumber + 1;
         // The first group stays a candidate even when it is the current one.
         var excluded = currentNumber > 0 && currentNumber < groups;
-        var draw = random.Range(0, excluded ? groups - 1 : groups);
+        var draw = _random.Range(0, excluded ? groups - 1 : groups);
         return excluded && draw >= currentNumber ? draw + 1 : draw;
     }
 }

@@ -7,30 +7,30 @@ public sealed class TimeLimitCompletionController : LevelCompletionControllerBas
 {
     private const float MissingTimerSeconds = 0.001f;
 
-    private float levelTime = -1f;
+    private float _levelTime = -1f;
 
     public TimeLimitCompletionController(LevelController controller) : base(controller)
     {
         Runtime.Hub().Time.SubscribeOnUpdate(OnUpdate, TimeService.UpdateType.Default);
         if (controller.Setup is TimingLevelScenarioSetup timing && timing.levelTimer > 0f)
         {
-            levelTime = timing.levelTimer;
+            _levelTime = timing.levelTimer;
             return;
         }
         // A timed level without a usable clock would never end: let it end on its first frame instead.
         controller.Runtime.Log.Warning($"Timed level '{controller.Runtime.Scenes.ActiveScene.Name}' has no timed set-up with a time; it ends at once.");
-        levelTime = MissingTimerSeconds;
+        _levelTime = MissingTimerSeconds;
     }
 
-    public float LevelTime => levelTime;
+    public float LevelTime => _levelTime;
 
     public override void Deinitialize() => Runtime.Hub().Time.UnsubscribeFromUpdate(OnUpdate, TimeService.UpdateType.Default);
 
     private void OnUpdate(float dt)
     {
-        if (levelTime <= 0f) return;
-        levelTime -= dt;
-        Runtime.Hub().EventsService.UpdateScenarioTime(levelTime);
-        if (levelTime <= 0f) MeetLevelCondition();
+        if (_levelTime <= 0f) return;
+        _levelTime -= dt;
+        Runtime.Hub().EventsService.UpdateScenarioTime(_levelTime);
+        if (_levelTime <= 0f) MeetLevelCondition();
     }
 }

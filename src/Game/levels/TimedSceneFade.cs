@@ -8,13 +8,13 @@ namespace Stackyard.Game.Levels;
 /// </summary>
 public sealed class TimedSceneFade : ISceneFade
 {
-    private readonly EngineRuntime runtime;
+    private readonly EngineRuntime _runtime;
 
-    public TimedSceneFade(EngineRuntime runtime) => this.runtime = runtime;
+    public TimedSceneFade(EngineRuntime runtime) => this._runtime = runtime;
 
     public void ShowFade(Action? onComplete, float duration) => After(duration, onComplete);
 
     public void HideFade(Action? onComplete, float duration) => After(duration, onComplete);
 
-    private void After(float duration, Action? onComplete) => runtime.Timers.After(null, duration, () => onComplete?.Invoke(), realTime: true);
+    private void After(float duration, Action? onComplete) => _runtime.Timers.After(null, duration, () => onComplete?.Invoke(), realTime: true);
 }

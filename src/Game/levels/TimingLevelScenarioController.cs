@@ -10,69 +10,69 @@ namespace Stackyard.Game.Levels;
 /// </summary>
 public sealed class TimingLevelScenarioController : LevelScenarioController
 {
-    private readonly TimingLevelScenarioSetup? setup;
-    private readonly List<PileOfBoxes> currentPiles = new();
-    private int currentStage;
-    private BoxType lastType = BoxType.None;
+    private readonly TimingLevelScenarioSetup? _setup;
+    private readonly List<PileOfBoxes> _currentPiles = new();
+    private int _currentStage;
+    private BoxType _lastType = BoxType.None;
 
     public TimingLevelScenarioController(LevelController controller) : base(controller)
     {
-        setup = controller.Setup as TimingLevelScenarioSetup;
-        if (setup is null)
+        _setup = controller.Setup as TimingLevelScenarioSetup;
+        if (_setup is null)
         {
             controller.Runtime.Log.Warning($"Timed level '{controller.Runtime.Scenes.ActiveScene.Name}' has no timed set-up.");
             return;
         }
-        Runtime.Hub().EventsService.UpdateScenarioTime(setup.levelTimer);
-        foreach (var entry in setup.pilesStateInfo)
+        Runtime.Hub().EventsService.UpdateScenarioTime(_setup.levelTimer);
+        foreach (var entry in _setup.pilesStateInfo)
             foreach (var pile in entry.pilesToEnable) pile.Object.SetActive(false);
-        currentStage = 1;
+        _currentStage = 1;
         UpdateStageItems();
         Runtime.Hub().EventsService.OnTargetReached += OnTargetReached;
     }
 
-    public int CurrentStage => currentStage;
-    public BoxType LastType => lastType;
-    public IReadOnlyList<PileOfBoxes> CurrentPiles => currentPiles;
+    public int CurrentStage => _currentStage;
+    public BoxType LastType => _lastType;
+    public IReadOnlyList<PileOfBoxes> CurrentPiles => _currentPiles;
 
     public override void Deinitialize()
     {
         base.Deinitialize();
-        if (setup is not null) Runtime.Hub().EventsService.OnTargetReached -= OnTargetReached;
+        if (_setup is not null) Runtime.Hub().EventsService.OnTargetReached -= OnTargetReached;
     }
 
     private void OnTargetReached(BoxesTarget target)
     {
-        if (setup is null) return;
+        if (_setup is null) return;
         BringNewCar(target);
-        currentStage++;
+        _currentStage++;
         UpdateStageItems();
-        if (currentStage > setup.carsSequence.Count) currentStage = 1;
+        if (_currentStage > _setup.carsSequence.Count) _currentStage = 1;
     }
 
     private void UpdateStageItems()
     {
-        if (setup is null) return;
+        if (_setup is null) return;
         var any = false;
-        foreach (var entry in setup.pilesStateInfo)
-            if (entry.stageNumber == currentStage) any = true;
+        foreach (var entry in _setup.pilesStateInfo)
+            if (entry.stageNumber == _currentStage) any = true;
         if (!any) return;
-        currentPiles.Clear();
-        foreach (var entry in setup.pilesStateInfo)
+        _currentPiles.Clear();
+        foreach (var entry in _setup.pilesStateInfo)
         {
-            if (entry.stageNumber != currentStage) continue;
+            if (entry.stageNumber != _currentStage) continue;
             foreach (var pile in entry.pilesToEnable)
             {
                 pile.Object.SetActive(true);
-                if (!currentPiles.Contains(pile)) currentPiles.Add(pile);
+                if (!_currentPiles.Contains(pile)) _currentPiles.Add(pile);
             }
         }
-        foreach (var entry in setup.pilesStateInfo)
+        foreach (var entry in _setup.pilesStateInfo)
         {
-            if (entry.stageNumber == currentStage) continue;
+            if (entry.stageNumber == _currentStage) continue;
             foreach (var pile in entry.pilesToEnable)
             {
-                if (currentPiles.Contains(pile)) continue;
+                if (_currentPiles.Contains(pile)) continue;
                 pile.Reset();
                 pile.IsMarkedForRespawn = true;
                 pile.Object.SetActive(false);
@@ -82,9 +82,9 @@ public sealed class TimingLevelScenarioController : LevelScenarioController
 
     private void BringNewCar(BoxesTarget lastTarget)
     {
-        if (setup is null) return;
+        if (_setup is null) return;
         if (!TryChooseCar(lastTarget, out var boxType, out var boxesCount)) return;
-        var template = setup.carsStorage?.GetCar(boxType);
+        var template = _setup.carsStorage?.GetCar(boxType);
         if (template is null || !controller.Runtime.Prefabs.Contains(template))
         {
             controller.Runtime.Log.Warning($"Timed level: no vehicle template for {boxType}; no new vehicle comes.");
@@ -103,18 +103,18 @@ public sealed class TimingLevelScenarioController : LevelScenarioController
         }
         target.TargetBoxesCount = boxesCount;
         target.Initialize(controller.LevelSettings?.LevelType ?? LevelType.Default);
-        target.SetMovementState(false, setup.delayBetweenCars);
+        target.SetMovementState(false, _setup.delayBetweenCars);
         LevelController.HandCameraTo(car, controller.GameCamera, controller.PlayerCharacter);
         Runtime.Hub().EventsService.SignalTargetAppeared(target);
-        lastType = boxType;
+        _lastType = boxType;
     }
 
     private bool TryChooseCar(BoxesTarget lastTarget, out BoxType boxType, out int boxesCount)
     {
         boxType = BoxType.None;
         boxesCount = 0;
-        var sequence = setup!.carsSequence;
-        if (setup.usePredefinedCars)
+        var sequence = _setup!.carsSequence;
+        if (_setup.usePredefinedCars)
         {
             boxType = lastTarget.TypeLimiter;
             boxesCount = lastTarget.TargetBoxesCount;
@@ -122,14 +122,14 @@ public sealed class TimingLevelScenarioController : LevelScenarioController
         }
         if (sequence.Count == 0) return false;
         TimingLevelScenarioSetup.CarFillInfo chosen;
-        if (setup.isRandomCarsSequence)
+        if (_setup.isRandomCarsSequence)
         {
             var candidates = new List<TimingLevelScenarioSetup.CarFillInfo>(sequence);
-            var same = candidates.FindIndex(c => c.boxType == lastType);
+            var same = candidates.FindIndex(c => c.boxType == _lastType);
             if (same >= 0 && candidates.Count > 1) candidates.RemoveAt(same);
             chosen = candidates[controller.Runtime.Random.Range(0, candidates.Count)];
         }
-        else chosen = sequence[Math.Clamp(currentStage - 1, 0, sequence.Count - 1)];
+        else chosen = sequence[Math.Clamp(_currentStage - 1, 0, sequence.Count - 1)];
         boxType = chosen.boxType;
         boxesCount = chosen.boxesCount;
         return true;

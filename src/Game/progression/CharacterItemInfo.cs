@@ -8,22 +8,22 @@ namespace Stackyard.Game.Progression;
 /// </summary>
 public class CharacterItemInfo
 {
-    private readonly string modelPath;
-    private readonly string uiItemPath;
-    private string? objectName;
-    private CharacterItemType objectType;
+    private readonly string _modelPath;
+    private readonly string _uiItemPath;
+    private string? _objectName;
+    private CharacterItemType _objectType;
 
     public CharacterItemInfo(string modelPath, string uiItemPath = "")
     {
-        this.modelPath = modelPath ?? "";
-        this.uiItemPath = uiItemPath ?? "";
+        this._modelPath = modelPath ?? "";
+        this._uiItemPath = uiItemPath ?? "";
     }
 
-    public string ObjectPath => modelPath;
-    public string UiItemPath => uiItemPath;
+    public string ObjectPath => _modelPath;
+    public string UiItemPath => _uiItemPath;
 
     /// <summary>The item name used in saves and on item objects: the file name's part after its last underscore.</summary>
-    public string ObjectName => objectName ??= AfterLast(FileName, '_');
+    public string ObjectName => _objectName ??= AfterLast(FileName, '_');
 
     /// <summary>The slot named before the file name's first underscore; None when it names no slot.</summary>
     public CharacterItemType ObjectType
@@ -31,17 +31,17 @@ public class CharacterItemInfo
         get
         {
             // A None result is not cached, so a corrected path is picked up.
-            if (objectType == CharacterItemType.None)
+            if (_objectType == CharacterItemType.None)
             {
                 var file = FileName;
                 var underscore = file.IndexOf('_');
-                objectType = EnumText.Parse<CharacterItemType>(underscore < 0 ? file : file[..underscore]);
+                _objectType = EnumText.Parse<CharacterItemType>(underscore < 0 ? file : file[..underscore]);
             }
-            return objectType;
+            return _objectType;
         }
     }
 
-    private string FileName => AfterLast(modelPath.Replace('\\', '/').Trim(), '/');
+    private string FileName => AfterLast(_modelPath.Replace('\\', '/').Trim(), '/');
 
     private static string AfterLast(string text, char separator)
     {

@@ -8,13 +8,13 @@ namespace Stackyard.Game.Progression;
 /// </summary>
 public sealed class CharacterItemsData : ICharacterItemsIndex
 {
-    private readonly List<CharacterItemsByType> items;
-    private readonly List<NamePath> itemPathByName;
-    private readonly float itemFlightDuration;
-    private readonly float dropForce;
-    private readonly int itemOpenCost;
-    private readonly int rwMoney;
-    private List<CharacterItemsNamesByType> storeItems;
+    private readonly List<CharacterItemsByType> _items;
+    private readonly List<NamePath> _itemPathByName;
+    private readonly float _itemFlightDuration;
+    private readonly float _dropForce;
+    private readonly int _itemOpenCost;
+    private readonly int _rwMoney;
+    private List<CharacterItemsNamesByType> _storeItems;
 
     public CharacterItemsData(
         IEnumerable<CharacterItemsByType> items,
@@ -24,39 +24,39 @@ public sealed class CharacterItemsData : ICharacterItemsIndex
         int itemOpenCost,
         int rwMoney)
     {
-        this.items = items.ToList();
-        this.storeItems = storeItems.ToList();
-        this.itemFlightDuration = itemFlightDuration;
-        this.dropForce = dropForce;
-        this.itemOpenCost = itemOpenCost;
-        this.rwMoney = rwMoney;
-        itemPathByName = BuildIndex(this.items);
+        this._items = items.ToList();
+        this._storeItems = storeItems.ToList();
+        this._itemFlightDuration = itemFlightDuration;
+        this._dropForce = dropForce;
+        this._itemOpenCost = itemOpenCost;
+        this._rwMoney = rwMoney;
+        _itemPathByName = BuildIndex(this._items);
     }
 
-    public float ItemFlightDuration => itemFlightDuration;
-    public float DropForce => dropForce;
-    public int ItemOpenCost => itemOpenCost;
-    public int RwMoney => rwMoney;
+    public float ItemFlightDuration => _itemFlightDuration;
+    public float DropForce => _dropForce;
+    public int ItemOpenCost => _itemOpenCost;
+    public int RwMoney => _rwMoney;
 
     public List<CharacterItemsNamesByType> StoreItems
     {
-        get => storeItems;
-        set => storeItems = value ?? new List<CharacterItemsNamesByType>();
+        get => _storeItems;
+        set => _storeItems = value ?? new List<CharacterItemsNamesByType>();
     }
 
-    public IReadOnlyList<CharacterItemsByType> Items => items;
+    public IReadOnlyList<CharacterItemsByType> Items => _items;
 
-    public IEnumerable<string> ItemsNames => itemPathByName.Select(e => e.Name);
+    public IEnumerable<string> ItemsNames => _itemPathByName.Select(e => e.Name);
 
     /// <summary>The items of the hat slot (the debug options' list).</summary>
     public IReadOnlyList<CharacterItemInfo> TestInfos =>
-        items.FirstOrDefault(i => i.ItemType == CharacterItemType.Hat)?.ItemsInfos ?? Array.Empty<CharacterItemInfo>();
+        _items.FirstOrDefault(i => i.ItemType == CharacterItemType.Hat)?.ItemsInfos ?? Array.Empty<CharacterItemInfo>();
 
     public string? GetItemPathByName(string name) => GetItemInfoByName(name)?.ObjectPath;
 
     public CharacterItemInfo? GetItemInfoByName(string name)
     {
-        foreach (var entry in itemPathByName)
+        foreach (var entry in _itemPathByName)
             if (entry.Name == name) return entry.Info;
         return null;
     }
@@ -65,8 +65,8 @@ public sealed class CharacterItemsData : ICharacterItemsIndex
     public List<CharacterItemInfo> ItemsInfosByType(CharacterItemType slot)
     {
         var list = new List<CharacterItemInfo>();
-        var records = items.FirstOrDefault(i => i.ItemType == slot)?.ItemsInfos;
-        var names = storeItems.FirstOrDefault(s => s.ItemType == slot)?.ItemsNames;
+        var records = _items.FirstOrDefault(i => i.ItemType == slot)?.ItemsInfos;
+        var names = _storeItems.FirstOrDefault(s => s.ItemType == slot)?.ItemsNames;
         if (records is null || names is null) return list;
         foreach (var name in names)
         {

@@ -17,26 +17,26 @@ public sealed class CharacterProgressService
     public const string UnlockedSkinsPoolKey = "UnlockedSkinsPool";
     public const string CraftStartTimeKey = "CraftStartTime";
 
-    private readonly EventsService events;
-    private readonly CharactersData characters;
-    private readonly KeyValueStore store;
-    private readonly IWallClock clock;
-    private readonly IFrameCallbacks frames;
-    private readonly Log log;
-    private readonly Action<float> onFrame;
-    private readonly List<CharacterType> unlocked;
-    private bool isSubscribed;
+    private readonly EventsService _events;
+    private readonly CharactersData _characters;
+    private readonly KeyValueStore _store;
+    private readonly IWallClock _clock;
+    private readonly IFrameCallbacks _frames;
+    private readonly Log _log;
+    private readonly Action<float> _onFrame;
+    private readonly List<CharacterType> _unlocked;
+    private bool _isSubscribed;
 
     public CharacterProgressService(EventsService events, CharactersData characters, KeyValueStore store, IWallClock clock, IFrameCallbacks frames, Log log)
     {
-        this.events = events;
-        this.characters = characters;
-        this.store = store;
-        this.clock = clock;
-        this.frames = frames;
-        this.log = log;
-        onFrame = OnFrame;
-        unlocked = ReadPool(store.GetString(UnlockedSkinsPoolKey));
+        this._events = events;
+        this._characters = characters;
+        this._store = store;
+        this._clock = clock;
+        this._frames = frames;
+        this._log = log;
+        _onFrame = OnFrame;
+        _unlocked = ReadPool(store.GetString(UnlockedSkinsPoolKey));
         NextSkin = ChooseNextSkin();
         // Crafting that started before the game was closed goes on, and may be done already.
         if (IsInProgress(NextSkin)) Subscribe();
@@ -44,25 +44,25 @@ public sealed class CharacterProgressService
 
     public CharacterType CurrentSkin
     {
-        get => EnumText.Parse<CharacterType>(store.GetString(CurrentPlayerSkinKey, nameof(CharacterType.Character)));
-        set => store.SetString(CurrentPlayerSkinKey, EnumText.ToText(value));
+        get => EnumText.Parse<CharacterType>(_store.GetString(CurrentPlayerSkinKey, nameof(CharacterType.Character)));
+        set => _store.SetString(CurrentPlayerSkinKey, EnumText.ToText(value));
     }
 
     public CharacterType NextSkin
     {
-        get => EnumText.Parse<CharacterType>(store.GetString(NextPlayerSkinKey, nameof(CharacterType.None)));
-        set => store.SetString(NextPlayerSkinKey, EnumText.ToText(value));
+        get => EnumText.Parse<CharacterType>(_store.GetString(NextPlayerSkinKey, nameof(CharacterType.None)));
+        set => _store.SetString(NextPlayerSkinKey, EnumText.ToText(value));
     }
 
-    public int UnlockedSkinsCount => unlocked.Count;
+    public int UnlockedSkinsCount => _unlocked.Count;
 
-    public IReadOnlyList<CharacterType> UnlockedSkins => unlocked;
+    public IReadOnlyList<CharacterType> UnlockedSkins => _unlocked;
 
-    public bool IsUnlocked(CharacterType kind) => unlocked.Contains(kind);
+    public bool IsUnlocked(CharacterType kind) => _unlocked.Contains(kind);
 
     public void UnlockSkin(CharacterType kind)
     {
-        unlocked.Add(kind);
+        _unlocked.Add(kind);
         SavePool();
         if (kind == NextSkin) NextSkin = ChooseNextSkin();
     }
@@ -94,15 +94,15 @@ public sealed class CharacterProgressService
         }
     }
 
-    public int GetItemCraftTime(CharacterType kind) => characters.GetInfoByType(kind)?.RechargeableInfo.CraftTime ?? 0;
+    public int GetItemCraftTime(CharacterType kind) => _characters.GetInfoByType(kind)?.RechargeableInfo.CraftTime ?? 0;
 
     /// <summary>Starts crafting the next kind now. Does nothing when everything is crafted or a craft is already running.</summary>
     public void StartCrafting()
     {
         if (NextSkin == CharacterType.None || IsInProgress(NextSkin)) return;
-        CraftStartTime = clock.Now;
+        CraftStartTime = _clock.Now;
         Subscribe();
-        events.HangarEvents.ChangeVehicleCraftState(true);
+        _events.HangarEvents.ChangeVehicleCraftState(true);
     }
 
     public void ForceCompleteCrafting() => CompleteCrafting();
@@ -113,20 +113,20 @@ public sealed class CharacterProgressService
         var crafted = NextSkin;
         Unsubscribe();
         if (crafted == CharacterType.None) return;
-        var cost = characters.GetInfoByType(crafted)?.RechargeableInfo.CraftCost ?? 0;
-        events.AnalyticsEvents.TrackHangarItemUpgrade(
+        var cost = _characters.GetInfoByType(crafted)?.RechargeableInfo.CraftCost ?? 0;
+        _events.AnalyticsEvents.TrackHangarItemUpgrade(
             EnumText.ToText(UpgradeItemType.Vehicle), "LaboratoryStand_" + EnumText.ToText(crafted) + "_1", cost, false, true, false);
         UnlockSkin(crafted);
         CraftStartTime = DateTime.MinValue;
-        events.HangarEvents.ChangeVehicleCraftState(false);
+        _events.HangarEvents.ChangeVehicleCraftState(false);
     }
 
     /// <summary>Debug: wear the <paramref name="number"/>-th selectable kind (the plain character below 1).</summary>
     public void ForceSetSkin(int number)
     {
-        var choice = characters.AvailableChars;
+        var choice = _characters.AvailableChars;
         var kind = number < 1 || choice.Count == 0 ? CharacterType.Character : choice[(number - 1) % choice.Count];
-        unlocked.Add(kind);
+        _unlocked.Add(kind);
         CurrentSkin = kind;
         SavePool();
         NextSkin = ChooseNextSkin();
@@ -140,29 +140,29 @@ public sealed class CharacterProgressService
     {
         get
         {
-            var text = store.GetString(CraftStartTimeKey);
+            var text = _store.GetString(CraftStartTimeKey);
             if (!CraftStartTimeText.TryParse(text, out var start))
             {
                 // Losing the craft would lose the money paid for it; start its time again instead.
-                log.Warning($"Unreadable craft start time '{text}'; crafting {NextSkin} restarts now.");
-                start = clock.Now;
+                _log.Warning($"Unreadable craft start time '{text}'; crafting {NextSkin} restarts now.");
+                start = _clock.Now;
                 CraftStartTime = start;
             }
-            if (start != DateTime.MinValue && start > clock.Now)
+            if (start != DateTime.MinValue && start > _clock.Now)
             {
-                start = clock.Now;
+                start = _clock.Now;
                 CraftStartTime = start;
             }
             return start;
         }
-        set => store.SetString(CraftStartTimeKey, CraftStartTimeText.Format(value));
+        set => _store.SetString(CraftStartTimeKey, CraftStartTimeText.Format(value));
     }
 
     private TimeSpan Elapsed
     {
         get
         {
-            var elapsed = clock.Now - CraftStartTime;
+            var elapsed = _clock.Now - CraftStartTime;
             return elapsed < TimeSpan.Zero ? TimeSpan.Zero : elapsed;
         }
     }
@@ -174,26 +174,26 @@ public sealed class CharacterProgressService
 
     private void Subscribe()
     {
-        if (isSubscribed) return;
-        isSubscribed = true;
-        frames.Subscribe(onFrame);
+        if (_isSubscribed) return;
+        _isSubscribed = true;
+        _frames.Subscribe(_onFrame);
     }
 
     private void Unsubscribe()
     {
-        if (!isSubscribed) return;
-        isSubscribed = false;
-        frames.Unsubscribe(onFrame);
+        if (!_isSubscribed) return;
+        _isSubscribed = false;
+        _frames.Unsubscribe(_onFrame);
     }
 
     private CharacterType ChooseNextSkin()
     {
-        foreach (var kind in characters.ItemsCraftOrder)
-            if (!unlocked.Contains(kind)) return kind;
+        foreach (var kind in _characters.ItemsCraftOrder)
+            if (!_unlocked.Contains(kind)) return kind;
         return CharacterType.None;
     }
 
-    private void SavePool() => store.SetString(UnlockedSkinsPoolKey, JsonSerializer.Serialize(unlocked.Select(EnumText.ToInt).ToArray()));
+    private void SavePool() => _store.SetString(UnlockedSkinsPoolKey, JsonSerializer.Serialize(_unlocked.Select(EnumText.ToInt).ToArray()));
 
     private static List<CharacterType> ReadPool(string text)
     {

@@ -18,37 +18,37 @@ public sealed class CharacterSkinService
     public const string WasUnlockItemsScreenShownKey = "WasUnlockItemsScreenShown";
     public const string NoItemName = "None";
 
-    private readonly EventsService events;
-    private readonly KeyValueStore store;
-    private readonly ICharacterItemsIndex items;
-    private readonly Dictionary<CharacterItemType, List<string>> availableItems;
-    private Dictionary<CharacterItemType, string>? currentItems;
+    private readonly EventsService _events;
+    private readonly KeyValueStore _store;
+    private readonly ICharacterItemsIndex _items;
+    private readonly Dictionary<CharacterItemType, List<string>> _availableItems;
+    private Dictionary<CharacterItemType, string>? _currentItems;
 
     public CharacterSkinService(EventsService events, KeyValueStore store, ICharacterItemsIndex items)
     {
-        this.events = events;
-        this.store = store;
-        this.items = items;
+        this._events = events;
+        this._store = store;
+        this._items = items;
         if (string.IsNullOrEmpty(store.GetString(AvailableItemsKey)))
             SaveAvailable(new Dictionary<CharacterItemType, List<string>> { [CharacterItemType.Hat] = new() { NoItemName } });
-        availableItems = ReadSlotLists(store.GetString(AvailableItemsKey));
+        _availableItems = ReadSlotLists(store.GetString(AvailableItemsKey));
     }
 
     /// <summary>The worn item per slot.</summary>
     public IReadOnlyDictionary<CharacterItemType, string> CurrentItems => Current;
 
-    public IReadOnlyDictionary<CharacterItemType, List<string>> AvailableItems => availableItems;
+    public IReadOnlyDictionary<CharacterItemType, List<string>> AvailableItems => _availableItems;
 
-    public IReadOnlyDictionary<CharacterItemType, string> PendingItems => ReadSlotNames(store.GetString(PendingItemsKey));
+    public IReadOnlyDictionary<CharacterItemType, string> PendingItems => ReadSlotNames(_store.GetString(PendingItemsKey));
 
     public bool WasUnlockItemsScreenShown
     {
-        get => store.GetInt(WasUnlockItemsScreenShownKey) != 0;
-        set => store.SetInt(WasUnlockItemsScreenShownKey, value ? 1 : 0);
+        get => _store.GetInt(WasUnlockItemsScreenShownKey) != 0;
+        set => _store.SetInt(WasUnlockItemsScreenShownKey, value ? 1 : 0);
     }
 
     public bool IsItemAvailable(CharacterItemType slot, string name) =>
-        availableItems.TryGetValue(slot, out var list) && list.Contains(name);
+        _availableItems.TryGetValue(slot, out var list) && list.Contains(name);
 
     /// <summary>Wears the item; a worn item is available from then on. An item whose model names no slot is ignored.</summary>
     public void UpdateCurrentItem(CharacterItemInfo item)
@@ -57,7 +57,7 @@ public sealed class CharacterSkinService
         if (slot == CharacterItemType.None) return;
         var name = item.ObjectName;
         Current[slot] = name;
-        store.SetString(CurrentItemsKey, WriteSlotNames(Current));
+        _store.SetString(CurrentItemsKey, WriteSlotNames(Current));
         MakeAvailable(slot, name);
         CleanPending();
     }
@@ -67,18 +67,18 @@ public sealed class CharacterSkinService
     {
         var slot = item.ObjectType;
         if (slot == CharacterItemType.None) return;
-        events.AnalyticsEvents.TrackLevelItemUnlock(EnumText.ToText(slot), item.ObjectName, ItemSource.Free);
-        var pending = ReadSlotNames(store.GetString(PendingItemsKey));
+        _events.AnalyticsEvents.TrackLevelItemUnlock(EnumText.ToText(slot), item.ObjectName, ItemSource.Free);
+        var pending = ReadSlotNames(_store.GetString(PendingItemsKey));
         pending[slot] = item.ObjectName;
-        store.SetString(PendingItemsKey, WriteSlotNames(pending));
+        _store.SetString(PendingItemsKey, WriteSlotNames(pending));
     }
 
     /// <summary>Makes the items found since the last level available. Items the configuration does not know stay pending.</summary>
     public void ApplyPendingItems()
     {
-        foreach (var (_, name) in ReadSlotNames(store.GetString(PendingItemsKey)))
+        foreach (var (_, name) in ReadSlotNames(_store.GetString(PendingItemsKey)))
         {
-            var info = items.GetItemInfoByName(name);
+            var info = _items.GetItemInfoByName(name);
             if (info is null) continue;
             MakeAvailable(info.ObjectType, info.ObjectName);
         }
@@ -89,35 +89,35 @@ public sealed class CharacterSkinService
     {
         get
         {
-            if (currentItems is not null) return currentItems;
-            if (string.IsNullOrEmpty(store.GetString(CurrentItemsKey)))
-                store.SetString(CurrentItemsKey, WriteSlotNames(new Dictionary<CharacterItemType, string> { [CharacterItemType.Hat] = NoItemName }));
-            currentItems = ReadSlotNames(store.GetString(CurrentItemsKey));
-            return currentItems;
+            if (_currentItems is not null) return _currentItems;
+            if (string.IsNullOrEmpty(_store.GetString(CurrentItemsKey)))
+                _store.SetString(CurrentItemsKey, WriteSlotNames(new Dictionary<CharacterItemType, string> { [CharacterItemType.Hat] = NoItemName }));
+            _currentItems = ReadSlotNames(_store.GetString(CurrentItemsKey));
+            return _currentItems;
         }
     }
 
     private void MakeAvailable(CharacterItemType slot, string name)
     {
-        if (availableItems.TryGetValue(slot, out var list))
+        if (_availableItems.TryGetValue(slot, out var list))
         {
             if (list.Contains(name)) return;
             list.Add(name);
         }
         else
         {
-            availableItems[slot] = new List<string> { name };
+            _availableItems[slot] = new List<string> { name };
         }
-        SaveAvailable(availableItems);
+        SaveAvailable(_availableItems);
     }
 
     private void CleanPending()
     {
-        var pending = ReadSlotNames(store.GetString(PendingItemsKey));
+        var pending = ReadSlotNames(_store.GetString(PendingItemsKey));
         if (pending.Count == 0) return;
         foreach (var (slot, name) in pending.ToList())
             if (IsItemAvailable(slot, name)) pending.Remove(slot);
-        store.SetString(PendingItemsKey, WriteSlotNames(pending));
+        _store.SetString(PendingItemsKey, WriteSlotNames(pending));
     }
 
     private void SaveAvailable(Dictionary<CharacterItemType, List<string>> lists)
@@ -134,7 +134,7 @@ public sealed class CharacterSkinService
             }
             writer.WriteEndObject();
         }
-        store.SetString(AvailableItemsKey, System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+        _store.SetString(AvailableItemsKey, System.Text.Encoding.UTF8.GetString(stream.ToArray()));
     }
 
     private static string WriteSlotNames(Dictionary<CharacterItemType, string> map) =>

@@ -8,11 +8,11 @@ namespace Stackyard.Game.Progression;
 /// </summary>
 public sealed class CharactersData
 {
-    private readonly List<CharacterInfo> charactersInfos;
-    private readonly List<CharacterData> charactersData;
-    private readonly List<CharacterType> itemsCraftOrder;
-    private readonly List<CharacterType> availableChars;
-    private readonly string workerPrefab;
+    private readonly List<CharacterInfo> _charactersInfos;
+    private readonly List<CharacterData> _charactersData;
+    private readonly List<CharacterType> _itemsCraftOrder;
+    private readonly List<CharacterType> _availableChars;
+    private readonly string _workerPrefab;
 
     public CharactersData(
         IEnumerable<CharacterInfo> charactersInfos,
@@ -21,31 +21,31 @@ public sealed class CharactersData
         IEnumerable<CharacterType> availableChars,
         string workerPrefab)
     {
-        this.charactersInfos = charactersInfos.ToList();
-        this.charactersData = charactersData.ToList();
-        this.itemsCraftOrder = itemsCraftOrder.ToList();
-        this.availableChars = availableChars.ToList();
-        this.workerPrefab = workerPrefab;
+        this._charactersInfos = charactersInfos.ToList();
+        this._charactersData = charactersData.ToList();
+        this._itemsCraftOrder = itemsCraftOrder.ToList();
+        this._availableChars = availableChars.ToList();
+        this._workerPrefab = workerPrefab;
     }
 
-    public IReadOnlyList<CharacterInfo> CharactersInfos => charactersInfos;
-    public IReadOnlyList<CharacterData> CharactersDataList => charactersData;
-    public IReadOnlyList<CharacterType> ItemsCraftOrder => itemsCraftOrder;
-    public IReadOnlyList<CharacterType> AvailableChars => availableChars;
+    public IReadOnlyList<CharacterInfo> CharactersInfos => _charactersInfos;
+    public IReadOnlyList<CharacterData> CharactersDataList => _charactersData;
+    public IReadOnlyList<CharacterType> ItemsCraftOrder => _itemsCraftOrder;
+    public IReadOnlyList<CharacterType> AvailableChars => _availableChars;
 
     /// <summary>Prefab path of the hangar worker model.</summary>
-    public string WorkerPrefab => workerPrefab;
+    public string WorkerPrefab => _workerPrefab;
 
     public CharacterInfo? GetInfoByType(CharacterType type)
     {
-        foreach (var info in charactersInfos)
+        foreach (var info in _charactersInfos)
             if (info.Type == type) return info;
         return null;
     }
 
     public string? GetCharacterPathByType(CharacterType type)
     {
-        foreach (var data in charactersData)
+        foreach (var data in _charactersData)
             if (data.Type == type) return data.Path;
         return null;
     }

@@ -11,26 +11,26 @@ public sealed class ToggleButton : Behaviour
     public float disableAlphaValue = 0.7f;
     public bool IsToggle = true;
 
-    private Button? button;
-    private Image? bgImage;
-    private Color bgColor = Color.White;
-    private Color iconColor = Color.White;
+    private Button? _button;
+    private Image? _bgImage;
+    private Color _bgColor = Color.White;
+    private Color _iconColor = Color.White;
 
     public event Action<bool>? OnClick;
 
     protected override void Start()
     {
-        button = Object.GetComponent<Button>();
-        if (button is not null) button.Clicked += Clicked;
-        bgImage = Object.GetComponent<Image>();
-        if (bgImage is not null) bgColor = bgImage.Color;
-        if (iconImage is not null) iconColor = iconImage.IconColor;
+        _button = Object.GetComponent<Button>();
+        if (_button is not null) _button.Clicked += Clicked;
+        _bgImage = Object.GetComponent<Image>();
+        if (_bgImage is not null) _bgColor = _bgImage.Color;
+        if (iconImage is not null) _iconColor = iconImage.IconColor;
         ApplyState();
     }
 
     protected override void OnDestroy()
     {
-        if (button is not null) button.Clicked -= Clicked;
+        if (_button is not null) _button.Clicked -= Clicked;
     }
 
     /// <summary>Sets the state without a click (a settings panel showing the stored switch).</summary>
@@ -50,7 +50,7 @@ public sealed class ToggleButton : Behaviour
     private void ApplyState()
     {
         var alpha = IsToggle ? 1f : disableAlphaValue;
-        if (bgImage is not null) bgImage.Color = bgColor with { A = alpha };
-        if (iconImage is not null) iconImage.IconColor = iconColor with { A = alpha };
+        if (_bgImage is not null) _bgImage.Color = _bgColor with { A = alpha };
+        if (iconImage is not null) iconImage.IconColor = _iconColor with { A = alpha };
     }
 }

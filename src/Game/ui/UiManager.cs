@@ -39,10 +39,10 @@ public sealed class UiManager : Behaviour
 
     private readonly AlphaFader _fadeTween = new();
     private readonly AlphaFader _loaderTween = new();
-    private SceneObject? activeScreen;
-    private SceneObject? activePopup;
-    private ScreenType activeScreenType = ScreenType.None;
-    private PopupType activePopupType = PopupType.None;
+    private SceneObject? _activeScreen;
+    private SceneObject? _activePopup;
+    private ScreenType _activeScreenType = ScreenType.None;
+    private PopupType _activePopupType = PopupType.None;
 
     /// <summary>The live interface root of the run current on this thread.</summary>
     public static UiManager? Instance => GameContext.Current?.Ui;
@@ -53,10 +53,10 @@ public sealed class UiManager : Behaviour
     public Canvas Canvas => canvas!;
     public InputManager? InputManager => inputManager;
     public UiCamera UiCamera => uiCamera ??= new UiCamera(Runtime.Ui);
-    public SceneObject? ActiveScreen => activeScreen;
-    public SceneObject? ActivePopup => activePopup;
-    public ScreenType ActiveScreenType => activeScreenType;
-    public PopupType ActivePopupType => activePopupType;
+    public SceneObject? ActiveScreen => _activeScreen;
+    public SceneObject? ActivePopup => _activePopup;
+    public ScreenType ActiveScreenType => _activeScreenType;
+    public PopupType ActivePopupType => _activePopupType;
 
     /// <summary>The canvas's scale factor: window pixels per canvas unit.</summary>
     public float ScaleFactor => Runtime.Ui.ScaleFactor;
@@ -105,8 +105,8 @@ public sealed class UiManager : Behaviour
         _fadeTween.Tick(dt);
         _loaderTween.Tick(dt);
         // A screen or popup that destroyed its own object is closed: the manager never reports a dead one as shown.
-        if (activeScreen is { IsDestroyed: true }) HideCurrentScreen();
-        if (activePopup is { IsDestroyed: true }) HideCurrentPopup();
+        if (_activeScreen is { IsDestroyed: true }) HideCurrentScreen();
+        if (_activePopup is { IsDestroyed: true }) HideCurrentPopup();
     }
 
     public SceneObject? ShowScreen(ScreenType type)
@@ -116,21 +116,21 @@ public sealed class UiManager : Behaviour
         if (info is null) return null;
         var screen = Create(info.template, screensRoot, $"screen {type}");
         if (screen is null) return null;
-        activeScreen = screen;
-        activeScreenType = type;
+        _activeScreen = screen;
+        _activeScreenType = type;
         return screen;
     }
 
     public void HideCurrentScreen()
     {
-        if (activeScreen is null) return;
-        var closed = activeScreen;
+        if (_activeScreen is null) return;
+        var closed = _activeScreen;
         closed.SetActive(false);
         closed.Destroy();
-        activeScreen = null;
-        OnScreenClosed?.Invoke(activeScreenType);
+        _activeScreen = null;
+        OnScreenClosed?.Invoke(_activeScreenType);
         // A handler may have shown the next screen already; its type stays.
-        if (activeScreen is null) activeScreenType = ScreenType.None;
+        if (_activeScreen is null) _activeScreenType = ScreenType.None;
     }
 
     public SceneObject? ShowPopup(PopupType type)
@@ -140,20 +140,20 @@ public sealed class UiManager : Behaviour
         if (info is null) return null;
         var popup = Create(info.template, popupsRoot, $"popup {type}");
         if (popup is null) return null;
-        activePopup = popup;
-        activePopupType = type;
+        _activePopup = popup;
+        _activePopupType = type;
         return popup;
     }
 
     public void HideCurrentPopup()
     {
-        if (activePopup is null) return;
-        var closed = activePopup;
+        if (_activePopup is null) return;
+        var closed = _activePopup;
         closed.SetActive(false);
         closed.Destroy();
-        activePopup = null;
-        OnPopupClosed?.Invoke(activePopupType);
-        if (activePopup is null) activePopupType = PopupType.None;
+        _activePopup = null;
+        OnPopupClosed?.Invoke(_activePopupType);
+        if (_activePopup is null) _activePopupType = PopupType.None;
     }
 
     public void HideLoader(float duration = 0.3f)

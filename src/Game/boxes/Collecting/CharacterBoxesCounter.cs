@@ -22,58 +22,58 @@ public sealed class CharacterBoxesCounter : Behaviour
     public SceneObject? maxRoot;
     public SceneObject? defaultRoot;
 
-    private float targetScale;
-    private BoxType currentType = BoxType.None;
-    private Camera? gameCamera;
-    private Vector3 indicatorOffset;
-    private PlayerCharacter? mainPlayer;
-    private Action<CharacterCollectingController, int, int, BoxType>? onCount;
-    private RectTransform? rect;
+    private float _targetScale;
+    private BoxType _currentType = BoxType.None;
+    private Camera? _gameCamera;
+    private Vector3 _indicatorOffset;
+    private PlayerCharacter? _mainPlayer;
+    private Action<CharacterCollectingController, int, int, BoxType>? _onCount;
+    private RectTransform? _rect;
 
-    public BoxType CurrentType => currentType;
-    public float TargetScale => targetScale;
+    public BoxType CurrentType => _currentType;
+    public float TargetScale => _targetScale;
 
     public void Initialize(PlayerCharacter player, Camera camera)
     {
-        mainPlayer = player;
-        gameCamera = camera;
+        _mainPlayer = player;
+        _gameCamera = camera;
     }
 
     protected override void OnEnable()
     {
-        onCount ??= OnBoxesCountChanged;
-        BoxesServices.Events(Runtime).OnBoxesCountChanged += onCount;
+        _onCount ??= OnBoxesCountChanged;
+        BoxesServices.Events(Runtime).OnBoxesCountChanged += _onCount;
     }
 
-    protected override void OnDisable() => BoxesServices.Events(Runtime).OnBoxesCountChanged -= onCount;
+    protected override void OnDisable() => BoxesServices.Events(Runtime).OnBoxesCountChanged -= _onCount;
 
     protected override void Start()
     {
-        rect = Object.GetComponent<RectTransform>();
+        _rect = Object.GetComponent<RectTransform>();
         foreach (var label in boxesCount) label.Text = "0";
-        currentType = BoxType.None;
+        _currentType = BoxType.None;
         if (colorIndicator is not null) colorIndicator.Color = BoxesDataLookup.For(Runtime).GetColorForBoxType(BoxType.None);
-        mainPlayer ??= Runtime.Scenes.FindFirst<PlayerCharacter>();
-        gameCamera ??= Runtime.Rendering.MainCamera;
+        _mainPlayer ??= Runtime.Scenes.FindFirst<PlayerCharacter>();
+        _gameCamera ??= Runtime.Rendering.MainCamera;
         maxRoot?.SetActive(false);
         if (scaleRoot is not null) scaleRoot.LocalScale = Vector3.Zero;
-        targetScale = emptyScale;
+        _targetScale = emptyScale;
     }
 
     private void OnBoxesCountChanged(CharacterCollectingController controller, int previous, int count, BoxType kind)
     {
-        if (mainPlayer is null || controller != mainPlayer.Collecting) return;
+        if (_mainPlayer is null || controller != _mainPlayer.Collecting) return;
         foreach (var label in boxesCount) label.SetNumber(count);
-        if (kind != currentType)
+        if (kind != _currentType)
         {
-            if (currentType == BoxType.None)
+            if (_currentType == BoxType.None)
             {
-                var offset = mainPlayer.Roots?.IndicatorOffset ?? Vector2.Zero;
-                indicatorOffset = new Vector3(offset, 0f);
-                targetScale = 1f;
+                var offset = _mainPlayer.Roots?.IndicatorOffset ?? Vector2.Zero;
+                _indicatorOffset = new Vector3(offset, 0f);
+                _targetScale = 1f;
             }
-            if (kind == BoxType.None) targetScale = emptyScale;
-            currentType = kind;
+            if (kind == BoxType.None) _targetScale = emptyScale;
+            _currentType = kind;
             if (colorIndicator is not null) colorIndicator.Color = BoxesDataLookup.For(Runtime).GetColorForBoxType(kind);
         }
         if (controller.MaxBoxesCount is { } max)
@@ -85,19 +85,19 @@ public sealed class CharacterBoxesCounter : Behaviour
 
     protected override void LateUpdate()
     {
-        if (gameCamera is null || mainPlayer is null || mainPlayer.Object.IsDestroyed) return;
-        var anchor = (mainPlayer.Roots?.BoxesCountPileIndicatorRoot ?? mainPlayer.Transform).Position + indicatorOffset;
+        if (_gameCamera is null || _mainPlayer is null || _mainPlayer.Object.IsDestroyed) return;
+        var anchor = (_mainPlayer.Roots?.BoxesCountPileIndicatorRoot ?? _mainPlayer.Transform).Position + _indicatorOffset;
         var ui = Runtime.Ui;
-        var screen = gameCamera.WorldToScreenPoint(anchor, Runtime.Input.ScreenSize);
-        if (ui is not null && rect is not null)
+        var screen = _gameCamera.WorldToScreenPoint(anchor, Runtime.Input.ScreenSize);
+        if (ui is not null && _rect is not null)
         {
             var canvas = ui.ScreenToCanvas(new Vector2(screen.X, screen.Y)) - ui.CanvasSize * 0.5f;
-            rect.AnchoredPosition = Vector2.Lerp(rect.AnchoredPosition, canvas, followFactor);
+            _rect.AnchoredPosition = Vector2.Lerp(_rect.AnchoredPosition, canvas, followFactor);
         }
         if (scaleRoot is not null)
         {
             var s = scaleRoot.LocalScale.X;
-            s += (targetScale - s) * scaleFactor;
+            s += (_targetScale - s) * scaleFactor;
             scaleRoot.LocalScale = new Vector3(s);
         }
     }

@@ -1,5 +1,5 @@
-using Stackyard.Game.Core;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Boxes;
 
@@ -9,26 +9,26 @@ namespace Stackyard.Game.Boxes;
 /// </summary>
 public sealed class PileInteractionController : Behaviour
 {
-    private BoxesHolderBase? pile;
+    private BoxesHolderBase? _pile;
 
-    public BoxesHolderBase? Pile => pile;
+    public BoxesHolderBase? Pile => _pile;
 
-    public void Initialize(BoxesHolderBase holder) => pile = holder;
+    public void Initialize(BoxesHolderBase holder) => _pile = holder;
 
     protected override void OnTriggerEnter(ContactInfo contact)
     {
-        if (pile is not null && HolderOf(contact.Other) is { } other) pile.TryGiveBoxes(other);
+        if (_pile is not null && HolderOf(contact.Other) is { } other) _pile.TryGiveBoxes(other);
     }
 
     protected override void OnTriggerExit(ContactInfo contact)
     {
-        if (pile is not null && HolderOf(contact.Other) is { } other) pile.OnExitPileTrigger(other);
+        if (_pile is not null && HolderOf(contact.Other) is { } other) _pile.OnExitPileTrigger(other);
     }
 
     private BoxesHolderBase? HolderOf(SceneObject other)
     {
         if (other.Layer != GameLayers.PileCollidable) return null;
         var holder = other.GetComponentInParent<BoxesHolderBase>();
-        return holder == pile ? null : holder;
+        return holder == _pile ? null : holder;
     }
 }

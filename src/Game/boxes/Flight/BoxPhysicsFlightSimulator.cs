@@ -1,9 +1,9 @@
-using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Time;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Boxes;
 
@@ -18,34 +18,34 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
     public const float minMagnitude = 0.01f;
     public const float boxRadius = 0.28f;
 
-    private IBoxThrowSetup? setup;
-    private Vector3 movementVector;
-    private Vector3 directionVector;
-    private Rigidbody? body;
-    private bool hasStoppedMovement;
-    private Vector3 previousFramePos;
-    private Vector3 comOffset;
+    private IBoxThrowSetup? _setup;
+    private Vector3 _movementVector;
+    private Vector3 _directionVector;
+    private Rigidbody? _body;
+    private bool _hasStoppedMovement;
+    private Vector3 _previousFramePos;
+    private Vector3 _comOffset;
 
     public event Action<BoxPhysicsFlightSimulator, Box>? OnTargetReached;
 
     public Box? Box { get; private set; }
-    public bool HasStoppedMovement => hasStoppedMovement;
-    public Vector3 MovementVector => movementVector;
+    public bool HasStoppedMovement => _hasStoppedMovement;
+    public Vector3 MovementVector => _movementVector;
 
     public void Initialize(IBoxThrowSetup throwSetup, float currentAngle, Box box)
     {
-        setup = throwSetup;
+        _setup = throwSetup;
         Box = box;
-        body = box.Object.GetComponentInChildren<Rigidbody>(true);
-        if (body is not null)
+        _body = box.Object.GetComponentInChildren<Rigidbody>(true);
+        if (_body is not null)
         {
-            body.Constraints = RigidbodyConstraints.FreezePosition;
-            body.Mass = throwSetup.BoxMass;
+            _body.Constraints = RigidbodyConstraints.FreezePosition;
+            _body.Mass = throwSetup.BoxMass;
         }
-        Launch(throwSetup, currentAngle, out directionVector, out movementVector);
-        comOffset = box.Collider?.Center ?? Vector3.Zero;
-        box.Transform.Position = throwSetup.StartPoint - comOffset;
-        previousFramePos = throwSetup.StartPoint;
+        Launch(throwSetup, currentAngle, out _directionVector, out _movementVector);
+        _comOffset = box.Collider?.Center ?? Vector3.Zero;
+        box.Transform.Position = throwSetup.StartPoint - _comOffset;
+        _previousFramePos = throwSetup.StartPoint;
     }
 
     private static void Launch(IBoxThrowSetup s, float angle, out Vector3 direction, out Vector3 velocity)
@@ -123,19 +123,19 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (hasStoppedMovement || setup is null || Box is null || Box.IsDestroyed) return;
-        var step = Integrate(Runtime, setup, new BoxFlightStep { Position = previousFramePos, Velocity = movementVector, Direction = directionVector }, true);
-        previousFramePos = step.Position;
-        movementVector = step.Velocity;
-        directionVector = step.Direction;
-        Box.Transform.Position = step.Position - comOffset;
+        if (_hasStoppedMovement || _setup is null || Box is null || Box.IsDestroyed) return;
+        var step = Integrate(Runtime, _setup, new BoxFlightStep { Position = _previousFramePos, Velocity = _movementVector, Direction = _directionVector }, true);
+        _previousFramePos = step.Position;
+        _movementVector = step.Velocity;
+        _directionVector = step.Direction;
+        Box.Transform.Position = step.Position - _comOffset;
         if (!step.Ended) return;
-        hasStoppedMovement = true;
-        if (body is not null)
+        _hasStoppedMovement = true;
+        if (_body is not null)
         {
-            body.Constraints = RigidbodyConstraints.None;
-            body.WakeUp();
-            body.AddForce(movementVector * setup.BoxBounceValue, ForceMode.Impulse);
+            _body.Constraints = RigidbodyConstraints.None;
+            _body.WakeUp();
+            _body.AddForce(_movementVector * _setup.BoxBounceValue, ForceMode.Impulse);
         }
         OnTargetReached?.Invoke(this, Box);
     }

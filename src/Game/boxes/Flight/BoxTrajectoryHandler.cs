@@ -15,89 +15,89 @@ public sealed class BoxTrajectoryHandler
     /// <summary>Below this speed, metres per second, a landed box counts as resting.</summary>
     private const float RestSpeed = 0.05f;
 
-    private readonly EngineRuntime runtime;
-    private readonly TimeService time;
-    private readonly List<SceneObject> dots = new();
-    private readonly List<SceneObject> dotsPool = new();
-    private readonly List<Vector3> pathPoints = new();
-    private readonly List<Vector3> simulatedPath = new();
-    private readonly Action<float> step;
-    private IBoxThrowSetup? setup;
-    private bool shouldShowTrajectory;
-    private float currentAngle;
-    private float currentSign = 1f;
-    private List<SceneObject> walls = new();
-    private Box? thrownBox;
-    private BoxPhysicsFlightSimulator? simulator;
-    private float landedFor = -1f;
+    private readonly EngineRuntime _runtime;
+    private readonly TimeService _time;
+    private readonly List<SceneObject> _dots = new();
+    private readonly List<SceneObject> _dotsPool = new();
+    private readonly List<Vector3> _pathPoints = new();
+    private readonly List<Vector3> _simulatedPath = new();
+    private readonly Action<float> _step;
+    private IBoxThrowSetup? _setup;
+    private bool _shouldShowTrajectory;
+    private float _currentAngle;
+    private float _currentSign = 1f;
+    private List<SceneObject> _walls = new();
+    private Box? _thrownBox;
+    private BoxPhysicsFlightSimulator? _simulator;
+    private float _landedFor = -1f;
 
     public BoxTrajectoryHandler(EngineRuntime runtime, TimeService time)
     {
-        this.runtime = runtime;
-        this.time = time;
-        step = Step;
+        this._runtime = runtime;
+        this._time = time;
+        _step = Step;
     }
 
     public event Action? OnBoxReachedTarget;
 
-    public float CurrentAngle => currentAngle;
-    public IReadOnlyList<SceneObject> Dots => dots;
-    public IReadOnlyList<Vector3> PathPoints => pathPoints;
-    public bool IsShowingTrajectory => shouldShowTrajectory;
-    public IReadOnlyList<SceneObject> Walls => walls;
+    public float CurrentAngle => _currentAngle;
+    public IReadOnlyList<SceneObject> Dots => _dots;
+    public IReadOnlyList<Vector3> PathPoints => _pathPoints;
+    public bool IsShowingTrajectory => _shouldShowTrajectory;
+    public IReadOnlyList<SceneObject> Walls => _walls;
 
     public void Initialize(IBoxThrowSetup throwSetup, List<SceneObject> invisibleWalls)
     {
-        setup = throwSetup;
-        walls = invisibleWalls;
-        currentAngle = throwSetup.TrajectoryAngleBorders.X;
-        time.SubscribeOnUpdate(step, TimeService.UpdateType.Default);
+        _setup = throwSetup;
+        _walls = invisibleWalls;
+        _currentAngle = throwSetup.TrajectoryAngleBorders.X;
+        _time.SubscribeOnUpdate(_step, TimeService.UpdateType.Default);
     }
 
-    public void Deinitialize() => time.UnsubscribeFromUpdate(step, TimeService.UpdateType.Default);
+    public void Deinitialize() => _time.UnsubscribeFromUpdate(_step, TimeService.UpdateType.Default);
 
-    public void Reset() => shouldShowTrajectory = true;
+    public void Reset() => _shouldShowTrajectory = true;
 
     public void HideTrajectory()
     {
-        for (var i = dots.Count - 1; i >= 0; i--)
+        for (var i = _dots.Count - 1; i >= 0; i--)
         {
-            dots[i].SetActive(false);
-            dotsPool.Add(dots[i]);
+            _dots[i].SetActive(false);
+            _dotsPool.Add(_dots[i]);
         }
-        dots.Clear();
-        shouldShowTrajectory = false;
+        _dots.Clear();
+        _shouldShowTrajectory = false;
     }
 
     /// <summary>One frame of the aim and of the watch over a thrown box.</summary>
     public void Step(float dt)
     {
-        if (setup is null) return;
+        if (_setup is null) return;
         WatchThrownBox(dt);
-        if (!shouldShowTrajectory) return;
-        currentAngle += setup.TrajectoryRotationSpeed * dt * currentSign;
-        if (currentAngle >= setup.TrajectoryAngleBorders.Y) currentSign = -1f;
-        else if (currentAngle <= setup.TrajectoryAngleBorders.X) currentSign = 1f;
-        BoxPhysicsFlightSimulator.CalculatePath(runtime, setup, currentAngle, simulatedPath);
-        if (simulatedPath.Count == 0) return;
-        Resample(simulatedPath);
+        if (!_shouldShowTrajectory) return;
+        _currentAngle += _setup.TrajectoryRotationSpeed * dt * _currentSign;
+        if (_currentAngle >= _setup.TrajectoryAngleBorders.Y) _currentSign = -1f;
+        else if (_currentAngle <= _setup.TrajectoryAngleBorders.X) _currentSign = 1f;
+        BoxPhysicsFlightSimulator.CalculatePath(_runtime, _setup, _currentAngle, _simulatedPath);
+        if (_simulatedPath.Count == 0) return;
+        Resample(_simulatedPath);
         PlaceDots();
     }
 
     private void Resample(List<Vector3> path)
     {
-        pathPoints.Clear();
-        pathPoints.Add(path[0]);
+        _pathPoints.Clear();
+        _pathPoints.Add(path[0]);
         var accumulated = 0f;
         for (var i = 1; i < path.Count; i++)
         {
             var a = path[i - 1];
             var b = path[i];
             var segment = Vector3.Distance(a, b);
-            if (accumulated + segment > setup!.DistanceBetweenPoints && segment > 1e-6f)
+            if (accumulated + segment > _setup!.DistanceBetweenPoints && segment > 1e-6f)
             {
-                var t = (setup.DistanceBetweenPoints - accumulated) / segment;
-                pathPoints.Add(Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f)));
+                var t = (_setup.DistanceBetweenPoints - accumulated) / segment;
+                _pathPoints.Add(Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f)));
                 accumulated = 0f;
             }
             else accumulated += segment;
@@ -106,62 +106,62 @@ public sealed class BoxTrajectoryHandler
 
     private void PlaceDots()
     {
-        for (var i = 0; i < dots.Count && i < pathPoints.Count; i++) dots[i].Transform.Position = pathPoints[i];
-        while (dots.Count < pathPoints.Count)
+        for (var i = 0; i < _dots.Count && i < _pathPoints.Count; i++) _dots[i].Transform.Position = _pathPoints[i];
+        while (_dots.Count < _pathPoints.Count)
         {
             SceneObject dot;
-            if (dotsPool.Count > 0)
+            if (_dotsPool.Count > 0)
             {
-                dot = dotsPool[0];
-                dotsPool.RemoveAt(0);
+                dot = _dotsPool[0];
+                _dotsPool.RemoveAt(0);
                 dot.SetActive(true);
             }
-            else if (runtime.Prefabs.Contains(setup!.DotPrefab)) dot = runtime.Instantiate(setup.DotPrefab, setup.PathRoot.Object);
+            else if (_runtime.Prefabs.Contains(_setup!.DotPrefab)) dot = _runtime.Instantiate(_setup.DotPrefab, _setup.PathRoot.Object);
             else break;
-            dot.Transform.Position = pathPoints[dots.Count];
-            dots.Add(dot);
+            dot.Transform.Position = _pathPoints[_dots.Count];
+            _dots.Add(dot);
         }
-        for (var i = dots.Count - 1; i >= pathPoints.Count; i--)
+        for (var i = _dots.Count - 1; i >= _pathPoints.Count; i--)
         {
-            dots[i].SetActive(false);
-            dotsPool.Add(dots[i]);
-            dots.RemoveAt(i);
+            _dots[i].SetActive(false);
+            _dotsPool.Add(_dots[i]);
+            _dots.RemoveAt(i);
         }
     }
 
     /// <summary>Throws a physical copy of <paramref name="box"/> at the current angle; the box itself is destroyed.</summary>
     public Box? ThrowBox(Box box)
     {
-        if (setup is null || box.IsDestroyed) return null;
-        var path = BoxesDataLookup.For(runtime).GetPhysicalBoxByType(box.BoxType);
-        if (path is null || !runtime.Prefabs.Contains(path))
+        if (_setup is null || box.IsDestroyed) return null;
+        var path = BoxesDataLookup.For(_runtime).GetPhysicalBoxByType(box.BoxType);
+        if (path is null || !_runtime.Prefabs.Contains(path))
         {
-            runtime.Log.Warning($"No physical box for kind {box.BoxType}; nothing is thrown.");
+            _runtime.Log.Warning($"No physical box for kind {box.BoxType}; nothing is thrown.");
             return null;
         }
-        var copyObject = runtime.Instantiate(path, setup.PathRoot.Object);
+        var copyObject = _runtime.Instantiate(path, _setup.PathRoot.Object);
         copyObject.Transform.SetPositionAndRotation(box.Transform.Position, box.Transform.Rotation);
         copyObject.Transform.LocalScale = box.Transform.LocalScale;
         var copy = copyObject.GetComponent<Box>()!;
         copy.BoxType = box.BoxType;
         box.Object.Destroy();
-        shouldShowTrajectory = false;
+        _shouldShowTrajectory = false;
         IgnoreWalls(copyObject);
-        simulator = copyObject.AddComponent<BoxPhysicsFlightSimulator>();
-        simulator.Initialize(setup, currentAngle, copy);
-        simulator.OnTargetReached += OnTargetReached;
-        thrownBox = copy;
-        landedFor = -1f;
+        _simulator = copyObject.AddComponent<BoxPhysicsFlightSimulator>();
+        _simulator.Initialize(_setup, _currentAngle, copy);
+        _simulator.OnTargetReached += OnTargetReached;
+        _thrownBox = copy;
+        _landedFor = -1f;
         return copy;
     }
 
     /// <summary>The thrown copy passes through the vehicles' walls on its way in.</summary>
     private void IgnoreWalls(SceneObject copyObject)
     {
-        if (walls.Count == 0) return;
-        var physics = runtime.Physics;
+        if (_walls.Count == 0) return;
+        var physics = _runtime.Physics;
         var own = copyObject.GetComponentsInChildren<Collider>(includeInactive: true);
-        foreach (var wall in walls)
+        foreach (var wall in _walls)
         {
             if (wall.IsDestroyed) continue;
             foreach (var wallCollider in wall.GetComponentsInChildren<Collider>(includeInactive: true))
@@ -173,30 +173,30 @@ public sealed class BoxTrajectoryHandler
     {
         flight.OnTargetReached -= OnTargetReached;
         flight.Enabled = false;
-        landedFor = 0f;
+        _landedFor = 0f;
     }
 
     private void WatchThrownBox(float dt)
     {
-        if (thrownBox is null) return;
-        if (thrownBox.IsDestroyed || Vector3.Distance(thrownBox.Transform.Position, setup!.StartPoint) >= setup.MaxDistanceFromChar)
+        if (_thrownBox is null) return;
+        if (_thrownBox.IsDestroyed || Vector3.Distance(_thrownBox.Transform.Position, _setup!.StartPoint) >= _setup.MaxDistanceFromChar)
         {
-            if (!thrownBox.IsDestroyed) thrownBox.Object.Destroy();
+            if (!_thrownBox.IsDestroyed) _thrownBox.Object.Destroy();
             Finish();
             return;
         }
-        if (landedFor < 0f) return;
-        landedFor += dt;
-        var body = thrownBox.Object.GetComponentInChildren<Rigidbody>(true);
+        if (_landedFor < 0f) return;
+        _landedFor += dt;
+        var body = _thrownBox.Object.GetComponentInChildren<Rigidbody>(true);
         var resting = body is null || body.Velocity.Length() < RestSpeed;
-        if ((resting && landedFor > 0.1f) || landedFor >= setup.MaxBoxWaitTime) Finish();
+        if ((resting && _landedFor > 0.1f) || _landedFor >= _setup.MaxBoxWaitTime) Finish();
     }
 
     private void Finish()
     {
-        thrownBox = null;
-        simulator = null;
-        landedFor = -1f;
+        _thrownBox = null;
+        _simulator = null;
+        _landedFor = -1f;
         OnBoxReachedTarget?.Invoke();
     }
 }

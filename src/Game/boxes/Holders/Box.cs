@@ -9,12 +9,12 @@ namespace Stackyard.Game.Boxes;
 /// <summary>One box: its kind, its collision volume (whose scaled size is the box's size in stacks) and its appear effect.</summary>
 public sealed class Box : Behaviour
 {
-    private BoxCollider? boxCollider;
+    private BoxCollider? _boxCollider;
 
     public BoxType BoxType { get; set; }
 
     /// <summary>The first box volume among the children.</summary>
-    public BoxCollider? Collider => boxCollider ??= Object.GetComponentInChildren<BoxCollider>(true);
+    public BoxCollider? Collider => _boxCollider ??= Object.GetComponentInChildren<BoxCollider>(true);
 
     /// <summary>The appear puff, shown when the box is spawned into a pile.</summary>
     public ParticleBurst? AppearVfx { get; private set; }
@@ -33,7 +33,7 @@ public sealed class Box : Behaviour
 
     protected override void Awake()
     {
-        boxCollider = Object.GetComponentInChildren<BoxCollider>(true);
+        _boxCollider = Object.GetComponentInChildren<BoxCollider>(true);
         AppearVfx = Object.GetComponentInChildren<ParticleBurst>(true);
     }
 

@@ -35,10 +35,10 @@ public class BoxesHolderBase : Behaviour
     protected LevelType levelType = LevelType.None;
     protected int currentAddingBoxIndex = -1;
 
-    private Func<Box?>? getNewBox;
-    private Func<Box, Vector3>? getBoxLocalPosition;
-    private Action<Box>? onBoxStartedFlight;
-    private Action<Box>? onBoxFlightEnded;
+    private Func<Box?>? _getNewBox;
+    private Func<Box, Vector3>? _getBoxLocalPosition;
+    private Action<Box>? _onBoxStartedFlight;
+    private Action<Box>? _onBoxFlightEnded;
 
     /// <summary>Owners set this to stop the holder from giving (a busy worker, for instance).</summary>
     public Func<bool> GiveCondition = static () => true;
@@ -69,10 +69,10 @@ public class BoxesHolderBase : Behaviour
     protected virtual void SetUp()
     {
         boxesFlightRoot ??= Transform;
-        getNewBox = GetNewBox;
-        getBoxLocalPosition = GetBoxLocalPosition;
-        onBoxStartedFlight = OnBoxStartedFlight;
-        onBoxFlightEnded = OnBoxFlightEnded;
+        _getNewBox = GetNewBox;
+        _getBoxLocalPosition = GetBoxLocalPosition;
+        _onBoxStartedFlight = OnBoxStartedFlight;
+        _onBoxFlightEnded = OnBoxFlightEnded;
 
         flightHandler = Object.AddComponent<BoxesFlightHandler>();
         flightHandler.Data = BoxesData;
@@ -211,7 +211,7 @@ public class BoxesHolderBase : Behaviour
         StartFlights(Ease.Linear, IsHangar && currentInteractionObject is { } giver && giver.BelongsToPlayer);
 
     protected void StartFlights(Ease xzEase, bool hangarDelay) =>
-        flightHandler.Initialize(getNewBox!, getBoxLocalPosition!, onBoxStartedFlight!, boxesFlightRoot ?? Transform, onBoxFlightEnded!,
+        flightHandler.Initialize(_getNewBox!, _getBoxLocalPosition!, _onBoxStartedFlight!, boxesFlightRoot ?? Transform, _onBoxFlightEnded!,
             shouldUseYCurve, xzEase, false, overrideBoxesFlightTime ? boxFlightTime : null, hangarDelay);
 
     protected bool IsHangar => levelType == LevelType.Hangar;

@@ -8,27 +8,27 @@ namespace Stackyard.Game.Boxes;
 /// <summary>Fills a pile with new boxes: a predefined list of runs, or random alternating runs of two or three.</summary>
 public sealed class PileSetupHelper
 {
-    private readonly List<BoxesBunchInfo> predefinedBoxesTypes;
-    private readonly List<Box> currentBoxes;
-    private readonly int maxItemsCount;
-    private readonly PileOfBoxes pile;
+    private readonly List<BoxesBunchInfo> _predefinedBoxesTypes;
+    private readonly List<Box> _currentBoxes;
+    private readonly int _maxItemsCount;
+    private readonly PileOfBoxes _pile;
 
     public PileSetupHelper(List<BoxesBunchInfo> predefinedBoxesTypes, List<Box> currentBoxes, int maxItemsCount, PileOfBoxes pile)
     {
-        this.predefinedBoxesTypes = predefinedBoxesTypes;
-        this.currentBoxes = currentBoxes;
-        this.maxItemsCount = maxItemsCount;
-        this.pile = pile;
+        this._predefinedBoxesTypes = predefinedBoxesTypes;
+        this._currentBoxes = currentBoxes;
+        this._maxItemsCount = maxItemsCount;
+        this._pile = pile;
     }
 
     /// <summary>Creates the boxes under <paramref name="root"/>; rotates <paramref name="possibleTypes"/> in place.</summary>
     public void Fill(Transform root, List<BoxType> possibleTypes, bool triggerBoxes)
     {
-        var runtime = pile.Runtime;
+        var runtime = _pile.Runtime;
         var data = BoxesDataLookup.For(runtime);
-        if (predefinedBoxesTypes.Count > 0)
+        if (_predefinedBoxesTypes.Count > 0)
         {
-            foreach (var bunch in predefinedBoxesTypes)
+            foreach (var bunch in _predefinedBoxesTypes)
                 for (var i = 0; i < bunch.count; i++)
                     if (!Spawn(runtime, data, root, bunch.boxType, triggerBoxes)) return;
             return;
@@ -37,7 +37,7 @@ public sealed class PileSetupHelper
         var previous = BoxType.None;
         var hasPrevious = false;
         var current = BoxType.None;
-        while (currentBoxes.Count < maxItemsCount && possibleTypes.Count > 0)
+        while (_currentBoxes.Count < _maxItemsCount && possibleTypes.Count > 0)
         {
             if (run == 0)
             {
@@ -60,7 +60,7 @@ public sealed class PileSetupHelper
         var path = data.GetBoxByType(type);
         if (path is null || !runtime.Prefabs.Contains(path))
         {
-            runtime.Log.Warning($"No box model for kind {type}; pile '{pile.Name}' is left with {currentBoxes.Count} boxes.");
+            runtime.Log.Warning($"No box model for kind {type}; pile '{_pile.Name}' is left with {_currentBoxes.Count} boxes.");
             return false;
         }
         var obj = runtime.Instantiate(path, root.Object);
@@ -72,15 +72,15 @@ public sealed class PileSetupHelper
             return false;
         }
         var position = Vector3.Zero;
-        if (currentBoxes.Count > 0)
+        if (_currentBoxes.Count > 0)
         {
-            var last = currentBoxes[^1];
+            var last = _currentBoxes[^1];
             position = last.Transform.LocalPosition + new Vector3(0f, last.BoxSize.Y, 0f);
         }
         obj.Transform.LocalPosition = position;
         box.SetTrigger(triggerBoxes);
         box.BoxType = type;
-        currentBoxes.Add(box);
+        _currentBoxes.Add(box);
         return true;
     }
 }

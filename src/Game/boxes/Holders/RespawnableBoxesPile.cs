@@ -5,39 +5,39 @@ namespace Stackyard.Game.Boxes;
 /// <summary>A floor pile that refills itself with alternating runs of the two basic kinds some time after it is emptied.</summary>
 public sealed class RespawnableBoxesPile : PileOfBoxes
 {
-    private readonly List<BoxType> hardcodedTypes = new() { BoxType.Default, BoxType.Blue };
-    private float currentRespawnTimer = -1f;
+    private readonly List<BoxType> _hardcodedTypes = new() { BoxType.Default, BoxType.Blue };
+    private float _currentRespawnTimer = -1f;
 
-    public float CurrentRespawnTimer => currentRespawnTimer;
+    public float CurrentRespawnTimer => _currentRespawnTimer;
 
     protected override void Start()
     {
-        if (currentBoxes.Count == 0) SpawnBoxes(hardcodedTypes);
+        if (currentBoxes.Count == 0) SpawnBoxes(_hardcodedTypes);
     }
 
     protected override void OnEnable()
     {
         if (!IsMarkedForRespawn) return;
-        SpawnBoxes(hardcodedTypes);
+        SpawnBoxes(_hardcodedTypes);
         IsMarkedForRespawn = false;
-        currentRespawnTimer = -1f;
+        _currentRespawnTimer = -1f;
     }
 
     public override void CheckBoxes()
     {
         base.CheckBoxes();
-        if (currentBoxes.Count == 0 && areRespawnable && currentRespawnTimer <= 0f) currentRespawnTimer = BoxesData.respawnTime;
+        if (currentBoxes.Count == 0 && areRespawnable && _currentRespawnTimer <= 0f) _currentRespawnTimer = BoxesData.respawnTime;
     }
 
     protected override void Step()
     {
-        if (currentRespawnTimer > 0f)
+        if (_currentRespawnTimer > 0f)
         {
-            currentRespawnTimer -= Clock.DeltaTime;
-            if (currentRespawnTimer <= 0f)
+            _currentRespawnTimer -= Clock.DeltaTime;
+            if (_currentRespawnTimer <= 0f)
             {
-                currentRespawnTimer = -1f;
-                SpawnBoxes(hardcodedTypes);
+                _currentRespawnTimer = -1f;
+                SpawnBoxes(_hardcodedTypes);
             }
         }
         base.Step();

@@ -18,18 +18,18 @@ public sealed class PileAnimationHandler : Behaviour
     public float HorizontalAmplitudeMax = 30f;
     public float HorizontalAmplitudeMin = 2f;
 
-    private bool inited;
-    private Vector3 prevPosition;
-    private Vector3 floatingPointPosition;
-    private Vector3 floatingPointPositionSmoothed;
-    private Vector3 speed;
-    private float passedPath;
-    private float lastUpdateSpeed;
+    private bool _inited;
+    private Vector3 _prevPosition;
+    private Vector3 _floatingPointPosition;
+    private Vector3 _floatingPointPositionSmoothed;
+    private Vector3 _speed;
+    private float _passedPath;
+    private float _lastUpdateSpeed;
 
-    public Vector3 FloatingPoint => floatingPointPosition;
-    public Vector3 FloatingPointSmoothed => floatingPointPositionSmoothed;
-    public float PassedPath => passedPath;
-    public float LastUpdateSpeed => lastUpdateSpeed;
+    public Vector3 FloatingPoint => _floatingPointPosition;
+    public Vector3 FloatingPointSmoothed => _floatingPointPositionSmoothed;
+    public float PassedPath => _passedPath;
+    public float LastUpdateSpeed => _lastUpdateSpeed;
 
     public void StartAnimation() { }
 
@@ -41,25 +41,25 @@ public sealed class PileAnimationHandler : Behaviour
     public void Step()
     {
         var p = Transform.Position;
-        if (!inited)
+        if (!_inited)
         {
-            prevPosition = p;
-            floatingPointPosition = p;
-            floatingPointPositionSmoothed = p;
-            speed = Vector3.Zero;
-            inited = true;
+            _prevPosition = p;
+            _floatingPointPosition = p;
+            _floatingPointPositionSmoothed = p;
+            _speed = Vector3.Zero;
+            _inited = true;
         }
-        lastUpdateSpeed = Vector3.Distance(prevPosition, p);
-        passedPath += lastUpdateSpeed;
-        prevPosition = p;
+        _lastUpdateSpeed = Vector3.Distance(_prevPosition, p);
+        _passedPath += _lastUpdateSpeed;
+        _prevPosition = p;
 
-        var offset = floatingPointPosition - p;
+        var offset = _floatingPointPosition - p;
         var distance = offset.Length();
-        if (distance >= MaxSlope) floatingPointPosition = p + offset / distance * MaxSlope;
+        if (distance >= MaxSlope) _floatingPointPosition = p + offset / distance * MaxSlope;
 
-        speed = (speed + (p - floatingPointPosition)) * Inertia;
-        floatingPointPosition += speed * RigidFactor;
-        floatingPointPositionSmoothed = Vector3.Lerp(floatingPointPosition, floatingPointPositionSmoothed, 0.2f);
+        _speed = (_speed + (p - _floatingPointPosition)) * Inertia;
+        _floatingPointPosition += _speed * RigidFactor;
+        _floatingPointPositionSmoothed = Vector3.Lerp(_floatingPointPosition, _floatingPointPositionSmoothed, 0.2f);
     }
 
     /// <summary>Bend amplitude for a stack of height <paramref name="h"/>: low stacks are exaggerated.</summary>
@@ -82,14 +82,14 @@ public sealed class PileAnimationHandler : Behaviour
         var localDirection = Vector3.Transform(worldDirection, Quaternion.Inverse(Transform.Rotation));
         localRotation = FromToUp(Vector3.Normalize(localDirection));
 
-        yOffset = MathF.Min(worldY, 3f) * VerticalAmplitude * MathF.Abs(MathF.Sin(2f * passedPath) * Math.Clamp(lastUpdateSpeed, 0f, 0.1f));
+        yOffset = MathF.Min(worldY, 3f) * VerticalAmplitude * MathF.Abs(MathF.Sin(2f * _passedPath) * Math.Clamp(_lastUpdateSpeed, 0f, 0.1f));
     }
 
     private Vector3 BentPoint(Vector3 b, float y, float amplitude)
     {
         var r = y / FloatingPointHeight;
         var t = r < 1f ? r * r * r : r;
-        var q = b + t * (floatingPointPositionSmoothed - b);
+        var q = b + t * (_floatingPointPositionSmoothed - b);
         return new Vector3(q.X + (q.X - b.X) * amplitude, y, q.Z + (q.Z - b.Z) * amplitude);
     }
 

@@ -13,18 +13,18 @@ public sealed class PileForceEffectHandler : Behaviour, IForceAffectedItem
 {
     public const float drag = 0.5f;
 
-    private Vector3 calculatedForce;
-    private Rigidbody? body;
+    private Vector3 _calculatedForce;
+    private Rigidbody? _body;
 
-    public Vector3 CalculatedForce => calculatedForce;
-    public Rigidbody? Body => body;
+    public Vector3 CalculatedForce => _calculatedForce;
+    public Rigidbody? Body => _body;
 
     public void Initialize(PileOfBoxes pile)
     {
-        body = Object.GetComponent<Rigidbody>();
-        if (body is null)
+        _body = Object.GetComponent<Rigidbody>();
+        if (_body is null)
         {
-            body = Object.AddComponent<Rigidbody>();
+            _body = Object.AddComponent<Rigidbody>();
             var root = pile.BoxesRoot.Object;
             if (root != Object && root.GetComponent<Rigidbody>() is null)
             {
@@ -37,26 +37,26 @@ public sealed class PileForceEffectHandler : Behaviour, IForceAffectedItem
             pile.AdditionalCollider = extra;
             pile.ShouldUseTriggerBoxes = true;
         }
-        body.IsKinematic = false;
-        body.UseGravity = true;
-        body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
-        body.Drag = drag;
-        body.AngularDrag = drag;
+        _body.IsKinematic = false;
+        _body.UseGravity = true;
+        _body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        _body.Drag = drag;
+        _body.AngularDrag = drag;
     }
 
-    public void ApplyForce(Vector3 force) => calculatedForce += force;
+    public void ApplyForce(Vector3 force) => _calculatedForce += force;
 
     protected override void FixedUpdate() => Step(Clock.FixedDeltaTime);
 
     public void Step(float dt)
     {
-        if (calculatedForce.Length() < 0.01f)
+        if (_calculatedForce.Length() < 0.01f)
         {
-            calculatedForce = Vector3.Zero;
+            _calculatedForce = Vector3.Zero;
             return;
         }
-        if (body is not null) body.MovePosition(body.Position + calculatedForce * dt);
-        else Transform.Position += calculatedForce * dt;
-        calculatedForce *= 0.5f;
+        if (_body is not null) _body.MovePosition(_body.Position + _calculatedForce * dt);
+        else Transform.Position += _calculatedForce * dt;
+        _calculatedForce *= 0.5f;
     }
 }

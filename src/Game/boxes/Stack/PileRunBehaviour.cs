@@ -1,8 +1,8 @@
-using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Character;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Boxes;
 
@@ -15,51 +15,51 @@ public sealed class PileRunBehaviour : Behaviour
     public float speedInterpolationCoeff = 0.1f;
     public float boxesPushForceInterpolationCoeff = 0.5f;
 
-    private SceneObject? character;
-    private Rigidbody? body;
-    private bool isCollisionPending;
-    private Vector3 collisionVelocity;
-    private Vector3 movementVector;
+    private SceneObject? _character;
+    private Rigidbody? _body;
+    private bool _isCollisionPending;
+    private Vector3 _collisionVelocity;
+    private Vector3 _movementVector;
 
-    public Vector3 MovementVector => movementVector;
+    public Vector3 MovementVector => _movementVector;
 
     public void Initialize(MovementControllerBase movement)
     {
-        character = movement.Object;
-        body = Object.GetComponent<Rigidbody>();
+        _character = movement.Object;
+        _body = Object.GetComponent<Rigidbody>();
     }
 
     protected override void FixedUpdate() => Step(Clock.FixedDeltaTime);
 
     public void Step(float dt)
     {
-        if (character is null) return;
-        if (isCollisionPending)
+        if (_character is null) return;
+        if (_isCollisionPending)
         {
-            isCollisionPending = false;
-            movementVector = Vector3.Lerp(movementVector, collisionVelocity, boxesPushForceInterpolationCoeff);
+            _isCollisionPending = false;
+            _movementVector = Vector3.Lerp(_movementVector, _collisionVelocity, boxesPushForceInterpolationCoeff);
         }
         else
         {
-            var offset = Transform.Position - character.Transform.Position;
-            var m = movementVector.Length();
+            var offset = Transform.Position - _character.Transform.Position;
+            var m = _movementVector.Length();
             if (offset.Length() <= maxDistanceFromCharacter)
             {
                 var away = offset.LengthSquared() > 1e-10f ? Vector3.Normalize(offset) : Vector3.Zero;
-                var current = m > 1e-9f ? movementVector / m : Vector3.Zero;
+                var current = m > 1e-9f ? _movementVector / m : Vector3.Zero;
                 var direction = Vector3.Lerp(current, away, directionInterpolationCoeff);
-                movementVector = direction * (m + (movementSpeed - m) * speedInterpolationCoeff);
+                _movementVector = direction * (m + (movementSpeed - m) * speedInterpolationCoeff);
             }
-            else if (m > 1e-9f) movementVector = movementVector / m * (m + (0f - m) * speedInterpolationCoeff);
+            else if (m > 1e-9f) _movementVector = _movementVector / m * (m + (0f - m) * speedInterpolationCoeff);
         }
-        if (movementVector.Length() <= 0.01f)
+        if (_movementVector.Length() <= 0.01f)
         {
-            movementVector = Vector3.Zero;
-            if (body is not null) body.Velocity = Vector3.Zero;
+            _movementVector = Vector3.Zero;
+            if (_body is not null) _body.Velocity = Vector3.Zero;
             return;
         }
-        var target = Transform.Position + movementVector * dt;
-        if (body is not null) body.MovePosition(target);
+        var target = Transform.Position + _movementVector * dt;
+        if (_body is not null) _body.MovePosition(target);
         else Transform.Position = target;
     }
 
@@ -67,7 +67,7 @@ public sealed class PileRunBehaviour : Behaviour
     {
         if (contact.Other.Layer != GameLayers.PileCollidable) return;
         var other = contact.Other.GetComponentInChildren<Rigidbody>() ?? contact.Other.GetComponentInParent<Rigidbody>();
-        collisionVelocity = other?.Velocity ?? contact.OtherVelocity;
-        isCollisionPending = true;
+        _collisionVelocity = other?.Velocity ?? contact.OtherVelocity;
+        _isCollisionPending = true;
     }
 }

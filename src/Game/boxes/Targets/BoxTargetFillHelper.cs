@@ -14,45 +14,45 @@ public sealed class BoxTargetFillHelper : Behaviour
 
     public BoxesTarget? target;
 
-    private readonly List<Box> tempBoxes = new();
-    private readonly List<Box> single = new(1);
+    private readonly List<Box> _tempBoxes = new();
+    private readonly List<Box> _single = new(1);
 
     public event Action<BoxTargetFillHelper>? OnBoxAdded;
 
-    public IReadOnlyList<Box> TempBoxes => tempBoxes;
+    public IReadOnlyList<Box> TempBoxes => _tempBoxes;
 
     protected override void OnTriggerEnter(ContactInfo contact)
     {
         if (target is null || contact.Other.GetComponentInParent<Box>() is not { } box || box.IsDestroyed) return;
-        if (target.CurrentBoxes.Contains(box) || tempBoxes.Contains(box)) return;
+        if (target.CurrentBoxes.Contains(box) || _tempBoxes.Contains(box)) return;
         box.Transform.SetParent(target.BoxFlightRoot, true);
-        tempBoxes.Add(box);
+        _tempBoxes.Add(box);
     }
 
     protected override void OnTriggerExit(ContactInfo contact)
     {
         if (target is null || contact.Other.GetComponentInParent<Box>() is not { } box) return;
         box.Transform.SetParent(null, true);
-        if (!tempBoxes.Remove(box)) target.RemoveBox(box);
+        if (!_tempBoxes.Remove(box)) target.RemoveBox(box);
     }
 
     protected override void FixedUpdate()
     {
         if (target is null) return;
-        for (var i = tempBoxes.Count - 1; i >= 0; i--)
+        for (var i = _tempBoxes.Count - 1; i >= 0; i--)
         {
-            var box = tempBoxes[i];
+            var box = _tempBoxes[i];
             if (box.IsDestroyed)
             {
-                tempBoxes.RemoveAt(i);
+                _tempBoxes.RemoveAt(i);
                 continue;
             }
             var body = box.Object.GetComponentInChildren<Rigidbody>(true);
             if (body is not null && body.Velocity.Length() > restSpeed) continue;
-            tempBoxes.RemoveAt(i);
-            single.Clear();
-            single.Add(box);
-            if (target.TryAddBoxes(this, single, false)) OnBoxAdded?.Invoke(this);
+            _tempBoxes.RemoveAt(i);
+            _single.Clear();
+            _single.Add(box);
+            if (target.TryAddBoxes(this, _single, false)) OnBoxAdded?.Invoke(this);
         }
     }
 }

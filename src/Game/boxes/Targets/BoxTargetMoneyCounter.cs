@@ -18,13 +18,13 @@ public sealed class BoxTargetMoneyCounter : Behaviour
     public Vector2 textScaleBorders = new(0.7f, 1.3f);
     public Vector2 valuesBorders = new(5f, 100f);
 
-    private TweenHandle counterSequence;
-    private int currentCombo;
-    private Camera? gameCam;
+    private TweenHandle _counterSequence;
+    private int _currentCombo;
+    private Camera? _gameCam;
 
-    public int CurrentCombo => currentCombo;
+    public int CurrentCombo => _currentCombo;
 
-    public void InitWithCamera(Camera camera) => gameCam = camera;
+    public void InitWithCamera(Camera camera) => _gameCam = camera;
 
     protected override void Awake()
     {
@@ -39,12 +39,12 @@ public sealed class BoxTargetMoneyCounter : Behaviour
     public void UpdateCounter(int value)
     {
         if (value == 0) return;
-        currentCombo += value;
+        _currentCombo += value;
         if (text is null) return;
-        text.SetNumber(currentCombo);
-        var t = MathUtil.InverseLerp(valuesBorders.X, valuesBorders.Y, currentCombo);
+        text.SetNumber(_currentCombo);
+        var t = MathUtil.InverseLerp(valuesBorders.X, valuesBorders.Y, _currentCombo);
         var s = textScaleBorders.X + (textScaleBorders.Y - textScaleBorders.X) * t;
-        counterSequence.Kill();
+        _counterSequence.Kill();
         var sequence = Object.CreateSequence();
         sequence.Append(text.Transform.DoScale(s, 0.08f).SetEase(Ease.OutSine));
         if (group is not null && group.Alpha < 1f)
@@ -52,15 +52,15 @@ public sealed class BoxTargetMoneyCounter : Behaviour
             var g = group;
             sequence.Join(Runtime.Tweens.To(() => g.Alpha, a => g.Alpha = a, 1f, 0.03f).SetEase(Ease.OutSine));
         }
-        counterSequence = sequence.Handle;
+        _counterSequence = sequence.Handle;
     }
 
     public void StopMoneyCombo()
     {
-        counterSequence.Kill();
-        if (currentCombo <= 0) return;
-        var amount = currentCombo;
-        currentCombo = 0;
+        _counterSequence.Kill();
+        if (_currentCombo <= 0) return;
+        var amount = _currentCombo;
+        _currentCombo = 0;
         Runtime.Timers.After(Object, 0.25f, () => HandOver(amount));
     }
 
@@ -68,9 +68,9 @@ public sealed class BoxTargetMoneyCounter : Behaviour
     {
         var position = Vector3.Zero;
         var screen = Runtime.Input.ScreenSize;
-        if (gameCam is not null && moneySpawnRoot is not null)
+        if (_gameCam is not null && moneySpawnRoot is not null)
         {
-            var p = gameCam.WorldToScreenPoint(moneySpawnRoot.Position, screen);
+            var p = _gameCam.WorldToScreenPoint(moneySpawnRoot.Position, screen);
             var viewport = new Vector2(p.X / screen.X, 1f - p.Y / screen.Y);
             var canvas = Runtime.Ui.CanvasSize;
             position = new Vector3(viewport.X * canvas.X - canvas.X / 2f, viewport.Y * canvas.Y - canvas.Y / 2f, 0f);

@@ -32,16 +32,16 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     /// <summary>The puff where a box lands in the vehicle.</summary>
     public ParticleBurstSettings landingPuff = ParticleBurstSettings.Dust with { Count = 6, Size = 0.16f, Speed = 1.1f };
 
-    private bool isFinished;
-    private TweenHandle bounceTween;
-    private TweenHandle movementTween;
-    private bool bounceRestart;
-    private Vector3 carRestScale = Vector3.One;
-    private bool requirementChecked;
-    private string labelText = "";
-    private Action? restartBounce;
-    private PlayerCharacter? player;
-    private BoxTargetMoneyCounter? boxTargetMoneyCounter;
+    private bool _isFinished;
+    private TweenHandle _bounceTween;
+    private TweenHandle _movementTween;
+    private bool _bounceRestart;
+    private Vector3 _carRestScale = Vector3.One;
+    private bool _requirementChecked;
+    private string _labelText = "";
+    private Action? _restartBounce;
+    private PlayerCharacter? _player;
+    private BoxTargetMoneyCounter? _boxTargetMoneyCounter;
 
     public event Action<BoxesTarget>? OnTargetReached;
 
@@ -49,13 +49,13 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     public event Action<BoxesTarget>? OnDriveOff;
 
     public int TargetBoxesCount { get => requiredBoxesCount; set { requiredBoxesCount = value; UpdateLabel(); } }
-    public bool IsFinished => isFinished;
+    public bool IsFinished => _isFinished;
     public bool IsBonuslevel { get; private set; }
     public SceneObject? UiFollowRoot => boxesCounterRoot;
     public IReadOnlyList<SceneObject> BasketballWalls => basketballWalls;
 
     /// <summary>The requirement label, "held / required".</summary>
-    public string LabelText => labelText;
+    public string LabelText => _labelText;
 
     /// <summary>Display money paid by this target so far (boxes and the fill bonus).</summary>
     public int MoneyPaid { get; private set; }
@@ -63,9 +63,9 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     protected override void SetUp()
     {
         base.SetUp();
-        if (car is not null) carRestScale = car.LocalScale;
-        restartBounce = RestartBounce;
-        boxTargetMoneyCounter = Object.GetComponentInChildren<BoxTargetMoneyCounter>(true);
+        if (car is not null) _carRestScale = car.LocalScale;
+        _restartBounce = RestartBounce;
+        _boxTargetMoneyCounter = Object.GetComponentInChildren<BoxTargetMoneyCounter>(true);
         AddBoxCondition = type => type == typeLimiter && (!shouldStopAddingBoxesWhenFull || currentBoxes.Count < requiredBoxesCount);
         UpdateLabel();
     }
@@ -73,29 +73,29 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     public override void Initialize(LevelType level)
     {
         UpdateLabel();
-        boxTargetMoneyCounter = Object.GetComponentInChildren<BoxTargetMoneyCounter>(true);
+        _boxTargetMoneyCounter = Object.GetComponentInChildren<BoxTargetMoneyCounter>(true);
         IsBonuslevel = level == LevelType.Bonus;
     }
 
     public override bool TryAddBoxes(object pile, IReadOnlyList<Box> allBoxes, bool useAnimation = true)
     {
-        if (isFinished || currentBoxes.Count >= requiredBoxesCount) return false;
+        if (_isFinished || currentBoxes.Count >= requiredBoxesCount) return false;
         return base.TryAddBoxes(pile, allBoxes, useAnimation);
     }
 
     protected override void OnBoxStartedFlight(Box box)
     {
         base.OnBoxStartedFlight(box);
-        if (car is not null && !bounceTween.IsActive)
+        if (car is not null && !_bounceTween.IsActive)
         {
-            bounceRestart = true;
+            _bounceRestart = true;
             StartBounce();
         }
         var money = BoxesServices.MoneyFor(Runtime, MoneySourceType.BoxCarDrop, IsBonuslevel);
-        boxTargetMoneyCounter?.UpdateCounter(money);
+        _boxTargetMoneyCounter?.UpdateCounter(money);
         Pay(money);
         UpdateLabel();
-        if (boxesForAdding.Count == 0) bounceRestart = false;
+        if (boxesForAdding.Count == 0) _bounceRestart = false;
     }
 
     protected override void OnBoxFlightEnded(Box box)
@@ -106,15 +106,15 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
 
     private void StartBounce()
     {
-        car!.LocalScale = carRestScale;
-        bounceTween = car.DoScale(finalScaleVector, bounceDuration).SetEase(bounceEase).OnComplete(restartBounce!).Handle;
+        car!.LocalScale = _carRestScale;
+        _bounceTween = car.DoScale(finalScaleVector, bounceDuration).SetEase(bounceEase).OnComplete(_restartBounce!).Handle;
     }
 
     private void RestartBounce()
     {
         if (car is null) return;
-        if (bounceRestart) StartBounce();
-        else car.LocalScale = carRestScale;
+        if (_bounceRestart) StartBounce();
+        else car.LocalScale = _carRestScale;
     }
 
     protected override void OnBoxesEnded()
@@ -126,25 +126,25 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     public override void OnExitPileTrigger(BoxesHolderBase pile)
     {
         base.OnExitPileTrigger(pile);
-        if (boxesForAdding.Count == 0) bounceRestart = false;
+        if (boxesForAdding.Count == 0) _bounceRestart = false;
         CheckFinish();
     }
 
     private void CheckFinish()
     {
-        if (currentBoxes.Count >= requiredBoxesCount && !isFinished)
+        if (currentBoxes.Count >= requiredBoxesCount && !_isFinished)
         {
-            isFinished = true;
+            _isFinished = true;
             OnTargetReached?.Invoke(this);
             SetMovementState(true, movementTime);
             OnDriveOff?.Invoke(this);
             var bonus = BoxesServices.MoneyFor(Runtime, MoneySourceType.CarFill, IsBonuslevel);
-            boxTargetMoneyCounter?.UpdateCounter(bonus);
+            _boxTargetMoneyCounter?.UpdateCounter(bonus);
             Pay(bonus);
             SetDropZoneVisual(false);
             boxesCounterRoot?.SetActive(false);
         }
-        boxTargetMoneyCounter?.StopMoneyCombo();
+        _boxTargetMoneyCounter?.StopMoneyCombo();
     }
 
     private void Pay(int amount)
@@ -167,24 +167,24 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     /// <summary>Drives the vehicle away along its forward axis, or brings it in from there.</summary>
     public void SetMovementState(bool isLeaving, float duration)
     {
-        movementTween.Kill();
+        _movementTween.Kill();
         var mover = car ?? Transform;
         var home = mover.Position;
         var away = home + mover.Forward * movementDistance;
         if (isLeaving)
         {
-            movementTween = mover.DoMove(away, duration).SetEase(movementCurve).Handle;
+            _movementTween = mover.DoMove(away, duration).SetEase(movementCurve).Handle;
             return;
         }
         SetDropZoneVisual(false);
         mover.Position = away;
-        movementTween = mover.DoMove(home, duration).SetEase(movementCurve).OnComplete(() => SetDropZoneVisual(true)).Handle;
+        _movementTween = mover.DoMove(home, duration).SetEase(movementCurve).OnComplete(() => SetDropZoneVisual(true)).Handle;
     }
 
     protected override void Step()
     {
         base.Step();
-        if (!requirementChecked) WatchRequirement();
+        if (!_requirementChecked) WatchRequirement();
     }
 
     /// <summary>
@@ -194,20 +194,20 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     private void WatchRequirement()
     {
         var camera = Runtime.Rendering.MainCamera;
-        player ??= Runtime.Scenes.FindFirst<PlayerCharacter>();
-        if (camera is null || player is null) return;
+        _player ??= Runtime.Scenes.FindFirst<PlayerCharacter>();
+        if (camera is null || _player is null) return;
         var anchor = (boxesCounterRoot ?? Object).Transform.Position;
         var screen = Runtime.Input.ScreenSize;
         var p = camera.WorldToScreenPoint(anchor, screen);
         if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > screen.X || p.Y > screen.Y) return;
-        requirementChecked = true;
-        CorrectRequirement(player.Pile);
+        _requirementChecked = true;
+        CorrectRequirement(_player.Pile);
     }
 
     /// <summary>Raises the requirement to the carried matching boxes, rounded down to the correction factor.</summary>
     public void CorrectRequirement(PileOfBoxes? carried)
     {
-        if (isFinished || boxesCountCorrectionFactor == 0 || carried is null) return;
+        if (_isFinished || boxesCountCorrectionFactor == 0 || carried is null) return;
         var a = carried.CurrentBoxesCount > 0 && carried.CurrentBoxes[0].BoxType == typeLimiter ? carried.CurrentBoxesCount : 0;
         requiredBoxesCount = Math.Max(requiredBoxesCount, a / boxesCountCorrectionFactor * boxesCountCorrectionFactor);
         UpdateLabel();
@@ -215,7 +215,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
 
     private void UpdateLabel()
     {
-        labelText = $"{currentBoxes.Count} / {requiredBoxesCount}";
-        if (currentBoxesText is not null) currentBoxesText.Text = labelText;
+        _labelText = $"{currentBoxes.Count} / {requiredBoxesCount}";
+        if (currentBoxesText is not null) currentBoxesText.Text = _labelText;
     }
 }

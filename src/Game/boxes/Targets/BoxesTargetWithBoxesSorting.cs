@@ -17,7 +17,7 @@ public class BoxesTargetWithBoxesSorting : BoxesHolderBase
     protected readonly List<Vector3> spawnPoints = new();
     protected readonly Dictionary<int, int> boxesCountOnPositions = new();
     protected readonly Dictionary<int, List<Box>> boxesByPosition = new();
-    private readonly List<int> columnsInOrderOfUse = new();
+    private readonly List<int> _columnsInOrderOfUse = new();
     protected int currentSpawnPointNumber;
 
     public Transform BoxFlightRoot => boxesFlightRoot ?? Transform;
@@ -50,7 +50,7 @@ public class BoxesTargetWithBoxesSorting : BoxesHolderBase
             list = new List<Box>();
             boxesByPosition[column] = list;
         }
-        if (!columnsInOrderOfUse.Contains(column)) columnsInOrderOfUse.Add(column);
+        if (!_columnsInOrderOfUse.Contains(column)) _columnsInOrderOfUse.Add(column);
         list.Add(box);
         return position;
     }
@@ -83,7 +83,7 @@ public class BoxesTargetWithBoxesSorting : BoxesHolderBase
     /// <summary>Takes the top box of the first used column that still has one.</summary>
     public Box? GetBox()
     {
-        foreach (var column in columnsInOrderOfUse)
+        foreach (var column in _columnsInOrderOfUse)
         {
             if (!boxesByPosition.TryGetValue(column, out var list) || list.Count == 0) continue;
             var box = list[^1];

@@ -19,22 +19,22 @@ public sealed class Car : Behaviour
     public AnimationCurve movementCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     public Transform? forceCalculationRoot;
 
-    private readonly List<Vector3> spawnPoints = new();
-    private readonly Dictionary<int, int> boxesCountOnPositions = new();
-    private readonly Dictionary<BoxType, int> boxesCountByType = new();
-    private readonly List<Box> boxes = new();
-    private Vector3 targetPoint;
-    private int currentSpawnPointNumber;
+    private readonly List<Vector3> _spawnPoints = new();
+    private readonly Dictionary<int, int> _boxesCountOnPositions = new();
+    private readonly Dictionary<BoxType, int> _boxesCountByType = new();
+    private readonly List<Box> _boxes = new();
+    private Vector3 _targetPoint;
+    private int _currentSpawnPointNumber;
 
-    public IReadOnlyList<Box> Boxes => boxes;
-    public IReadOnlyDictionary<BoxType, int> BoxesCountByType => boxesCountByType;
+    public IReadOnlyList<Box> Boxes => _boxes;
+    public IReadOnlyDictionary<BoxType, int> BoxesCountByType => _boxesCountByType;
 
     /// <summary>Event raised when the boxes are thrown out (the result-screen haptic).</summary>
     public event Action? OnBoxesThrown;
 
     public void Initialize(Dictionary<BoxType, int> counts, Vector3 target)
     {
-        targetPoint = target;
+        _targetPoint = target;
         var root = boxesRoot ?? Transform;
         var data = BoxesDataLookup.For(Runtime);
         var sum = 0;
@@ -49,12 +49,12 @@ public sealed class Car : Behaviour
             if (probe.GetComponent<Box>() is { } probeBox) BuildGrid(probeBox.BoxSize);
             probe.Destroy();
         }
-        var capacity = spawnPoints.Count * maxColumnHeight;
-        boxesCountByType.Clear();
+        var capacity = _spawnPoints.Count * maxColumnHeight;
+        _boxesCountByType.Clear();
         foreach (var (kind, n) in counts)
-            boxesCountByType[kind] = capacity < sum ? (int)MathF.Floor(capacity / (float)sum * n) : n;
+            _boxesCountByType[kind] = capacity < sum ? (int)MathF.Floor(capacity / (float)sum * n) : n;
 
-        foreach (var (kind, n) in boxesCountByType)
+        foreach (var (kind, n) in _boxesCountByType)
             for (var i = 0; i < n; i++)
             {
                 if (data.GetPhysicalBoxByType(kind) is not { } path || !Runtime.Prefabs.Contains(path)) break;
@@ -64,14 +64,14 @@ public sealed class Car : Behaviour
                 var body = obj.GetComponentInChildren<Rigidbody>(true);
                 if (body is not null) body.IsKinematic = true;
                 if (!Place(box)) { obj.Destroy(); continue; }
-                boxes.Add(box);
+                _boxes.Add(box);
             }
         Drive();
     }
 
     private void BuildGrid(Vector3 size)
     {
-        spawnPoints.Clear();
+        _spawnPoints.Clear();
         if (size.X <= 0f || size.Z <= 0f) return;
         var columns = (int)MathF.Floor(placementZoneSize.X / size.X);
         var rows = (int)MathF.Floor(placementZoneSize.Z / size.Z);
@@ -79,27 +79,27 @@ public sealed class Car : Behaviour
         var gapZ = (placementZoneSize.Z - size.Z * rows) / Math.Max(rows - 1, 1);
         for (var i = 0; i < rows; i++)
             for (var j = 0; j < columns; j++)
-                spawnPoints.Add(new Vector3(size.X * j + size.X / 2f + gapX * j, 0f, -size.Z / 2f - gapZ * i - size.Z * i));
+                _spawnPoints.Add(new Vector3(size.X * j + size.X / 2f + gapX * j, 0f, -size.Z / 2f - gapZ * i - size.Z * i));
     }
 
     private bool Place(Box box)
     {
-        if (spawnPoints.Count == 0) return false;
-        var count = boxesCountOnPositions.TryGetValue(currentSpawnPointNumber, out var c) ? c : 0;
+        if (_spawnPoints.Count == 0) return false;
+        var count = _boxesCountOnPositions.TryGetValue(_currentSpawnPointNumber, out var c) ? c : 0;
         if (count >= maxColumnHeight)
         {
-            if (currentSpawnPointNumber >= spawnPoints.Count - 1) return false;
-            currentSpawnPointNumber++;
+            if (_currentSpawnPointNumber >= _spawnPoints.Count - 1) return false;
+            _currentSpawnPointNumber++;
             count = 0;
         }
-        box.Transform.LocalPosition = spawnPoints[currentSpawnPointNumber] + Vector3.UnitY * (box.BoxSize.Y * count);
-        boxesCountOnPositions[currentSpawnPointNumber] = count + 1;
+        box.Transform.LocalPosition = _spawnPoints[_currentSpawnPointNumber] + Vector3.UnitY * (box.BoxSize.Y * count);
+        _boxesCountOnPositions[_currentSpawnPointNumber] = count + 1;
         return true;
     }
 
     private void Drive()
     {
-        Transform.DoMove(targetPoint, movementTime).SetEase(movementCurve);
+        Transform.DoMove(_targetPoint, movementTime).SetEase(movementCurve);
         Runtime.Timers.After(Object, 0.7f * movementTime, ThrowOut);
     }
 
@@ -107,7 +107,7 @@ public sealed class Car : Behaviour
     {
         var data = BoxesDataLookup.For(Runtime);
         var from = (forceCalculationRoot ?? Transform).Position;
-        foreach (var box in boxes)
+        foreach (var box in _boxes)
         {
             if (box.IsDestroyed) continue;
             var body = box.Object.GetComponentInChildren<Rigidbody>(true);

@@ -1,10 +1,10 @@
-using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
+using Stackyard.Game.Core;
 using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
 
 namespace Stackyard.Game.Content.Prefabs;

@@ -1,4 +1,3 @@
-using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
@@ -6,8 +5,9 @@ using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
-using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
+using Stackyard.Game.Core;
 using static Stackyard.Game.Content.Prefabs.CharacterPrefabs;
+using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
 
 namespace Stackyard.Game.Content.Prefabs;
 

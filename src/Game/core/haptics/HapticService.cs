@@ -14,7 +14,7 @@ public sealed class HapticService
     private readonly TapticPlayer _taptic;
     private readonly Log _log;
 
-    private readonly Dictionary<HapticImpact, Taptic.TapticType> hapticImpactsMap = new()
+    private readonly Dictionary<HapticImpact, Taptic.TapticType> _hapticImpactsMap = new()
     {
         [HapticImpact.UI_ButtonClick] = Taptic.TapticType.Selection,
         [HapticImpact.Gameplay_BoxTaken] = Taptic.TapticType.LightImpact,
@@ -29,7 +29,7 @@ public sealed class HapticService
     /// <summary>Plays through the run's <see cref="TapticPlayer"/>, so the player's vibration switch is obeyed here too.</summary>
     public void Impact(HapticImpact hapticImpact)
     {
-        if (hapticImpactsMap.TryGetValue(hapticImpact, out var type)) _taptic.Use(type);
+        if (_hapticImpactsMap.TryGetValue(hapticImpact, out var type)) _taptic.Use(type);
         else _log.Error("Can not find impact for " + hapticImpact);
     }
 }

@@ -17,20 +17,20 @@ public sealed class MovementInfinity
     // Screen pixels between the two points projected to find which ground direction a key means.
     private const float KeyboardProbePixels = 100f;
 
-    private InputManager? inputManager;
-    private Camera? gameCamera;
-    private Vector3 dragStartPosition;
+    private InputManager? _inputManager;
+    private Camera? _gameCamera;
+    private Vector3 _dragStartPosition;
 
     public event Action<Vector3>? OnMovementOccured;
     public event Action? OnMovementFinished;
 
-    public Vector3 DragStartPosition => dragStartPosition;
+    public Vector3 DragStartPosition => _dragStartPosition;
 
     public void Initialize(InputManager manager, Camera camera)
     {
         DeInitialize();
-        inputManager = manager;
-        gameCamera = camera;
+        _inputManager = manager;
+        _gameCamera = camera;
         manager.OnPointerDownEvent += OnPointerDown;
         manager.OnDragEvent += OnDrag;
         manager.OnPointerUpEvent += OnPointerUp;
@@ -39,12 +39,12 @@ public sealed class MovementInfinity
 
     public void DeInitialize()
     {
-        if (inputManager is null) return;
-        inputManager.OnPointerDownEvent -= OnPointerDown;
-        inputManager.OnDragEvent -= OnDrag;
-        inputManager.OnPointerUpEvent -= OnPointerUp;
-        inputManager.OnKeyboardMoveEvent -= OnKeyboardMove;
-        inputManager = null;
+        if (_inputManager is null) return;
+        _inputManager.OnPointerDownEvent -= OnPointerDown;
+        _inputManager.OnDragEvent -= OnDrag;
+        _inputManager.OnPointerUpEvent -= OnPointerUp;
+        _inputManager.OnKeyboardMoveEvent -= OnKeyboardMove;
+        _inputManager = null;
     }
 
     /// <summary>
@@ -53,18 +53,18 @@ public sealed class MovementInfinity
     /// </summary>
     public Vector3 GetOnPlanePosition(Vector2 screenPos)
     {
-        var ui = inputManager?.Runtime.Ui;
-        if (gameCamera is null || ui is null || gameCamera.Object.IsDestroyed) return Vector3.Zero;
-        var (origin, direction) = ui.ScreenPointToRay(gameCamera, screenPos);
-        return GroundProbe.Raycast(inputManager!.Runtime, origin, direction, out var hit) ? hit : Vector3.Zero;
+        var ui = _inputManager?.Runtime.Ui;
+        if (_gameCamera is null || ui is null || _gameCamera.Object.IsDestroyed) return Vector3.Zero;
+        var (origin, direction) = ui.ScreenPointToRay(_gameCamera, screenPos);
+        return GroundProbe.Raycast(_inputManager!.Runtime, origin, direction, out var hit) ? hit : Vector3.Zero;
     }
 
-    private void OnPointerDown(Vector2 position) => dragStartPosition = new Vector3(position, 0);
+    private void OnPointerDown(Vector2 position) => _dragStartPosition = new Vector3(position, 0);
 
     private void OnDrag(Vector2 position)
     {
         if (OnMovementOccured is null) return;
-        var start = GetOnPlanePosition(new Vector2(dragStartPosition.X, dragStartPosition.Y));
+        var start = GetOnPlanePosition(new Vector2(_dragStartPosition.X, _dragStartPosition.Y));
         var current = GetOnPlanePosition(position);
         OnMovementOccured.Invoke(current - start);
     }
@@ -78,7 +78,7 @@ public sealed class MovementInfinity
             OnMovementFinished?.Invoke();
             return;
         }
-        if (OnMovementOccured is null || inputManager?.Runtime.Ui is not { } ui) return;
+        if (OnMovementOccured is null || _inputManager?.Runtime.Ui is not { } ui) return;
         var center = ui.Viewport.Center;
         var probe = center + new Vector2(axis.X, -axis.Y) / axis.Length() * KeyboardProbePixels;
         var along = GetOnPlanePosition(probe) - GetOnPlanePosition(center);

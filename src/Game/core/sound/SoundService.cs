@@ -16,14 +16,14 @@ public sealed class SoundService
 
     private readonly EngineRuntime _runtime;
     private readonly SceneObject _root;
-    private readonly SoundData data;
-    private readonly Dictionary<SoundType, List<SoundWrapper>> activeSounds = new();
-    private readonly List<(SoundType Type, SoundWrapper Wrapper)> listForDestroy = new();
+    private readonly SoundData _data;
+    private readonly Dictionary<SoundType, List<SoundWrapper>> _activeSounds = new();
+    private readonly List<(SoundType Type, SoundWrapper Wrapper)> _listForDestroy = new();
     private readonly HashSet<SoundType> _warnedMissing = new();
 
     public SoundService(TimeService time, SoundData soundData, EngineRuntime runtime, SceneObject root)
     {
-        data = soundData;
+        _data = soundData;
         _runtime = runtime;
         _root = root;
         time.SubscribeOnUpdate(Update, TimeService.UpdateType.Default);
@@ -36,11 +36,11 @@ public sealed class SoundService
     /// <summary>The running level's game camera, for sounds at a place; none outside levels.</summary>
     public Func<Camera?>? LevelCamera { get; set; }
 
-    public int ActiveCount(SoundType type) => activeSounds.TryGetValue(type, out var list) ? list.Count : 0;
+    public int ActiveCount(SoundType type) => _activeSounds.TryGetValue(type, out var list) ? list.Count : 0;
 
     public SoundWrapper? Play(SoundType type)
     {
-        var info = data.GetAudio(type);
+        var info = _data.GetAudio(type);
         if (info is null)
         {
             if (_warnedMissing.Add(type)) _runtime.Log.Warning($"No sound is set up for {type}.");
@@ -49,11 +49,11 @@ public sealed class SoundService
         if (info.category == SoundCategory.Sound && !IsSoundEnabled) return null;
         if (!info.allowMultiple && ActiveCount(type) > 0) return null;
 
-        var obj = _runtime.Instantiate(data.soundWrapper, _root);
+        var obj = _runtime.Instantiate(_data.soundWrapper, _root);
         obj.Name = "Sound " + type;
         var wrapper = obj.GetComponent<SoundWrapper>() ?? obj.AddComponent<SoundWrapper>();
         wrapper.Initialize(info);
-        if (!activeSounds.TryGetValue(type, out var list)) activeSounds[type] = list = new List<SoundWrapper>();
+        if (!_activeSounds.TryGetValue(type, out var list)) _activeSounds[type] = list = new List<SoundWrapper>();
         list.Add(wrapper);
         if (info.category == SoundCategory.Music && !IsMusicEnabled) wrapper.SetVolume(0);
         return wrapper;
@@ -76,8 +76,8 @@ public sealed class SoundService
     /// <summary>Every live sound of the type goes at the next update.</summary>
     public void Stop(SoundType type)
     {
-        if (!activeSounds.TryGetValue(type, out var list)) return;
-        foreach (var w in list) listForDestroy.Add((type, w));
+        if (!_activeSounds.TryGetValue(type, out var list)) return;
+        foreach (var w in list) _listForDestroy.Add((type, w));
     }
 
     public void ChangeSoundAvailability(bool isAvailable) => ChangeAvailability(SoundEnabledKey, SoundCategory.Sound, isAvailable);
@@ -88,7 +88,7 @@ public sealed class SoundService
     {
         if ((_runtime.Store.GetInt(key, 1) == 1) == isAvailable) return;
         _runtime.Store.SetInt(key, isAvailable ? 1 : 0);
-        foreach (var list in activeSounds.Values)
+        foreach (var list in _activeSounds.Values)
             foreach (var w in list)
             {
                 if (w.Category != category) continue;
@@ -99,20 +99,20 @@ public sealed class SoundService
 
     private void Update(float deltaTime)
     {
-        foreach (var (type, list) in activeSounds)
+        foreach (var (type, list) in _activeSounds)
             foreach (var w in list)
-                if (!w.IsPlaying) listForDestroy.Add((type, w));
-        for (var i = listForDestroy.Count - 1; i >= 0; i--)
+                if (!w.IsPlaying) _listForDestroy.Add((type, w));
+        for (var i = _listForDestroy.Count - 1; i >= 0; i--)
         {
-            var (type, wrapper) = listForDestroy[i];
-            if (activeSounds.TryGetValue(type, out var list))
+            var (type, wrapper) = _listForDestroy[i];
+            if (_activeSounds.TryGetValue(type, out var list))
             {
                 list.Remove(wrapper);
-                if (list.Count == 0) activeSounds.Remove(type);
+                if (list.Count == 0) _activeSounds.Remove(type);
             }
             wrapper.source?.Stop();
             if (!wrapper.Object.IsDestroyed) wrapper.Object.Destroy();
         }
-        listForDestroy.Clear();
+        _listForDestroy.Clear();
     }
 }

@@ -19,20 +19,20 @@ public sealed class TimeService
     }
 
     private readonly EngineRuntime _runtime;
-    private readonly Timer timer;
-    private readonly List<Action<float>?> subscribedOnDefaultItems = new();
-    private readonly List<Action<float>?> subscribedOnFixedItems = new();
-    private readonly List<Action<float>> defaultItemsToDisable = new();
-    private readonly List<Action<float>> fixedItemsToDisable = new();
+    private readonly Timer _timer;
+    private readonly List<Action<float>?> _subscribedOnDefaultItems = new();
+    private readonly List<Action<float>?> _subscribedOnFixedItems = new();
+    private readonly List<Action<float>> _defaultItemsToDisable = new();
+    private readonly List<Action<float>> _fixedItemsToDisable = new();
 
     public TimeService(EngineRuntime runtime)
     {
         _runtime = runtime;
         var timerObject = runtime.CreateObject(TimerObjectName);
         timerObject.MarkPersistent();
-        timer = timerObject.AddComponent<Timer>();
-        timer.OnTimeUpdated += DispatchDefault;
-        timer.OnFixedTimeUpdated += DispatchFixed;
+        _timer = timerObject.AddComponent<Timer>();
+        _timer.OnTimeUpdated += DispatchDefault;
+        _timer.OnFixedTimeUpdated += DispatchFixed;
     }
 
     public float DeltaTime => _runtime.Clock.DeltaTime;
@@ -41,19 +41,19 @@ public sealed class TimeService
 
     public void SubscribeOnUpdate(Action<float> delegateItem, UpdateType type)
     {
-        if (type == UpdateType.Default) subscribedOnDefaultItems.Add(delegateItem);
-        else if (type == UpdateType.Fixed) subscribedOnFixedItems.Add(delegateItem);
+        if (type == UpdateType.Default) _subscribedOnDefaultItems.Add(delegateItem);
+        else if (type == UpdateType.Fixed) _subscribedOnFixedItems.Add(delegateItem);
     }
 
     public void UnsubscribeFromUpdate(Action<float> delegateItem, UpdateType type)
     {
-        if (type == UpdateType.Default) defaultItemsToDisable.Add(delegateItem);
-        else if (type == UpdateType.Fixed) fixedItemsToDisable.Add(delegateItem);
+        if (type == UpdateType.Default) _defaultItemsToDisable.Add(delegateItem);
+        else if (type == UpdateType.Fixed) _fixedItemsToDisable.Add(delegateItem);
     }
 
-    private void DispatchDefault() => Dispatch(subscribedOnDefaultItems, defaultItemsToDisable, DeltaTime);
+    private void DispatchDefault() => Dispatch(_subscribedOnDefaultItems, _defaultItemsToDisable, DeltaTime);
 
-    private void DispatchFixed() => Dispatch(subscribedOnFixedItems, fixedItemsToDisable, FixedDeltaTime);
+    private void DispatchFixed() => Dispatch(_subscribedOnFixedItems, _fixedItemsToDisable, FixedDeltaTime);
 
     private static void Dispatch(List<Action<float>?> subscribed, List<Action<float>> toDisable, float elapsed)
     {

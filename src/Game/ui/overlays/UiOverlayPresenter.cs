@@ -1,8 +1,8 @@
 using Stackyard.Engine;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
-using Stackyard.Game.Platform;
 using Stackyard.Game.Core;
+using Stackyard.Game.Platform;
 
 namespace Stackyard.Game.Ui.Overlays;
 

@@ -15,20 +15,20 @@ public sealed class ResultConfetti : Behaviour
     public float interval = 0.45f;
     public float spread = 3f;
 
-    private float timer;
-    private int next;
+    private float _timer;
+    private int _next;
 
-    protected override void OnEnable() => timer = 0f;
+    protected override void OnEnable() => _timer = 0f;
 
     protected override void Update()
     {
-        timer -= Clock.DeltaTime;
-        if (timer > 0f) return;
+        _timer -= Clock.DeltaTime;
+        if (_timer > 0f) return;
         var colors = gold ? Gold : Festive;
-        timer = interval;
+        _timer = interval;
         var settings = ParticleBurstSettings.Dust;
         settings.Count = 18;
-        settings.Color = colors[next++ % colors.Length];
+        settings.Color = colors[_next++ % colors.Length];
         settings.Speed = 2.2f;
         settings.Upward = 3.2f;
         settings.UpwardJitter = 1.6f;

@@ -20,24 +20,24 @@ public sealed partial class ResultSceneHandler : Behaviour
     /// <summary>How many boxes the bed shows at most.</summary>
     public const int MaxCargo = 12;
 
-    private BoxesTarget? car;
-    private LevelController.LevelData? gameLevelData;
-    private DelayedCall? waitTween;
-    private bool shown;
-    private bool listening;
+    private BoxesTarget? _car;
+    private LevelController.LevelData? _gameLevelData;
+    private DelayedCall? _waitTween;
+    private bool _shown;
+    private bool _listening;
 
-    public BoxesTarget? Car => car;
-    public bool IsResultShown => shown;
+    public BoxesTarget? Car => _car;
+    public bool IsResultShown => _shown;
 
     protected override void Start()
     {
         Runtime.Game().Ui?.HideCurrentScreen();
-        gameLevelData = Runtime.Game().Data?.GamePersistentData.GetData<LevelController.LevelData>();
-        if (gameLevelData is null) Runtime.Log.Warning("Result scene without a level result; showing an empty result.");
+        _gameLevelData = Runtime.Game().Data?.GamePersistentData.GetData<LevelController.LevelData>();
+        if (_gameLevelData is null) Runtime.Log.Warning("Result scene without a level result; showing an empty result.");
         SpawnCar();
-        foreach (var env in Runtime.Scenes.FindAll<ResultLevelEnv>()) env.Init(gameLevelData?.IsBonusLevel ?? false);
+        foreach (var env in Runtime.Scenes.FindAll<ResultLevelEnv>()) env.Init(_gameLevelData?.IsBonusLevel ?? false);
         var delay = Runtime.Game().Data?.LevelsData.ResultSceneCompleteDelay ?? 2f;
-        waitTween = Runtime.Timers.After(Object, delay, ShowResult);
+        _waitTween = Runtime.Timers.After(Object, delay, ShowResult);
         Runtime.Scenes.FindFirst<PlayerCharacter>()?.Init();
     }
 
@@ -45,21 +45,21 @@ public sealed partial class ResultSceneHandler : Behaviour
     {
         if (Runtime.Hub().InputManager is not { } input) return;
         input.OnPointerDownEvent += OnPointerDown;
-        listening = true;
+        _listening = true;
     }
 
     protected override void OnDisable()
     {
-        if (listening && Runtime.Hub().InputManager is { } input) input.OnPointerDownEvent -= OnPointerDown;
-        listening = false;
+        if (_listening && Runtime.Hub().InputManager is { } input) input.OnPointerDownEvent -= OnPointerDown;
+        _listening = false;
     }
 
     public void ShowResult()
     {
-        if (shown) return;
-        shown = true;
-        waitTween?.Cancel();
-        var data = gameLevelData ?? new LevelController.LevelData { completeAction = Runtime.Hub().LevelService.Debug_OpenHangar };
+        if (_shown) return;
+        _shown = true;
+        _waitTween?.Cancel();
+        var data = _gameLevelData ?? new LevelController.LevelData { completeAction = Runtime.Hub().LevelService.Debug_OpenHangar };
         Runtime.Game().Sdk.ReportLevelExtraComplete(Runtime.Hub().LevelService.CurrentLevelName ?? Runtime.Scenes.ActiveScene.Name, data.money);
         // Wearable items come with the items catalogue; until then there is no item-unlock screen to show first.
         var screen = Runtime.Game().Ui?.ShowScreen(ScreenType.Result)?.GetComponent<ResultScreen>();
@@ -97,13 +97,13 @@ public sealed partial class ResultSceneHandler : Behaviour
 
     private void OnPointerDown(System.Numerics.Vector2 position)
     {
-        if (shown || waitTween is not { IsPending: true }) return;
+        if (_shown || _waitTween is not { IsPending: true }) return;
         ShowResult();
     }
 
     private void SpawnCar()
     {
-        var type = gameLevelData?.lastCarType ?? BoxType.None;
+        var type = _gameLevelData?.lastCarType ?? BoxType.None;
         var template = handler?.GetCar(type) ?? handler?.finalCars.FirstOrDefault()?.car;
         if (template is null || !Runtime.Prefabs.Contains(template) || carSpawnPoint is null) return;
         var obj = Runtime.InstantiateInactive(template, Object);
@@ -111,15 +111,15 @@ public sealed partial class ResultSceneHandler : Behaviour
         obj.Transform.Rotation = carSpawnPoint.Transform.Rotation;
         obj.SetActive(true);
         // The vehicle that was filled last is loaded with the level's boxes and leaves the yard.
-        car = obj.GetComponentInChildren<BoxesTarget>();
-        if (car is null) return;
-        car.boxesCounterRoot?.SetActive(false);
+        _car = obj.GetComponentInChildren<BoxesTarget>();
+        if (_car is null) return;
+        _car.boxesCounterRoot?.SetActive(false);
         if (movementPoint is not null)
-            car.movementDistance = System.Numerics.Vector3.Distance(movementPoint.Transform.Position, obj.Transform.Position);
-        var cargo = Cargo(gameLevelData?.boxesCountByType ?? new Dictionary<BoxType, int>(), type);
-        car.TargetBoxesCount = Math.Max(1, cargo.Count);
-        car.setManualLocalPosition = true;
-        var target = car;
+            _car.movementDistance = System.Numerics.Vector3.Distance(movementPoint.Transform.Position, obj.Transform.Position);
+        var cargo = Cargo(_gameLevelData?.boxesCountByType ?? new Dictionary<BoxType, int>(), type);
+        _car.TargetBoxesCount = Math.Max(1, cargo.Count);
+        _car.setManualLocalPosition = true;
+        var target = _car;
         Runtime.Timers.After(Object, driveOffDelay, () =>
         {
             if (cargo.Count == 0) target.SetMovementState(true, target.movementTime);

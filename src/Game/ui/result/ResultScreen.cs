@@ -23,11 +23,11 @@ public sealed class ResultScreen : Behaviour
     public SceneObject? moneyRoot;
     public SceneObject? icon;
 
-    private LevelController.LevelData? data;
-    private Action? closeAction;
-    private bool closing;
+    private LevelController.LevelData? _data;
+    private Action? _closeAction;
+    private bool _closing;
 
-    public bool IsClosing => closing;
+    public bool IsClosing => _closing;
 
     protected override void OnEnable()
     {
@@ -41,8 +41,8 @@ public sealed class ResultScreen : Behaviour
 
     public void Initialize(LevelController.LevelData record, Action closeCallback)
     {
-        data = record;
-        closeAction = closeCallback;
+        _data = record;
+        _closeAction = closeCallback;
         if (moneyAmount is not null) moneyAmount.Text = record.money.ToString(CultureInfo.InvariantCulture);
         bunusEffect?.SetActive(record.IsBonusLevel);
         defaultEffect?.SetActive(!record.IsBonusLevel);
@@ -54,17 +54,17 @@ public sealed class ResultScreen : Behaviour
 
     private void OnContinue()
     {
-        if (closing || data is null) return;
-        closing = true;
+        if (_closing || _data is null) return;
+        _closing = true;
         if (continueButton is not null) continueButton.Interactable = false;
         if (moneyWidget is not null && moneyRoot is not null)
-            moneyWidget.UpdateAmountAnimated(moneyRoot.Transform.LocalPosition, data.money);
+            moneyWidget.UpdateAmountAnimated(moneyRoot.Transform.LocalPosition, _data.money);
         Runtime.Timers.After(Object, CloseDelay, Close);
     }
 
     private void Close()
     {
-        var action = closeAction ?? Runtime.Hub().LevelService.Debug_OpenHangar;
+        var action = _closeAction ?? Runtime.Hub().LevelService.Debug_OpenHangar;
         var sdk = Runtime.Game().Sdk;
         if (Runtime.Hub().LevelService.CurrentLevelNumber >= sdk.RemoteConfig.minLevelForAds && sdk.IsInterstitialAvailable(InterstitialPlacement))
             sdk.ShowInterstitial(InterstitialPlacement, action);

@@ -18,18 +18,18 @@ public sealed class ComicsScreen : Behaviour
 
     public List<ScreenInfo> sheetsSequence = new();
 
-    private Action? onCompleteAction;
-    private float currentShowDelay = -1f;
-    private int currentSheetIndex;
-    private SceneObject? currentRoot;
-    private Button? listenedButton;
-    private bool completed;
+    private Action? _onCompleteAction;
+    private float _currentShowDelay = -1f;
+    private int _currentSheetIndex;
+    private SceneObject? _currentRoot;
+    private Button? _listenedButton;
+    private bool _completed;
 
-    public int CurrentSheetIndex => currentSheetIndex;
-    public SceneObject? CurrentRoot => currentRoot;
+    public int CurrentSheetIndex => _currentSheetIndex;
+    public SceneObject? CurrentRoot => _currentRoot;
 
     /// <summary>The continue button of the shown sheet once it can be pressed, else none (for the bot and tests).</summary>
-    public Button? ActiveContinueButton => listenedButton is { IsInteractable: true } b ? b : null;
+    public Button? ActiveContinueButton => _listenedButton is { IsInteractable: true } b ? b : null;
 
     /// <summary>
     /// Stores the completion action. A comic that has already run out of sheets (none authored) completes here,
@@ -37,8 +37,8 @@ public sealed class ComicsScreen : Behaviour
     /// </summary>
     public void Initialize(Action onComplete)
     {
-        onCompleteAction = onComplete;
-        if (currentSheetIndex >= sheetsSequence.Count) Complete();
+        _onCompleteAction = onComplete;
+        if (_currentSheetIndex >= sheetsSequence.Count) Complete();
     }
 
     protected override void Awake()
@@ -56,11 +56,11 @@ public sealed class ComicsScreen : Behaviour
 
     protected override void Update()
     {
-        if (currentShowDelay < 0f) return;
-        currentShowDelay -= Clock.DeltaTime;
-        if (currentShowDelay > 0f) return;
-        currentShowDelay = -1f;
-        var root = currentRoot;
+        if (_currentShowDelay < 0f) return;
+        _currentShowDelay -= Clock.DeltaTime;
+        if (_currentShowDelay > 0f) return;
+        _currentShowDelay = -1f;
+        var root = _currentRoot;
         var group = root?.GetComponentInChildren<CanvasGroup>(true);
         if (group is null)
         {
@@ -76,46 +76,46 @@ public sealed class ComicsScreen : Behaviour
 
     private void ShowSheet(int index)
     {
-        currentSheetIndex = index;
+        _currentSheetIndex = index;
         if (index >= sheetsSequence.Count)
         {
             Complete();
             return;
         }
         for (var i = 0; i < sheetsSequence.Count; i++) sheetsSequence[i].screenRoot?.SetActive(i == index);
-        currentShowDelay = sheetsSequence[index].buttonShowDelay;
-        currentRoot = sheetsSequence[index].screenRoot;
+        _currentShowDelay = sheetsSequence[index].buttonShowDelay;
+        _currentRoot = sheetsSequence[index].screenRoot;
     }
 
     private void ListenToButton(SceneObject? root)
     {
-        if (root is null || root != currentRoot) return;
+        if (root is null || root != _currentRoot) return;
         var button = root.GetComponentInChildren<Button>(true);
         if (button is null) return;
         StopListening();
         button.Interactable = true;
         button.Clicked += OnButtonClicked;
-        listenedButton = button;
+        _listenedButton = button;
     }
 
     private void StopListening()
     {
-        if (listenedButton is null) return;
-        listenedButton.Clicked -= OnButtonClicked;
-        listenedButton = null;
+        if (_listenedButton is null) return;
+        _listenedButton.Clicked -= OnButtonClicked;
+        _listenedButton = null;
     }
 
     private void OnButtonClicked()
     {
-        if (listenedButton is not null) listenedButton.Interactable = false;
+        if (_listenedButton is not null) _listenedButton.Interactable = false;
         StopListening();
-        ShowSheet(currentSheetIndex + 1);
+        ShowSheet(_currentSheetIndex + 1);
     }
 
     private void Complete()
     {
-        if (completed || onCompleteAction is null) return;
-        completed = true;
-        onCompleteAction();
+        if (_completed || _onCompleteAction is null) return;
+        _completed = true;
+        _onCompleteAction();
     }
 }

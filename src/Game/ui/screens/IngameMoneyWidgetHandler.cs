@@ -1,6 +1,6 @@
-using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Ui.Screens;
 

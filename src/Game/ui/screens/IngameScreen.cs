@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Tweens;
@@ -5,7 +6,6 @@ using Stackyard.Engine.Ui;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Core;
 using Stackyard.Game.Platform;
-using System.Numerics;
 
 namespace Stackyard.Game.Ui.Screens;
 
@@ -30,14 +30,14 @@ public sealed class IngameScreen : Behaviour
     public ModeUiController? modeController;
     public SceneObject? bonusAnnouncerRoot;
 
-    private bool listeningForFirstTouch;
+    private bool _listeningForFirstTouch;
 
     public Button? ResetButton => resetButton;
 
     protected override void OnEnable()
     {
         Runtime.Hub().EventsService.OnTouchStarted += OnTouchStarted;
-        listeningForFirstTouch = true;
+        _listeningForFirstTouch = true;
         if (resetButton is not null) resetButton.Clicked += OnResetClicked;
         if (shopButton is not null) shopButton.Clicked += OnShopClicked;
     }
@@ -98,8 +98,8 @@ public sealed class IngameScreen : Behaviour
 
     private void StopListeningForTouch()
     {
-        if (!listeningForFirstTouch) return;
-        listeningForFirstTouch = false;
+        if (!_listeningForFirstTouch) return;
+        _listeningForFirstTouch = false;
         Runtime.Hub().EventsService.OnTouchStarted -= OnTouchStarted;
     }
 

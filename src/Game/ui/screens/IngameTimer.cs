@@ -22,12 +22,12 @@ public sealed class IngameTimer : Behaviour
     public Color firstColor = Color.FromHex("#FFC83D");
     public Color secondColor = Color.FromHex("#E5566B");
 
-    private float currentTime;
-    private Sequence? animationsequence;
-    private bool stopAfterPass;
+    private float _currentTime;
+    private Sequence? _animationsequence;
+    private bool _stopAfterPass;
 
-    public float CurrentTime => currentTime;
-    public bool IsWarning => animationsequence is { IsActive: true };
+    public float CurrentTime => _currentTime;
+    public bool IsWarning => _animationsequence is { IsActive: true };
 
     protected override void Awake()
     {
@@ -46,15 +46,15 @@ public sealed class IngameTimer : Behaviour
         Show(time);
         if (time > 0f && time < borderValue && !IsWarning)
         {
-            stopAfterPass = false;
+            _stopAfterPass = false;
             StartPass();
         }
-        if (time <= 0f) stopAfterPass = true;
+        if (time <= 0f) _stopAfterPass = true;
     }
 
     private void Show(float time)
     {
-        currentTime = time;
+        _currentTime = time;
         var (minutes, seconds) = TimerText.ForLevelTimer(time);
         if (textMinutes is not null) textMinutes.Text = minutes;
         if (textSeconds is not null) textSeconds.Text = seconds;
@@ -62,8 +62,8 @@ public sealed class IngameTimer : Behaviour
 
     private void StartPass()
     {
-        animationsequence?.Kill();
-        var urgent = currentTime < borderValue / 2;
+        _animationsequence?.Kill();
+        var urgent = _currentTime < borderValue / 2;
         var duration = urgent ? 0.65f * scaleDuration : scaleDuration;
         var color = urgent ? secondColor : firstColor;
         var sequence = Object.CreateSequence();
@@ -83,8 +83,8 @@ public sealed class IngameTimer : Behaviour
         }
         sequence.OnComplete(() =>
         {
-            if (!stopAfterPass) StartPass();
+            if (!_stopAfterPass) StartPass();
         });
-        animationsequence = sequence;
+        _animationsequence = sequence;
     }
 }

@@ -1,9 +1,9 @@
+using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Tweens;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
 using Stackyard.Game.Platform;
-using System.Numerics;
 
 namespace Stackyard.Game.Ui.Screens;
 

@@ -18,9 +18,9 @@ public sealed class ModeUiController : Behaviour
 
     public List<AnnouncerInfoByMode> infos = new();
 
-    private AnnouncerInfoByMode? currentModeInfo;
+    private AnnouncerInfoByMode? _currentModeInfo;
 
-    public AnnouncerInfoByMode? CurrentModeInfo => currentModeInfo;
+    public AnnouncerInfoByMode? CurrentModeInfo => _currentModeInfo;
 
     protected override void OnEnable()
     {
@@ -52,17 +52,17 @@ public sealed class ModeUiController : Behaviour
 
     private void OnScenarioTriggered(LevelModeType modeType)
     {
-        currentModeInfo = infos.Find(i => i.modeType == modeType);
-        if (currentModeInfo is null) return;
-        currentModeInfo.uiRoot?.SetActive(true);
-        currentModeInfo.startAnnouncerRoot?.SetActive(true);
-        currentModeInfo.endAnnouncerRoot?.SetActive(false);
+        _currentModeInfo = infos.Find(i => i.modeType == modeType);
+        if (_currentModeInfo is null) return;
+        _currentModeInfo.uiRoot?.SetActive(true);
+        _currentModeInfo.startAnnouncerRoot?.SetActive(true);
+        _currentModeInfo.endAnnouncerRoot?.SetActive(false);
     }
 
     private void OnScenarioEnded()
     {
-        if (currentModeInfo is null) return;
-        currentModeInfo.startAnnouncerRoot?.SetActive(false);
-        currentModeInfo.endAnnouncerRoot?.SetActive(true);
+        if (_currentModeInfo is null) return;
+        _currentModeInfo.startAnnouncerRoot?.SetActive(false);
+        _currentModeInfo.endAnnouncerRoot?.SetActive(true);
     }
 }

@@ -18,19 +18,19 @@ public sealed class RadialColorTimer : Behaviour
     public bool isInverse;
     public List<TimeColor> timerColorInfo = new();
 
-    private float previousValue;
+    private float _previousValue;
 
-    public float PreviousValue => previousValue;
+    public float PreviousValue => _previousValue;
 
     protected override void Awake() => CustomReset();
 
     public void CustomReset()
     {
-        previousValue = isInverse ? 1f : 0f;
+        _previousValue = isInverse ? 1f : 0f;
         if (radialFill is null) return;
-        radialFill.FillAmount = previousValue;
+        radialFill.FillAmount = _previousValue;
         foreach (var entry in timerColorInfo)
-            if (entry.percentValue < previousValue)
+            if (entry.percentValue < _previousValue)
             {
                 radialFill.Color = entry.color;
                 break;
@@ -41,13 +41,13 @@ public sealed class RadialColorTimer : Behaviour
     {
         var value = isInverse ? 1f - factor : factor;
         if (radialFill is not null) radialFill.FillAmount = value;
-        var crossed = FindCrossed(timerColorInfo, previousValue, value, isInverse);
+        var crossed = FindCrossed(timerColorInfo, _previousValue, value, isInverse);
         if (crossed is not null && radialFill is not null)
         {
             var fill = radialFill;
             Runtime.Tweens.To(() => fill.Color, c => fill.Color = c, crossed.color, 0.25f).SetLink(Object);
         }
-        previousValue = value;
+        _previousValue = value;
     }
 
     /// <summary>The first entry, in list order, whose threshold lies between the previous and the new value.</summary>

@@ -22,7 +22,7 @@ public sealed class SettingsWidget : Behaviour, IPointerDownHandler
     public Button? yesBtn;
     public Button? noBtn;
 
-    private Action? currentAction;
+    private Action? _currentAction;
 
     public bool IsShowed { get; private set; }
 
@@ -62,14 +62,14 @@ public sealed class SettingsWidget : Behaviour, IPointerDownHandler
 
     private void AskFor(Action action)
     {
-        currentAction = action;
+        _currentAction = action;
         areYouShure?.SetActive(true);
     }
 
     private void OnYes()
     {
-        var action = currentAction;
-        currentAction = null;
+        var action = _currentAction;
+        _currentAction = null;
         SetShown(false);
         areYouShure?.SetActive(false);
         // Leaving while a fade already runs would stack scene loads; the running one wins.
@@ -79,7 +79,7 @@ public sealed class SettingsWidget : Behaviour, IPointerDownHandler
 
     private void OnNo()
     {
-        currentAction = null;
+        _currentAction = null;
         SetShown(false);
         areYouShure?.SetActive(false);
     }

@@ -1,10 +1,10 @@
+using System.Numerics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
 using Stackyard.Game.Core;
-using System.Numerics;
 
 namespace Stackyard.Game.Ui.Screens;
 
@@ -14,12 +14,12 @@ public sealed class TargetPointingController : Behaviour
     public string pointerTemplate = TargetPointerTemplate.Path;
     public RectTransform? rect;
 
-    private readonly Dictionary<SceneObject, UiTargetPointer> pointersByTarget = new();
-    private PlayerCharacter? player;
-    private Camera? gameCamera;
-    private Vector2 canvasSize;
+    private readonly Dictionary<SceneObject, UiTargetPointer> _pointersByTarget = new();
+    private PlayerCharacter? _player;
+    private Camera? _gameCamera;
+    private Vector2 _canvasSize;
 
-    public IReadOnlyDictionary<SceneObject, UiTargetPointer> PointersByTarget => pointersByTarget;
+    public IReadOnlyDictionary<SceneObject, UiTargetPointer> PointersByTarget => _pointersByTarget;
 
     protected override void Awake() => rect ??= Object.GetComponent<RectTransform>();
 
@@ -38,29 +38,29 @@ public sealed class TargetPointingController : Behaviour
     public void Initialize(IReadOnlyDictionary<BoxesTarget, Color> targets)
     {
         var level = Runtime.Hub().LevelService.ActiveLevelController;
-        gameCamera = level?.GameCamera;
-        player = level?.PlayerCharacter;
-        canvasSize = Runtime.Ui.CanvasSize;
-        foreach (var pointer in pointersByTarget.Values) pointer.Object.Destroy();
-        pointersByTarget.Clear();
+        _gameCamera = level?.GameCamera;
+        _player = level?.PlayerCharacter;
+        _canvasSize = Runtime.Ui.CanvasSize;
+        foreach (var pointer in _pointersByTarget.Values) pointer.Object.Destroy();
+        _pointersByTarget.Clear();
         foreach (var (target, color) in targets) CreatePointer(target.UiFollowRoot, color);
     }
 
     protected override void LateUpdate()
     {
-        if (gameCamera is null || player is null || player.Object.IsDestroyed || rect is null) return;
+        if (_gameCamera is null || _player is null || _player.Object.IsDestroyed || rect is null) return;
         var ui = Runtime.Ui;
         var view = ui?.Viewport.Size ?? Runtime.Input.ScreenSize;
-        canvasSize = ui?.CanvasSize ?? canvasSize;
-        var playerPoint = TargetPointerPlacement.ViewportToCanvas(Viewport(player.Transform.Position, view), canvasSize);
-        foreach (var (target, pointer) in pointersByTarget)
+        _canvasSize = ui?.CanvasSize ?? _canvasSize;
+        var playerPoint = TargetPointerPlacement.ViewportToCanvas(Viewport(_player.Transform.Position, view), _canvasSize);
+        foreach (var (target, pointer) in _pointersByTarget)
         {
             if (target.IsDestroyed || pointer.Object.IsDestroyed) continue;
             var viewport = Viewport(target.Transform.Position, view);
             var onScreen = TargetPointerPlacement.IsOnScreen(viewport);
             pointer.Object.SetActive(!onScreen);
             if (onScreen) continue;
-            var targetPoint = TargetPointerPlacement.ViewportToCanvas(viewport, canvasSize);
+            var targetPoint = TargetPointerPlacement.ViewportToCanvas(viewport, _canvasSize);
             if (TargetPointerPlacement.TryPlace(playerPoint, targetPoint, rect.AnchoredPosition, rect.Size, pointer.Size.X,
                     out var position, out var rotation))
                 pointer.UpdateTransform(position, rotation);
@@ -69,7 +69,7 @@ public sealed class TargetPointingController : Behaviour
 
     private Vector2 Viewport(Vector3 world, Vector2 view)
     {
-        var screen = gameCamera!.WorldToScreenPoint(world, view);
+        var screen = _gameCamera!.WorldToScreenPoint(world, view);
         var viewport = new Vector2(screen.X / view.X, screen.Y / view.Y);
         // Behind the camera the projection mirrors; push the point out the other way so the pointer still points right.
         return screen.Z < 0 ? new Vector2(0.5f) - (viewport - new Vector2(0.5f)) * 1000f : viewport;
@@ -77,18 +77,18 @@ public sealed class TargetPointingController : Behaviour
 
     private void OnTargetAppeared(SceneObject target, Color color)
     {
-        if (!pointersByTarget.ContainsKey(target)) CreatePointer(target, color);
+        if (!_pointersByTarget.ContainsKey(target)) CreatePointer(target, color);
     }
 
     private void OnTargetHidden(SceneObject target)
     {
-        if (!pointersByTarget.Remove(target, out var pointer)) return;
+        if (!_pointersByTarget.Remove(target, out var pointer)) return;
         pointer.Object.Destroy();
     }
 
     private void CreatePointer(SceneObject? target, Color color)
     {
-        if (target is null || pointersByTarget.ContainsKey(target) || !Runtime.Prefabs.Contains(pointerTemplate)) return;
+        if (target is null || _pointersByTarget.ContainsKey(target) || !Runtime.Prefabs.Contains(pointerTemplate)) return;
         var obj = Runtime.Instantiate(pointerTemplate, Object);
         var pointer = obj.GetComponent<UiTargetPointer>();
         if (pointer is null)
@@ -98,6 +98,6 @@ public sealed class TargetPointingController : Behaviour
         }
         pointer.Initialize(color);
         obj.SetActive(false);
-        pointersByTarget[target] = pointer;
+        _pointersByTarget[target] = pointer;
     }
 }
