@@ -31,14 +31,14 @@ public static class PhysicsDemoScene
         Wall(runtime, new Vector3(-2.5f, 0, 2), new Vector3(4, 1, 0.4f));
         Wall(runtime, new Vector3(2.5f, 0, -1), new Vector3(0.4f, 1, 4));
 
-        var palette = new[] { "#E8A33D", "#4F8FE6", "#5CC26B", "#E5566B" };
+        var palette = new[] { Palette.Cardboard, Palette.Blue, Palette.Jade, Palette.Coral };
         for (var i = 0; i < 24; i++)
         {
             var crate = runtime.Instantiate("Crate");
             crate.Transform.Position = new Vector3(-1.8f + i % 3 * 0.5f, 0.4f + i / 3 * 0.65f, -2.5f + i % 2 * 0.2f);
             crate.Transform.LocalEulerAngles = new Vector3(0, i * 17 % 40, 0);
             var r = crate.GetComponent<MeshRenderer>()!;
-            r.Color = Color.FromHex(palette[i % palette.Length]);
+            r.Color = palette[i % palette.Length];
             r.Symbol = i % palette.Length;
             crate.AddComponent<BoxCollider>().Size = new Vector3(0.6f);
             crate.GetComponent<BoxCollider>()!.Center = new Vector3(0, 0.3f, 0);
@@ -50,7 +50,7 @@ public static class PhysicsDemoScene
         var ring = pad.AddComponent<MeshRenderer>();
         ring.Shape = MeshShape.Ring;
         ring.Size = new Vector3(2f, 1f, 2f);
-        ring.Color = Color.FromHex("#FFB93D");
+        ring.Color = Palette.DemoPad;
         ring.CastsShadow = false;
         var trigger = pad.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -64,7 +64,7 @@ public static class PhysicsDemoScene
         body.Shape = MeshShape.Capsule;
         body.Size = new Vector3(1.2f, 1.8f, 1.2f);
         body.Offset = new Vector3(0, 0.9f, 0);
-        body.Color = Color.FromHex("#FF8A3D");
+        body.Color = Palette.Orange;
         walker.AddComponent<NavAgent>();
         walker.AddComponent<DemoWalker>();
     }
@@ -77,7 +77,7 @@ public static class PhysicsDemoScene
         r.Shape = MeshShape.Cube;
         r.Size = size;
         r.Offset = new Vector3(0, size.Y / 2, 0);
-        r.Color = Color.FromHex("#B7A58C");
+        r.Color = Palette.DemoWall;
         var c = wall.AddComponent<BoxCollider>();
         c.Size = size;
         c.Center = new Vector3(0, size.Y / 2, 0);

@@ -37,9 +37,9 @@ public static class UiBuild
         var img = o.AddComponent<Image>();
         img.Shape = ImageShape.RoundedRectangle;
         img.CornerRadius = radius;
-        img.Color = color ?? UiPalette.Cream;
+        img.Color = color ?? Palette.Cream;
         img.ShadowOffset = new Vector2(0, 12);
-        img.ShadowColor = UiPalette.Shadow;
+        img.ShadowColor = Palette.Shadow;
         return img;
     }
 
@@ -50,7 +50,7 @@ public static class UiBuild
         var l = o.AddComponent<Label>();
         l.Text = text;
         l.FontSize = fontSize;
-        l.Color = color ?? UiPalette.Navy;
+        l.Color = color ?? Palette.Navy;
         l.RaycastTarget = false;
         return l;
     }
@@ -60,7 +60,7 @@ public static class UiBuild
         var o = Element(parent, name, anchor, position, new Vector2(size, size));
         var img = o.AddComponent<Image>();
         img.Icon = icon;
-        img.IconColor = color ?? UiPalette.White;
+        img.IconColor = color ?? Palette.White;
         img.DrawBackground = false;
         img.RaycastTarget = false;
         return img;
@@ -84,7 +84,7 @@ public static class UiBuild
         AddFeedback(o);
         if (caption is not null)
         {
-            var l = Text(o, "Caption", caption, Center, new Vector2(0, -4), size - new Vector2(40, 20), fontSize, UiPalette.White);
+            var l = Text(o, "Caption", caption, Center, new Vector2(0, -4), size - new Vector2(40, 20), fontSize, Palette.White);
             l.OutlineWidth = 3;
             l.OutlineColor = lip;
         }

@@ -19,47 +19,47 @@ public static class BoxesContent
     /// <summary>Edge of the standard box, metres.</summary>
     public const float BoxEdge = 0.5f;
 
-    private static readonly (BoxType Type, string Hex, int Symbol)[] Looks =
+    private static readonly (BoxType Type, Color Color, int Symbol)[] Looks =
     {
-        (BoxType.Default, "#E8A33D", 0),
-        (BoxType.Blue, "#4F8FE6", 1),
-        (BoxType.Pink, "#E86FA6", 4),
-        (BoxType.YellowChar, "#F2CF3B", 2),
-        (BoxType.BlueChar, "#3FB7D9", 3),
-        (BoxType.PinkChar, "#C866D6", 5),
-        (BoxType.YellowCar, "#F5B82E", 7),
-        (BoxType.Wheel, "#4A4E57", 5),
-        (BoxType.RedApple, "#E0483E", 0),
-        (BoxType.BaggageBlue, "#3F6FCF", 1),
-        (BoxType.BaggageYellow, "#E9C23A", 2),
-        (BoxType.BaggagePink, "#E57AB5", 4),
-        (BoxType.MoneyStack, "#5CC26B", 6),
-        (BoxType.BoxTrash, "#8C8676", 8),
-        (BoxType.CharacterChair, "#B5764A", 7),
-        (BoxType.BoxMilk, "#F4F1E8", 3),
-        (BoxType.BoxBlueJetPack, "#2F86C9", 1),
-        (BoxType.CafeFastfood, "#F08A3C", 4),
-        (BoxType.CafeChicken, "#D9A35B", 2),
-        (BoxType.BaggageTrash, "#7D7A70", 8),
-        (BoxType.RedAppleBroken, "#9E3A34", 8),
-        (BoxType.UnpackJar, "#8FD1C4", 5),
-        (BoxType.UnpackKettle, "#B9C2CC", 7),
-        (BoxType.WoodenCrateYellow, "#D9B45A", 2),
-        (BoxType.WoodenCrateBlue, "#5E8CC0", 1),
-        (BoxType.WoodenCratePink, "#D98BA8", 4),
-        (BoxType.UnpackChair, "#A7714B", 7),
-        (BoxType.UnpackClock, "#E6D7B8", 5),
-        (BoxType.UnpackFootball, "#F7F7F2", 0),
-        (BoxType.UnpackMonitor, "#3D4350", 6),
-        (BoxType.UnpackRadio, "#C2553F", 3),
-        (BoxType.UnpackShoe, "#6B4F3A", 1),
-        (BoxType.UnpackToiletPaper, "#F2F2F2", 5),
-        (BoxType.UnpackTrain, "#D94E4E", 8),
-        (BoxType.Dollars, "#4FB35E", 6),
-        (BoxType.UnpackBackpack, "#5A7D4F", 2),
-        (BoxType.UnpackGuitar, "#C2843E", 4),
-        (BoxType.UnpackLamp, "#F3D77A", 3),
-        (BoxType.WoodenCrateTeal, "#3FA8A0", 7),
+        (BoxType.Default, Palette.Cardboard, 0),
+        (BoxType.Blue, Palette.Blue, 1),
+        (BoxType.Pink, Palette.Pink, 4),
+        (BoxType.YellowChar, Palette.Lemon, 2),
+        (BoxType.BlueChar, Palette.Turquoise, 3),
+        (BoxType.PinkChar, Palette.Orchid, 5),
+        (BoxType.YellowCar, Palette.Mustard, 7),
+        (BoxType.Wheel, Palette.Gunmetal, 5),
+        (BoxType.RedApple, Palette.AppleRed, 0),
+        (BoxType.BaggageBlue, Palette.Cobalt, 1),
+        (BoxType.BaggageYellow, Palette.Straw, 2),
+        (BoxType.BaggagePink, Palette.Rose, 4),
+        (BoxType.MoneyStack, Palette.Jade, 6),
+        (BoxType.BoxTrash, Palette.Pebble, 8),
+        (BoxType.CharacterChair, Palette.Chestnut, 7),
+        (BoxType.BoxMilk, Palette.OffWhite, 3),
+        (BoxType.BoxBlueJetPack, Palette.Cerulean, 1),
+        (BoxType.CafeFastfood, Palette.Tangerine, 4),
+        (BoxType.CafeChicken, Palette.Caramel, 2),
+        (BoxType.BaggageTrash, Palette.Stone, 8),
+        (BoxType.RedAppleBroken, Palette.Maroon, 8),
+        (BoxType.UnpackJar, Palette.Seafoam, 5),
+        (BoxType.UnpackKettle, Palette.Silver, 7),
+        (BoxType.WoodenCrateYellow, Palette.Ochre, 2),
+        (BoxType.WoodenCrateBlue, Palette.SteelBlue, 1),
+        (BoxType.WoodenCratePink, Palette.Blush, 4),
+        (BoxType.UnpackChair, Palette.Walnut, 7),
+        (BoxType.UnpackClock, Palette.Parchment, 5),
+        (BoxType.UnpackFootball, Palette.PaperWhite, 0),
+        (BoxType.UnpackMonitor, Palette.Graphite, 6),
+        (BoxType.UnpackRadio, Palette.Rust, 3),
+        (BoxType.UnpackShoe, Palette.Leather, 1),
+        (BoxType.UnpackToiletPaper, Palette.PaperWhite, 5),
+        (BoxType.UnpackTrain, Palette.Scarlet, 8),
+        (BoxType.Dollars, Palette.LeafGreen, 6),
+        (BoxType.UnpackBackpack, Palette.Olive, 2),
+        (BoxType.UnpackGuitar, Palette.Bronze, 4),
+        (BoxType.UnpackLamp, Palette.Butter, 3),
+        (BoxType.WoodenCrateTeal, Palette.Teal, 7),
     };
 
     public static IEnumerable<BoxType> Kinds
@@ -85,11 +85,11 @@ public static class BoxesContent
             yHeightAdditive = 1.5f,
             forceBounds = new Vector2(5f, 12f),
         };
-        foreach (var (type, hex, symbol) in Looks)
+        foreach (var (type, color, symbol) in Looks)
         {
             data.boxes.Add(new BoxInfo(type, BoxPrefabPrefix + type));
             data.physicalBoxes.Add(new BoxInfo(type, PhysicalBoxPrefabPrefix + type));
-            data.colorIndicationInfos.Add(new BoxColorIndicationInfo(type, Color.FromHex(hex), symbol));
+            data.colorIndicationInfos.Add(new BoxColorIndicationInfo(type, color, symbol));
         }
         return data;
     }

@@ -15,8 +15,8 @@ public static class BasicPrefabs
             r.Shape = MeshShape.TiledFloor;
             r.Size = new Vector3(12, 0.2f, 16);
             r.Offset = new Vector3(0, -0.1f, 0);
-            r.Color = Color.FromHex("#E9DCC4");
-            r.SecondaryColor = Color.FromHex("#DCCBAF");
+            r.Color = Palette.FloorTile;
+            r.SecondaryColor = Palette.FloorTileAlt;
             r.CastsShadow = false;
         });
         prefabs.Register("Crate", o =>
@@ -25,7 +25,7 @@ public static class BasicPrefabs
             r.Shape = MeshShape.BeveledBox;
             r.Size = new Vector3(0.6f);
             r.Offset = new Vector3(0, 0.3f, 0);
-            r.Color = Color.FromHex("#E8A33D");
+            r.Color = Palette.Cardboard;
         });
         prefabs.Register("MainCamera", o =>
         {

@@ -17,12 +17,6 @@ public static class CharacterPrefabs
 {
     public const string Character = "Prefabs/Characters/Character";
 
-    private static readonly Color Skin = Color.FromHex("#F2C7A0");
-    private static readonly Color Shirt = Color.FromHex("#3E7BD6");
-    private static readonly Color Trousers = Color.FromHex("#2F3A56");
-    private static readonly Color Shoes = Color.FromHex("#1F2430");
-    private static readonly Color Cap = Color.FromHex("#F0B23A");
-
     public static void Register(PrefabRegistry prefabs) => prefabs.Register(Character, Build);
 
     private static void Build(SceneObject o)
@@ -47,25 +41,25 @@ public static class CharacterPrefabs
         var model = rt.CreateObject("Model", o);
         model.AddComponent<ProceduralAnimator>();
         var body = Part(model, "Body", new Vector3(0f, 0.78f, 0f));
-        Mesh(body, MeshShape.Capsule, new Vector3(0.5f, 0.62f, 0.34f), new Vector3(0f, 0.22f, 0f), Shirt);
-        Mesh(body, MeshShape.Cube, new Vector3(0.44f, 0.12f, 0.3f), new Vector3(0f, -0.02f, 0f), Trousers);
+        Mesh(body, MeshShape.Capsule, new Vector3(0.5f, 0.62f, 0.34f), new Vector3(0f, 0.22f, 0f), Palette.WorkwearBlue);
+        Mesh(body, MeshShape.Cube, new Vector3(0.44f, 0.12f, 0.3f), new Vector3(0f, -0.02f, 0f), Palette.Denim);
         var head = Part(body, "Head", new Vector3(0f, 0.62f, 0f));
-        Mesh(head, MeshShape.Sphere, new Vector3(0.36f), new Vector3(0f, 0.16f, 0f), Skin);
-        Mesh(head, MeshShape.Cylinder, new Vector3(0.38f, 0.1f, 0.38f), new Vector3(0f, 0.31f, 0f), Cap);
-        Mesh(head, MeshShape.Cube, new Vector3(0.26f, 0.03f, 0.16f), new Vector3(0f, 0.28f, 0.2f), Cap);
-        Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(-0.07f, 0.19f, 0.17f), Shoes);
-        Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(0.07f, 0.19f, 0.17f), Shoes);
+        Mesh(head, MeshShape.Sphere, new Vector3(0.36f), new Vector3(0f, 0.16f, 0f), Palette.Skin);
+        Mesh(head, MeshShape.Cylinder, new Vector3(0.38f, 0.1f, 0.38f), new Vector3(0f, 0.31f, 0f), Palette.Cap);
+        Mesh(head, MeshShape.Cube, new Vector3(0.26f, 0.03f, 0.16f), new Vector3(0f, 0.28f, 0.2f), Palette.Cap);
+        Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(-0.07f, 0.19f, 0.17f), Palette.Shoes);
+        Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(0.07f, 0.19f, 0.17f), Palette.Shoes);
         foreach (var (name, x) in new[] { ("ArmL", 0.31f), ("ArmR", -0.31f) })
         {
             var arm = Part(body, name, new Vector3(x, 0.46f, 0f));
-            Mesh(arm, MeshShape.Capsule, new Vector3(0.13f, 0.5f, 0.13f), new Vector3(0f, -0.22f, 0f), Shirt);
-            Mesh(arm, MeshShape.Sphere, new Vector3(0.12f), new Vector3(0f, -0.47f, 0f), Skin);
+            Mesh(arm, MeshShape.Capsule, new Vector3(0.13f, 0.5f, 0.13f), new Vector3(0f, -0.22f, 0f), Palette.WorkwearBlue);
+            Mesh(arm, MeshShape.Sphere, new Vector3(0.12f), new Vector3(0f, -0.47f, 0f), Palette.Skin);
         }
         foreach (var (name, x) in new[] { ("LegL", 0.12f), ("LegR", -0.12f) })
         {
             var leg = Part(model, name, new Vector3(x, 0.74f, 0f));
-            Mesh(leg, MeshShape.Capsule, new Vector3(0.17f, 0.66f, 0.17f), new Vector3(0f, -0.36f, 0f), Trousers);
-            Mesh(leg, MeshShape.Cube, new Vector3(0.17f, 0.09f, 0.26f), new Vector3(0f, -0.7f, 0.04f), Shoes);
+            Mesh(leg, MeshShape.Capsule, new Vector3(0.17f, 0.66f, 0.17f), new Vector3(0f, -0.36f, 0f), Palette.Denim);
+            Mesh(leg, MeshShape.Cube, new Vector3(0.17f, 0.09f, 0.26f), new Vector3(0f, -0.7f, 0.04f), Palette.Shoes);
         }
 
         var stack = rt.CreateObject("Stack", o);

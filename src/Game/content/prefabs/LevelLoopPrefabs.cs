@@ -48,7 +48,7 @@ public static class LevelLoopPrefabs
         var r = o.AddComponent<MeshRenderer>();
         r.Shape = MeshShape.Sphere;
         r.Size = new Vector3(0.13f);
-        r.Color = Color.FromHex("#FFFFFF");
+        r.Color = Color.White;
         r.Unlit = true;
         r.CastsShadow = false;
     }
@@ -84,7 +84,7 @@ public static class LevelLoopPrefabs
         o.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
         var burst = o.AddComponent<ParticleBurst>();
         burst.Settings.Count = 22;
-        burst.Settings.Color = Color.FromHex("#FFD23F");
+        burst.Settings.Color = Palette.Coin;
         burst.Settings.Speed = 2.6f;
         burst.Settings.Upward = 2.4f;
         burst.Settings.Size = 0.18f;
@@ -102,8 +102,8 @@ public static class LevelLoopPrefabs
         r.Shape = MeshShape.BeveledBox;
         r.Size = Vector3.One;
         r.Offset = new Vector3(0f, 0.5f, 0f);
-        r.Color = Color.FromHex("#9FB4C7");
-        r.SecondaryColor = Color.FromHex("#7F95AA");
+        r.Color = Palette.Ramp;
+        r.SecondaryColor = Palette.PlatformSide;
     }
 
     /// <summary>A round tree: a solid trunk and a leafy crown well above the character's head.</summary>
@@ -118,14 +118,14 @@ public static class LevelLoopPrefabs
         trunk.Shape = MeshShape.Cylinder;
         trunk.Size = new Vector3(0.4f, 2f, 0.4f);
         trunk.Offset = new Vector3(0f, 1f, 0f);
-        trunk.Color = Color.FromHex("#8E5A44");
+        trunk.Color = Palette.DarkWood;
         var crown = o.Runtime.CreateObject("Crown", o);
         var leaves = crown.AddComponent<MeshRenderer>();
         leaves.Shape = MeshShape.Sphere;
         leaves.Size = new Vector3(2.2f, 1.8f, 2.2f);
         leaves.Offset = new Vector3(0f, 2.7f, 0f);
-        leaves.Color = Color.FromHex("#4FAF5A");
-        leaves.SecondaryColor = Color.FromHex("#3E8F47");
+        leaves.Color = Palette.LeafGreen;
+        leaves.SecondaryColor = Palette.LeafShade;
     }
 
     /// <summary>A warehouse rack: a long, tall block with crates on its boards, for building aisles.</summary>
@@ -144,7 +144,7 @@ public static class LevelLoopPrefabs
             b.Shape = MeshShape.Cube;
             b.Size = new Vector3(size.X, 0.08f, size.Z);
             b.Offset = new Vector3(0f, 0.1f + i * 1.15f, 0f);
-            b.Color = Color.FromHex("#3B6FD8");
+            b.Color = Palette.RoyalBlue;
         }
         for (var i = 0; i < 3; i++)
         {
@@ -153,7 +153,7 @@ public static class LevelLoopPrefabs
             k.Shape = MeshShape.BeveledBox;
             k.Size = new Vector3(0.7f, 0.55f, 0.7f);
             k.Offset = new Vector3(-1.2f + i * 1.2f, 0.42f, 0f);
-            k.Color = Color.FromHex("#C9A26B");
+            k.Color = Palette.Plywood;
         }
         foreach (var x in new[] { -1.95f, 1.95f })
         {
@@ -162,7 +162,7 @@ public static class LevelLoopPrefabs
             p.Shape = MeshShape.Cube;
             p.Size = new Vector3(0.1f, size.Y, size.Z);
             p.Offset = new Vector3(x, size.Y * 0.5f, 0f);
-            p.Color = Color.FromHex("#E08E0B");
+            p.Color = Palette.RackOrange;
         }
     }
 
@@ -188,7 +188,7 @@ public static class LevelLoopPrefabs
         pad.Shape = MeshShape.Ring;
         pad.Size = new Vector3(2.4f, 0.02f, 1.2f);
         pad.Offset = new Vector3(0f, 0.02f, 0f);
-        pad.Color = Color.FromHex("#7FD1AE");
+        pad.Color = Palette.CheckpointPad;
         pad.Unlit = true;
         pad.CastsShadow = false;
         var pole = rt.CreateObject("Pole", o);
@@ -197,12 +197,12 @@ public static class LevelLoopPrefabs
         poleMesh.Shape = MeshShape.Cylinder;
         poleMesh.Size = new Vector3(0.08f, 1.6f, 0.08f);
         poleMesh.Offset = new Vector3(0f, 0.8f, 0f);
-        poleMesh.Color = Color.FromHex("#F4F1EA");
+        poleMesh.Color = Palette.OffWhite;
         var flag = pole.AddComponent<MeshRenderer>();
         flag.Shape = MeshShape.Cube;
         flag.Size = new Vector3(0.5f, 0.32f, 0.04f);
         flag.Offset = new Vector3(-0.27f, 1.42f, 0f);
-        flag.Color = Color.FromHex("#3DBE6C");
+        flag.Color = Palette.CheckpointFlag;
         var spot = rt.CreateObject("ResetPoint", o);
         var handler = o.AddComponent<CheckPointEnterHandler>();
         handler.perfectCharacterTransform = spot;

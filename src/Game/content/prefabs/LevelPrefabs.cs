@@ -27,20 +27,13 @@ public static class LevelPrefabs
     public const string BoxesCounter = "Prefabs/Ui/CharacterBoxesCounter";
     public const string TrajectoryDot = "Prefabs/Basketball/TrajectoryDot";
 
-    private static readonly Color WallColor = Color.FromHex("#C9B79C");
-    private static readonly Color RampColor = Color.FromHex("#9FB4C7");
-    private static readonly Color StepColor = Color.FromHex("#B8C98F");
-    private static readonly Color Tyre = Color.FromHex("#2B2E36");
-    private static readonly Color Hub = Color.FromHex("#C9CED6");
-    private static readonly Color Glass = Color.FromHex("#BFE3F2");
-
     public static void Register(PrefabRegistry prefabs)
     {
         prefabs.Register(Pile, o => BuildPile<PileOfBoxes>(o));
         prefabs.Register(RespawnablePile, o => BuildPile<RespawnableBoxesPile>(o));
-        prefabs.Register(Van, o => BuildVehicle(o, new VehicleLook(Color.FromHex("#F4F1EA"), Color.FromHex("#E5566B"), 2.2f, 1.5f, 3.6f, 8)));
-        prefabs.Register(Truck, o => BuildVehicle(o, new VehicleLook(Color.FromHex("#F2C24B"), Color.FromHex("#3E7BD6"), 2.5f, 1.7f, 4.6f, 15)));
-        prefabs.Register(Cart, o => BuildVehicle(o, new VehicleLook(Color.FromHex("#8DC26F"), Color.FromHex("#8DC26F"), 1.6f, 0f, 2.0f, 4)));
+        prefabs.Register(Van, o => BuildVehicle(o, new VehicleLook(Palette.OffWhite, Palette.Coral, 2.2f, 1.5f, 3.6f, 8)));
+        prefabs.Register(Truck, o => BuildVehicle(o, new VehicleLook(Palette.TruckYellow, Palette.WorkwearBlue, 2.5f, 1.7f, 4.6f, 15)));
+        prefabs.Register(Cart, o => BuildVehicle(o, new VehicleLook(Palette.CartGreen, Palette.CartGreen, 1.6f, 0f, 2.0f, 4)));
         prefabs.Register(Ground, BuildGround);
         prefabs.Register(BoxesCounter, BuildBoxesCounter);
         prefabs.Register(TrajectoryDot, o =>
@@ -48,18 +41,18 @@ public static class LevelPrefabs
             var dot = o.AddComponent<MeshRenderer>();
             dot.Shape = MeshShape.Sphere;
             dot.Size = new Vector3(0.12f);
-            dot.Color = Color.FromHex("#FFFFFFD0");
+            dot.Color = Palette.TrajectoryDot;
             dot.Unlit = true;
             dot.CastsShadow = false;
         });
-        prefabs.Register(Wall, o => BuildBlock(o, new Vector3(4f, 1.2f, 0.4f), WallColor, GameLayers.Wall, MeshShape.Cube));
-        prefabs.Register(Step, o => BuildBlock(o, new Vector3(2.5f, 0.2f, 2f), StepColor, GameLayers.Ground, MeshShape.Cube));
+        prefabs.Register(Wall, o => BuildBlock(o, new Vector3(4f, 1.2f, 0.4f), Palette.Wall, GameLayers.Wall, MeshShape.Cube));
+        prefabs.Register(Step, o => BuildBlock(o, new Vector3(2.5f, 0.2f, 2f), Palette.Step, GameLayers.Ground, MeshShape.Cube));
         prefabs.Register(Ramp, BuildRamp);
         prefabs.Register(GameCamera, o =>
         {
             var cam = o.AddComponent<Camera>();
             cam.FieldOfView = 55f;
-            cam.Background = Color.FromHex("#BFE0F0");
+            cam.Background = Palette.Sky;
             o.AddComponent<CameraController>();
         });
     }
@@ -77,7 +70,7 @@ public static class LevelPrefabs
         reach.Size = new Vector3(1.3f, 2f, 1.3f);
         reach.Center = new Vector3(0f, 1f, 0f);
         var interaction = trigger.AddComponent<PileInteractionController>();
-        var pad = Mesh(o, MeshShape.Ring, new Vector3(1.3f, 0.02f, 1.3f), new Vector3(0f, 0.01f, 0f), Color.FromHex("#FFFFFFB0"));
+        var pad = Mesh(o, MeshShape.Ring, new Vector3(1.3f, 0.02f, 1.3f), new Vector3(0f, 0.01f, 0f), Palette.PileRing);
         pad.CastsShadow = false;
         pad.Unlit = true;
         var pile = o.AddComponent<T>();
@@ -118,7 +111,7 @@ public static class LevelPrefabs
         {
             var cabinZ = bedLength * 0.5f + look.CabinLength * 0.5f;
             Mesh(car, MeshShape.BeveledBox, new Vector3(look.Width, 1.1f, look.CabinLength), new Vector3(0f, 1.25f, cabinZ), look.Cabin);
-            Mesh(car, MeshShape.Cube, new Vector3(look.Width * 0.85f, 0.45f, 0.05f), new Vector3(0f, 1.45f, cabinZ + look.CabinLength * 0.5f), Glass);
+            Mesh(car, MeshShape.Cube, new Vector3(look.Width * 0.85f, 0.45f, 0.05f), new Vector3(0f, 1.45f, cabinZ + look.CabinLength * 0.5f), Palette.Sky);
         }
         var axleFront = bedLength * 0.5f + look.CabinLength * 0.5f - 0.2f;
         var axleBack = -bedLength * 0.5f + 0.5f;
@@ -127,8 +120,8 @@ public static class LevelPrefabs
             {
                 var wheel = Part(car, "Wheel", new Vector3(side * (look.Width * 0.5f), 0.36f, z));
                 wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-                Mesh(wheel, MeshShape.Cylinder, new Vector3(0.72f, 0.26f, 0.72f), Vector3.Zero, Tyre);
-                Mesh(wheel, MeshShape.Cylinder, new Vector3(0.34f, 0.28f, 0.34f), Vector3.Zero, Hub);
+                Mesh(wheel, MeshShape.Cylinder, new Vector3(0.72f, 0.26f, 0.72f), Vector3.Zero, Palette.Tyre);
+                Mesh(wheel, MeshShape.Cylinder, new Vector3(0.34f, 0.28f, 0.34f), Vector3.Zero, Palette.Hub);
             }
 
         var cargo = rt.CreateObject("Cargo", car);
@@ -138,7 +131,7 @@ public static class LevelPrefabs
 
         var dropZone = rt.CreateObject("DropZone", o);
         dropZone.Transform.LocalPosition = dropZoneCentre with { Y = 0.02f };
-        var ring = Mesh(dropZone, MeshShape.Ring, new Vector3(look.Width + 0.4f, 0.02f, 1.6f), Vector3.Zero, Color.FromHex("#FFFFFF"));
+        var ring = Mesh(dropZone, MeshShape.Ring, new Vector3(look.Width + 0.4f, 0.02f, 1.6f), Vector3.Zero, Color.White);
         ring.Unlit = true;
         ring.CastsShadow = false;
 
@@ -179,7 +172,7 @@ public static class LevelPrefabs
         comboText.AddComponent<RectTransform>().Stretch();
         var comboLabel = comboText.AddComponent<Label>();
         comboLabel.FontSize = 56f;
-        comboLabel.Color = Color.FromHex("#7BE07B");
+        comboLabel.Color = Palette.ComboGreen;
         comboLabel.OutlineWidth = 4f;
         var comboCounter = combo.AddComponent<BoxTargetMoneyCounter>();
         comboCounter.text = comboLabel;
@@ -208,7 +201,7 @@ public static class LevelPrefabs
         var scale = rt.CreateObject("Scale", widget);
         scale.AddComponent<RectTransform>().Stretch();
         var pill = scale.AddComponent<Image>();
-        pill.Color = Color.FromHex("#FFFFFFE6");
+        pill.Color = Palette.CounterPill;
         pill.Shape = ImageShape.RoundedRectangle;
         pill.CornerRadius = 38f;
         pill.RaycastTarget = false;
@@ -221,7 +214,7 @@ public static class LevelPrefabs
         number.AddComponent<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(104f, 70f), new Vector2(1f, 0.5f));
         var label = number.AddComponent<Label>();
         label.FontSize = 52f;
-        label.Color = Color.FromHex("#2F3A56");
+        label.Color = Palette.Denim;
         label.RaycastTarget = false;
         counter.boxesCount = new List<Label> { label };
         counter.colorIndicator = dotImage;
@@ -240,8 +233,8 @@ public static class LevelPrefabs
         r.Shape = MeshShape.TiledFloor;
         r.Size = size;
         r.Offset = new Vector3(0f, -size.Y * 0.5f, 0f);
-        r.Color = Color.FromHex("#E9DCC4");
-        r.SecondaryColor = Color.FromHex("#DCCBAF");
+        r.Color = Palette.FloorTile;
+        r.SecondaryColor = Palette.FloorTileAlt;
         r.CastsShadow = false;
     }
 
@@ -270,8 +263,8 @@ public static class LevelPrefabs
         r.Shape = MeshShape.Wedge;
         r.Size = new Vector3(width, rise, length);
         r.Offset = new Vector3(0f, rise * 0.5f, 0f);
-        r.Color = RampColor;
-        r.SecondaryColor = RampColor.Scale(0.8f);
+        r.Color = Palette.Ramp;
+        r.SecondaryColor = Palette.Ramp.Scale(0.8f);
         var slab = o.Runtime.CreateObject("Slope", o);
         slab.Layer = GameLayers.Ground;
         var angle = MathF.Atan2(rise, length);
@@ -291,7 +284,7 @@ public static class LevelPrefabs
         lr.Shape = MeshShape.Cube;
         lr.Size = landing.Size;
         lr.Offset = landing.Center;
-        lr.Color = RampColor;
-        lr.SecondaryColor = RampColor.Scale(0.8f);
+        lr.Color = Palette.Ramp;
+        lr.SecondaryColor = Palette.Ramp.Scale(0.8f);
     }
 }

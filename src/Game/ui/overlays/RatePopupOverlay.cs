@@ -50,7 +50,7 @@ public sealed class RatePopupOverlay : Behaviour
         for (var i = 0; i < stars.Count; i++)
         {
             var icon = stars[i].Object.FindChild("Icon")?.GetComponent<Image>();
-            if (icon is not null) icon.IconColor = i < rating ? UiPalette.Gold : UiPalette.NavySoft with { A = 0.3f };
+            if (icon is not null) icon.IconColor = i < rating ? Palette.Gold : Palette.NavySoft with { A = 0.3f };
         }
     }
 }

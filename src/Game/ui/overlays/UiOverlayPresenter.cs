@@ -55,7 +55,7 @@ public sealed class UiOverlayPresenter : IAdOverlayPresenter
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var scrim = UiBuild.Stretched(root, "Backdrop").AddComponent<Image>();
-        scrim.Color = UiPalette.Navy with { A = 0.92f };
+        scrim.Color = Palette.Navy with { A = 0.92f };
         return root;
     }
 

@@ -7,8 +7,8 @@ namespace Stackyard.Game.Ui.Result;
 /// <summary>Festive puffs of coloured paper over the result scene while it is shown.</summary>
 public sealed class ResultConfetti : Behaviour
 {
-    private static readonly Color[] Festive = { Color.FromHex("#FFB627"), Color.FromHex("#4F8FE6"), Color.FromHex("#E5566B"), Color.FromHex("#5CC26B") };
-    private static readonly Color[] Gold = { Color.FromHex("#FFD23F"), Color.FromHex("#FFB627"), Color.FromHex("#FFF1A8") };
+    private static readonly Color[] Festive = { Palette.Amber, Palette.Blue, Palette.Coral, Palette.Jade };
+    private static readonly Color[] Gold = { Palette.Coin, Palette.Amber, Palette.PaleGold };
 
     /// <summary>Gold paper for bonus levels, mixed colours otherwise.</summary>
     public bool gold;

@@ -13,7 +13,7 @@ public static class ComicsScreenTemplate
     public static ComicsScreen Build(SceneObject root)
     {
         var backdrop = UiBuild.Stretched(root, "Backdrop").AddComponent<Image>();
-        backdrop.Color = UiPalette.Navy;
+        backdrop.Color = Palette.Navy;
         var sheets = new List<ComicsScreen.ScreenInfo>();
         var art = IntroductionComicArt.Sheets;
         for (var i = 0; i < art.Count; i++)
@@ -24,7 +24,7 @@ public static class ComicsScreenTemplate
             ScreenWidgets.Group(buttons);
             var last = i == art.Count - 1;
             UiBuild.Button(buttons, "ContinueButton", UiBuild.Center, Vector2.Zero, new Vector2(520, 170),
-                last ? UiPalette.Green : UiPalette.Orange, last ? UiPalette.GreenDark : UiPalette.OrangeDark, last ? "PLAY!" : "NEXT", 72f);
+                last ? Palette.Green : Palette.Orange, last ? Palette.GreenDark : Palette.OrangeDark, last ? "PLAY!" : "NEXT", 72f);
             sheets.Add(new ComicsScreen.ScreenInfo { screenRoot = sheet, buttonShowDelay = ButtonShowDelay });
         }
         var screen = root.AddComponent<ComicsScreen>();
@@ -35,7 +35,7 @@ public static class ComicsScreenTemplate
     private static void DrawPanel(SceneObject sheet, ComicPanelArt art, Vector2 offsetFromCentre)
     {
         var size = IntroductionComicArt.PanelSize;
-        var frame = ScreenWidgets.Shape(sheet, "Panel", UiBuild.Center, offsetFromCentre, size + new Vector2(24), UiPalette.Cream);
+        var frame = ScreenWidgets.Shape(sheet, "Panel", UiBuild.Center, offsetFromCentre, size + new Vector2(24), Palette.Cream);
         frame.CornerRadius = 18f;
         var panel = ScreenWidgets.Shape(frame.Object, "Drawing", UiBuild.Center, Vector2.Zero, size, art.Background, ImageShape.Rectangle);
         foreach (var shape in art.Shapes)
@@ -44,19 +44,19 @@ public static class ComicsScreenTemplate
             image.CornerRadius = shape.Corner;
             image.Icon = shape.Icon;
             image.IconColor = shape.Shape == ImageShape.Rectangle && shape.Icon != UiIcon.None && shape.Size.X < 60
-                ? UiPalette.Cream
-                : UiPalette.Navy.WithAlpha(0.55f);
+                ? Palette.Cream
+                : Palette.Navy.WithAlpha(0.55f);
             image.OutlineWidth = shape.Outline;
-            image.OutlineColor = UiPalette.Navy;
+            image.OutlineColor = Palette.Navy;
             if (shape.Icon != UiIcon.None && shape.Shape == ImageShape.Rectangle && shape.Color.A > 0 && shape.Size.X >= 60)
             {
                 image.DrawBackground = false;
                 image.IconColor = shape.Color;
             }
         }
-        var caption = ScreenWidgets.Shape(frame.Object, "CaptionBox", UiBuild.Bottom, new Vector2(0, 10), new Vector2(900, 110), UiPalette.Cream);
+        var caption = ScreenWidgets.Shape(frame.Object, "CaptionBox", UiBuild.Bottom, new Vector2(0, 10), new Vector2(900, 110), Palette.Cream);
         caption.OutlineWidth = 4f;
-        caption.OutlineColor = UiPalette.Navy;
+        caption.OutlineColor = Palette.Navy;
         UiBuild.Text(caption.Object, "Caption", art.Caption, UiBuild.Center, Vector2.Zero, new Vector2(860, 90), 46f);
     }
 }

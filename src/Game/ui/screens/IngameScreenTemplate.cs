@@ -35,20 +35,20 @@ public static class IngameScreenTemplate
         var hint = BuildHint(screen);
 
         var levelPanel = UiBuild.Element(screen, "LevelPanel", UiBuild.Top, new Vector2(0, 60), new Vector2(380, 110));
-        UiBuild.Panel(levelPanel, UiPalette.Navy.WithAlpha(0.8f), 55).RaycastTarget = false;
-        var levelText = UiBuild.Text(levelPanel, "LevelText", "LEVEL 1", UiBuild.Center, Vector2.Zero, new Vector2(340, 90), 60, UiPalette.White);
+        UiBuild.Panel(levelPanel, Palette.Navy.WithAlpha(0.8f), 55).RaycastTarget = false;
+        var levelText = UiBuild.Text(levelPanel, "LevelText", "LEVEL 1", UiBuild.Center, Vector2.Zero, new Vector2(340, 90), 60, Palette.White);
 
         var boxesCounter = UiBuild.Element(screen, "BoxesCounter", UiBuild.TopLeft, new Vector2(40, 200), new Vector2(220, 90));
-        UiBuild.Panel(boxesCounter, UiPalette.Cream, 45).RaycastTarget = false;
-        UiBuild.Icon(boxesCounter, "BoxIcon", UiIcon.Box, new Vector2(0, 0.5f), new Vector2(20, -35), 70, UiPalette.Orange);
+        UiBuild.Panel(boxesCounter, Palette.Cream, 45).RaycastTarget = false;
+        UiBuild.Icon(boxesCounter, "BoxIcon", UiIcon.Box, new Vector2(0, 0.5f), new Vector2(20, -35), 70, Palette.Orange);
         boxesCounter.SetActive(false);
 
         var money = MoneyCounterTemplate.BuildManual(screen, UiBuild.TopRight, new Vector2(-40, 60));
         money.Object.AddComponent<IngameMoneyWidgetHandler>().widget = money;
-        var reset = UiBuild.RoundButton(screen, "ResetButton", UiIcon.Arrow, UiBuild.TopRight, new Vector2(-40, 200), 120, UiPalette.Orange, UiPalette.OrangeDark);
+        var reset = UiBuild.RoundButton(screen, "ResetButton", UiIcon.Arrow, UiBuild.TopRight, new Vector2(-40, 200), 120, Palette.Orange, Palette.OrangeDark);
 
         var modes = BuildModes(screen, joystick);
-        var bonus = Banner(screen, "BonusAnnouncer", "BONUS LEVEL!", UiPalette.Gold, new Vector2(0, 590));
+        var bonus = Banner(screen, "BonusAnnouncer", "BONUS LEVEL!", Palette.Gold, new Vector2(0, 590));
         bonus.GetComponent<AnnouncerPop>()!.holdSeconds = 2.5f;
 
         SettingsWidgetTemplate.Build(screen);
@@ -70,10 +70,10 @@ public static class IngameScreenTemplate
         var hint = UiBuild.Element(screen, "DragHint", UiBuild.Bottom, new Vector2(0, -360), new Vector2(760, 220));
         var group = ScreenWidgets.Group(hint);
         group.BlocksRaycasts = false;
-        UiBuild.Icon(hint, "Hand", UiIcon.Hand, UiBuild.Top, Vector2.Zero, 120, UiPalette.White);
-        var text = UiBuild.Text(hint, "HintText", "Drag anywhere to run", UiBuild.Bottom, Vector2.Zero, new Vector2(760, 90), 60, UiPalette.White);
+        UiBuild.Icon(hint, "Hand", UiIcon.Hand, UiBuild.Top, Vector2.Zero, 120, Palette.White);
+        var text = UiBuild.Text(hint, "HintText", "Drag anywhere to run", UiBuild.Bottom, Vector2.Zero, new Vector2(760, 90), 60, Palette.White);
         text.OutlineWidth = 5;
-        text.OutlineColor = UiPalette.Navy;
+        text.OutlineColor = Palette.Navy;
         return group;
     }
 
@@ -88,20 +88,20 @@ public static class IngameScreenTemplate
         {
             modeType = LevelModeType.TimeLimit,
             uiRoot = timerRoot,
-            startAnnouncerRoot = Banner(root, "TimeLimitStart", "FILL AS MANY VANS\nAS YOU CAN!", UiPalette.Orange, new Vector2(0, 330)),
-            endAnnouncerRoot = Banner(root, "TimeLimitEnd", "TIME'S UP!", UiPalette.Green, new Vector2(0, 330)),
+            startAnnouncerRoot = Banner(root, "TimeLimitStart", "FILL AS MANY VANS\nAS YOU CAN!", Palette.Orange, new Vector2(0, 330)),
+            endAnnouncerRoot = Banner(root, "TimeLimitEnd", "TIME'S UP!", Palette.Green, new Vector2(0, 330)),
         });
 
         var throwRoot = UiBuild.Stretched(root, "BasketballUi");
-        var throwHint = UiBuild.Text(throwRoot, "ThrowHint", "TAP TO THROW", UiBuild.Bottom, new Vector2(0, -260), new Vector2(800, 100), 70, UiPalette.White);
+        var throwHint = UiBuild.Text(throwRoot, "ThrowHint", "TAP TO THROW", UiBuild.Bottom, new Vector2(0, -260), new Vector2(800, 100), 70, Palette.White);
         throwHint.OutlineWidth = 6;
-        throwHint.OutlineColor = UiPalette.Navy;
+        throwHint.OutlineColor = Palette.Navy;
         controller.infos.Add(new ModeUiController.AnnouncerInfoByMode
         {
             modeType = LevelModeType.Basketball,
             uiRoot = throwRoot,
-            startAnnouncerRoot = Banner(root, "BasketballStart", "AIM AND TAP\nTO THROW!", UiPalette.Blue, new Vector2(0, 330)),
-            endAnnouncerRoot = Banner(root, "BasketballEnd", "NICE SHOTS!", UiPalette.Green, new Vector2(0, 330)),
+            startAnnouncerRoot = Banner(root, "BasketballStart", "AIM AND TAP\nTO THROW!", Palette.Blue, new Vector2(0, 330)),
+            endAnnouncerRoot = Banner(root, "BasketballEnd", "NICE SHOTS!", Palette.Green, new Vector2(0, 330)),
             // The thrower stands still: a tap anywhere throws, so no joystick.
             specialRootsToDisable = { joystick },
         });
@@ -109,8 +109,8 @@ public static class IngameScreenTemplate
         controller.infos.Add(new ModeUiController.AnnouncerInfoByMode
         {
             modeType = LevelModeType.FixedTargetsAmount,
-            startAnnouncerRoot = Banner(root, "FixedStart", "FILL EVERY VAN!", UiPalette.Orange, new Vector2(0, 330)),
-            endAnnouncerRoot = Banner(root, "FixedEnd", "ALL DELIVERED!", UiPalette.Green, new Vector2(0, 330)),
+            startAnnouncerRoot = Banner(root, "FixedStart", "FILL EVERY VAN!", Palette.Orange, new Vector2(0, 330)),
+            endAnnouncerRoot = Banner(root, "FixedEnd", "ALL DELIVERED!", Palette.Green, new Vector2(0, 330)),
         });
         return controller;
     }
@@ -121,7 +121,7 @@ public static class IngameScreenTemplate
         var panel = UiBuild.Panel(banner, color, 60);
         panel.RaycastTarget = false;
         panel.ShadowColor = color.Scale(0.7f);
-        var label = UiBuild.Text(banner, "Text", text, UiBuild.Center, Vector2.Zero, new Vector2(840, 200), 76, UiPalette.White);
+        var label = UiBuild.Text(banner, "Text", text, UiBuild.Center, Vector2.Zero, new Vector2(840, 200), 76, Palette.White);
         label.OutlineWidth = 5;
         label.OutlineColor = color.Scale(0.6f);
         banner.AddComponent<AnnouncerPop>();

@@ -19,8 +19,8 @@ public sealed class IngameTimer : Behaviour
     public int borderValue = 10;
     public float scaleSize = 1.2f;
     public float scaleDuration = 0.5f;
-    public Color firstColor = Color.FromHex("#FFC83D");
-    public Color secondColor = Color.FromHex("#E5566B");
+    public Color firstColor = Palette.Gold;
+    public Color secondColor = Palette.Coral;
 
     private float _currentTime;
     private Sequence? _animationsequence;

@@ -14,15 +14,15 @@ public static class TargetPointerTemplate
     {
         pointer.Name = "TargetPointer";
         pointer.AddComponent<RectTransform>().Place(UiBuild.Center, Vector2.Zero, new Vector2(Size), new Vector2(0.5f));
-        var tip = ScreenWidgets.Shape(pointer, "Tip", UiBuild.Center, Vector2.Zero, new Vector2(44), UiPalette.White, ImageShape.Circle);
+        var tip = ScreenWidgets.Shape(pointer, "Tip", UiBuild.Center, Vector2.Zero, new Vector2(44), Palette.White, ImageShape.Circle);
         var badge = pointer.AddComponent<Image>();
         badge.Shape = ImageShape.Circle;
         badge.RaycastTarget = false;
         badge.OutlineWidth = 8;
-        badge.OutlineColor = UiPalette.White;
+        badge.OutlineColor = Palette.White;
         badge.ShadowOffset = new Vector2(0, 6);
-        badge.ShadowColor = UiPalette.Shadow;
-        UiBuild.Icon(pointer, "Symbol", UiIcon.Star, UiBuild.Center, Vector2.Zero, 60, UiPalette.White);
+        badge.ShadowColor = Palette.Shadow;
+        UiBuild.Icon(pointer, "Symbol", UiIcon.Star, UiBuild.Center, Vector2.Zero, 60, Palette.White);
         var ui = pointer.AddComponent<UiTargetPointer>();
         ui.image = badge;
         ui.rect = pointer.GetComponent<RectTransform>();

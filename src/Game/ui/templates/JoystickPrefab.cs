@@ -26,19 +26,19 @@ public static class JoystickPrefab
         var stick = UiBuild.Element(holder, "JoystickBase", UiBuild.Center, RestingPosition, new Vector2(BaseSize, BaseSize));
         var ring = stick.AddComponent<Image>();
         ring.Shape = ImageShape.Circle;
-        ring.Color = UiPalette.White with { A = 0.35f };
+        ring.Color = Palette.White with { A = 0.35f };
         ring.OutlineWidth = 8;
-        ring.OutlineColor = UiPalette.Navy with { A = 0.45f };
+        ring.OutlineColor = Palette.Navy with { A = 0.45f };
         ring.RaycastTarget = false;
 
         var knob = UiBuild.Element(stick, "Knob", UiBuild.Center, Vector2.Zero, new Vector2(KnobSize, KnobSize));
         var knobImage = knob.AddComponent<Image>();
         knobImage.Shape = ImageShape.Circle;
-        knobImage.Color = UiPalette.Orange;
+        knobImage.Color = Palette.Orange;
         knobImage.ShadowOffset = new Vector2(0, 8);
-        knobImage.ShadowColor = UiPalette.Shadow;
+        knobImage.ShadowColor = Palette.Shadow;
         knobImage.OutlineWidth = 6;
-        knobImage.OutlineColor = UiPalette.White;
+        knobImage.OutlineColor = Palette.White;
         knobImage.RaycastTarget = false;
 
         var controller = stick.AddComponent<JoystickController>();

@@ -18,18 +18,18 @@ public static class MenuScreenTemplate
         screen.AddComponent<RectTransform>().Stretch();
 
         MoneyCounterTemplate.BuildAuto(screen, UiBuild.TopRight, new Vector2(-40, 60));
-        UiBuild.RoundButton(screen, "SettingsButton", UiIcon.Gear, UiBuild.TopLeft, new Vector2(40, 60), 120, UiPalette.Blue, UiPalette.BlueDark);
+        UiBuild.RoundButton(screen, "SettingsButton", UiIcon.Gear, UiBuild.TopLeft, new Vector2(40, 60), 120, Palette.Blue, Palette.BlueDark);
 
-        var title = UiBuild.Text(screen, "LevelTitle", "Level 1", UiBuild.Top, new Vector2(0, 300), new Vector2(900, 160), 120, UiPalette.White);
+        var title = UiBuild.Text(screen, "LevelTitle", "Level 1", UiBuild.Top, new Vector2(0, 300), new Vector2(900, 160), 120, Palette.White);
         title.OutlineWidth = 7;
-        title.OutlineColor = UiPalette.Navy;
+        title.OutlineColor = Palette.Navy;
         var hint = UiBuild.Text(screen, "Hint", "Deliver every box to its <color=#FFC83D>van</color>!", UiBuild.Top, new Vector2(0, 450),
-            new Vector2(900, 80), 54, UiPalette.White);
+            new Vector2(900, 80), 54, Palette.White);
         hint.OutlineWidth = 4;
-        hint.OutlineColor = UiPalette.Navy;
+        hint.OutlineColor = Palette.Navy;
 
-        UiBuild.Button(screen, "PlayButton", UiBuild.Bottom, new Vector2(0, -420), new Vector2(620, 200), UiPalette.Green, UiPalette.GreenDark, "PLAY", 96);
-        UiBuild.Button(screen, "ShopButton", UiBuild.Bottom, new Vector2(0, -230), new Vector2(420, 130), UiPalette.Orange, UiPalette.OrangeDark, "SHOP", 64);
+        UiBuild.Button(screen, "PlayButton", UiBuild.Bottom, new Vector2(0, -420), new Vector2(620, 200), Palette.Green, Palette.GreenDark, "PLAY", 96);
+        UiBuild.Button(screen, "ShopButton", UiBuild.Bottom, new Vector2(0, -230), new Vector2(420, 130), Palette.Orange, Palette.OrangeDark, "SHOP", 64);
 
         var settings = UiBuild.Element(screen, "Switches", UiBuild.Bottom, new Vector2(0, -60), new Vector2(520, 150));
         UiBuild.Panel(settings).RaycastTarget = false;
@@ -42,7 +42,7 @@ public static class MenuScreenTemplate
 
     public static ToggleButton Toggle(SceneObject parent, string name, UiIcon icon)
     {
-        var button = UiBuild.RoundButton(parent, name, icon, UiBuild.Center, Vector2.Zero, 110, UiPalette.Blue, UiPalette.BlueDark);
+        var button = UiBuild.RoundButton(parent, name, icon, UiBuild.Center, Vector2.Zero, 110, Palette.Blue, Palette.BlueDark);
         var toggle = button.Object.AddComponent<ToggleButton>();
         toggle.iconImage = button.Object.FindChild("Icon")!.GetComponent<Image>();
         return toggle;

@@ -14,17 +14,17 @@ public static class RwPopupTemplate
         popup.Name = "RwPopup";
         popup.AddComponent<RectTransform>().Stretch();
         var scrim = popup.AddComponent<Image>();
-        scrim.Color = UiPalette.Scrim;
+        scrim.Color = Palette.Scrim;
 
         var card = UiBuild.Element(popup, "Card", UiBuild.Center, new Vector2(0, -40), new Vector2(860, 1000));
         UiBuild.Panel(card, radius: 64);
         var header = UiBuild.Element(card, "Header", UiBuild.Top, new Vector2(0, -40), new Vector2(620, 150));
-        UiBuild.Panel(header, UiPalette.Orange, 44).ShadowColor = UiPalette.OrangeDark;
-        var title = UiBuild.Text(header, "Title", "FREE COINS", UiBuild.Center, new Vector2(0, -4), new Vector2(560, 110), 76, UiPalette.White);
+        UiBuild.Panel(header, Palette.Orange, 44).ShadowColor = Palette.OrangeDark;
+        var title = UiBuild.Text(header, "Title", "FREE COINS", UiBuild.Center, new Vector2(0, -4), new Vector2(560, 110), 76, Palette.White);
         title.OutlineWidth = 4;
-        title.OutlineColor = UiPalette.OrangeDark;
+        title.OutlineColor = Palette.OrangeDark;
 
-        var close = UiBuild.RoundButton(card, "CloseButton", UiIcon.Close, UiBuild.TopRight, new Vector2(30, -30), 110, UiPalette.Navy, UiPalette.NavySoft);
+        var close = UiBuild.RoundButton(card, "CloseButton", UiIcon.Close, UiBuild.TopRight, new Vector2(30, -30), 110, Palette.Navy, Palette.NavySoft);
         close.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         close.Object.AddComponent<ClosePopupOnClick>();
 
@@ -34,14 +34,14 @@ public static class RwPopupTemplate
 
         var value = UiBuild.Element(card, "WatchButton", UiBuild.Bottom, new Vector2(0, -70), new Vector2(560, 170));
         var active = UiBuild.Stretched(value, "Active");
-        var button = UiBuild.Button(active, "Button", UiBuild.Center, Vector2.Zero, new Vector2(560, 170), UiPalette.Green, UiPalette.GreenDark);
+        var button = UiBuild.Button(active, "Button", UiBuild.Center, Vector2.Zero, new Vector2(560, 170), Palette.Green, Palette.GreenDark);
         UiBuild.Icon(button.Object, "Video", UiIcon.Video, new Vector2(0, 0.5f), new Vector2(110, -4), 100);
-        var amount = UiBuild.Text(button.Object, "Value", "250", UiBuild.Center, new Vector2(60, -4), new Vector2(300, 110), 84, UiPalette.White);
+        var amount = UiBuild.Text(button.Object, "Value", "250", UiBuild.Center, new Vector2(60, -4), new Vector2(300, 110), 84, Palette.White);
         amount.OutlineWidth = 4;
-        amount.OutlineColor = UiPalette.GreenDark;
+        amount.OutlineColor = Palette.GreenDark;
         var inactive = UiBuild.Stretched(value, "Inactive");
-        UiBuild.Panel(inactive, UiPalette.CreamDark, 54);
-        UiBuild.Text(inactive, "Wait", "No video yet", UiBuild.Center, Vector2.Zero, new Vector2(500, 100), 56, UiPalette.NavySoft);
+        UiBuild.Panel(inactive, Palette.CreamDark, 54);
+        UiBuild.Text(inactive, "Wait", "No video yet", UiBuild.Center, Vector2.Zero, new Vector2(500, 100), 56, Palette.NavySoft);
         var customized = value.AddComponent<CustomizedButton>();
         customized.activeRoot = active;
         customized.inactiveRoot = inactive;

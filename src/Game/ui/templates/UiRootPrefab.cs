@@ -40,7 +40,7 @@ public static class UiRootPrefab
 
         var fadeObject = UiBuild.Stretched(root, "Fade");
         var fade = fadeObject.AddComponent<Image>();
-        fade.Color = UiPalette.FadeColor;
+        fade.Color = Palette.Navy;
 
         var loader = BuildLoader(root);
 
@@ -58,35 +58,35 @@ public static class UiRootPrefab
     private static SceneObject BuildLoader(SceneObject root)
     {
         var loader = UiBuild.Stretched(root, "Loader");
-        loader.AddComponent<Image>().Color = UiPalette.Orange;
+        loader.AddComponent<Image>().Color = Palette.Orange;
         loader.AddComponent<CanvasGroup>();
 
         // A soft lighter disc behind the logo.
         var glow = UiBuild.Element(loader, "Glow", UiBuild.Center, new Vector2(0, -260), new Vector2(900, 900));
         var glowImage = glow.AddComponent<Image>();
         glowImage.Shape = ImageShape.Circle;
-        glowImage.Color = UiPalette.Cream with { A = 0.18f };
+        glowImage.Color = Palette.Cream with { A = 0.18f };
 
         var stack = UiBuild.Element(loader, "Stack", UiBuild.Center, new Vector2(0, -420), new Vector2(360, 400));
-        Crate(stack, new Vector2(0, 130), 220, UiPalette.Gold);
-        Crate(stack, new Vector2(-20, -70), 190, UiPalette.Blue);
-        Crate(stack, new Vector2(15, -250), 160, UiPalette.Green);
+        Crate(stack, new Vector2(0, 130), 220, Palette.Gold);
+        Crate(stack, new Vector2(-20, -70), 190, Palette.Blue);
+        Crate(stack, new Vector2(15, -250), 160, Palette.Green);
 
-        var title = UiBuild.Text(loader, "Title", "Stackyard", UiBuild.Center, new Vector2(0, 80), new Vector2(1000, 220), 180, UiPalette.White);
+        var title = UiBuild.Text(loader, "Title", "Stackyard", UiBuild.Center, new Vector2(0, 80), new Vector2(1000, 220), 180, Palette.White);
         title.OutlineWidth = 8;
-        title.OutlineColor = UiPalette.Navy;
+        title.OutlineColor = Palette.Navy;
         title.ShadowOffset = new Vector2(0, 10);
-        UiBuild.Text(loader, "Tagline", "Stack it. Carry it. Ship it.", UiBuild.Center, new Vector2(0, 230), new Vector2(900, 80), 56, UiPalette.Cream);
+        UiBuild.Text(loader, "Tagline", "Stack it. Carry it. Ship it.", UiBuild.Center, new Vector2(0, 230), new Vector2(900, 80), 56, Palette.Cream);
 
         var spinner = UiBuild.Element(loader, "Spinner", UiBuild.Bottom, new Vector2(0, -300), new Vector2(120, 120));
         var ring = spinner.AddComponent<Image>();
         ring.Shape = ImageShape.Ring;
         ring.OutlineWidth = 16;
         ring.FillMethod = FillMethod.Radial;
-        ring.Color = UiPalette.White;
+        ring.Color = Palette.White;
         ring.RaycastTarget = false;
         spinner.AddComponent<LoaderSpinner>();
-        UiBuild.Text(loader, "Loading", "Loading...", UiBuild.Bottom, new Vector2(0, -170), new Vector2(600, 70), 50, UiPalette.White);
+        UiBuild.Text(loader, "Loading", "Loading...", UiBuild.Bottom, new Vector2(0, -170), new Vector2(600, 70), 50, Palette.White);
         return loader;
     }
 
@@ -95,11 +95,11 @@ public static class UiRootPrefab
         var crate = UiBuild.Element(parent, "Crate", UiBuild.Center, position, new Vector2(size, size * 0.8f));
         var img = UiBuild.Panel(crate, color, size * 0.12f);
         img.OutlineWidth = 8;
-        img.OutlineColor = UiPalette.Navy;
+        img.OutlineColor = Palette.Navy;
         img.RaycastTarget = false;
         var tape = UiBuild.Element(crate, "Tape", UiBuild.Center, Vector2.Zero, new Vector2(size * 0.18f, size * 0.8f - 16));
         var tapeImage = tape.AddComponent<Image>();
-        tapeImage.Color = UiPalette.Cream with { A = 0.55f };
+        tapeImage.Color = Palette.Cream with { A = 0.55f };
         tapeImage.RaycastTarget = false;
     }
 }

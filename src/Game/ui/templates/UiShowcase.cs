@@ -38,12 +38,12 @@ public static class UiShowcase
         var floor = runtime.Instantiate("Floor");
         floor.Name = "Ground";
         floor.Layer = GameLayers.Ground;
-        var colors = new[] { "#E8A33D", "#4F8FE6", "#5CC26B", "#E5566B" };
+        var colors = new[] { Palette.Cardboard, Palette.Blue, Palette.Jade, Palette.Coral };
         for (var i = 0; i < colors.Length; i++)
         {
             var crate = runtime.Instantiate("Crate");
             crate.Transform.Position = new Vector3(-1.5f + i, i == 3 ? 0.6f : 0, 1 + (i % 2));
-            crate.GetComponent<MeshRenderer>()!.Color = Color.FromHex(colors[i]);
+            crate.GetComponent<MeshRenderer>()!.Color = colors[i];
         }
         runtime.CreateObject("Showcase").AddComponent<UiShowcaseDirector>().scene = scene;
     }
