@@ -12,7 +12,11 @@ public sealed class PrefabRegistry
 
     public IEnumerable<string> Paths => _prefabs.Keys;
 
-    public void Register(string path, Action<SceneObject> build) => _prefabs[path] = build;
+    /// <summary>Registers the builder of <paramref name="path"/>; a second builder for one path would silently win, so it is refused.</summary>
+    public void Register(string path, Action<SceneObject> build)
+    {
+        if (!_prefabs.TryAdd(path, build)) throw new InvalidOperationException($"A prefab is already registered at '{path}'.");
+    }
 
     public bool Contains(string path) => _prefabs.ContainsKey(path);
 

@@ -92,6 +92,13 @@ public class SceneFileTests
         Assert.Equal(typeof(FirstKind.Twin), kept);
     }
 
+    [Fact]
+    public void A_second_prefab_at_one_path_is_refused()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => _rt.Prefabs.Register("Prefabs/Crate", _ => { }));
+        Assert.Contains("Prefabs/Crate", e.Message);
+    }
+
     // Same short name in two places; a constructor argument keeps them out of the assembly-wide registration.
     private static class FirstKind
     {

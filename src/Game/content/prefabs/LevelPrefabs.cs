@@ -25,7 +25,6 @@ public static class LevelPrefabs
     public const string Step = "Prefabs/Level/Step";
     public const string GameCamera = "Prefabs/Level/GameCamera";
     public const string BoxesCounter = "Prefabs/Ui/CharacterBoxesCounter";
-    public const string TrajectoryDot = "Prefabs/Basketball/TrajectoryDot";
 
     public static void Register(PrefabRegistry prefabs)
     {
@@ -36,15 +35,6 @@ public static class LevelPrefabs
         prefabs.Register(Cart, o => BuildVehicle(o, new VehicleLook(Palette.CartGreen, Palette.CartGreen, 1.6f, 0f, 2.0f, 4)));
         prefabs.Register(Ground, BuildGround);
         prefabs.Register(BoxesCounter, BuildBoxesCounter);
-        prefabs.Register(TrajectoryDot, o =>
-        {
-            var dot = o.AddComponent<MeshRenderer>();
-            dot.Shape = MeshShape.Sphere;
-            dot.Size = new Vector3(0.12f);
-            dot.Color = Palette.TrajectoryDot;
-            dot.Unlit = true;
-            dot.CastsShadow = false;
-        });
         prefabs.Register(Wall, o => BuildBlock(o, new Vector3(4f, 1.2f, 0.4f), Palette.Wall, GameLayers.Wall, MeshShape.Cube));
         prefabs.Register(Step, o => BuildBlock(o, new Vector3(2.5f, 0.2f, 2f), Palette.Step, GameLayers.Ground, MeshShape.Cube));
         prefabs.Register(Ramp, BuildRamp);
