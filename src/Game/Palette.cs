@@ -32,6 +32,8 @@ public static class Palette
     public static readonly Color Coin = Color.FromHex("#FFD23F");
     public static readonly Color PaleGold = Color.FromHex("#FFF1A8");
     public static readonly Color OffWhite = Color.FromHex("#F4F1EA");
+    public static readonly Color Violet = Color.FromHex("#9B6BE0");
+    public static readonly Color Cyan = Color.FromHex("#3CC4C4");
 
     // The yard: floors, blocks, vehicles, props and markers.
     public static readonly Color Sky = Color.FromHex("#BFE0F0");

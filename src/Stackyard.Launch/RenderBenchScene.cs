@@ -17,7 +17,7 @@ public static class RenderBenchScene
         if (scene is "" or StackyardGame.BootSceneName || runtime.Scenes.IsLoadPending || runtime.Clock.FrameCount < 90) return false;
         // The scene's own boxes count towards the 300.
         var existing = runtime.Rendering.Renderers.Count(r => r.Shape == MeshShape.BeveledBox);
-        var palette = new[] { "#E8A33D", "#4F8FE6", "#5CC26B", "#E5566B", "#9B6BE0", "#3CC4C4" };
+        var palette = new[] { Palette.Cardboard, Palette.Blue, Palette.Jade, Palette.Coral, Palette.Violet, Palette.Cyan };
         var root = runtime.CreateObject("BenchBoxes");
         for (var i = 0; i < Boxes - existing; i++)
         {
@@ -28,7 +28,7 @@ public static class RenderBenchScene
             var pz = (pile / 5) * 2.6f - 5f;
             box.Transform.LocalPosition = new Vector3(px + (inPile % 3 - 1) * 0.62f, (inPile / 9) * 0.62f, pz + (inPile / 3 % 3 - 1) * 0.62f);
             var r = box.GetComponent<MeshRenderer>()!;
-            r.Color = Color.FromHex(palette[pile % palette.Length]);
+            r.Color = palette[pile % palette.Length];
             r.Symbol = pile % 9;
         }
         return true;

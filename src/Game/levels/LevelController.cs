@@ -2,8 +2,9 @@ using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
-using Stackyard.Game.Content.Prefabs;
+using Stackyard.Game.Content;
 using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
 using Stackyard.Game.Ui;
 using Stackyard.Game.Ui.Screens;
 

@@ -160,8 +160,8 @@ public class BoxesTargetTests
     public void The_requirement_is_corrected_once_when_the_label_first_comes_into_view(bool inView, int expected)
     {
         var w = new BoxesWorld();
-        Stackyard.Game.Content.Prefabs.CharacterPrefabs.Register(w.Runtime.Prefabs);
-        var player = w.Runtime.Instantiate(Stackyard.Game.Content.Prefabs.CharacterPrefabs.Character).GetComponent<Stackyard.Game.Character.PlayerCharacter>()!;
+        Stackyard.Game.Character.CharacterPrefabs.Register(w.Runtime.Prefabs);
+        var player = w.Runtime.Instantiate(Stackyard.Game.Character.CharacterPrefabs.Character).GetComponent<Stackyard.Game.Character.PlayerCharacter>()!;
         var pile = w.Pile("Pile", Enumerable.Repeat(BoxType.Pink, 7).ToArray());
         pile.TryGiveBoxes(player.Pile!);
         w.StepSeconds(3f);

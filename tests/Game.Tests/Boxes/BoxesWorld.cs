@@ -6,9 +6,11 @@ using Stackyard.Engine.Storage;
 using Stackyard.Engine.Time;
 using Stackyard.Engine.Tweens;
 using Stackyard.Game.Boxes;
+using Stackyard.Game.Character;
+using Stackyard.Game.Content;
 using Stackyard.Game.Content.Data;
-using Stackyard.Game.Content.Prefabs;
 using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
 using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
 
 namespace Stackyard.Game.Tests.Boxes;

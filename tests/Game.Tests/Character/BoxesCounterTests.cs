@@ -1,8 +1,9 @@
 using Stackyard.Engine.Rendering;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
-using Stackyard.Game.Content.Prefabs;
+using Stackyard.Game.Content;
 using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
 using Stackyard.Game.Tests.Boxes;
 
 namespace Stackyard.Game.Tests.Character;

@@ -2,8 +2,9 @@ using System.Numerics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
-using Stackyard.Game.Content.Prefabs;
+using Stackyard.Game.Content;
 using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
 using Stackyard.Game.Tests.Boxes;
 using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
 

@@ -1,10 +1,12 @@
-using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
-using Stackyard.Game.Content.Prefabs;
+using Stackyard.Game.Content;
+using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
 using Stackyard.Game.Tests.Boxes;
 
 namespace Stackyard.Game.Tests.Character;

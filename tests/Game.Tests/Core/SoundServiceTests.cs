@@ -1,9 +1,12 @@
 using Stackyard.Engine;
 using Stackyard.Engine.Audio;
 using Stackyard.Engine.Storage;
-using Stackyard.Game.Content.Prefabs;
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Character;
+using Stackyard.Game.Content;
 using Stackyard.Game.Content.Sound;
 using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
 
 namespace Stackyard.Game.Tests.Core;
 

@@ -7,7 +7,7 @@ using Stackyard.Game.Character;
 using Stackyard.Game.Core;
 using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
 
-namespace Stackyard.Game.Content.Prefabs;
+namespace Stackyard.Game.Character;
 
 /// <summary>
 /// The player's character built from primitives: a body, a head, two arms and two legs on pivots that the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 
-namespace Stackyard.Game.Content.Prefabs;
+namespace Stackyard.Game.Content;
 
 /// <summary>The simplest building blocks of scenes: floor, crate, camera, sun.</summary>
 public static class BasicPrefabs

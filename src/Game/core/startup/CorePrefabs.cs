@@ -6,7 +6,7 @@ using Stackyard.Game.Core;
 using Stackyard.Game.Levels;
 using Stackyard.Game.Progression;
 
-namespace Stackyard.Game.Content.Prefabs;
+namespace Stackyard.Game.Core;
 
 /// <summary>The start-up resources: the configuration holder "DataHub" and the sound object template.</summary>
 public static class CorePrefabs

@@ -6,7 +6,7 @@ using Stackyard.Game.Boxes;
 using Stackyard.Game.Core;
 using Stackyard.Game.Levels;
 
-namespace Stackyard.Game.Content.Prefabs;
+namespace Stackyard.Game.Levels;
 
 /// <summary>
 /// What levels and result scenes add to the basic blocks: vehicles that want one box kind (the templates timed

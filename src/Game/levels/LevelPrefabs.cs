@@ -6,10 +6,10 @@ using Stackyard.Engine.Ui;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
 using Stackyard.Game.Core;
-using static Stackyard.Game.Content.Prefabs.CharacterPrefabs;
+using static Stackyard.Game.Character.CharacterPrefabs;
 using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
 
-namespace Stackyard.Game.Content.Prefabs;
+namespace Stackyard.Game.Levels;
 
 /// <summary>Piles, vehicles to fill, and the blocks levels are built of (ground, walls, ramps, steps), plus the follow camera.</summary>
 public static class LevelPrefabs

@@ -6,7 +6,7 @@ using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
 using Stackyard.Game.Core;
 
-namespace Stackyard.Game.Content.Prefabs;
+namespace Stackyard.Game.Boxes;
 
 /// <summary>One box model per kind: a bevelled box with its colour and face symbol, origin at its bottom.</summary>
 public static class BoxPrefabs
