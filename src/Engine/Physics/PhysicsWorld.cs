@@ -133,7 +133,8 @@ public sealed class PhysicsWorld : IEngineSystem
     public void FixedStep(float dt)
     {
         SyncIn(dt);
-        Native.Step(dt, MultiThreaded);
+        // Every runtime has a world; one with nothing in it (a menu, a bare test) costs nothing to step.
+        if (_bodies.Count > 0) Native.Step(dt, MultiThreaded);
         SyncOut();
         StepCount++;
         _tracker.EndStep(Layers);
