@@ -72,7 +72,7 @@ public sealed class CarMovementController : MovementControllerBase
         }
         _tracker.OnMovementOccured += OnMovementOccured;
         _tracker.OnMovementFinished += OnMovementFinished;
-        _canvasScaleFactor = Runtime.Game().Ui is { } ui && ui.Runtime == Runtime ? ui.ScaleFactor : PointerMovementSource.ScaleFor(Runtime.Input.ScreenSize);
+        _canvasScaleFactor = Runtime.Game().Ui is { } ui ? ui.ScaleFactor : PointerMovementSource.ScaleFor(Runtime.Input.ScreenSize);
         _lastFramePosition = Transform.Position;
     }
 

@@ -61,7 +61,7 @@ public sealed class CharacterMovementController : MovementControllerBase
         _tracker.OnMovementOccured += _onMovementOccured;
         _tracker.OnMovementFinished += _onMovementFinished;
         this._player = player;
-        _canvasScaleFactor = Runtime.Game().Ui is { } ui && ui.Runtime == Runtime ? ui.ScaleFactor : PointerMovementSource.ScaleFor(Runtime.Input.ScreenSize);
+        _canvasScaleFactor = Runtime.Game().Ui is { } ui ? ui.ScaleFactor : PointerMovementSource.ScaleFor(Runtime.Input.ScreenSize);
         var animators = Object.GetComponentsInChildren<ProceduralAnimator>(true);
         if (animators.Count > 0 && player.Collecting is { } collecting)
             (Object.GetComponent<AnimationController>() ?? Object.AddComponent<AnimationController>()).Initialize(animators, collecting);

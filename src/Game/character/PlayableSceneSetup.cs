@@ -30,7 +30,7 @@ public sealed class PlayableSceneSetup : Behaviour
         }
         if (Player is null || gameCamera is null) return;
         Player.Init();
-        var input = Runtime.Game().Ui is { } ui && ui.Runtime == Runtime ? ui.InputManager : null;
+        var input = Runtime.Game().Ui?.InputManager;
         Player.Movement?.Initialize(input, gameCamera, Player);
         gameCamera.GetComponent<CameraController>()?.Initialize(Player);
         foreach (var counter in Runtime.Scenes.FindAll<CharacterBoxesCounter>()) counter.Initialize(Player, gameCamera);

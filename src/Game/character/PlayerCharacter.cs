@@ -29,7 +29,7 @@ public sealed class PlayerCharacter : Behaviour
     public void UpdateCollectSettings(LevelType level)
     {
         var hub = Runtime.Game().Data;
-        if (hub is null || hub.Runtime != Runtime || hub.Characters?.GetInfoByType(charType) is not { } info) return;
+        if (hub is null || hub.Characters?.GetInfoByType(charType) is not { } info) return;
         UpdateCollectSettings(level, info.CharacterData.Speed, info.CharacterData.MaxBoxesCount);
     }
 

@@ -88,8 +88,8 @@ public class BoxesHolderBase : Behaviour
     /// <summary>The kind of the level running in this runtime, if one has been set up.</summary>
     private LevelType? ActiveLevelType()
     {
-        if (!Runtime.Hub().IsInitialized || Runtime.Hub().LevelService?.ActiveLevelController is not { } controller) return null;
-        if (controller.Runtime != Runtime || controller.LevelSettings is not { } settings) return null;
+        var hub = Runtime.Hub();
+        if (!hub.IsInitialized || hub.LevelService.ActiveLevelController?.LevelSettings is not { } settings) return null;
         return settings.LevelType;
     }
 
