@@ -108,7 +108,7 @@ public sealed class GameTestRun : IDisposable
         TestRun.StepUntil(what, condition, seconds, Host.FrameDelta, Host.Step, Describe);
 
     /// <summary>Waits until <paramref name="name"/> is the active scene, no load is pending and its level (if any) is set up.</summary>
-    public void WaitForScene(string name, float seconds = 10f) =>
+    public void WaitForScene(string name, float seconds = 5f) =>
         WaitUntil($"the scene '{name}' to open", () => Scene == name && !Runtime.Scenes.IsLoadPending
             && (!Hub.IsInitialized || Hub.LevelService.ActiveLevelController is not { } level || level.IsInitialized), seconds);
 
