@@ -5,7 +5,6 @@ using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Hosting;
 using Stackyard.Engine.Input;
 using Stackyard.Engine.Storage;
-using Stackyard.Engine.Time;
 using Stackyard.Game;
 using Stackyard.Game.Autoplay;
 using Stackyard.Game.Boxes;
@@ -67,7 +66,6 @@ public sealed class GameTestRun : IDisposable
     public KeyValueStore Store => _engine.Store;
     public SilentAudio Audio => _engine.Audio;
     public DesktopHaptics Haptics { get; }
-    public IWallClock WallClock => _engine.WallClock;
     public string DataDirectory => _engine.DataDirectory;
 
     public GameContext Context => Runtime.Game();
@@ -119,17 +117,13 @@ public sealed class GameTestRun : IDisposable
         WaitUntil("the bot to win its levels and quit", () => Runtime.QuitRequested, seconds);
     }
 
-    /// <summary>Puts the finger down at <paramref name="at"/> (or moves it there while down); it stays until <see cref="Release"/>.</summary>
+    /// <summary>Puts the finger down at <paramref name="at"/>, or drags it there while down; it stays down until <see cref="Release"/>.</summary>
     public void Press(Vector2 at) => Runtime.Input.SetPointer(at, true);
 
     public void Release() => Runtime.Input.SetPointer(Runtime.Input.PointerPosition, false);
 
     /// <summary>A tap at <paramref name="at"/>, played to its end.</summary>
     public void Tap(Vector2 at) => Play(new PointerScript().Tap(at));
-
-    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="moveFrames"/>, holds, lets go; played to its end.</summary>
-    public void Drag(Vector2 from, Vector2 to, int moveFrames, int holdFrames) =>
-        Play(new PointerScript().Drag(from, to, moveFrames, holdFrames));
 
     /// <summary>Steps frames until <paramref name="script"/> has been played.</summary>
     public void Play(PointerScript script)

@@ -30,13 +30,12 @@ public sealed class TestRun : IDisposable
         Store = options.Store ?? (options.StoreOnDisk
             ? KeyValueStore.Open(Path.Combine(DataDirectory, ProgressFileName), Log)
             : KeyValueStore.InMemory(Log));
-        WallClock = options.WallClock ?? new ManualWallClock(TestRunOptions.DefaultNow);
         Runtime = new EngineRuntime(new EngineServices
         {
             Store = Store,
             Log = Log,
             Audio = Audio,
-            WallClock = WallClock,
+            WallClock = options.WallClock ?? new ManualWallClock(TestRunOptions.DefaultNow),
             Random = new SeededRandom(options.Seed),
             DataDirectory = DataDirectory,
         });
@@ -46,7 +45,6 @@ public sealed class TestRun : IDisposable
     public Log Log { get; }
     public KeyValueStore Store { get; }
     public SilentAudio Audio { get; } = new();
-    public IWallClock WallClock { get; }
     public string DataDirectory { get; }
     public float FrameDelta { get; }
 
