@@ -122,13 +122,13 @@ public class SceneLoadingTests : IDisposable
     [Fact]
     public void Scene_files_are_found_by_name_in_the_scene_folders()
     {
-        var dir = Directory.CreateTempSubdirectory("scenes").FullName;
+        using var folder = new TestFolder();
+        var dir = folder.Path;
         File.WriteAllText(Path.Combine(dir, "Yard.json"), """{ "objects": [ { "name": "Floor", "position": [1, 0, 2], "scale": 3, }, ], }""");
         _rt.Scenes.AddSceneDirectory(dir);
         Assert.True(_rt.Scenes.LoadSceneNow("Yard"));
         var floor = _rt.Scenes.Find("Floor")!;
         Assert.Equal(new Vector3(1, 0, 2), floor.Transform.Position);
         Assert.Equal(new Vector3(3), floor.Transform.LocalScale);
-        Directory.Delete(dir, true);
     }
 }
