@@ -1,5 +1,4 @@
 using Stackyard.Engine.Hosting;
-using Stackyard.Game.Platform;
 
 namespace Stackyard.Testing;
 
@@ -19,9 +18,6 @@ public sealed record GameTestOptions : TestRunOptions
     public bool DevMode { get; init; }
 
     public TestSdk Sdk { get; init; } = TestSdk.Recording();
-
-    /// <summary>The haptics double; by default a fresh one.</summary>
-    public DesktopHaptics? Haptics { get; init; }
 
     /// <summary>What the host runs in place of the game, made from it (a benchmark's timing wrapper).</summary>
     public Func<IGame, IGame>? HostedGame { get; init; }

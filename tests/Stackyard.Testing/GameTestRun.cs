@@ -33,7 +33,6 @@ public sealed class GameTestRun : IDisposable
         _engine = new TestRun(options);
         if (options.Sdk.RemoteConfig is { } config)
             File.WriteAllText(Path.Combine(DataDirectory, PublisherSdkSettings.RemoteConfigFileName), config);
-        Haptics = options.Haptics ?? new DesktopHaptics();
         Game = new StackyardGame(new GameOptions
         {
             StartScene = options.StartScene,
@@ -46,7 +45,16 @@ public sealed class GameTestRun : IDisposable
             HapticsFactory = () => Haptics,
         };
         Host = new HeadlessHost(Runtime, options.HostedGame?.Invoke(Game) ?? Game, options.FrameDelta);
-        if (boot) Boot();
+        if (!boot) return;
+        try
+        {
+            Boot();
+        }
+        catch
+        {
+            _engine.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Builds the run without booting, for work that must come first (scene builders, a timed boot).</summary>
@@ -65,7 +73,8 @@ public sealed class GameTestRun : IDisposable
     public Log Log => _engine.Log;
     public KeyValueStore Store => _engine.Store;
     public SilentAudio Audio => _engine.Audio;
-    public DesktopHaptics Haptics { get; }
+    /// <summary>The haptics double the game plays on.</summary>
+    public DesktopHaptics Haptics { get; } = new();
     public string DataDirectory => _engine.DataDirectory;
 
     public GameContext Context => Runtime.Game();
