@@ -2,11 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 using Stackyard.Engine;
-using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Hosting;
-using Stackyard.Engine.Storage;
 using Stackyard.Engine.Time;
-using Stackyard.Game;
+using Stackyard.Testing;
 
 namespace Stackyard.Bench;
 
@@ -37,9 +35,9 @@ public sealed class AutoplayBenchmark : IBenchmark
     /// <summary>Lets the benchmark tell the bot's own share of the frame from the game's.</summary>
     private sealed class TimedGame : IGame
     {
-        private readonly StackyardGame game;
+        private readonly IGame game;
 
-        public TimedGame(StackyardGame game) => this.game = game;
+        public TimedGame(IGame game) => this.game = game;
 
         public double BotMs { get; private set; }
 
@@ -105,42 +103,37 @@ public sealed class AutoplayBenchmark : IBenchmark
 
     private static (bool Won, float LevelSeconds, float RunSeconds, double WallMs, int Frames, long Alloc, int Vehicles) PlayOnce(string level, List<double> frameTimes)
     {
-        var dir = Directory.CreateTempSubdirectory("stackyard-bench-autoplay-").FullName;
-        try
+        TimedGame? timed = null;
+        // The game's own SDK, as a player's run has it; built here, booted inside the timing.
+        using var run = GameTestRun.Unbooted(new GameTestOptions
         {
-            var log = new Log(toConsole: false);
-            var runtime = new EngineRuntime(new EngineServices
-            {
-                Store = KeyValueStore.InMemory(log),
-                Log = log,
-                DataDirectory = dir,
-                Random = new SeededRandom(11),
-                WallClock = new ManualWallClock(new DateTime(2026, 6, 1, 10, 0, 0)),
-            });
-            var game = new StackyardGame(new GameOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1 });
-            var timed = new TimedGame(game);
-            var host = new HeadlessHost(runtime, timed, FrameDelta);
-            var start = Stopwatch.GetTimestamp();
-            var alloc0 = GC.GetAllocatedBytesForCurrentThread();
-            host.Boot();
-            var frames = 0;
-            var maxFrames = (int)(MaxSimulatedSeconds / host.FrameDelta);
-            while (!runtime.QuitRequested && frames < maxFrames)
-            {
-                var t0 = Stopwatch.GetTimestamp();
-                host.Step();
-                frameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                frames++;
-            }
-            var wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            BotMs += timed.BotMs;
-            var alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-            var record = game.Bot?.Records.FirstOrDefault(r => r.Level == level);
-            return (record?.Won == true && runtime.QuitRequested, record?.SimulatedSeconds ?? 0f, runtime.Clock.Time, wall, frames, alloc, record?.VehiclesFilled ?? 0);
-        }
-        finally
+            StartScene = level,
+            Autoplay = true,
+            AutoplayLevels = 1,
+            Seed = 11,
+            WallClock = new ManualWallClock(new DateTime(2026, 6, 1, 10, 0, 0)),
+            FrameDelta = FrameDelta,
+            Sdk = TestSdk.GameDefault(),
+            HostedGame = game => timed = new TimedGame(game),
+        });
+        var runtime = run.Runtime;
+        var host = run.Host;
+        var start = Stopwatch.GetTimestamp();
+        var alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        run.Boot();
+        var frames = 0;
+        var maxFrames = (int)(MaxSimulatedSeconds / host.FrameDelta);
+        while (!runtime.QuitRequested && frames < maxFrames)
         {
-            Directory.Delete(dir, recursive: true);
+            var t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            frameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            frames++;
         }
+        var wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        BotMs += timed!.BotMs;
+        var alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        var record = run.Bot?.Records.FirstOrDefault(r => r.Level == level);
+        return (record?.Won == true && runtime.QuitRequested, record?.SimulatedSeconds ?? 0f, runtime.Clock.Time, wall, frames, alloc, record?.VehiclesFilled ?? 0);
     }
 }

@@ -1,10 +1,7 @@
 using Stackyard.Game.Core;
 using System.Numerics;
 using Stackyard.Engine;
-using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Physics;
-using Stackyard.Engine.Scenes;
-using Stackyard.Engine.Storage;
 
 namespace Stackyard.Bench;
 
@@ -13,12 +10,6 @@ internal static class BenchScenes
 {
     public const int Statics = 50;
     public const int Dynamics = 300;
-
-    public static EngineRuntime NewRuntime()
-    {
-        var log = new Log(false);
-        return new EngineRuntime(new EngineServices { Store = KeyValueStore.InMemory(log), DataDirectory = Path.GetTempPath(), Log = log });
-    }
 
     /// <summary>Static crate positions on the floor (deterministic).</summary>
     public static IEnumerable<Vector3> StaticPositions()
@@ -44,10 +35,9 @@ internal static class BenchScenes
         }
     }
 
-    public static (EngineRuntime Runtime, PhysicsWorld World, TriggerCounter Counter) PileScene()
+    /// <summary>Builds the pile scene in <paramref name="runtime"/>; the counter counts entries into the trigger zone.</summary>
+    public static TriggerCounter PileScene(EngineRuntime runtime)
     {
-        var runtime = NewRuntime();
-        var world = runtime.Physics;
         var floor = runtime.CreateObject("Floor");
         floor.Layer = GameLayers.Ground;
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -79,6 +69,6 @@ internal static class BenchScenes
         }
         // One frame so every behaviour has started and every body is in place.
         runtime.Frame(0f);
-        return (runtime, world, counter);
+        return counter;
     }
 }

@@ -1,10 +1,6 @@
 using System.Diagnostics;
-using Stackyard.Engine;
-using Stackyard.Engine.Diagnostics;
-using Stackyard.Engine.Hosting;
-using Stackyard.Engine.Storage;
 using Stackyard.Engine.Time;
-using Stackyard.Game;
+using Stackyard.Testing;
 
 namespace Stackyard.Bench;
 
@@ -30,29 +26,27 @@ public sealed class BootBench : IBenchmark
 
     private static double BootOnce(out int frames, out long allocated)
     {
-        var dir = Directory.CreateTempSubdirectory("stackyard-bench-boot").FullName;
-        try
+        // A fresh install as a player's first start has it: the store on disk in an empty data folder (made before
+        // the clock starts), the game's own SDK, the real wall clock.
+        using var folder = new TestFolder();
+        var options = new GameTestOptions
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            var log = new Log(false);
-            var runtime = new EngineRuntime(new EngineServices
-            {
-                Store = KeyValueStore.Open(Path.Combine(dir, "progress.json"), log),
-                Log = log,
-                Random = new SeededRandom(1),
-                DataDirectory = dir,
-            });
-            var host = new HeadlessHost(runtime, new StackyardGame());
-            host.Boot();
-            var reached = host.RunUntil(() => runtime.Scenes.ActiveScene.Name == Target, 600);
-            var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (!reached) throw new InvalidOperationException($"Boot did not reach {Target} in 600 frames (at '{runtime.Scenes.ActiveScene.Name}').");
-            frames = (int)runtime.Clock.FrameCount;
-            runtime.Shutdown();
-            return ms;
-        }
-        finally { Directory.Delete(dir, true); }
+            DataDirectory = folder.Path,
+            StoreOnDisk = true,
+            Seed = 1,
+            WallClock = new SystemWallClock(),
+            Sdk = TestSdk.GameDefault(),
+        };
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var t0 = Stopwatch.GetTimestamp();
+        using var run = new GameTestRun(options);
+        var runtime = run.Runtime;
+        var reached = run.Host.RunUntil(() => runtime.Scenes.ActiveScene.Name == Target, 600);
+        var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (!reached) throw new InvalidOperationException($"Boot did not reach {Target} in 600 frames (at '{runtime.Scenes.ActiveScene.Name}').");
+        frames = (int)runtime.Clock.FrameCount;
+        runtime.Shutdown();
+        return ms;
     }
 }

@@ -1,11 +1,8 @@
 using System.Numerics;
-using Stackyard.Engine;
-using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
-using Stackyard.Engine.Storage;
-using Stackyard.Engine.Time;
 using Stackyard.Engine.Tweens;
+using Stackyard.Testing;
 
 namespace Stackyard.Bench;
 
@@ -31,14 +28,8 @@ public sealed class CoreBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var log = new Log(false);
-        var rt = new EngineRuntime(new EngineServices
-        {
-            Store = KeyValueStore.InMemory(log),
-            Log = log,
-            Random = new SeededRandom(7),
-            DataDirectory = Path.GetTempPath(),
-        });
+        using var run = new TestRun(new TestRunOptions { Seed = 7 });
+        var rt = run.Runtime;
         var objects = new SceneObject[Objects];
         for (var i = 0; i < Objects; i++)
         {

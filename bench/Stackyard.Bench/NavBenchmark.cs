@@ -5,6 +5,7 @@ using System.Numerics;
 using Stackyard.Engine.Navigation;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
+using Stackyard.Testing;
 
 namespace Stackyard.Bench;
 
@@ -18,7 +19,8 @@ public sealed class NavBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var runtime = BenchScenes.NewRuntime();
+        using var run = new TestRun();
+        var runtime = run.Runtime;
         var physics = runtime.Physics;
         var floor = runtime.CreateObject("Floor");
         floor.Layer = GameLayers.Ground;

@@ -5,6 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Stackyard.Engine.Time;
+using Stackyard.Testing;
 
 namespace Stackyard.Bench;
 
@@ -21,7 +22,9 @@ public sealed class PhysicsBenchmark : IBenchmark
     {
         var dt = GameClock.FixedStep;
         var warmRounds = WarmUp(dt);
-        var (_, world, counter) = BenchScenes.PileScene();
+        using var run = new TestRun();
+        var world = run.Runtime.Physics;
+        var counter = BenchScenes.PileScene(run.Runtime);
         // While piling: from 0.2 s after the drop, over 5 s of falling, tumbling and settling.
         var piling = report.Measure("physics", () => world.FixedStep(dt), warmup: 10, samples: 250,
             extra: string.Create(CultureInfo.InvariantCulture, $"phase=piling bodies={world.BodyCount}"));
@@ -52,7 +55,9 @@ public sealed class PhysicsBenchmark : IBenchmark
         do
         {
             before = JitInfo.GetCompiledMethodCount();
-            var (_, warm, _) = BenchScenes.PileScene();
+            using var warmRun = new TestRun();
+            var warm = warmRun.Runtime.Physics;
+            BenchScenes.PileScene(warmRun.Runtime);
             var warmBare = BareScene();
             for (var i = 0; i < 300; i++)
             {

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
+using Stackyard.Testing;
 
 namespace Stackyard.Bench;
 
@@ -19,7 +20,10 @@ public sealed class QueryBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var (runtime, world, _) = BenchScenes.PileScene();
+        using var run = new TestRun();
+        var runtime = run.Runtime;
+        var world = runtime.Physics;
+        BenchScenes.PileScene(runtime);
         var character = runtime.CreateObject("Character");
         character.Layer = GameLayers.Character;
         character.Transform.Position = new Vector3(-4f, 0f, -4f);

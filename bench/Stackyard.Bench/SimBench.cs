@@ -2,14 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Stackyard.Engine;
-using Stackyard.Engine.Diagnostics;
-using Stackyard.Engine.Hosting;
-using Stackyard.Engine.Physics;
-using Stackyard.Engine.Storage;
 using Stackyard.Engine.Time;
-using Stackyard.Game;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Core;
+using Stackyard.Testing;
 using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
 
 namespace Stackyard.Bench;
@@ -32,18 +28,18 @@ public sealed class SimBench : IBenchmark
 
     private static void RunOnce(BenchReport report, string name, bool singleThreadedPhysics)
     {
-        var log = new Log(false);
-        var runtime = new EngineRuntime(new EngineServices
+        // The game's own SDK and the real wall clock, as a player's run has them.
+        using var run = new GameTestRun(new GameTestOptions
         {
-            Store = KeyValueStore.InMemory(log),
-            Log = log,
-            Random = new SeededRandom(5),
-            DataDirectory = Path.GetTempPath(),
+            StartScene = "Sandbox",
+            Seed = 5,
+            WallClock = new SystemWallClock(),
+            Sdk = TestSdk.GameDefault(),
         });
-        var host = new HeadlessHost(runtime, new StackyardGame(new GameOptions { StartScene = "Sandbox" }));
-        host.Boot();
-        if (!host.RunUntil(() => runtime.Scenes.ActiveScene.Name == "Sandbox", 600)) throw new InvalidOperationException("The sandbox did not open.");
-        host.Run(30);
+        run.WaitUntil("the sandbox to open", () => run.Scene == "Sandbox", 10f);
+        run.Frames(30);
+        var runtime = run.Runtime;
+        var host = run.Host;
         BoxesDataLookup.For(runtime).boxFlightDelay = 0.02f;
         if (singleThreadedPhysics) runtime.Physics.MultiThreaded = false;
         var jugglers = new List<PileOfBoxes>();

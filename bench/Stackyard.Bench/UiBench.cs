@@ -1,8 +1,8 @@
 using System.Numerics;
 using Stackyard.Engine;
 using Stackyard.Engine.Rendering;
-using Stackyard.Engine.Storage;
 using Stackyard.Engine.Ui;
+using Stackyard.Testing;
 
 namespace Stackyard.Bench;
 
@@ -16,7 +16,8 @@ public sealed class UiBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var runtime = new EngineRuntime(new EngineServices { Store = KeyValueStore.InMemory(), DataDirectory = Path.GetTempPath() });
+        using var run = new TestRun();
+        var runtime = run.Runtime;
         runtime.Input.SetScreenSize(540, 960);
         var ui = runtime.Ui;
         var widgets = Build(runtime);

@@ -11,7 +11,7 @@ public class NavigationTests
 {
     private static (PhysicsFixture F, NavigationWorld Nav) Scene(Action<PhysicsFixture>? build = null)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor(20f);
         build?.Invoke(f);
         var nav = f.Runtime.Navigation;

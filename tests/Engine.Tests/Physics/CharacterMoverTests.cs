@@ -11,7 +11,7 @@ public class CharacterMoverTests
 
     private static (PhysicsFixture F, CharacterMover Mover) Scene(Vector3 start)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var o = f.Runtime.CreateObject("Character");
         o.Layer = TestLayers.Character;

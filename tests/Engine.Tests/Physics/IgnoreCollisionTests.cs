@@ -10,7 +10,7 @@ public class IgnoreCollisionTests
     [InlineData(true, false)]   // ignored: falls through it onto the floor
     public void A_box_passes_through_a_slab_it_ignores(bool ignore, bool restsOnSlab)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var slab = f.StaticBox(new Vector3(0, 1f, 0), new Vector3(3, 0.2f, 3), name: "Slab");
         var box = f.DynamicBox(new Vector3(0, 2f, 0));
@@ -25,7 +25,7 @@ public class IgnoreCollisionTests
     [Fact]
     public void Ignoring_is_order_free_undone_and_forgotten_when_a_collider_leaves()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var a = f.DynamicBox(new Vector3(0, 5, 0)).GetComponent<BoxCollider>()!;
         var b = f.StaticBox(Vector3.Zero, Vector3.One).GetComponent<BoxCollider>()!;
         f.World.IgnoreCollision(a, b);

@@ -1,25 +1,18 @@
-using Stackyard.Engine.Tests.Support;
 using System.Numerics;
-using Stackyard.Engine;
-using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
-using Stackyard.Engine.Storage;
+using Stackyard.Engine.Tests.Support;
+using Stackyard.Engine.Time;
 
 namespace Stackyard.Engine.Tests.Physics;
 
-/// <summary>A headless runtime with a physics world and helpers to build small scenes and step them.</summary>
-internal sealed class PhysicsFixture
+/// <summary>A test run's physics world with helpers to build small scenes and step them.</summary>
+internal sealed class PhysicsFixture : IDisposable
 {
-    public PhysicsFixture()
-    {
-        var log = new Log(false);
-        Runtime = new EngineRuntime(new EngineServices { Store = KeyValueStore.InMemory(log), DataDirectory = Path.GetTempPath(), Log = log });
-        World = Runtime.Physics;
-    }
+    private readonly TestRun _run = new(new TestRunOptions { FrameDelta = GameClock.FixedStep });
 
-    public EngineRuntime Runtime { get; }
-    public PhysicsWorld World { get; }
+    public EngineRuntime Runtime => _run.Runtime;
+    public PhysicsWorld World => Runtime.Physics;
 
     public SceneObject Floor(float size = 40f, int layer = TestLayers.Ground)
     {
@@ -61,10 +54,9 @@ internal sealed class PhysicsFixture
     }
 
     /// <summary>Runs whole physics steps (one frame of exactly one fixed step each).</summary>
-    public void Steps(int n)
-    {
-        for (var i = 0; i < n; i++) Runtime.Frame(Stackyard.Engine.Time.GameClock.FixedStep);
-    }
+    public void Steps(int n) => _run.Frames(n);
 
-    public void Seconds(float s) => Steps((int)MathF.Round(s / Stackyard.Engine.Time.GameClock.FixedStep));
+    public void Seconds(float s) => Steps((int)MathF.Round(s / GameClock.FixedStep));
+
+    public void Dispose() => _run.Dispose();
 }

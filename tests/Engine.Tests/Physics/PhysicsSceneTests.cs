@@ -9,7 +9,7 @@ public class PhysicsSceneTests
     [Fact]
     public void A_new_scene_gets_a_fresh_world_and_persistent_colliders_carry_over()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Runtime.Scenes.RegisterBuilder("A", rt =>
         {
             var floor = rt.CreateObject("Floor");
@@ -39,7 +39,7 @@ public class PhysicsSceneTests
     [Fact]
     public void Ignore_raycast_layer_is_skipped_by_default_masks()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.StaticBox(new Vector3(0, 0, 3), Vector3.One, Layers.IgnoreRaycast);
         f.Steps(1);
         Assert.False(f.World.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));

@@ -9,7 +9,7 @@ public class QueryTests
 {
     private static PhysicsFixture Scene()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         f.StaticBox(new Vector3(0, 1, 5), new Vector3(4, 2, 1), TestLayers.BouncingWall, "Wall");
         f.Trigger(new Vector3(0, 1, 2), new Vector3(2, 2, 1), TestLayers.PileCollidable, "Zone");
@@ -117,7 +117,7 @@ public class QueryTests
     [Fact]
     public void Capsule_collider_stands_along_its_axis()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var o = f.Runtime.CreateObject("Capsule");
         var cap = o.AddComponent<CapsuleCollider>();
         cap.Radius = 0.3f;

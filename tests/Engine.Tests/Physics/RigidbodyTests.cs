@@ -9,7 +9,7 @@ public class RigidbodyTests
     [Fact]
     public void Box_falls_and_rests_on_the_floor_with_its_transform_following()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var box = f.DynamicBox(new Vector3(0, 3, 0));
         f.Seconds(2f);
@@ -20,7 +20,7 @@ public class RigidbodyTests
     [Fact]
     public void Gravity_off_keeps_a_body_floating_and_velocity_carries_it()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var box = f.DynamicBox(new Vector3(0, 3, 0));
         var rb = box.GetComponent<Rigidbody>()!;
         rb.UseGravity = false;
@@ -36,7 +36,7 @@ public class RigidbodyTests
     [InlineData(2f)]
     public void Drag_is_per_second(float drag)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var rb = f.DynamicBox(new Vector3(0, 3, 0)).GetComponent<Rigidbody>()!;
         rb.UseGravity = false;
         rb.Drag = drag;
@@ -48,7 +48,7 @@ public class RigidbodyTests
     [Fact]
     public void A_force_in_fixed_update_shows_in_that_steps_velocity()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var box = f.DynamicBox(new Vector3(0, 3, 0));
         var rb = box.GetComponent<Rigidbody>()!;
         rb.UseGravity = false;
@@ -67,7 +67,7 @@ public class RigidbodyTests
     [InlineData(RigidbodyConstraints.FreezePosition, 2)]
     public void Frozen_axes_do_not_move(RigidbodyConstraints freeze, int axisPushed)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var box = f.DynamicBox(new Vector3(0, 3, 0));
         var rb = box.GetComponent<Rigidbody>()!;
         rb.UseGravity = false;
@@ -85,7 +85,7 @@ public class RigidbodyTests
     [Fact]
     public void Kinematic_platform_carries_a_box_resting_on_it()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var platform = f.Runtime.CreateObject("Platform");
         platform.Transform.Position = new Vector3(0, 1, 0);
@@ -108,7 +108,7 @@ public class RigidbodyTests
     [Fact]
     public void Moving_a_dynamic_body_by_its_transform_teleports_it()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var box = f.DynamicBox(new Vector3(0, 0.25f, 0));
         f.Seconds(1f);
@@ -121,7 +121,7 @@ public class RigidbodyTests
     [Fact]
     public void Sleep_and_wake_up()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var rb = f.DynamicBox(new Vector3(0, 2, 0)).GetComponent<Rigidbody>()!;
         rb.Sleep();
@@ -139,7 +139,7 @@ public class RigidbodyTests
     {
         static float[] Run()
         {
-            var f = new PhysicsFixture();
+            using var f = new PhysicsFixture();
             f.Floor();
             var boxes = new List<SceneObject>();
             for (var i = 0; i < 40; i++)

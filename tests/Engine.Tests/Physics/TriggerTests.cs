@@ -10,7 +10,7 @@ public class TriggerTests
     [Fact]
     public void Box_falling_through_a_trigger_gets_enter_stay_exit_on_both_sides()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var trigger = f.Trigger(new Vector3(0, 2, 0), new Vector3(2, 0.5f, 2));
         f.Seconds(2f);
         var box = f.DynamicBox(new Vector3(0, 4, 0));
@@ -32,7 +32,7 @@ public class TriggerTests
     [Fact]
     public void Box_asleep_inside_a_trigger_stays_inside()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var trigger = f.Trigger(new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
         var rec = trigger.AddComponent<ContactRecorder>();
@@ -49,7 +49,7 @@ public class TriggerTests
     [Fact]
     public void Kinematic_body_moved_through_a_static_trigger_is_reported()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var trigger = f.Trigger(new Vector3(0, 1, 0), new Vector3(1, 1, 1));
         var rec = trigger.AddComponent<ContactRecorder>();
         var mover = f.DynamicBox(new Vector3(-3, 1, 0), name: "Mover");
@@ -68,7 +68,7 @@ public class TriggerTests
     [Fact]
     public void Destroying_or_disabling_inside_a_callback_is_safe_and_the_other_side_hears_the_exit()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor();
         var trigger = f.Trigger(new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4));
         var rec = trigger.AddComponent<ContactRecorder>();
@@ -92,7 +92,7 @@ public class TriggerTests
     [Fact]
     public void Callbacks_reach_the_rigidbody_object_when_the_collider_is_on_a_child()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var trigger = f.Trigger(new Vector3(0, 2, 0), new Vector3(2, 0.5f, 2));
         var parent = f.Runtime.CreateObject("Parent");
         parent.Transform.Position = new Vector3(0, 4, 0);
@@ -110,7 +110,7 @@ public class TriggerTests
     [Fact]
     public void Collision_enter_reports_point_normal_and_other_velocity()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         var floor = f.Floor();
         var onFloor = floor.AddComponent<ContactRecorder>();
         var box = f.DynamicBox(new Vector3(0, 2, 0));
@@ -131,7 +131,7 @@ public class TriggerTests
     [InlineData(false, 0)]
     public void Layer_matrix_decides_contacts_and_triggers(bool collide, int expectedEnters)
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.World.SetLayerCollision(TestLayers.PileCollidable, TestLayers.DynamicObstacle, collide);
         var trigger = f.Trigger(new Vector3(0, 2, 0), new Vector3(2, 0.5f, 2), TestLayers.PileCollidable);
         var rec = trigger.AddComponent<ContactRecorder>();

@@ -9,7 +9,7 @@ public class WheelVehicleTests
 {
     private static (PhysicsFixture F, WheelVehicle Car) Scene()
     {
-        var f = new PhysicsFixture();
+        using var f = new PhysicsFixture();
         f.Floor(200f);
         var car = f.Runtime.CreateObject("Car");
         car.Layer = TestLayers.Vehicle;

@@ -4,10 +4,15 @@ using Stackyard.Engine.Tests.Support;
 
 namespace Stackyard.Engine.Tests.Scenes;
 
-public class LifecycleTests
+public class LifecycleTests : IDisposable
 {
-    private readonly EngineRuntime _rt = TestRuntime.Create();
+    private readonly TestRun _run = EngineTestRun.Create();
+    private readonly EngineRuntime _rt;
     private readonly List<string> _calls = new();
+
+    public LifecycleTests() => _rt = _run.Runtime;
+
+    public void Dispose() => _run.Dispose();
 
     private Recorder Add(SceneObject obj, string? label = null)
     {
@@ -123,15 +128,15 @@ public class LifecycleTests
     [Fact]
     public void An_exception_in_one_behaviour_is_logged_and_the_frame_goes_on()
     {
-        var log = new Log(false);
-        var rt = TestRuntime.Create(log: log);
+        using var run = EngineTestRun.Create();
+        var rt = run.Runtime;
         var calls = new List<string>();
         rt.CreateObject("bad").AddComponent(new Recorder { Calls = calls, OnUpdateDo = _ => throw new InvalidOperationException("broken") });
         rt.CreateObject("good").AddComponent(new Recorder { Calls = calls });
         rt.Frame(0.01f);
         Assert.Contains("good:Update", calls);
         Assert.Contains("good:LateUpdate", calls);
-        Assert.Contains(log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("Update of Recorder on 'bad'") && e.Message.Contains("broken"));
+        Assert.Contains(run.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("Update of Recorder on 'bad'") && e.Message.Contains("broken"));
     }
 
     [Fact]
@@ -157,7 +162,7 @@ public class LifecycleTests
     {
         var parent = _rt.CreateObject("p");
         var counters = Enumerable.Range(0, 20).Select(i => _rt.CreateObject("c" + i, parent).AddComponent<Counter>()).ToArray();
-        _rt.Frames(3);
+        _run.Frames(3);
         parent.SetActive(false);
         parent.SetActive(true); // the scratch list grows once
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -5,15 +5,19 @@ using Stackyard.Engine.Tests.Support;
 
 namespace Stackyard.Engine.Tests.Scenes;
 
-public class SceneFileTests
+public class SceneFileTests : IDisposable
 {
-    private readonly EngineRuntime _rt = TestRuntime.Create();
+    private readonly TestRun _run = EngineTestRun.Create();
+    private readonly EngineRuntime _rt;
 
     public SceneFileTests()
     {
+        _rt = _run.Runtime;
         _rt.ComponentTypes.RegisterAssembly(typeof(SceneFileTests).Assembly);
         _rt.Prefabs.Register("Prefabs/Crate", o => o.AddComponent<Settings>());
     }
+
+    public void Dispose() => _run.Dispose();
 
     private SceneFileLoader.Result Load(string json) => new SceneFileLoader(_rt).LoadText(json, "Test.json");
 

@@ -5,18 +5,20 @@ using Stackyard.Engine.Tests.Support;
 
 namespace Stackyard.Engine.Tests.Scenes;
 
-public class SceneLoadingTests
+public class SceneLoadingTests : IDisposable
 {
-    private readonly Log _log = new(false);
+    private readonly TestRun _run = EngineTestRun.Create();
     private readonly EngineRuntime _rt;
     private readonly List<string> _calls = new();
 
     public SceneLoadingTests()
     {
-        _rt = TestRuntime.Create(log: _log);
+        _rt = _run.Runtime;
         _rt.Scenes.RegisterBuilder("A", rt => rt.CreateObject("inA").AddComponent(new Recorder { Calls = _calls }));
         _rt.Scenes.RegisterBuilder("B", rt => rt.CreateObject("inB").AddComponent(new Recorder { Calls = _calls }));
     }
+
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void Single_mode_replaces_the_scene_and_keeps_persistent_objects_with_their_children()
@@ -70,7 +72,7 @@ public class SceneLoadingTests
         _rt.Frame(0.01f);
         Assert.Equal("A", _rt.Scenes.ActiveScene.Name);
         Assert.NotNull(_rt.Scenes.Find("inA"));
-        Assert.Contains(_log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{name}' does not exist"));
+        Assert.Contains(_run.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{name}' does not exist"));
     }
 
     [Fact]
@@ -112,7 +114,7 @@ public class SceneLoadingTests
         Assert.True(_rt.Scenes.LoadSceneNow("Broken"));
         Assert.Equal("Broken", _rt.Scenes.ActiveScene.Name);
         Assert.NotNull(_rt.Scenes.Find("first"));
-        Assert.Contains(_log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("Scene 'Broken' failed to build") && e.Message.Contains("missing config"));
+        Assert.Contains(_run.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("Scene 'Broken' failed to build") && e.Message.Contains("missing config"));
         _rt.Frame(0.01f);
         Assert.True(_rt.Scenes.LoadSceneNow("A"));
     }
@@ -120,13 +122,13 @@ public class SceneLoadingTests
     [Fact]
     public void Scene_files_are_found_by_name_in_the_scene_folders()
     {
-        var dir = Directory.CreateTempSubdirectory("scenes").FullName;
+        using var folder = new TestFolder();
+        var dir = folder.Path;
         File.WriteAllText(Path.Combine(dir, "Yard.json"), """{ "objects": [ { "name": "Floor", "position": [1, 0, 2], "scale": 3, }, ], }""");
         _rt.Scenes.AddSceneDirectory(dir);
         Assert.True(_rt.Scenes.LoadSceneNow("Yard"));
         var floor = _rt.Scenes.Find("Floor")!;
         Assert.Equal(new Vector3(1, 0, 2), floor.Transform.Position);
         Assert.Equal(new Vector3(3), floor.Transform.LocalScale);
-        Directory.Delete(dir, true);
     }
 }

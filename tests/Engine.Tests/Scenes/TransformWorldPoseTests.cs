@@ -5,11 +5,16 @@ using Stackyard.Engine.Tests.Support;
 namespace Stackyard.Engine.Tests.Scenes;
 
 /// <summary>World poses are kept between reads: every change up the chain must still show in the child.</summary>
-public class TransformWorldPoseTests
+public class TransformWorldPoseTests : IDisposable
 {
-    private readonly EngineRuntime _rt = TestRuntime.Create();
+    private readonly TestRun _run = EngineTestRun.Create();
+    private readonly EngineRuntime _rt;
 
     public static TheoryData<string> Changes => new() { "parent moved", "parent turned", "parent scaled", "grandparent moved", "child moved", "re-parented", "un-parented" };
+
+    public TransformWorldPoseTests() => _rt = _run.Runtime;
+
+    public void Dispose() => _run.Dispose();
 
     [Theory]
     [MemberData(nameof(Changes))]

@@ -64,7 +64,8 @@ public class GameClockTests
     [Fact]
     public void Delta_time_reads_the_fixed_step_inside_physics_steps()
     {
-        var rt = TestRuntime.Create();
+        using var run = EngineTestRun.Create();
+        var rt = run.Runtime;
         var r = rt.CreateObject("r").AddComponent<StepReader>();
         rt.Frame(0.05f);
         Assert.All(r.Fixed, d => Assert.Equal(GameClock.FixedStep, d));

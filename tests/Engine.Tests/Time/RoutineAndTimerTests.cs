@@ -5,11 +5,16 @@ using Stackyard.Engine.Time;
 
 namespace Stackyard.Engine.Tests.Time;
 
-public class RoutineAndTimerTests
+public class RoutineAndTimerTests : IDisposable
 {
-    private readonly EngineRuntime _rt = TestRuntime.Create();
+    private readonly TestRun _run = EngineTestRun.Create();
+    private readonly EngineRuntime _rt;
 
     private sealed class Host : Behaviour;
+
+    public RoutineAndTimerTests() => _rt = _run.Runtime;
+
+    public void Dispose() => _run.Dispose();
 
     private IEnumerator Script(List<string> log)
     {
@@ -39,7 +44,7 @@ public class RoutineAndTimerTests
         var log = new List<string>();
         var routine = host.StartRoutine(Script(log));
         Assert.Equal(new[] { "begin" }, log);
-        _rt.Frames(20);
+        _run.Frames(20);
         Assert.Equal(new[] { "begin", "next frame 1", "after 0.25 0.3125", "nested", "nested done", "until 0.625" }, log); // the timer fires after routines in its frame
         Assert.False(routine.IsRunning);
     }
@@ -52,13 +57,13 @@ public class RoutineAndTimerTests
         var b = 0;
         var ra = host.StartRoutine(Count(() => a++));
         host.StartRoutine(Count(() => b++));
-        _rt.Frames(2);
+        _run.Frames(2);
         host.StopRoutine(ra);
-        _rt.Frames(2);
+        _run.Frames(2);
         Assert.Equal(3, a);
         Assert.Equal(5, b);
         host.Enabled = false;
-        _rt.Frames(2);
+        _run.Frames(2);
         Assert.Equal(5, b);
         host.Enabled = true;
         Assert.False(host.StartRoutine(Count(() => b++)) is { IsRunning: false });
@@ -83,10 +88,10 @@ public class RoutineAndTimerTests
         var cancelled = _rt.Timers.After(null, 0.0625f, () => fired.Add("cancelled"));
         cancelled.Cancel();
         _rt.Clock.TimeScale = 0f;
-        _rt.Frames(2);
+        _run.Frames(2);
         Assert.Equal(new[] { "real" }, fired);
         _rt.Clock.TimeScale = 1f;
-        _rt.Frames(2);
+        _run.Frames(2);
         Assert.Equal(new[] { "real", "game" }, fired);
         Assert.Equal(0, _rt.Timers.Count);
     }
@@ -99,7 +104,7 @@ public class RoutineAndTimerTests
         host.StartRoutine(NanWaits(log));
         host.StartRoutine(Throwing(log));
         _rt.Timers.After(null, float.NaN, () => log.Add("nan timer"));
-        _rt.Frames(4);
+        _run.Frames(4);
         Assert.Equal(new[] { "after nan", "after nan real", "nan timer" }, log.Order());
         Assert.Contains(_rt.Log.Recent, e => e.Message.Contains("wait condition failed"));
     }

@@ -4,9 +4,14 @@ using Stackyard.Engine.Tweens;
 
 namespace Stackyard.Engine.Tests.Tweens;
 
-public class SequenceTests
+public class SequenceTests : IDisposable
 {
-    private readonly EngineRuntime _rt = TestRuntime.Create();
+    private readonly TestRun _run = EngineTestRun.Create();
+    private readonly EngineRuntime _rt;
+
+    public SequenceTests() => _rt = _run.Runtime;
+
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void Append_join_insert_interval_and_callbacks_play_on_one_timeline()
@@ -25,19 +30,19 @@ public class SequenceTests
             .OnComplete(() => log.Add("done"));
         Assert.Equal(1.25f, seq.Duration);
 
-        _rt.Frames(4);
+        _run.Frames(4);
         Assert.Equal(0.5f, a.Transform.LocalPosition.Y, 4);
         Assert.Equal(1.5f, b.Transform.LocalScale.X, 4);
         Assert.Equal(0f, b.Transform.LocalPosition.Y, 4);
-        _rt.Frames(4);
+        _run.Frames(4);
         Assert.Equal(-1f, b.Transform.LocalPosition.Y, 4);
         Assert.Equal(new[] { "start" }, log);
-        _rt.Frames(4);
+        _run.Frames(4);
         Assert.Equal(1f, a.Transform.LocalPosition.Y, 4); // the second move starts from where the first ended
         Assert.Equal(new[] { "start", "after interval" }, log);
-        _rt.Frames(4);
+        _run.Frames(4);
         Assert.Equal(2f, a.Transform.LocalPosition.Y, 4);
-        _rt.Frames(10);
+        _run.Frames(10);
         Assert.Equal(3f, a.Transform.LocalPosition.Y, 4);
         Assert.Equal(new[] { "start", "after interval", "second move", "done" }, log);
         Assert.Equal(0, _rt.Tweens.ActiveCount);
@@ -52,7 +57,7 @@ public class SequenceTests
             .Append(a.Transform.DoLocalMove(new Vector3(1, 0, 0), 0.03f))
             .AppendCallback(() => hits++)
             .Append(a.Transform.DoLocalMove(new Vector3(1, 5, 0), 0.03f));
-        _rt.Frames(1, 0.1f);
+        _run.Frames(1, 0.1f);
         Assert.Equal(new Vector3(1, 5, 0), a.Transform.LocalPosition);
         Assert.Equal(1, hits);
     }
@@ -69,10 +74,10 @@ public class SequenceTests
             .Append(a.Transform.DoLocalMoveY(2f, 0.25f).SetEase(Ease.Linear))
             .SetLoops(3)
             .OnComplete(() => done++);
-        _rt.Frames(9); // 0.5625 s: cycle 2, 0.0625 in
+        _run.Frames(9); // 0.5625 s: cycle 2, 0.0625 in
         Assert.Equal(2, ticks);
         Assert.Equal(0.25f, a.Transform.LocalPosition.Y, 4);
-        _rt.Frames(20);
+        _run.Frames(20);
         Assert.Equal(3, ticks);
         Assert.Equal(1, done);
         Assert.Equal(2f, a.Transform.LocalPosition.Y, 4);
@@ -86,11 +91,11 @@ public class SequenceTests
             .Append(a.Transform.DoLocalMoveY(1f, 0.25f).SetEase(Ease.Linear))
             .Append(a.Transform.DoLocalMove(new Vector3(2, 1, 0), 0.25f).SetEase(Ease.Linear))
             .SetLoops(2, LoopType.Yoyo);
-        _rt.Frames(8);
+        _run.Frames(8);
         Assert.Equal(new Vector3(2, 1, 0), a.Transform.LocalPosition);
-        _rt.Frames(2);
+        _run.Frames(2);
         Assert.Equal(new Vector3(1, 1, 0), a.Transform.LocalPosition);
-        _rt.Frames(6);
+        _run.Frames(6);
         Assert.Equal(Vector3.Zero, a.Transform.LocalPosition);
     }
 
@@ -103,14 +108,14 @@ public class SequenceTests
             .Append(a.Transform.DoLocalMoveY(1f, 0.5f))
             .Join(b.Transform.DoLocalMoveY(1f, 0.5f));
         var handle = seq.Handle;
-        _rt.Frames(2);
+        _run.Frames(2);
         var bY = b.Transform.LocalPosition.Y;
         Assert.Equal(1, b.Transform.DoKill());
-        _rt.Frames(2);
+        _run.Frames(2);
         Assert.Equal(bY, b.Transform.LocalPosition.Y);
         Assert.True(a.Transform.LocalPosition.Y > bY);
         a.Destroy();
-        _rt.Frames(2);
+        _run.Frames(2);
         Assert.False(handle.IsActive);
         Assert.Equal(0, _rt.Tweens.ActiveCount);
     }
@@ -134,12 +139,12 @@ public class SequenceTests
         var runner = _rt.Tweens;
         var seq = runner.Sequence().Append(a.Transform.DoLocalMoveY(1f, 0.5f)).Append(a.Transform.DoScale(2f, 0.5f));
         seq.Kill();
-        _rt.Frames(1);
+        _run.Frames(1);
         Assert.Equal(0, runner.ActiveCount);
         Assert.Equal(3, runner.PooledCount);
         a.Transform.DoLocalMoveY(5f, 0.0625f);
         a.Transform.DoScale(3f, 0.0625f);
-        _rt.Frames(1);
+        _run.Frames(1);
         Assert.Equal(5f, a.Transform.LocalPosition.Y, 4);
         Assert.Equal(3f, a.Transform.LocalScale.X, 4);
     }
@@ -157,19 +162,19 @@ public class SequenceTests
         var outer = runner.Sequence().SetDelay(0.125f).Append(inner).AppendCallback(() => calls++)
             .Append(a.Transform.DoScale(2f, 0.5f).SetEase(Ease.Linear));
         Assert.Equal(1.5f, outer.Duration);
-        _rt.Frames(2 + 6); // delay, then 0.375 s into the inner loop's first cycle
+        _run.Frames(2 + 6); // delay, then 0.375 s into the inner loop's first cycle
         Assert.Equal(0.5f, a.Transform.LocalPosition.Y, 4);
         outer.Pause();
-        _rt.Frames(4);
+        _run.Frames(4);
         Assert.Equal(0.5f, a.Transform.LocalPosition.Y, 4);
         outer.Play();
-        _rt.Frames(12); // 1.125 s in: inner done twice, scale a quarter of the way
+        _run.Frames(12); // 1.125 s in: inner done twice, scale a quarter of the way
         Assert.Equal(0f, a.Transform.LocalPosition.Y, 4);
         Assert.Equal(1, calls);
         Assert.Equal(1.25f, a.Transform.LocalScale.X, 4);
         outer.Kill(complete: true);
         Assert.Equal(2f, a.Transform.LocalScale.X, 4);
-        _rt.Frames(1);
+        _run.Frames(1);
         Assert.Equal(0, runner.ActiveCount);
         Assert.Equal(1, calls);
     }

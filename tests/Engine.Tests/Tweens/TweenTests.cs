@@ -6,10 +6,15 @@ using Stackyard.Engine.Tweens;
 
 namespace Stackyard.Engine.Tests.Tweens;
 
-public class TweenTests
+public class TweenTests : IDisposable
 {
-    private readonly EngineRuntime _rt = TestRuntime.Create();
+    private readonly TestRun _run = EngineTestRun.Create();
+    private readonly EngineRuntime _rt;
     private TweenRunner Runner => _rt.Tweens;
+
+    public TweenTests() => _rt = _run.Runtime;
+
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void Move_follows_the_ease_reaches_the_target_exactly_and_completes_once()
@@ -19,13 +24,13 @@ public class TweenTests
         var completed = 0;
         var updates = 0;
         obj.Transform.DoMove(new Vector3(5, 0, 4), 1f).SetEase(Ease.Linear).OnComplete(() => completed++).OnUpdate(() => updates++);
-        _rt.Frames(8);
+        _run.Frames(8);
         Assert.Equal(new Vector3(3, 0, 2), obj.Transform.Position);
-        _rt.Frames(8);
+        _run.Frames(8);
         Assert.Equal(new Vector3(5, 0, 4), obj.Transform.Position);
         Assert.Equal(1, completed);
         Assert.Equal(16, updates);
-        _rt.Frames(5);
+        _run.Frames(5);
         Assert.Equal(1, completed);
         Assert.Equal(0, Runner.ActiveCount);
     }
@@ -35,12 +40,12 @@ public class TweenTests
     {
         var obj = _rt.CreateObject("box");
         obj.Transform.DoLocalMove(new Vector3(0, 2, 0), 0.5f).SetEase(Ease.Linear).SetDelay(0.5f);
-        _rt.Frames(4);
+        _run.Frames(4);
         Assert.Equal(Vector3.Zero, obj.Transform.LocalPosition);
         obj.Transform.LocalPosition = new Vector3(0, 1, 0);
-        _rt.Frames(8);
+        _run.Frames(8);
         Assert.Equal(new Vector3(0, 1.5f, 0), obj.Transform.LocalPosition);
-        _rt.Frames(4);
+        _run.Frames(4);
         Assert.Equal(new Vector3(0, 2, 0), obj.Transform.LocalPosition);
     }
 
@@ -52,14 +57,14 @@ public class TweenTests
         obj.Transform.DoScale(2f, 0.5f);
         obj.Transform.DoRotate(new Vector3(0, 90, 0), 0.5f);
         obj.Transform.DoMoveY(4f, 0.5f);
-        _rt.Frames(8);
+        _run.Frames(8);
         Assert.Equal(new Vector3(2f), obj.Transform.LocalScale);
         Assert.Equal(90f, obj.Transform.EulerAngles.Y, 3);
         Assert.Equal(new Vector3(3, 4, 3), obj.Transform.Position);
 
         obj.Transform.DoLocalMove(new Vector3(1, 0, 0), 0.5f).SetRelative();
         obj.Transform.DoLocalRotateQuaternion(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), 0.5f).SetRelative();
-        _rt.Frames(8);
+        _run.Frames(8);
         Assert.Equal(4f, obj.Transform.Position.X, 4);
         Assert.Equal(180f, obj.Transform.EulerAngles.Y, 2);
     }
@@ -71,13 +76,13 @@ public class TweenTests
         obj.Transform.EulerAngles = new Vector3(0, 350, 0);
         var seen = new List<float>();
         obj.Transform.DoRotate(new Vector3(0, 10, 0), 0.5f).SetEase(Ease.Linear).OnUpdate(() => seen.Add(obj.Transform.EulerAngles.Y));
-        _rt.Frames(8);
+        _run.Frames(8);
         Assert.All(seen, y => Assert.True(y >= 349.9f || y <= 10.1f, $"went the long way: {y}"));
         Assert.Equal(10f, obj.Transform.EulerAngles.Y, 2);
 
         seen.Clear();
         obj.Transform.DoLocalRotate(new Vector3(0, 360, 0), 0.5f).SetRelative().SetEase(Ease.Linear).OnUpdate(() => seen.Add(obj.Transform.LocalEulerAngles.Y));
-        _rt.Frames(8);
+        _run.Frames(8);
         Assert.Contains(seen, y => y is > 180f and < 200f);
         Assert.Equal(10f, obj.Transform.LocalEulerAngles.Y, 2);
     }
@@ -89,7 +94,7 @@ public class TweenTests
         obj.Transform.LocalScale = new Vector3(2f);
         var max = 0f;
         obj.Transform.DoPunchScale(new Vector3(0.5f), 0.5f).OnUpdate(() => max = MathF.Max(max, obj.Transform.LocalScale.X));
-        _rt.Frames(8);
+        _run.Frames(8);
         Assert.True(max > 2.2f);
         Assert.Equal(new Vector3(2f), obj.Transform.LocalScale);
     }
@@ -105,19 +110,19 @@ public class TweenTests
         var coins = 0;
         Runner.To(() => value, v => value = v, 20f, 0.5f).SetEase(Ease.Linear);
         Runner.To(() => coins, c => coins = c, 7, 0.5f).SetEase(Ease.Linear);
-        _rt.Frames(4);
+        _run.Frames(4);
         Assert.Equal(new Color(0.5f, 0, 0.5f), mr.Color);
         Assert.Equal(15f, value);
         Assert.Equal(4, coins); // 3.5 rounds up
-        _rt.Frames(4);
+        _run.Frames(4);
         Assert.Equal(new Color(0, 0, 1), mr.Color);
         Assert.Equal(7, coins);
 
         // Alpha leaves the other channels to whoever else changes them meanwhile.
         mr.DoFade(0f, 0.5f).SetEase(Ease.Linear);
-        _rt.Frames(4);
+        _run.Frames(4);
         mr.Color = mr.Color with { G = 1 };
-        _rt.Frames(4);
+        _run.Frames(4);
         Assert.Equal(new Color(0, 1, 1, 0), mr.Color);
     }
 
@@ -128,7 +133,7 @@ public class TweenTests
         var mr = obj.AddComponent<MeshRenderer>();
         mr.DoFade(1f, 0.5f).SetFrom(0f).SetEase(Ease.Linear);
         obj.Transform.DoScale(Vector3.One, 0.5f).SetFrom(Vector3.Zero).SetEase(Ease.Linear);
-        _rt.Frames(2);
+        _run.Frames(2);
         Assert.Equal(0.25f, mr.Color.A, 4);
         Assert.Equal(new Vector3(0.25f), obj.Transform.LocalScale);
     }
@@ -141,10 +146,10 @@ public class TweenTests
         var done = 0;
         a.Transform.DoLocalMove(new Vector3(4, 0, 0), 0.5f).SetEase(Ease.Linear).SetLoops(2).OnComplete(() => done++);
         b.Transform.DoLocalMove(new Vector3(4, 0, 0), 0.5f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
-        _rt.Frames(10);
+        _run.Frames(10);
         Assert.Equal(1f, a.Transform.LocalPosition.X, 4);
         Assert.Equal(3f, b.Transform.LocalPosition.X, 4);
-        _rt.Frames(6);
+        _run.Frames(6);
         Assert.Equal(4f, a.Transform.LocalPosition.X, 4);
         Assert.Equal(0f, b.Transform.LocalPosition.X, 4);
         Assert.Equal(1, done);
@@ -159,7 +164,7 @@ public class TweenTests
         var handle = tween.Handle;
         for (var i = 0; i < 2000; i++)
         {
-            _rt.Frame(TestRuntime.Dt);
+            _rt.Frame(EngineTestRun.Dt);
             Assert.InRange(obj.Transform.LocalPosition.Y, -0.0001f, 1.0001f);
         }
         Assert.True(handle.IsActive);
@@ -167,7 +172,7 @@ public class TweenTests
         tween.Complete();
         Assert.True(handle.IsActive);
         handle.Kill();
-        _rt.Frame(TestRuntime.Dt);
+        _rt.Frame(EngineTestRun.Dt);
         Assert.False(handle.IsActive);
     }
 
@@ -177,7 +182,7 @@ public class TweenTests
         var obj = _rt.CreateObject("a");
         var curve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.5f, 1), new Keyframe(1, 1));
         obj.Transform.DoLocalMoveY(2f, 1f).SetEase(curve);
-        _rt.Frames(8);
+        _run.Frames(8);
         Assert.Equal(2f, obj.Transform.LocalPosition.Y, 4);
     }
 
@@ -189,11 +194,11 @@ public class TweenTests
         game.Transform.DoLocalMoveY(1f, 0.5f).SetEase(Ease.Linear);
         ui.Transform.DoLocalMoveY(1f, 0.5f).SetEase(Ease.Linear).SetRealTime();
         _rt.Clock.TimeScale = 0f;
-        _rt.Frames(8);
+        _run.Frames(8);
         Assert.Equal(0f, game.Transform.LocalPosition.Y);
         Assert.Equal(1f, ui.Transform.LocalPosition.Y);
         _rt.Clock.TimeScale = 2f;
-        _rt.Frames(2);
+        _run.Frames(2);
         Assert.Equal(0.5f, game.Transform.LocalPosition.Y, 4);
     }
 
@@ -207,12 +212,12 @@ public class TweenTests
         obj.Transform.DoScale(3f, 1f);
         mr.DoFade(0f, 1f);
         other.Transform.DoMove(Vector3.One, 1f).SetEase(Ease.Linear);
-        _rt.Frames(2);
+        _run.Frames(2);
         Assert.Equal(2, obj.Transform.DoKill());
         Assert.True(Runner.IsTweening(mr));
         Assert.False(Runner.IsTweening(obj.Transform));
         Assert.Equal(1, Runner.Kill(obj)); // a scene object as target means everything linked to it
-        _rt.Frames(1);
+        _run.Frames(1);
         Assert.Equal(1, Runner.ActiveCount);
 
         var completed = false;
@@ -233,11 +238,11 @@ public class TweenTests
         obj.Transform.DoMove(Vector3.One, 1f).OnComplete(() => touched++);
         Runner.To(() => 0f, _ => sets++, 1f, 1f).SetLink(obj);
         mr.DoFade(0, 1f);
-        _rt.Frames(2);
+        _run.Frames(2);
         obj.Destroy();
-        _rt.Frames(1); // destroyed at the end of this frame
+        _run.Frames(1); // destroyed at the end of this frame
         var setsAtDestroy = sets;
-        _rt.Frames(30);
+        _run.Frames(30);
         Assert.Equal(0, touched);
         Assert.Equal(setsAtDestroy, sets);
         Assert.Equal(0, Runner.ActiveCount);
@@ -249,32 +254,32 @@ public class TweenTests
         var a = _rt.CreateObject("a");
         var first = a.Transform.DoMove(Vector3.One, 0.0625f);
         var handle = first.Handle;
-        _rt.Frames(2);
+        _run.Frames(2);
         Assert.False(handle.IsActive);
         var second = a.Transform.DoMove(new Vector3(2), 0.5f);
         Assert.Same(first, second); // pooled
         handle.Kill();
         Assert.True(second.Handle.IsActive);
-        _rt.Frames(8);
+        _run.Frames(8);
         Assert.Equal(new Vector3(2), a.Transform.Position);
     }
 
     [Fact]
     public void Tweens_started_from_a_completion_run_from_the_next_frame_and_errors_are_contained()
     {
-        var log = new Log(false);
-        var rt = TestRuntime.Create(log: log);
+        using var run = EngineTestRun.Create();
+        var rt = run.Runtime;
         var obj = rt.CreateObject("a");
         obj.Transform.DoLocalMoveY(1f, 0.0625f).SetEase(Ease.Linear)
             .OnComplete(() => obj.Transform.DoLocalMoveY(3f, 0.125f).SetEase(Ease.Linear));
         var other = rt.CreateObject("b");
         other.Transform.DoLocalMoveY(0f, 0.0625f).OnComplete(() => throw new InvalidOperationException("boom"));
         other.Transform.DoScale(2f, 0.5f);
-        rt.Frames(1);
-        Assert.Contains(log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("boom"));
-        rt.Frames(1);
+        run.Frames(1);
+        Assert.Contains(run.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("boom"));
+        run.Frames(1);
         Assert.Equal(2f, obj.Transform.LocalPosition.Y, 4);
-        rt.Frames(7);
+        run.Frames(7);
         Assert.Equal(new Vector3(2f), other.Transform.LocalScale);
     }
 
@@ -287,7 +292,7 @@ public class TweenTests
         var done = -1L;
         var tween = obj.Transform.DoScale(2f, 0.25f);
         obj.AddComponent<Waiter>().StartRoutine(WaitFor(tween, () => done = _rt.Clock.FrameCount));
-        _rt.Frames(10);
+        _run.Frames(10);
         Assert.Equal(5, done); // finished in frame 4's tween tick, seen by the routine on frame 5
     }
 
@@ -300,8 +305,9 @@ public class TweenTests
     [Fact]
     public void Every_runtime_has_its_own_tween_runner()
     {
-        EngineRuntime Bare() => new(new EngineServices { Store = Stackyard.Engine.Storage.KeyValueStore.InMemory(), DataDirectory = Path.GetTempPath(), Log = new Log(false) });
-        var (a, b) = (Bare(), Bare());
+        using var first = EngineTestRun.Create();
+        using var second = EngineTestRun.Create();
+        var (a, b) = (first.Runtime, second.Runtime);
         a.CreateObject("a").Transform.DoMove(Vector3.One, 1f);
         Assert.Equal(1, a.Tweens.ActiveCount);
         Assert.Equal(0, b.Tweens.ActiveCount);
@@ -324,10 +330,10 @@ public class TweenTests
             }
         }
         StartAll();
-        _rt.Frames(20);
+        _run.Frames(20);
         var before = GC.GetAllocatedBytesForCurrentThread();
         StartAll();
-        _rt.Frames(20);
+        _run.Frames(20);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }

@@ -10,7 +10,7 @@ public class LabelTests
     [Fact]
     public void Rich_text_tags_split_runs_with_colour_size_and_lines()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var l = f.Root.AddComponent<Label>();
         l.Text = "Get <color=#FF8A3D>250</color> <size=80><b>coins</b></size>\nnow <oops> <color=bad>x</color>";
         var runs = l.Runs.ToArray();
@@ -28,7 +28,7 @@ public class LabelTests
     [Fact]
     public void Unchanged_text_and_numbers_neither_reparse_nor_allocate()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var l = f.Root.AddComponent<Label>();
         l.SetNumber(12345);
         Assert.Equal("12345", l.Text);

@@ -8,7 +8,7 @@ public class ScrollAndMaskTests
     /// <summary>A 400×400 masked viewport at the top-left with a column of ten 100-unit buttons.</summary>
     private static (UiFixture F, ScrollRect Scroll, RectTransform Content, List<Button> Buttons) List()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var view = f.Runtime.CreateObject("View", f.Root);
         view.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(400, 400));
         view.AddComponent<Image>();

@@ -1,26 +1,24 @@
 using System.Numerics;
-using Stackyard.Engine;
 using Stackyard.Engine.Scenes;
-using Stackyard.Engine.Storage;
 using Stackyard.Engine.Ui;
 
 namespace Stackyard.Engine.Tests.Ui;
 
-/// <summary>A runtime with the interface system and a 540×960 window (scale 0.5), plus element builders.</summary>
-internal sealed class UiFixture
+/// <summary>A test run's interface system in a 540×960 window (scale 0.5), plus element builders.</summary>
+internal sealed class UiFixture : IDisposable
 {
+    private readonly TestRun _run = new();
+
     public UiFixture(float width = 540, float height = 960)
     {
-        Runtime = new EngineRuntime(new EngineServices { Store = KeyValueStore.InMemory(), DataDirectory = Path.GetTempPath() });
         Runtime.Input.SetScreenSize(width, height);
-        Ui = Runtime.Ui;
         Root = Runtime.CreateObject("Canvas");
         Root.AddComponent<RectTransform>();
         Canvas = Root.AddComponent<Canvas>();
     }
 
-    public EngineRuntime Runtime { get; }
-    public UiSystem Ui { get; }
+    public EngineRuntime Runtime => _run.Runtime;
+    public UiSystem Ui => Runtime.Ui;
     public SceneObject Root { get; }
     public Canvas Canvas { get; }
 
@@ -42,7 +40,7 @@ internal sealed class UiFixture
     /// <summary>Screen pixels of a canvas point (scale 0.5 at the default size).</summary>
     public Vector2 Screen(Vector2 canvas) => Ui.CanvasToScreen(canvas);
 
-    public void Frame() => Runtime.Frame(1f / 60f);
+    public void Frame() => _run.Frames(1);
 
     public void Press(Vector2 screen)
     {
@@ -61,4 +59,6 @@ internal sealed class UiFixture
         Press(screen);
         Release(screen);
     }
+
+    public void Dispose() => _run.Dispose();
 }

@@ -12,7 +12,7 @@ public class UiLayoutTests
     [InlineData(600, 960, 30, 0, 540, 960, 0.5)]
     public void Viewport_is_the_portrait_letterbox_and_the_canvas_keeps_the_reference_size(float w, float h, float x, float y, float vw, float vh, float scale)
     {
-        var f = new UiFixture(w, h);
+        using var f = new UiFixture(w, h);
         f.Frame();
         Assert.Equal(new UiRect(x, y, vw, vh), f.Ui.Viewport);
         Assert.Equal(scale, f.Ui.ScaleFactor, 4);
@@ -23,7 +23,7 @@ public class UiLayoutTests
     [Fact]
     public void Zero_size_window_keeps_a_finite_scale_and_nothing_is_hit()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         f.ButtonAt("B", new Vector2(540, 960), new Vector2(200, 100));
         f.Frame();
         f.Ui.SetViewport(new UiRect(0, 0, 0, 0));
@@ -44,7 +44,7 @@ public class UiLayoutTests
     public void Anchors_pivot_and_size_place_the_rectangle(float aminX, float aminY, float amaxX, float amaxY, float px, float py,
         float sx, float sy, float posX, float posY, float ex, float ey, float ew, float eh)
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var o = f.Runtime.CreateObject("E", f.Root);
         var rt = o.AddComponent<RectTransform>();
         rt.AnchorMin = new Vector2(aminX, aminY);
@@ -59,7 +59,7 @@ public class UiLayoutTests
     [Fact]
     public void Nested_scale_shrinks_children_about_the_parent_pivot()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var panel = f.Element("Panel", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
         var child = f.Element("Child", panel, Vector2.Zero, new Vector2(50, 50), new Vector2(100, 100));
         panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
@@ -71,7 +71,7 @@ public class UiLayoutTests
     [Fact]
     public void Local_position_is_measured_from_the_parent_pivot_so_the_canvas_centre_is_zero()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var o = f.Element("E", null, Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50));
         f.Frame();
         var rt = o.GetComponent<RectTransform>()!;
@@ -84,7 +84,7 @@ public class UiLayoutTests
     [Fact]
     public void Layout_groups_arrange_active_children_and_skip_ignored_ones()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var row = f.Element("Row", null, Vector2.Zero, new Vector2(500, 100), new Vector2(1000, 200));
         var h = row.AddComponent<HorizontalLayoutGroup>();
         h.Spacing = 10;
@@ -116,7 +116,7 @@ public class UiLayoutTests
     [Fact]
     public void Grid_fills_rows_left_to_right()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var grid = f.Element("Grid", null, Vector2.Zero, new Vector2(350, 350), new Vector2(700, 700));
         var g = grid.AddComponent<GridLayoutGroup>();
         g.CellSize = new Vector2(200, 100);
@@ -132,7 +132,7 @@ public class UiLayoutTests
     [Fact]
     public void Canvas_group_alpha_multiplies_into_draw_commands_in_hierarchy_order()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var panel = f.Element("Panel", null, Vector2.Zero, new Vector2(100, 100), new Vector2(100, 100));
         panel.AddComponent<Image>().Color = new Stackyard.Engine.Rendering.Color(1, 0, 0, 0.8f);
         panel.AddComponent<CanvasGroup>().Alpha = 0.5f;
@@ -151,7 +151,7 @@ public class UiLayoutTests
     [Fact]
     public void Screen_canvas_and_viewport_conversions_round_trip_through_the_letterbox()
     {
-        var f = new UiFixture(1000, 960); // viewport 540 wide, 230 px bars
+        using var f = new UiFixture(1000, 960); // viewport 540 wide, 230 px bars
         f.Frame();
         var canvas = new Vector2(540, 960);
         var screen = f.Ui.CanvasToScreen(canvas);

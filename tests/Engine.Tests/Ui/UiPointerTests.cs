@@ -25,7 +25,7 @@ public class UiPointerTests
     [Fact]
     public void Enter_and_exit_follow_the_pointer_across_nested_elements()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var panel = f.Element("Panel", null, Vector2.Zero, new Vector2(300, 300), new Vector2(400, 400));
         panel.AddComponent<Image>();
         var panelHover = panel.AddComponent<Hover>();
@@ -47,7 +47,7 @@ public class UiPointerTests
 
     private static (UiFixture F, Surface Surface) WithSurface()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var o = f.Runtime.CreateObject("Surface", f.Root);
         o.AddComponent<RectTransform>().Stretch();
         o.AddComponent<Image>().Color = Stackyard.Engine.Rendering.Color.Clear;
@@ -160,7 +160,7 @@ public class UiPointerTests
     [Fact]
     public void Hit_testing_follows_the_element_when_it_moves_and_sees_nothing_in_the_letterbox_bars()
     {
-        var f = new UiFixture(1000, 960);
+        using var f = new UiFixture(1000, 960);
         var (obj, _) = f.ButtonAt("B", new Vector2(100, 100), new Vector2(100, 100));
         f.Frame();
         var rt = obj.GetComponent<RectTransform>()!;

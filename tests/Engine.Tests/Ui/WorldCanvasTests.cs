@@ -9,7 +9,7 @@ public class WorldCanvasTests
     [Fact]
     public void World_canvas_sits_over_its_object_shrinks_with_distance_and_hides_behind_the_camera()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var camObject = f.Runtime.CreateObject("Camera");
         var camera = camObject.AddComponent<Camera>();
         camObject.Transform.Position = new Vector3(0, 0, -10);
@@ -44,7 +44,7 @@ public class WorldCanvasTests
     [Fact]
     public void Screen_canvases_draw_over_world_canvases_and_by_sorting_order()
     {
-        var f = new UiFixture();
+        using var f = new UiFixture();
         var camObject = f.Runtime.CreateObject("Camera");
         var camera = camObject.AddComponent<Camera>();
         camObject.Transform.Position = new Vector3(0, 0, -10);

@@ -33,9 +33,8 @@ public class BallisticFlightTests
         public void PlayBounce() => bounces++;
     }
 
-    private static (BoxesWorld World, Setup Setup) Range(bool floor, float? bouncingWallZ = null, float maxDistance = 12f, Vector3? aim = null)
+    private static Setup Range(BoxesWorld w, bool floor, float? bouncingWallZ = null, float maxDistance = 12f, Vector3? aim = null)
     {
-        var w = new BoxesWorld();
         if (floor)
         {
             var ground = w.Runtime.CreateObject("Ground");
@@ -56,13 +55,14 @@ public class BallisticFlightTests
         var pointer = w.Runtime.CreateObject("Pointer");
         pointer.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(aim ?? new Vector3(0f, 0.5f, 1f)), Vector3.UnitY);
         w.Step(2);
-        return (w, new Setup { DirectionPointer = pointer.Transform, PathRoot = pointer.Transform, MaxDistanceFromChar = maxDistance });
+        return new Setup { DirectionPointer = pointer.Transform, PathRoot = pointer.Transform, MaxDistanceFromChar = maxDistance };
     }
 
     [Fact]
     public void A_throw_arcs_and_ends_on_the_floor_one_radius_above_it()
     {
-        var (w, s) = Range(floor: true);
+        using var w = new BoxesWorld();
+        var s = Range(w, floor: true);
         var path = BoxPhysicsFlightSimulator.CalculatePath(w.Runtime, s, 0f);
         Assert.True(path.Count > 10);
         Assert.True(path.Max(p => p.Y) > s.StartPoint.Y + 0.3f);
@@ -73,7 +73,8 @@ public class BallisticFlightTests
     [Fact]
     public void A_bouncing_wall_mirrors_the_throw_at_its_drag_and_the_flight_goes_on()
     {
-        var (w, s) = Range(floor: true, bouncingWallZ: 2f, aim: new Vector3(0f, 0.2f, 1f));
+        using var w = new BoxesWorld();
+        var s = Range(w, floor: true, bouncingWallZ: 2f, aim: new Vector3(0f, 0.2f, 1f));
         var step = new BoxFlightStep { Position = s.StartPoint, Velocity = s.DirectionPointer.Forward * s.Force, Direction = s.DirectionPointer.Forward };
         BoxFlightStep before = step;
         var bounced = false;
@@ -96,7 +97,8 @@ public class BallisticFlightTests
     [Fact]
     public void A_throw_that_hits_nothing_ends_when_it_leaves_the_range()
     {
-        var (w, s) = Range(floor: false, maxDistance: 5f);
+        using var w = new BoxesWorld();
+        var s = Range(w, floor: false, maxDistance: 5f);
         var path = BoxPhysicsFlightSimulator.CalculatePath(w.Runtime, s, 10f);
         Assert.True(Vector3.Distance(path[^1], s.StartPoint) > 5f);
         Assert.True(Vector3.Distance(path[^2], s.StartPoint) <= 5f);
@@ -105,7 +107,8 @@ public class BallisticFlightTests
     [Fact]
     public void The_aim_swings_between_its_borders_and_the_preview_dots_follow_the_path()
     {
-        var (w, s) = Range(floor: true);
+        using var w = new BoxesWorld();
+        var s = Range(w, floor: true);
         var aim = new BoxTrajectoryHandler(w.Runtime, new TimeService(w.Runtime));
         aim.Initialize(s, new List<SceneObject>());
         aim.Reset();
@@ -128,7 +131,8 @@ public class BallisticFlightTests
     [Fact]
     public void A_thrown_box_flies_the_previewed_path_and_is_reported_once_it_rests()
     {
-        var (w, s) = Range(floor: true);
+        using var w = new BoxesWorld();
+        var s = Range(w, floor: true);
         var aim = new BoxTrajectoryHandler(w.Runtime, new TimeService(w.Runtime));
         aim.Initialize(s, new List<SceneObject>());
         var reported = 0;

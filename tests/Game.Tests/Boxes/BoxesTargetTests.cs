@@ -10,9 +10,8 @@ public class BoxesTargetTests
     /// <summary>The authored money table: a bare runtime pays what the game pays.</summary>
     private static readonly Stackyard.Game.Core.MoneyData Authored = Stackyard.Game.Content.Data.MoneyDataContent.Create();
 
-    private static (BoxesWorld World, PileOfBoxes Stack, BoxesTarget Target) Delivery(int carried, int required, bool stopWhenFull, BoxType kind = BoxType.Pink)
+    private static (PileOfBoxes Stack, BoxesTarget Target) Delivery(BoxesWorld w, int carried, int required, bool stopWhenFull, BoxType kind = BoxType.Pink)
     {
-        var w = new BoxesWorld();
         var pile = w.Holder<PileOfBoxes>("Pile", BoxHolderType.Pile, Array.Empty<BoxHolderType>(), new[] { BoxHolderType.Character },
             p => p.predefinedBoxesTypes.Add(new BoxesBunchInfo(kind, carried)));
         pile.SpawnBoxes(new List<BoxType>());
@@ -29,7 +28,7 @@ public class BoxesTargetTests
             t.car = carObject.Transform;
             t.placementZoneSize = new Vector3(1.5f, 1f, 2f);
         });
-        return (w, stack, target);
+        return (stack, target);
     }
 
     [Theory]
@@ -37,7 +36,8 @@ public class BoxesTargetTests
     [InlineData(true, 10, 2)]
     public void A_target_counts_pays_and_drives_off_when_full(bool stopWhenFull, int taken, int left)
     {
-        var (w, stack, target) = Delivery(12, 10, stopWhenFull);
+        using var w = new BoxesWorld();
+        var (stack, target) = Delivery(w, 12, 10, stopWhenFull);
         var reached = 0;
         var shown = 0;
         target.OnTargetReached += _ => reached++;
@@ -62,7 +62,8 @@ public class BoxesTargetTests
     [Fact]
     public void A_finished_target_refuses_further_boxes_and_so_does_one_requiring_nothing()
     {
-        var (w, stack, target) = Delivery(3, 0, false);
+        using var w = new BoxesWorld();
+        var (stack, target) = Delivery(w, 3, 0, false);
         Assert.False(stack.TryGiveBoxes(target));
         w.StepSeconds(1f);
         Assert.Equal(3, stack.CurrentBoxesCount);
@@ -73,7 +74,8 @@ public class BoxesTargetTests
     [Fact]
     public void A_target_of_another_kind_takes_nothing()
     {
-        var (w, stack, target) = Delivery(4, 10, false, BoxType.Blue);
+        using var w = new BoxesWorld();
+        var (stack, target) = Delivery(w, 4, 10, false, BoxType.Blue);
         for (var i = 0; i < 20; i++)
         {
             stack.TryGiveBoxes(target);
@@ -90,7 +92,8 @@ public class BoxesTargetTests
     [InlineData(23, 10, 20)]
     public void The_requirement_is_raised_to_the_carried_matching_boxes(int carried, int required, int expected)
     {
-        var (_, stack, target) = Delivery(carried, required, false);
+        using var w = new BoxesWorld();
+        var (stack, target) = Delivery(w, carried, required, false);
         target.CorrectRequirement(stack);
         Assert.Equal(expected, target.TargetBoxesCount);
         Assert.Equal($"0 / {expected}", target.LabelText);
@@ -99,7 +102,7 @@ public class BoxesTargetTests
     [Fact]
     public void Boxes_fill_columns_to_the_preferred_height_and_leave_the_last_point_free()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var target = w.Holder<BoxesTarget>("Target", BoxHolderType.Car, new[] { BoxHolderType.Pile }, Array.Empty<BoxHolderType>(), t =>
         {
             t.typeLimiter = BoxType.Pink;
@@ -132,7 +135,7 @@ public class BoxesTargetTests
     [Fact]
     public void GetBox_takes_the_top_of_the_first_used_column()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var target = w.Holder<BoxesTarget>("Stack", BoxHolderType.MoneyStack, new[] { BoxHolderType.Pile }, Array.Empty<BoxHolderType>(), t =>
         {
             t.typeLimiter = BoxType.Pink;
@@ -159,7 +162,7 @@ public class BoxesTargetTests
     [InlineData(false, 3)]
     public void The_requirement_is_corrected_once_when_the_label_first_comes_into_view(bool inView, int expected)
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         Stackyard.Game.Character.CharacterPrefabs.Register(w.Runtime.Prefabs);
         var player = w.Runtime.Instantiate(Stackyard.Game.Character.CharacterPrefabs.Character).GetComponent<Stackyard.Game.Character.PlayerCharacter>()!;
         var pile = w.Pile("Pile", Enumerable.Repeat(BoxType.Pink, 7).ToArray());

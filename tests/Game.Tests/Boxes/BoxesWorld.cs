@@ -1,9 +1,6 @@
 using Stackyard.Engine;
-using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
-using Stackyard.Engine.Storage;
-using Stackyard.Engine.Time;
 using Stackyard.Engine.Tweens;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
@@ -15,36 +12,28 @@ using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHold
 
 namespace Stackyard.Game.Tests.Boxes;
 
-/// <summary>A bare runtime with the boxes content, stepped at 60 frames a second, for holder tests.</summary>
-internal sealed class BoxesWorld
+/// <summary>A test run with the boxes content, stepped at 60 frames a second, for holder tests.</summary>
+internal sealed class BoxesWorld : IDisposable
 {
     public const float FrameDelta = 1f / 60f;
 
+    private readonly TestRun _run;
+
     public BoxesWorld(Action<BoxesData>? tweak = null, int seed = 7)
     {
-        var log = new Log(false);
-        Runtime = new EngineRuntime(new EngineServices
-        {
-            Store = KeyValueStore.InMemory(log),
-            Log = log,
-            Random = new SeededRandom(seed),
-            DataDirectory = Path.GetTempPath(),
-        });
+        _run = new TestRun(new TestRunOptions { Seed = seed, FrameDelta = FrameDelta });
         Data = BoxesContent.Create();
         tweak?.Invoke(Data);
         Runtime.Prefabs.RegisterResource(BoxesDataLookup.ResourcePath, Data);
         BoxPrefabs.Register(Runtime.Prefabs, Data);
     }
 
-    public EngineRuntime Runtime { get; }
+    public EngineRuntime Runtime => _run.Runtime;
     public BoxesData Data { get; }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Runtime.Frame(FrameDelta);
-    }
+    public void Step(int frames = 1) => _run.Frames(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameDelta));
+    public void StepSeconds(float seconds) => _run.Seconds(seconds);
 
     /// <summary>A holder on a fresh object, configured before its set-up runs.</summary>
     public T Holder<T>(string name, BoxHolderType kind, BoxHolderType[] addFrom, BoxHolderType[] giveTo, Action<T>? configure = null)
@@ -76,4 +65,6 @@ internal sealed class BoxesWorld
     public static BoxType[] Kinds(IReadOnlyList<Box> boxes) => boxes.Select(b => b.BoxType).ToArray();
 
     public int LiveBoxes() => Runtime.Scenes.FindAll<Box>(true).Count(b => !b.IsDestroyed);
+
+    public void Dispose() => _run.Dispose();
 }

@@ -11,7 +11,7 @@ public class FlightTimingTests
     /// <summary>Pulls <paramref name="count"/> boxes straight from a pile through a bare flight handler and notes the times.</summary>
     private static Timeline Fly(int count, bool arched, float? flightTime = null, float duration = 0.5f)
     {
-        var w = new BoxesWorld(d =>
+        using var w = new BoxesWorld(d =>
         {
             d.boxFlightDuration = duration;
             d.boxFlightDelay = 0.2f;
@@ -83,7 +83,7 @@ public class FlightTimingTests
     [Fact]
     public void A_pull_whose_first_box_is_refused_ends_at_once()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var handler = w.Runtime.CreateObject("Root").AddComponent<BoxesFlightHandler>();
         var ended = 0;
         handler.OnBoxesEnded += () => ended++;

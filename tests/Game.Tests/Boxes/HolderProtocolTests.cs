@@ -12,7 +12,7 @@ public class HolderProtocolTests
     [Fact]
     public void A_pull_takes_every_box_top_first_and_conserves_the_count()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var pile = w.Pile("Pile", A, A, A, A, A);
         var stack = w.Stack();
         var order = new List<Box>();
@@ -37,7 +37,7 @@ public class HolderProtocolTests
     [Fact]
     public void A_receiver_limited_to_another_kind_takes_nothing_each_frame()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var pile = w.Pile("Pile", B, B, B);
         var pink = w.Stack("Pink", s => s.typeLimiter = BoxType.Pink);
 
@@ -55,7 +55,7 @@ public class HolderProtocolTests
     [Fact]
     public void The_pull_stops_at_the_first_refused_box_and_the_rest_stay_with_the_giver()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var pile = w.Pile("Pile", B, A, A);
         var stack = w.Stack();
 
@@ -70,7 +70,7 @@ public class HolderProtocolTests
     [Fact]
     public void A_stack_of_one_kind_accepts_another_kind_only_once_emptied()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var stack = w.Stack();
         stack.TryAddBoxes(w.Pile("A", A), w.Runtime.Scenes.Find("A")!.GetComponent<PileOfBoxes>()!.CurrentBoxes);
         w.StepSeconds(1f);
@@ -87,7 +87,7 @@ public class HolderProtocolTests
     [Fact]
     public void In_the_hangar_the_pull_picks_acceptable_boxes_out_of_a_mixed_stack()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var giver = w.Pile("Giver", A, B, A);
         giver.Initialize(LevelType.Hangar);
         var receiver = w.Stack("Receiver", s => s.typeLimiter = A);
@@ -112,7 +112,7 @@ public class HolderProtocolTests
     [InlineData(BoxHolderType.Car, false)]
     public void The_receiver_checks_the_givers_kind(BoxHolderType giverKind, bool accepted)
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var giver = w.Holder<PileOfBoxes>("Giver", giverKind, Array.Empty<BoxHolderType>(), new[] { BoxHolderType.Character },
             p => p.predefinedBoxesTypes.Add(new BoxesBunchInfo(A, 2)));
         giver.SpawnBoxes(new List<BoxType>());
@@ -127,7 +127,7 @@ public class HolderProtocolTests
     [Fact]
     public void Leaving_mid_transfer_stops_after_the_boxes_in_the_air_and_the_rest_can_be_given_later()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var pile = w.Pile("Pile", A, A, A, A, A, A);
         var stack = w.Stack();
 
@@ -151,7 +151,7 @@ public class HolderProtocolTests
     [Fact]
     public void A_touched_partner_is_retried_every_frame_until_it_is_left()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var pile = w.Pile("Pile", A, A);
         var stack = w.Stack();
         var busy = w.Pile("Busy", A);
@@ -168,7 +168,7 @@ public class HolderProtocolTests
     [Fact]
     public void Bad_input_never_loses_or_duplicates_boxes()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var pile = w.Pile("Pile", A, A, A);
         var empty = w.Pile("Empty");
         var stack = w.Stack(configure: s => s.canGiveToTypes.Add(BoxHolderType.Character));
@@ -192,7 +192,7 @@ public class HolderProtocolTests
     [Fact]
     public void Emptying_a_stack_while_its_own_pull_runs_keeps_every_box_owned_once()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var pile = w.Pile("Pile", A, A, A, A);
         var stack = w.Stack();
         var car = w.Holder<BoxesHolderBase>("Car", BoxHolderType.Car, new[] { BoxHolderType.Character }, Array.Empty<BoxHolderType>());
@@ -215,7 +215,7 @@ public class HolderProtocolTests
     [Fact]
     public void An_instant_transfer_completes_on_the_next_frame()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var pile = w.Pile("Pile", A, A);
         var receiver = w.Stack();
         var boxes = pile.CurrentBoxes.ToList();

@@ -14,7 +14,7 @@ public class MoneyComboTests
     [Fact]
     public void A_delivery_hands_its_combo_over_a_quarter_second_after_it_ends()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var target = w.Holder<BoxesTarget>("Van", BoxHolderType.Car, new[] { BoxHolderType.Pile }, Array.Empty<BoxHolderType>(), t =>
         {
             t.typeLimiter = BoxType.Pink;

@@ -12,7 +12,7 @@ public class PileFillingTests
     [Fact]
     public void A_predefined_pile_stacks_its_runs_bottom_up()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var pile = w.Holder<PileOfBoxes>("Pile", BoxHolderType.Pile, Array.Empty<BoxHolderType>(), new[] { BoxHolderType.Character }, p =>
         {
             p.predefinedBoxesTypes.Add(new BoxesBunchInfo(BoxType.Pink, 2));
@@ -34,7 +34,7 @@ public class PileFillingTests
     [InlineData(3)]
     public void An_emptied_respawnable_pile_refills_later_with_alternating_runs_of_two_or_three(int seed)
     {
-        var w = new BoxesWorld(d => d.respawnTime = 2f, seed);
+        using var w = new BoxesWorld(d => d.respawnTime = 2f, seed);
         var pile = w.Holder<RespawnableBoxesPile>("Pile", BoxHolderType.Pile, Array.Empty<BoxHolderType>(), new[] { BoxHolderType.Character },
             p => p.maxItemsCount = 11);
         w.Step();
@@ -67,7 +67,7 @@ public class PileFillingTests
     [Fact]
     public void Every_kind_has_a_model_a_colour_and_a_symbol_and_a_missing_kind_has_none()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         foreach (var kind in Enum.GetValues<BoxType>().Where(k => k != BoxType.None))
         {
             Assert.NotNull(w.Data.GetBoxByType(kind));
@@ -85,7 +85,7 @@ public class PileFillingTests
     [Fact]
     public void A_pile_of_count_zero_and_a_kind_without_a_model_leave_the_pile_consistent()
     {
-        var w = new BoxesWorld(d => d.boxes.RemoveAll(b => b.type == BoxType.Pink));
+        using var w = new BoxesWorld(d => d.boxes.RemoveAll(b => b.type == BoxType.Pink));
         var pile = w.Holder<PileOfBoxes>("Pile", BoxHolderType.Pile, Array.Empty<BoxHolderType>(), new[] { BoxHolderType.Character }, p =>
         {
             p.predefinedBoxesTypes.Add(new BoxesBunchInfo(BoxType.Blue, 0));

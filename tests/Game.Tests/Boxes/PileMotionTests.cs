@@ -11,7 +11,7 @@ public class PileMotionTests
     [Fact]
     public void A_push_on_an_exposed_pile_halves_every_step_until_it_fades()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var pile = w.Holder<PileOfBoxes>("Exposed", BoxHolderType.Pile, Array.Empty<BoxHolderType>(), new[] { BoxHolderType.Character },
             p => p.isPhysicallyExposed = true);
         var push = pile.GetComponent<PileForceEffectHandler>()!;
@@ -33,7 +33,7 @@ public class PileMotionTests
     [Fact]
     public void A_fleeing_pile_runs_from_a_close_character_and_slows_to_a_stop_far_from_it()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var character = w.Runtime.CreateObject("Character");
         var movement = character.AddComponent<CharacterMovementController>();
         var pileObject = w.Runtime.CreateObject("Runner");

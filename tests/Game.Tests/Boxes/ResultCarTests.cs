@@ -10,7 +10,7 @@ public class ResultCarTests
     [Fact]
     public void The_result_car_loads_what_fits_in_proportion_then_drives_and_throws_the_boxes_out()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var carObject = w.Runtime.CreateObject("Car", active: false);
         var car = carObject.AddComponent<Car>();
         car.placementZoneSize = new Vector3(1.5f, 1f, 0.5f);

@@ -6,21 +6,21 @@ namespace Stackyard.Game.Tests.Boxes;
 
 public class StackLayoutTests
 {
-    private static (BoxesWorld World, PileOfBoxes Stack, PileAnimationHandler Handler) CarriedStack(int boxes)
+    private static (PileOfBoxes Stack, PileAnimationHandler Handler) CarriedStack(BoxesWorld w, int boxes)
     {
-        var w = new BoxesWorld();
         var stack = w.Stack(configure: s => s.Object.AddComponent<PileAnimationHandler>());
         var pile = w.Pile("Pile", Enumerable.Repeat(BoxType.Default, boxes).ToArray());
         pile.TryGiveBoxes(stack);
         w.StepSeconds(0.2f * boxes + 1.5f);
         Assert.Equal(boxes, stack.CurrentBoxesCount);
-        return (w, stack, stack.AnimationHandler!);
+        return (stack, stack.AnimationHandler!);
     }
 
     [Fact]
     public void A_standing_stack_settles_straight_with_no_tilt_and_no_bob()
     {
-        var (w, stack, handler) = CarriedStack(6);
+        using var w = new BoxesWorld();
+        var (stack, handler) = CarriedStack(w, 6);
         w.StepSeconds(3f);
         for (var i = 0; i < stack.CurrentBoxesCount; i++)
         {
@@ -36,7 +36,8 @@ public class StackLayoutTests
     [Fact]
     public void Running_bends_the_stack_backwards_and_a_stop_swings_it_past_the_base()
     {
-        var (w, stack, handler) = CarriedStack(8);
+        using var w = new BoxesWorld();
+        var (stack, handler) = CarriedStack(w, 8);
         for (var i = 0; i < 90; i++)
         {
             stack.Transform.Position += new Vector3(0f, 0f, 0.06f);
@@ -62,7 +63,8 @@ public class StackLayoutTests
     [Fact]
     public void A_teleport_leaves_the_floating_point_on_the_leash()
     {
-        var (w, stack, handler) = CarriedStack(2);
+        using var w = new BoxesWorld();
+        var (stack, handler) = CarriedStack(w, 2);
         stack.Transform.Position = new Vector3(10f, 0f, 0f);
         handler.Step();
         Assert.True(Vector3.Distance(handler.FloatingPoint, stack.Transform.Position) <= PileAnimationHandler.MaxSlope);
@@ -75,7 +77,7 @@ public class StackLayoutTests
     [InlineData(14f, 2f)]
     public void The_bend_amplitude_falls_with_the_stack_height(float height, float amplitude)
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var handler = w.Runtime.CreateObject("H").AddComponent<PileAnimationHandler>();
         Assert.Equal(amplitude, handler.Amplitude(height), 3);
     }
@@ -83,7 +85,7 @@ public class StackLayoutTests
     [Fact]
     public void Landing_boxes_squash_the_stack_more_and_more_then_it_springs_back()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         var stack = w.Stack();
         var pile = w.Pile("Pile", Enumerable.Repeat(BoxType.Default, 5).ToArray());
         var scales = new List<Vector3>();

@@ -13,7 +13,7 @@ public class BoxesCounterTests
     [Fact]
     public void The_counter_grows_in_takes_the_kind_colour_shows_full_at_capacity_and_shrinks_when_emptied()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         CharacterPrefabs.Register(w.Runtime.Prefabs);
         LevelPrefabs.Register(w.Runtime.Prefabs);
         var player = w.Runtime.Instantiate(CharacterPrefabs.Character).GetComponent<PlayerCharacter>()!;

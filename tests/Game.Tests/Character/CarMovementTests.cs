@@ -16,7 +16,7 @@ public class CarMovementTests
     [Fact]
     public void A_forward_drag_drives_the_car_and_letting_go_brakes_it()
     {
-        var w = new BoxesWorld();
+        using var w = new BoxesWorld();
         LevelPrefabs.Register(w.Runtime.Prefabs);
         w.Runtime.Instantiate(LevelPrefabs.Ground);
         var carObject = w.Runtime.CreateObject("Car", active: false);

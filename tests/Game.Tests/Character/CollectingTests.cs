@@ -12,19 +12,19 @@ namespace Stackyard.Game.Tests.Character;
 
 public class CollectingTests
 {
-    private static (BoxesWorld World, PlayerCharacter Player) Character()
+    private static PlayerCharacter Character(BoxesWorld w)
     {
-        var w = new BoxesWorld();
         CharacterPrefabs.Register(w.Runtime.Prefabs);
         var player = w.Runtime.Instantiate(CharacterPrefabs.Character).GetComponent<PlayerCharacter>()!;
         player.Movement!.Initialize(null, w.Runtime.CreateObject("Camera").AddComponent<Camera>(), player);
-        return (w, player);
+        return player;
     }
 
     [Fact]
     public void Collecting_and_giving_report_every_count_change_with_the_stack_kind()
     {
-        var (w, player) = Character();
+        using var w = new BoxesWorld();
+        var player = Character(w);
         var changes = new List<(int, int, BoxType)>();
         BoxesServices.Events(w.Runtime).OnBoxesCountChanged += (c, a, b, k) => { if (c == player.Collecting) changes.Add((a, b, k)); };
         var pile = w.Pile("Pile", Enumerable.Repeat(BoxType.Pink, 5).ToArray());
@@ -48,7 +48,8 @@ public class CollectingTests
     [Fact]
     public void A_pile_that_does_not_give_to_characters_raises_no_change()
     {
-        var (w, player) = Character();
+        using var w = new BoxesWorld();
+        var player = Character(w);
         var changes = 0;
         BoxesServices.Events(w.Runtime).OnBoxesCountChanged += (_, _, _, _) => changes++;
         var pile = w.Holder<PileOfBoxes>("Shy", BoxHolderType.Pile, Array.Empty<BoxHolderType>(), new[] { BoxHolderType.Worker },
@@ -64,7 +65,8 @@ public class CollectingTests
     [Fact]
     public void In_the_hangar_the_character_takes_no_box_beyond_its_capacity()
     {
-        var (w, player) = Character();
+        using var w = new BoxesWorld();
+        var player = Character(w);
         player.Pile!.Initialize(LevelType.Hangar);
         player.UpdateCollectSettings(LevelType.Hangar, 3f, 5);
         var pile = w.Pile("Pile", Enumerable.Repeat(BoxType.Blue, 8).ToArray());
@@ -82,7 +84,8 @@ public class CollectingTests
     [Fact]
     public void Special_settings_size_the_capsule()
     {
-        var (_, player) = Character();
+        using var w = new BoxesWorld();
+        var player = Character(w);
         player.UpdateSetting(new SpecialCharacterSettings { colliderHeight = 2f, shouldOverrideWidth = true, colliderWidth = 0.5f, drag = 0.3f });
         var capsule = player.Collecting!.Capsule!;
         Assert.Equal(2f, capsule.Height);

@@ -14,7 +14,7 @@ namespace Stackyard.Game.Tests.Character;
 public class MovementTests
 {
     /// <summary>A character on a floor (with a raised platform at +X), stepped one physics step per frame.</summary>
-    private sealed class Walker
+    private sealed class Walker : IDisposable
     {
         public Walker(Vector3 start)
         {
@@ -39,6 +39,8 @@ public class MovementTests
         }
 
         public BoxesWorld World { get; }
+
+        public void Dispose() => World.Dispose();
         public PlayerCharacter Player { get; }
         public CharacterMovementController Movement { get; }
         public CharacterPhysicsSimulator Simulator { get; }
@@ -58,7 +60,7 @@ public class MovementTests
     [InlineData(0.25f, 0.25f)]
     public void The_drag_length_sets_the_speed(float dragShare, float speedShare)
     {
-        var w = new Walker(new Vector3(0f, 0f, -8f));
+        using var w = new Walker(new Vector3(0f, 0f, -8f));
         w.Movement.OnMovementOccured(new Vector3(0f, 0f, w.FullDrag * dragShare));
         w.Steps(30);
         Assert.Equal(w.Movement.speed * speedShare, w.Movement.LastFrameSpeed, 3);
@@ -70,7 +72,7 @@ public class MovementTests
     [Fact]
     public void After_release_the_speed_halves_each_step_then_stops_and_the_facing_stays()
     {
-        var w = new Walker(new Vector3(0f, 0f, -8f));
+        using var w = new Walker(new Vector3(0f, 0f, -8f));
         w.Movement.OnMovementOccured(new Vector3(1f, 0f, 0f) * w.FullDrag);
         w.Steps(30);
         var facing = w.Player.Transform.Forward;
@@ -90,7 +92,7 @@ public class MovementTests
     [Fact]
     public void A_reverse_drag_turns_at_once_while_the_motion_reverses_over_several_steps()
     {
-        var w = new Walker(new Vector3(0f, 0f, -8f));
+        using var w = new Walker(new Vector3(0f, 0f, -8f));
         w.Movement.OnMovementOccured(new Vector3(0f, 0f, 1f) * w.FullDrag);
         w.Steps(30);
         w.Movement.OnMovementOccured(new Vector3(0.2f, 0f, -1f) * w.FullDrag);
@@ -105,7 +107,7 @@ public class MovementTests
     [Fact]
     public void Walking_off_a_ledge_falls_faster_every_step_until_it_lands()
     {
-        var w = new Walker(new Vector3(4f, 2f, 0f));
+        using var w = new Walker(new Vector3(4f, 2f, 0f));
         w.Steps(3);
         Assert.Equal(2f, w.Player.Transform.Position.Y, 2);
         w.Movement.OnMovementOccured(new Vector3(-1f, 0f, 0f) * w.FullDrag);
@@ -127,7 +129,7 @@ public class MovementTests
     [Fact]
     public void A_push_decays_by_the_drag_every_step()
     {
-        var w = new Walker(new Vector3(0f, 0f, -8f));
+        using var w = new Walker(new Vector3(0f, 0f, -8f));
         w.Simulator.ApplyForce(new Vector3(10f, 0f, 0f));
         var x0 = w.Player.Transform.Position.X;
         w.Steps(1);
@@ -140,7 +142,7 @@ public class MovementTests
     [Fact]
     public void A_wall_stops_the_character_and_it_slides_along()
     {
-        var w = new Walker(new Vector3(0f, 0f, -8f));
+        using var w = new Walker(new Vector3(0f, 0f, -8f));
         var wall = w.World.Runtime.CreateObject("Wall");
         wall.Transform.Position = new Vector3(0f, 0f, -6f);
         var c = wall.AddComponent<BoxCollider>();
@@ -158,7 +160,7 @@ public class MovementTests
     [InlineData("Prefabs/Level/Ramp", 0.6f)]
     public void The_character_climbs_a_step_and_walks_up_a_ramp(string prefab, float height)
     {
-        var w = new Walker(new Vector3(-4f, 0f, -6f));
+        using var w = new Walker(new Vector3(-4f, 0f, -6f));
         var block = w.World.Runtime.Instantiate(prefab);
         block.Transform.Position = new Vector3(-4f, 0f, -3f);
         w.Steps(2);

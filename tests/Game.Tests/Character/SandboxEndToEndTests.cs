@@ -1,62 +1,47 @@
 using System.Numerics;
-using Stackyard.Engine;
-using Stackyard.Engine.Diagnostics;
-using Stackyard.Engine.Hosting;
-using Stackyard.Engine.Input;
 using Stackyard.Engine.Rendering;
-using Stackyard.Engine.Storage;
-using Stackyard.Engine.Time;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
-using Stackyard.Game.Tests.Core;
 
 namespace Stackyard.Game.Tests.Character;
 
 public class SandboxEndToEndTests
 {
-    private sealed class Run
+    /// <summary>The game in the sandbox, walked about by pointer drags as a player would.</summary>
+    private sealed class Run : IDisposable
     {
         public Run()
         {
-            var log = new Log(false);
-            Runtime = new EngineRuntime(new EngineServices
-            {
-                Store = KeyValueStore.InMemory(log),
-                Log = log,
-                Random = new SeededRandom(3),
-                DataDirectory = Path.GetTempPath(),
-            });
-            Host = new HeadlessHost(Runtime, new StackyardGame(new GameOptions { StartScene = "Sandbox" }));
-            Host.Boot();
-            if (!Host.RunUntil(() => Runtime.Scenes.ActiveScene.Name == "Sandbox", 600)) throw new InvalidOperationException("The sandbox did not open.");
-            Host.Run(30);
+            Game = new GameTestRun(new GameTestOptions { StartScene = "Sandbox", Seed = 3, Sdk = TestSdk.GameDefault() });
+            Game.WaitUntil("the sandbox to open", () => Game.Scene == "Sandbox", 10f);
+            Game.Frames(30);
         }
 
-        public EngineRuntime Runtime { get; }
-        public HeadlessHost Host { get; }
-        public PlayerCharacter Player => Runtime.Scenes.FindFirst<PlayerCharacter>()!;
-        public Camera Camera => Runtime.Scenes.FindFirst<Camera>()!;
-        public T Named<T>(string name) where T : class => Runtime.Scenes.Find(name)!.GetComponent<T>()!;
+        public GameTestRun Game { get; }
+        public PlayerCharacter Player => Game.Runtime.Scenes.FindFirst<PlayerCharacter>()!;
+        public Camera Camera => Game.Runtime.Scenes.FindFirst<Camera>()!;
+        public T Named<T>(string name) where T : class => Game.Runtime.Scenes.Find(name)!.GetComponent<T>()!;
 
         public Vector2 Screen(Vector3 world)
         {
-            var p = Camera.WorldToScreenPoint(world, Runtime.Input.ScreenSize);
+            var p = Camera.WorldToScreenPoint(world, Game.Runtime.Input.ScreenSize);
             return new Vector2(p.X, p.Y);
         }
 
         /// <summary>Drags from the character towards <paramref name="goal"/> until it is within <paramref name="near"/> metres, then lets go.</summary>
-        public bool WalkTo(Vector3 goal, float near, int maxFrames = 600)
+        public void WalkTo(string what, Vector3 goal, float near, float seconds = 10f)
         {
             var from = Player.Transform.Position with { Y = 0f };
             var dir = Vector3.Normalize(goal with { Y = 0f } - from);
-            var press = Screen(from);
-            var hold = Screen(from + dir * 3f);
-            Host.Script = new PointerScript().Hold(press, 2).Hold(hold, maxFrames);
-            var reached = Host.RunUntil(() => Vector2.Distance(Flat(Player.Transform.Position), Flat(goal)) <= near, maxFrames);
-            Host.Script = new PointerScript().Release(hold, 2);
-            Host.Run(2);
-            return reached;
+            Game.Press(Screen(from));
+            Game.Frames(2);
+            Game.Press(Screen(from + dir * 3f));
+            Game.WaitUntil(what, () => Vector2.Distance(Flat(Player.Transform.Position), Flat(goal)) <= near, seconds);
+            Game.Release();
+            Game.Frames(2);
         }
+
+        public void Dispose() => Game.Dispose();
 
         private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
     }
@@ -64,7 +49,7 @@ public class SandboxEndToEndTests
     [Fact]
     public void Scripted_drags_walk_the_character_into_a_pile_and_then_to_a_van_that_reports_itself_full()
     {
-        var run = new Run();
+        using var run = new Run();
         var pile = run.Named<PileOfBoxes>("Orange Pile");
         var van = run.Named<BoxesTarget>("Orange Van");
         var stack = run.Player.Pile!;
@@ -74,24 +59,24 @@ public class SandboxEndToEndTests
         Assert.Equal(10, total);
         var start = run.Player.Transform.Position;
 
-        Assert.True(run.WalkTo(pile.Transform.Position, 0.9f));
+        run.WalkTo("the character to reach the pile", pile.Transform.Position, 0.9f);
         Assert.True(Vector3.Distance(start, run.Player.Transform.Position) > 2f);
-        Assert.True(run.Host.RunUntil(() => pile.CurrentBoxesCount == 0 && stack.BoxesInTransition.Count == 0, 600));
+        run.Game.WaitUntil("the whole pile to land on the stack", () => pile.CurrentBoxesCount == 0 && stack.BoxesInTransition.Count == 0, 10f);
         Assert.Equal(total, stack.CurrentBoxesCount);
-        var counter = run.Runtime.Scenes.FindFirst<CharacterBoxesCounter>()!;
+        var counter = run.Game.Runtime.Scenes.FindFirst<CharacterBoxesCounter>()!;
         Assert.Equal("10", counter.boxesCount[0].Text);
         Assert.Equal(1f, counter.TargetScale);
         Assert.Equal(Stackyard.Game.Core.BoxType.Default, counter.CurrentType);
 
-        var dropZone = run.Runtime.Scenes.Find("Orange Van")!.FindChild("DropZone")!.Transform.Position;
-        Assert.True(run.WalkTo(dropZone, 0.5f, 900));
-        Assert.True(run.Host.RunUntil(() => van.IsFinished, 900));
+        var dropZone = run.Game.Runtime.Scenes.Find("Orange Van")!.FindChild("DropZone")!.Transform.Position;
+        run.WalkTo("the character to reach the van's drop zone", dropZone, 0.5f, 15f);
+        run.Game.WaitUntil("the van to report itself full", () => van.IsFinished, 15f);
 
         Assert.Equal(1, reached);
         Assert.True(van.CurrentBoxesCount >= van.TargetBoxesCount);
         Assert.Equal(total, van.CurrentBoxesCount + stack.CurrentBoxesCount);
         Assert.Equal($"{van.CurrentBoxesCount} / {van.TargetBoxesCount}", van.LabelText);
         Assert.Equal(counter.emptyScale, counter.TargetScale);
-        Assert.Empty(run.Runtime.Log.Recent.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(run.Game.Problems);
     }
 }

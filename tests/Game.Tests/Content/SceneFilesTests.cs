@@ -1,6 +1,3 @@
-using Stackyard.Engine.Diagnostics;
-using Stackyard.Game.Tests.Core;
-
 namespace Stackyard.Game.Tests.Content;
 
 /// <summary>Every scene file that ships loads in the real game without a single error.</summary>
@@ -21,11 +18,11 @@ public class SceneFilesTests
     [MemberData(nameof(SceneNames))]
     public void Loads_without_errors(string scene)
     {
-        using var run = new GameRun();
+        using var run = new GameTestRun();
         run.Frames(3);
         Assert.True(run.Runtime.Scenes.LoadSceneNow(scene), $"scene {scene} not found");
         run.Frames(30);
-        var errors = run.Log.Recent.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        var errors = run.Errors.ToList();
         Assert.True(errors.Count == 0, $"{scene}:\n" + string.Join("\n", errors));
         Assert.Equal(scene, run.Scene);
     }

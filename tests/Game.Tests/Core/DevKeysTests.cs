@@ -8,34 +8,26 @@ public class DevKeysTests
     [Fact]
     public void Dev_keys_win_the_level_and_add_money_only_in_a_dev_run()
     {
-        using var run = new GameRun(options: new GameOptions { DevMode = true, StartScene = "LevelCollectApple" });
-        Assert.True(run.Host.RunUntil(() => run.Scene == "LevelCollectApple" && ServiceHub.LevelService.ActiveLevelController is not null, 600));
+        using var run = new GameTestRun(new GameTestOptions { DevMode = true, StartScene = "LevelCollectApple" });
+        run.WaitForScene("LevelCollectApple", 10f);
         run.Frames(30);
 
-        Press(run, DevKeys.AddMoneyKey);
+        run.PressKey(DevKeys.AddMoneyKey);
         Assert.Equal(DevKeys.MoneyPerPress, ServiceHub.MoneyService.Money);
 
-        Press(run, DevKeys.FinishLevelKey);
-        Assert.True(run.Host.RunUntil(() => run.Runtime.Store.GetInt("CurrentLevel") == 1, 600));
+        run.PressKey(DevKeys.FinishLevelKey);
+        run.WaitUntil("the won level to be counted", () => run.Store.GetInt("CurrentLevel") == 1, 10f);
     }
 
     [Fact]
     public void Without_dev_mode_the_keys_do_nothing()
     {
-        using var run = new GameRun(options: new GameOptions { StartScene = "LevelCollectApple" });
-        Assert.True(run.Host.RunUntil(() => run.Scene == "LevelCollectApple", 600));
-        Press(run, DevKeys.AddMoneyKey);
-        Press(run, DevKeys.FinishLevelKey);
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelCollectApple" });
+        run.WaitForScene("LevelCollectApple", 10f);
+        run.PressKey(DevKeys.AddMoneyKey);
+        run.PressKey(DevKeys.FinishLevelKey);
         run.Frames(120);
         Assert.Equal(0, ServiceHub.MoneyService.Money);
-        Assert.Equal(0, run.Runtime.Store.GetInt("CurrentLevel"));
-    }
-
-    private static void Press(GameRun run, string key)
-    {
-        run.Runtime.Input.SetKey(key, true);
-        run.Frames(1);
-        run.Runtime.Input.SetKey(key, false);
-        run.Frames(1);
+        Assert.Equal(0, run.Store.GetInt("CurrentLevel"));
     }
 }

@@ -27,9 +27,8 @@ public class GamePersistentDataTests
     [Fact]
     public void ComicsFlagIsFalseOnAFreshInstallAndTrueAcrossRestartsOnceSet()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "stackyard-comics-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, "progress.json");
+        using var folder = new TestFolder();
+        var path = Path.Combine(folder.Path, "progress.json");
         var log = new Log(toConsole: false);
         var store = KeyValueStore.Open(path, log);
         var data = new GamePersistentData(store);
@@ -41,6 +40,5 @@ public class GamePersistentDataTests
         Assert.Equal(1, reopened.GetInt(GamePersistentData.IntroductionComicsKey));
         reopened.SetInt(GamePersistentData.IntroductionComicsKey, 7);
         Assert.True(new GamePersistentData(reopened).WasIntroductionComicsShown);
-        Directory.Delete(dir, true);
     }
 }

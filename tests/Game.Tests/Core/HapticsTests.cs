@@ -6,17 +6,21 @@ using Stackyard.Game.Platform;
 namespace Stackyard.Game.Tests.Core;
 
 /// <summary>The static <see cref="Taptic"/> forwards to the run made current here.</summary>
-public sealed class HapticsTests
+public sealed class HapticsTests : IDisposable
 {
-    private readonly KeyValueStore _store = KeyValueStore.InMemory();
+    private readonly TestRun _run = new();
+    private readonly KeyValueStore _store;
     private readonly EngineRuntime _runtime;
     private readonly DesktopHaptics _haptics = new();
 
     public HapticsTests()
     {
-        _runtime = TestRuntime.Create(_store);
+        _runtime = _run.Runtime;
+        _store = _run.Store;
         _runtime.Game().MakeCurrent();
     }
+
+    public void Dispose() => _run.Dispose();
 
     private void Init() => _runtime.Game().Taptic.Initialize(_store, _runtime.Clock, _haptics);
 
@@ -83,7 +87,7 @@ public sealed class HapticsTests
     [Fact]
     public void ButtonFeedbackPlaysTheClickAndVibratesOnlyWhileEnabled()
     {
-        using var run = new GameRun();
+        using var run = new GameTestRun();
         run.Frames(1);
         var button = run.Runtime.CreateObject("Button").AddComponent<ButtonSoundBehaviour>();
         run.Audio.Played.Clear();

@@ -7,16 +7,17 @@ namespace Stackyard.Game.Tests.Core;
 
 public sealed class HeadlessPublisherSdkTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "stackyard-sdk-" + Guid.NewGuid().ToString("N"));
+    private readonly TestRun _run = new();
     private readonly EngineRuntime _runtime;
+    private readonly string _dir;
 
     public HeadlessPublisherSdkTests()
     {
-        Directory.CreateDirectory(_dir);
-        _runtime = TestRuntime.Create(dataDirectory: _dir);
+        _runtime = _run.Runtime;
+        _dir = _run.DataDirectory;
     }
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => _run.Dispose();
 
     private string AnalyticsPath => Path.Combine(_dir, PublisherSdkSettings.AnalyticsFileName);
 

@@ -5,11 +5,14 @@ namespace Stackyard.Game.Tests.Core;
 
 public class InactivityTrackerTests
 {
-    private static GameRun Run(int seconds, bool available = true) => new(new RecordingPublisherSdk
+    private static GameTestRun Run(int seconds, bool available = true) => new(new GameTestOptions
     {
-        IsInitialized = true,
-        InterstitialAvailable = available,
-        RemoteConfig = new RemoteConfig { InactivityTimer = seconds },
+        Sdk = TestSdk.Recording(new RecordingPublisherSdk
+        {
+            IsInitialized = true,
+            InterstitialAvailable = available,
+            RemoteConfig = new RemoteConfig { InactivityTimer = seconds },
+        }),
     });
 
     [Fact]
@@ -17,25 +20,25 @@ public class InactivityTrackerTests
     {
         using var run = Run(2);
         run.Seconds(1.9f);
-        Assert.Equal(0, run.Sdk.Count("interstitial"));
+        Assert.Equal(0, run.RecordingSdk.Count("interstitial"));
         run.Seconds(0.2f);
-        Assert.Equal(new[] { "interstitial " + InactivityTracker.Placement }, run.Sdk.Calls);
+        Assert.Equal(new[] { "interstitial " + InactivityTracker.Placement }, run.RecordingSdk.Calls);
         run.Seconds(1.5f);
-        Assert.Equal(1, run.Sdk.Count("interstitial"));
+        Assert.Equal(1, run.RecordingSdk.Count("interstitial"));
         run.Seconds(0.6f);
-        Assert.Equal(2, run.Sdk.Count("interstitial"));
+        Assert.Equal(2, run.RecordingSdk.Count("interstitial"));
     }
 
     [Fact]
     public void AFingerHeldLongerThanTheTimerNeverTriggersIt()
     {
         using var run = Run(1);
-        run.Runtime.Input.SetPointer(new Vector2(200, 400), held: true);
+        run.Press(new Vector2(200, 400));
         run.Seconds(5);
-        Assert.Equal(0, run.Sdk.Count("interstitial"));
-        run.Runtime.Input.SetPointer(new Vector2(200, 400), held: false);
+        Assert.Equal(0, run.RecordingSdk.Count("interstitial"));
+        run.Release();
         run.Seconds(1.1f);
-        Assert.Equal(1, run.Sdk.Count("interstitial"));
+        Assert.Equal(1, run.RecordingSdk.Count("interstitial"));
     }
 
     [Fact]
@@ -43,10 +46,10 @@ public class InactivityTrackerTests
     {
         using var run = Run(1, available: false);
         run.Seconds(3);
-        Assert.Equal(0, run.Sdk.Count("interstitial"));
-        run.Sdk.InterstitialAvailable = true;
+        Assert.Equal(0, run.RecordingSdk.Count("interstitial"));
+        run.RecordingSdk.InterstitialAvailable = true;
         run.Frames(1);
-        Assert.Equal(1, run.Sdk.Count("interstitial"));
+        Assert.Equal(1, run.RecordingSdk.Count("interstitial"));
         var tracker = GameManager.Instance!.Object.GetComponent<InactivityTracker>()!;
         Assert.True(tracker.currentTime > 0.9f);
     }
@@ -58,10 +61,10 @@ public class InactivityTrackerTests
     {
         using var run = Run(seconds);
         run.Frames(10);
-        var shown = run.Sdk.Count("interstitial");
+        var shown = run.RecordingSdk.Count("interstitial");
         Assert.InRange(shown, 9, 10);
-        run.Runtime.Input.SetPointer(Vector2.Zero, held: true);
+        run.Press(Vector2.Zero);
         run.Frames(10);
-        Assert.Equal(shown, run.Sdk.Count("interstitial"));
+        Assert.Equal(shown, run.RecordingSdk.Count("interstitial"));
     }
 }

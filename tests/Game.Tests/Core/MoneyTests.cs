@@ -51,15 +51,13 @@ public class MoneyTests
     [Fact]
     public void BalancePersistsAcrossRuns()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "stackyard-money-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, "progress.json");
+        using var folder = new TestFolder();
+        var path = Path.Combine(folder.Path, "progress.json");
         var log = new Log(toConsole: false);
         var first = KeyValueStore.Open(path, log);
         new MoneyService(first).ChangeMoneyCount(75);
         first.Flush();
         Assert.Equal(75, new MoneyService(KeyValueStore.Open(path, log)).Money);
-        Directory.Delete(dir, true);
     }
 
     [Fact]

@@ -10,28 +10,30 @@ using Stackyard.Game.Levels;
 
 namespace Stackyard.Game.Tests.Core;
 
-public class SoundServiceTests
+public class SoundServiceTests : IDisposable
 {
-    private readonly KeyValueStore _store = KeyValueStore.InMemory();
-    private readonly SilentAudio _audio = new();
+    private readonly TestRun _run = new();
+    private readonly KeyValueStore _store;
+    private readonly SilentAudio _audio;
     private readonly EngineRuntime _runtime;
     private readonly Stackyard.Engine.Scenes.SceneObject _root;
 
     public SoundServiceTests()
     {
-        _runtime = TestRuntime.Create(_store, audio: _audio);
+        _runtime = _run.Runtime;
+        _store = _run.Store;
+        _audio = _run.Audio;
         CorePrefabs.Register(_runtime.Prefabs);
         _root = _runtime.CreateObject("GameManager");
         _root.MarkPersistent();
     }
 
+    public void Dispose() => _run.Dispose();
+
     private SoundService Service(SoundData? data = null) =>
         new(new TimeService(_runtime), data ?? SoundDataContent.Create(_audio), _runtime, _root);
 
-    private void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) _runtime.Frame(1f / 60f);
-    }
+    private void Frames(int n) => _run.Frames(n);
 
     [Fact]
     public void EverySoundTypeHasAClipAndTheMusicIsALoopOfEightToSixteenSeconds()

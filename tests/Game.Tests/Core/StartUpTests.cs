@@ -8,7 +8,7 @@ public class StartUpTests
     [Fact]
     public void SdkReadyAtBootInitialisesDuringCreationAndOpensTheHangarOnTheFirstFrame()
     {
-        using var run = new GameRun();
+        using var run = new GameTestRun();
         var root = GameManager.Instance;
         Assert.NotNull(root);
         Assert.True(root.IsGameInitialized);
@@ -29,7 +29,7 @@ public class StartUpTests
     public void LateSdkKeepsTheBootSceneWithServicesButNoStartUntilItIsReady()
     {
         var sdk = new RecordingPublisherSdk { IsInitialized = false };
-        using var run = new GameRun(sdk);
+        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Recording(sdk) });
         var raised = 0;
         GameManager.Instance!.OnGameInitialized += () => raised++;
         run.Frames(30);
@@ -51,7 +51,7 @@ public class StartUpTests
     public void InitialisedEventComesAfterTheTrackerAndTheMusic()
     {
         var sdk = new RecordingPublisherSdk { IsInitialized = false };
-        using var run = new GameRun(sdk);
+        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Recording(sdk) });
         var root = GameManager.Instance!;
         var seen = "";
         root.OnGameInitialized += () =>
@@ -64,7 +64,7 @@ public class StartUpTests
     [Fact]
     public void ASecondGameRootRemovesItselfAndBuildsNothing()
     {
-        using var run = new GameRun();
+        using var run = new GameTestRun();
         run.Frames(1);
         var first = GameManager.Instance;
         var events = ServiceHub.EventsService;
@@ -84,7 +84,7 @@ public class StartUpTests
     [InlineData("NoSuchScene", "LevelHangar2", 1)]
     public void StartsInTheHangarOrTheSceneAskedFor(string? startScene, string expected, int warnings)
     {
-        using var run = new GameRun(options: new GameOptions { StartScene = startScene });
+        using var run = new GameTestRun(new GameTestOptions { StartScene = startScene });
         run.Frames(2);
         Assert.Equal(expected, run.Scene);
         Assert.Equal(warnings, run.Warnings("NoSuchScene"));
@@ -94,7 +94,7 @@ public class StartUpTests
     public void ASceneAskedForOpensAfterTheSdkWait()
     {
         var sdk = new RecordingPublisherSdk { IsInitialized = false };
-        using var run = new GameRun(sdk, new GameOptions { StartScene = "Workshop" });
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "Workshop", Sdk = TestSdk.Recording(sdk) });
         run.Runtime.Scenes.RegisterBuilder("Workshop", rt => rt.CreateObject("Bench"));
         run.Frames(5);
         Assert.Equal(StackyardGame.BootSceneName, run.Scene);
@@ -107,9 +107,9 @@ public class StartUpTests
     [Fact]
     public void EveryRunStartsWithFreshRegistries()
     {
-        using (var first = new GameRun()) first.Frames(1);
+        using (var first = new GameTestRun()) first.Frames(1);
         var firstEvents = ServiceHub.EventsService;
-        using var second = new GameRun();
+        using var second = new GameTestRun();
         Assert.NotSame(firstEvents, ServiceHub.EventsService);
         Assert.Same(second.Runtime, GameManager.Instance!.Runtime);
         second.Frames(1);
@@ -119,31 +119,19 @@ public class StartUpTests
     [Fact]
     public void TheStandInSdkBootsToTheHangarAfterItsDelayWithOneWarningForAMalformedConfiguration()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "stackyard-boot-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "remote-config.json"), "{ InactivityTimer: 5 ");
-        var log = new Stackyard.Engine.Diagnostics.Log(toConsole: false);
-        var runtime = new Stackyard.Engine.EngineRuntime(new Stackyard.Engine.EngineServices
-        {
-            Store = Stackyard.Engine.Storage.KeyValueStore.InMemory(log),
-            Log = log,
-            DataDirectory = dir,
-        });
-        var host = new Stackyard.Engine.Hosting.HeadlessHost(runtime, new StackyardGame());
-        host.Boot();
-        host.Run(10);
-        Assert.Equal(StackyardGame.BootSceneName, runtime.Scenes.ActiveScene.Name);
-        Assert.True(host.RunUntil(() => runtime.Scenes.ActiveScene.Name == "LevelHangar2", 120));
+        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.GameDefault(remoteConfig: "{ InactivityTimer: 5 ") });
+        run.Frames(10);
+        Assert.Equal(StackyardGame.BootSceneName, run.Scene);
+        run.WaitForScene("LevelHangar2", 2f);
         Assert.Equal(30f, GameManager.Instance!.Object.GetComponent<InactivityTracker>()!.targetTime);
-        Assert.Equal(1, log.CountWarnings("remote-config.json"));
-        Assert.Equal(1, log.CountWarnings(""));
-        Directory.Delete(dir, true);
+        Assert.Equal(1, run.Warnings("remote-config.json"));
+        Assert.Equal(1, run.Warnings(""));
     }
 
     [Fact]
     public void StatusReadsMoneyFromTheMoneyService()
     {
-        using var run = new GameRun();
+        using var run = new GameTestRun();
         ServiceHub.MoneyService.ChangeMoneyCount(250);
         run.Frames(1);
         Assert.Contains("\"money\":250", run.Game.StatusJson());

@@ -4,15 +4,22 @@ using static Stackyard.Game.Core.TimeService;
 
 namespace Stackyard.Game.Tests.Core;
 
-public class TimeServiceTests
+public class TimeServiceTests : IDisposable
 {
-    private readonly EngineRuntime _runtime = TestRuntime.Create();
+    private readonly TestRun _run = new();
+    private readonly EngineRuntime _runtime;
     private readonly TimeService _time;
     private readonly List<string> _calls = new();
 
-    public TimeServiceTests() => _time = new TimeService(_runtime);
+    public TimeServiceTests()
+    {
+        _runtime = _run.Runtime;
+        _time = new TimeService(_runtime);
+    }
 
-    private void Frame() => _runtime.Frame(1f / 60f);
+    public void Dispose() => _run.Dispose();
+
+    private void Frame() => _run.Frames(1);
 
     [Fact]
     public void CallbacksGetTheFrameDurationInSubscriptionOrder()

@@ -3,9 +3,14 @@ using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Tests.Core;
 
-public class TimerComponentTests
+public class TimerComponentTests : IDisposable
 {
-    private readonly EngineRuntime _runtime = TestRuntime.Create();
+    private readonly TestRun _run = new();
+    private readonly EngineRuntime _runtime;
+
+    public TimerComponentTests() => _runtime = _run.Runtime;
+
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void ZeroDelayFiresOnTheFirstUpdate()

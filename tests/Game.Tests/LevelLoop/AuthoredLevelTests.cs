@@ -20,7 +20,7 @@ public sealed class AuthoredLevelTests
     [InlineData("ResultSceneAirport")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
-        using var run = new GameRun();
+        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
         var path = run.Runtime.Scenes.FindSceneFile(scene);
         Assert.NotNull(path);
         var result = new Stackyard.Engine.Scenes.SceneFileLoader(run.Runtime).LoadFile(path);
@@ -39,8 +39,8 @@ public sealed class AuthoredLevelTests
     [InlineData("LevelBonus3", 60f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
-        using var run = new GameRun(level, autoplay: true, levels: 1);
-        Assert.True(run.RunToQuit(budgetSeconds + 30f), $"the run did not end; bot: {run.Game.Bot!.Intent}");
+        using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
+        run.RunBotUntilQuit(budgetSeconds + 30f);
 
         Assert.Empty(run.Problems);
         var record = Assert.Single(run.Game.Bot!.Records);

@@ -35,7 +35,16 @@ public sealed class LevelControllerTests
         }
     }
 
-    private static void ThreeVans(EngineRuntime rt)
+    /// <summary>The game started in a code-built level of three vans, registered before boot so the start can open it.</summary>
+    private static GameTestRun ThreeVansRun()
+    {
+        var run = GameTestRun.Unbooted(new GameTestOptions { StartScene = "ThreeVans", Sdk = TestSdk.Headless() });
+        RegisterThreeVans(run.Runtime);
+        run.Boot();
+        return run;
+    }
+
+    private static void RegisterThreeVans(EngineRuntime rt)
     {
         rt.Scenes.RegisterBuilder("ThreeVans", r =>
         {
@@ -67,22 +76,22 @@ public sealed class LevelControllerTests
     public void Set_up_runs_character_then_holders_and_initialisables_then_targets_scenario_checkpoints_and_screen()
     {
         SetUpProbe.Seen.Clear();
-        using var run = new GameRun("ThreeVans", beforeBoot: ThreeVans);
-        run.OpenScene("ThreeVans");
+        using var run = ThreeVansRun();
+        run.WaitForScene("ThreeVans");
 
         Assert.Equal(new[] { "initializable character=True targets=0 scenario=False screen=None", "holder Default" }, SetUpProbe.Seen);
         var level = run.Level;
         Assert.Equal(new[] { "Van Default", "Van Blue", "Van Pink" }, level.Targets.Select(t => t.Name));
         Assert.NotNull(level.ScenarioController);
-        Assert.Equal(Stackyard.Game.Core.ScreenType.Ingame, run.Runtime.Game().Ui!.ActiveScreenType);
+        Assert.Equal(Stackyard.Game.Core.ScreenType.Ingame, run.Context.Ui!.ActiveScreenType);
         Assert.True(level.Object.GetComponent<CheckPointsHandler>()!.TargetPosition == level.PlayerCharacter!.Transform.Position);
     }
 
     [Fact]
     public void All_targets_rule_waits_for_the_last_vehicle_then_pays_stores_the_result_and_counts_the_level()
     {
-        using var run = new GameRun("ThreeVans", beforeBoot: ThreeVans);
-        run.OpenScene("ThreeVans");
+        using var run = ThreeVansRun();
+        run.WaitForScene("ThreeVans");
         run.Seconds(1f);
         var level = run.Level;
         var rule = Assert.IsType<AllTargetsCompletionController>(level.ScenarioController!.CompletionController);
@@ -113,8 +122,8 @@ public sealed class LevelControllerTests
     [Fact]
     public void A_fourth_report_after_the_rule_is_met_changes_nothing()
     {
-        using var run = new GameRun("ThreeVans", beforeBoot: ThreeVans);
-        run.OpenScene("ThreeVans");
+        using var run = ThreeVansRun();
+        run.WaitForScene("ThreeVans");
         var level = run.Level;
         var rule = new AllTargetsCompletionController(level);
         var met = 0;
@@ -131,8 +140,8 @@ public sealed class LevelControllerTests
     [Fact]
     public void Time_limit_rule_counts_down_every_frame_and_is_met_once_when_the_time_is_up()
     {
-        using var run = new GameRun("ThreeVans", beforeBoot: ThreeVans);
-        run.OpenScene("ThreeVans");
+        using var run = ThreeVansRun();
+        run.WaitForScene("ThreeVans");
         var level = run.Level;
         level.setup = level.Object.AddComponent<TimingLevelScenarioSetup>();
         ((TimingLevelScenarioSetup)level.setup).levelTimer = 30f;
@@ -143,7 +152,7 @@ public sealed class LevelControllerTests
         var frame = 0;
         rule.OnLevelConditionMet += () => metAt = frame;
         for (frame = 0; frame < 2000 && metAt < 0; frame++) run.Host.Step();
-        run.Host.Run(30);
+        run.Frames(30);
         ServiceHub.EventsService.OnScenarioTimeUpdated -= shown.Add;
         rule.Deinitialize();
 
@@ -157,8 +166,8 @@ public sealed class LevelControllerTests
     [Fact]
     public void Finishing_before_any_vehicle_is_filled_counts_the_first_one_so_the_result_has_a_vehicle()
     {
-        using var run = new GameRun("ThreeVans", beforeBoot: ThreeVans);
-        run.OpenScene("ThreeVans");
+        using var run = ThreeVansRun();
+        run.WaitForScene("ThreeVans");
         run.Level.DebugFunction_FinishCurrentLevel();
         var record = DataHub.instance!.GamePersistentData.GetData<LevelController.LevelData>()!;
         Assert.Equal(BoxType.Default, record.lastCarType);
@@ -168,8 +177,8 @@ public sealed class LevelControllerTests
     [Fact]
     public void Reset_brings_the_character_back_to_the_last_checkpoint_even_during_a_transfer()
     {
-        using var run = new GameRun("LevelTravTutorial");
-        run.OpenScene("LevelTravTutorial");
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelTravTutorial", Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelTravTutorial");
         var level = run.Level;
         var player = level.PlayerCharacter!;
         var start = player.Transform.Position;
@@ -178,14 +187,14 @@ public sealed class LevelControllerTests
 
         var checkpoint = level.Object.FindChild("Deck Checkpoint")!;
         player.Movement!.ForceUpdateTransform(checkpoint.Transform.Position + new Vector3(0, 0.05f, 0), Quaternion.Identity);
-        run.Host.Run(10);
+        run.Frames(10);
         Assert.Equal(checkpoint.FindChild("ResetPoint")!.Transform.Position, handler.TargetPosition);
 
         var pile = level.Object.FindChild("Deck Blue")!;
         player.Movement.ForceUpdateTransform(pile.Transform.Position + new Vector3(0, 0.05f, 0), Quaternion.Identity);
-        run.Host.Run(8);
+        run.Frames(8);
         ServiceHub.EventsService.AskForReset();
-        run.Host.Run(3);
+        run.Frames(3);
         Assert.True(Vector3.Distance(player.Transform.Position, handler.TargetPosition) < 0.3f);
         run.Seconds(2f);
         var stack = player.Pile!;

@@ -18,8 +18,8 @@ public sealed class ScenarioTests
     [Fact]
     public void Timed_vehicles_follow_the_sequence_the_piles_follow_the_stage_and_the_stages_wrap()
     {
-        using var run = new GameRun("LevelTimeLimitWarehouse1");
-        run.OpenScene("LevelTimeLimitWarehouse1");
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelTimeLimitWarehouse1", Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelTimeLimitWarehouse1");
         var level = run.Level;
         var scenario = Assert.IsType<TimingLevelScenarioController>(level.ScenarioController);
         Assert.Equal(1, scenario.CurrentStage);
@@ -43,8 +43,8 @@ public sealed class ScenarioTests
     [Fact]
     public void A_random_sequence_never_brings_the_same_kind_twice_in_a_row()
     {
-        using var run = new GameRun("LevelTimeLimitWarehouse1");
-        run.OpenScene("LevelTimeLimitWarehouse1");
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelTimeLimitWarehouse1", Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelTimeLimitWarehouse1");
         var level = run.Level;
         ((TimingLevelScenarioSetup)level.Setup!).isRandomCarsSequence = true;
         var previous = BoxType.None;
@@ -60,11 +60,11 @@ public sealed class ScenarioTests
     [Fact]
     public void The_timed_level_ends_when_its_clock_runs_out_even_with_boxes_in_the_air()
     {
-        using var run = new GameRun("LevelTimeLimitWarehouse1");
-        run.OpenScene("LevelTimeLimitWarehouse1");
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelTimeLimitWarehouse1", Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelTimeLimitWarehouse1");
         var level = run.Level;
-        run.Host.Run(3);
-        var timer = run.Runtime.Game().Ui!.ActiveScreen!.GetComponentInChildren<IngameTimer>()!;
+        run.Frames(3);
+        var timer = run.Context.Ui!.ActiveScreen!.GetComponentInChildren<IngameTimer>()!;
         Assert.Equal("00", timer.textMinutes!.Text);
         Assert.Equal("45", timer.textSeconds!.Text);
         var target = WaitingVehicle(level);
@@ -86,8 +86,8 @@ public sealed class ScenarioTests
     [Fact]
     public void Basketball_starts_with_a_box_in_hand_and_the_aim_shown_and_ignores_taps_while_a_throw_runs()
     {
-        using var run = new GameRun("LevelBoxesBasketballGrass1");
-        run.OpenScene("LevelBoxesBasketballGrass1");
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelBoxesBasketballGrass1", Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelBoxesBasketballGrass1");
         var level = run.Level;
         var scenario = Assert.IsType<BasketballLevelScenarioController>(level.ScenarioController);
         Assert.False(level.PlayerCharacter!.Movement!.CanMove);
@@ -99,41 +99,41 @@ public sealed class ScenarioTests
         var screenMiddle = new Vector2(270, 500);
         var throws = 0;
         ServiceHub.EventsService.OnBoxThrowed += () => throws++;
-        Tap(run, screenMiddle);
+        run.Tap(screenMiddle);
         Assert.Equal(BasketballLevelScenarioController.BasketballState.None, scenario.CurrentState);
-        Tap(run, screenMiddle);
+        run.Tap(screenMiddle);
         Assert.Equal(BasketballLevelScenarioController.BasketballState.None, scenario.CurrentState);
         run.Seconds(0.3f);
         Assert.Equal(BasketballLevelScenarioController.BasketballState.Shoot, scenario.CurrentState);
-        Tap(run, screenMiddle);
+        run.Tap(screenMiddle);
         Assert.Equal(1, throws);
-        Assert.True(run.RunUntil(() => scenario.CurrentState == BasketballLevelScenarioController.BasketballState.Aim, 6f));
+        run.WaitUntil("the next box to be in hand for aiming", () => scenario.CurrentState == BasketballLevelScenarioController.BasketballState.Aim, 6f);
         Assert.Equal(1, level.PlayerCharacter.Pile.CurrentBoxesCount);
     }
 
     [Fact]
     public void A_throw_that_leaves_the_level_bounds_still_brings_the_next_box()
     {
-        using var run = new GameRun("LevelBoxesBasketballGrass1");
-        run.OpenScene("LevelBoxesBasketballGrass1");
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelBoxesBasketballGrass1", Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelBoxesBasketballGrass1");
         var level = run.Level;
         var scenario = (BasketballLevelScenarioController)level.ScenarioController!;
         var setup = (BasketballLevelSetup)level.Setup!;
         setup.force = 40f;
         setup.maxDistanceFromChar = 6f;
         run.Seconds(scenario.Info.StartDelay + 0.1f);
-        Tap(run, new Vector2(270, 500));
-        Assert.True(run.RunUntil(() => scenario.CurrentState == BasketballLevelScenarioController.BasketballState.Aim, 6f));
+        run.Tap(new Vector2(270, 500));
+        run.WaitUntil("the next box to be in hand for aiming", () => scenario.CurrentState == BasketballLevelScenarioController.BasketballState.Aim, 6f);
         Assert.DoesNotContain(run.Problems, p => p.Contains("Exception", StringComparison.Ordinal));
     }
 
     [Fact]
     public void The_mode_interface_shows_the_start_and_then_the_end_announcement()
     {
-        using var run = new GameRun("LevelBonus3");
-        run.OpenScene("LevelBonus3");
-        run.Host.Run(3);
-        var screen = run.Runtime.Game().Ui!.ActiveScreen!;
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelBonus3", Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelBonus3");
+        run.Frames(3);
+        var screen = run.Context.Ui!.ActiveScreen!;
         var start = screen.FindChild("FixedStart")!;
         var end = screen.FindChild("FixedEnd")!;
         var timerUi = screen.FindChild("TimeLimitUi")!;
@@ -149,14 +149,5 @@ public sealed class ScenarioTests
         run.Fill(run.Level.Targets[2]);
         Assert.False(start.ActiveSelf);
         Assert.True(end.ActiveSelf);
-    }
-
-    private static void Tap(GameRun run, Vector2 at)
-    {
-        run.Runtime.Input.SetPointer(at, true);
-        run.Host.Step();
-        run.Host.Step();
-        run.Runtime.Input.SetPointer(at, false);
-        run.Host.Step();
     }
 }

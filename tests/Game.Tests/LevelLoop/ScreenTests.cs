@@ -10,20 +10,20 @@ namespace Stackyard.Game.Tests.LevelLoop;
 /// <summary>The menu, comic, in-game screen, settings and timers as a player meets them.</summary>
 public sealed class ScreenTests
 {
-    private static UiManager Ui(GameRun run) => run.Runtime.Game().Ui!;
+    private static UiManager Ui(GameTestRun run) => run.Context.Ui!;
 
-    private static void Click(GameRun run, Button button)
+    private static void Click(GameTestRun run, Button button)
     {
         button.Click();
-        run.Host.Run(2);
+        run.Frames(2);
     }
 
     [Fact]
     public void A_fresh_install_plays_the_comic_once_then_the_first_level_without_level_panel_or_box_counter()
     {
-        using var run = new GameRun();
-        run.OpenScene(LevelService.HangarLevelName);
-        run.Host.Run(3);
+        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
+        run.WaitForScene(LevelService.HangarLevelName);
+        run.Frames(3);
         Assert.Equal(ScreenType.Menu, Ui(run).ActiveScreenType);
         Assert.False(Ui(run).ActiveScreen!.FindChild("MoneyCounter")!.ActiveSelf);
         Click(run, Ui(run).ActiveScreen!.FindChild("PlayButton")!.GetComponent<Button>()!);
@@ -41,7 +41,7 @@ public sealed class ScreenTests
             completed++;
         }
         Assert.True(DataHub.instance!.GamePersistentData.WasIntroductionComicsShown);
-        run.OpenScene("TutorialScene1");
+        run.WaitForScene("TutorialScene1");
         var ingame = Ui(run).ActiveScreen!.GetComponent<IngameScreen>()!;
         Assert.False(ingame.levelPanel!.ActiveSelf);
         Assert.False(ingame.boxesCounter!.ActiveSelf);
@@ -53,12 +53,12 @@ public sealed class ScreenTests
     [Fact]
     public void The_menu_scene_shows_the_menu_screen_with_the_next_level_number()
     {
-        using var run = new GameRun();
-        run.OpenScene(LevelService.HangarLevelName);
+        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
+        run.WaitForScene(LevelService.HangarLevelName);
         run.Store.SetInt(LevelService.CurrentLevelKey, 2);
         ServiceHub.LevelService.LoadMainMenu();
-        run.OpenScene("MainMenu");
-        run.Host.Run(2);
+        run.WaitForScene("MainMenu");
+        run.Frames(2);
         Assert.Equal(ScreenType.Menu, Ui(run).ActiveScreenType);
         Assert.Equal("Level 3", Ui(run).ActiveScreen!.FindChild("LevelTitle")!.GetComponent<Label>()!.Text);
         Assert.True(Ui(run).ActiveScreen!.FindChild("MoneyCounter")!.ActiveSelf);
@@ -67,20 +67,20 @@ public sealed class ScreenTests
     [Fact]
     public void A_comic_without_sheets_completes_as_soon_as_it_is_given_its_action()
     {
-        using var run = new GameRun();
+        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
         var obj = run.Runtime.CreateObject("Empty comic");
         var comic = obj.AddComponent<ComicsScreen>();
         var done = 0;
         comic.Initialize(() => done++);
-        run.Host.Run(2);
+        run.Frames(2);
         Assert.Equal(1, done);
     }
 
     [Fact]
     public void Settings_open_and_close_and_home_asks_first_and_is_ignored_while_a_fade_runs()
     {
-        using var run = new GameRun("TutorialScene1");
-        run.OpenScene("TutorialScene1");
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "TutorialScene1", Sdk = TestSdk.Headless() });
+        run.WaitForScene("TutorialScene1");
         run.Seconds(0.5f);
         var widget = Ui(run).ActiveScreen!.GetComponentInChildren<SettingsWidget>()!;
         Assert.False(widget.IsShowed);
@@ -100,7 +100,7 @@ public sealed class ScreenTests
         Click(run, widget.homeBtn!);
         ServiceHub.LevelService.ReloadLevel();
         Click(run, widget.yesBtn!);
-        Assert.True(run.RunUntil(() => !ServiceHub.LevelService.IsLoading && !run.Runtime.Scenes.IsLoadPending, 2f));
+        run.WaitUntil("the level reload to finish", () => !ServiceHub.LevelService.IsLoading && !run.Runtime.Scenes.IsLoadPending, 2f);
         run.Seconds(0.5f);
         Assert.Equal("TutorialScene1", run.Scene);
 
@@ -108,14 +108,14 @@ public sealed class ScreenTests
         Click(run, again.settingsBtn!);
         Click(run, again.homeBtn!);
         Click(run, again.yesBtn!);
-        Assert.True(run.RunUntil(() => run.Scene == LevelService.HangarLevelName, 2f));
+        run.WaitForScene(LevelService.HangarLevelName, 2f);
     }
 
     [Fact]
     public void The_vibration_switch_follows_the_haptics_setting_and_changes_it()
     {
-        using var run = new GameRun("TutorialScene1");
-        run.OpenScene("TutorialScene1");
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "TutorialScene1", Sdk = TestSdk.Headless() });
+        run.WaitForScene("TutorialScene1");
         var widget = Ui(run).ActiveScreen!.GetComponentInChildren<SettingsWidget>()!;
         var before = Taptic.IsEnable;
         Click(run, widget.settingsBtn!);
@@ -131,12 +131,12 @@ public sealed class ScreenTests
     [InlineData(30f, "00", "30", false)]
     public void The_level_timer_shows_the_time_and_warns_below_its_border(float time, string minutes, string seconds, bool warning)
     {
-        using var run = new GameRun();
-        run.OpenScene(LevelService.HangarLevelName);
+        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
+        run.WaitForScene(LevelService.HangarLevelName);
         var timer = IngameTimerTemplate.Build(run.Runtime.CreateObject("Timer root"));
-        run.Host.Run(1);
+        run.Frames(1);
         ServiceHub.EventsService.UpdateScenarioTime(time);
-        run.Host.Run(1);
+        run.Frames(1);
         Assert.Equal(minutes, timer.textMinutes!.Text);
         Assert.Equal(seconds, timer.textSeconds!.Text);
         Assert.Equal(warning, timer.IsWarning);
@@ -157,9 +157,9 @@ public sealed class ScreenTests
     [Fact]
     public void Pointers_follow_vehicles_off_screen_and_go_when_a_vehicle_is_filled()
     {
-        using var run = new GameRun("LevelFindTheBox");
-        run.OpenScene("LevelFindTheBox");
-        run.Host.Run(5);
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelFindTheBox", Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelFindTheBox");
+        run.Frames(5);
         var pointing = Ui(run).ActiveScreen!.GetComponentInChildren<TargetPointingController>()!;
         var van = run.Level.Targets[0];
         Assert.True(pointing.PointersByTarget.ContainsKey(van.UiFollowRoot!));
@@ -172,7 +172,7 @@ public sealed class ScreenTests
         Assert.InRange(pointer.Rotation, 0f, 180f);
 
         run.Fill(van);
-        run.Host.Run(2);
+        run.Frames(2);
         Assert.Empty(pointing.PointersByTarget);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
-using Stackyard.Game.Tests.Core;
 using Stackyard.Game.Ui;
 using Stackyard.Game.Ui.Overlays;
 using Stackyard.Game.Ui.Templates;
@@ -15,7 +14,7 @@ public class GameUiTests
     public void Loader_covers_start_up_and_fades_out_once_the_sdk_is_ready()
     {
         var sdk = new RecordingPublisherSdk { IsInitialized = false };
-        using var run = new GameRun(sdk);
+        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Recording(sdk) });
         run.Frames(10);
         var ui = run.Runtime.Game().Ui!;
         Assert.True(ui.loader!.ActiveSelf);
@@ -37,7 +36,7 @@ public class GameUiTests
     [Fact]
     public void Auto_counter_counts_to_each_new_balance()
     {
-        using var run = new GameRun();
+        using var run = new GameTestRun();
         run.Frames(30);
         // The menu shows the balance once a level has been won.
         run.Runtime.Store.SetInt("CurrentLevel", 1);
@@ -60,7 +59,7 @@ public class GameUiTests
     [InlineData(5000, 12)]
     public void Gains_fly_banknotes_into_the_counter_which_ends_on_the_new_balance(int gain, int notes)
     {
-        using var run = new GameRun();
+        using var run = new GameTestRun();
         run.Frames(30);
         var widget = Manual(run);
         widget.valuesAmount = new Vector2(10, 250);
@@ -77,7 +76,7 @@ public class GameUiTests
     [Fact]
     public void Spending_counts_down_a_gain_without_banknotes_still_lands_and_closing_a_screen_resyncs()
     {
-        using var run = new GameRun();
+        using var run = new GameTestRun();
         run.Frames(30);
         var widget = Manual(run);
         widget.banknotesBorders = Vector2.Zero;
@@ -99,7 +98,7 @@ public class GameUiTests
     [Fact]
     public void A_level_load_fades_to_opaque_in_its_time_swaps_the_scene_behind_it_and_fades_back_untouchable()
     {
-        using var run = new GameRun();
+        using var run = new GameTestRun();
         run.Runtime.Scenes.RegisterBuilder("TutorialScene1", rt => rt.CreateObject("Level root").AddComponent<Stackyard.Game.Levels.LevelController>());
         run.Seconds(0.5f);
         var ui = run.Runtime.Game().Ui!;
@@ -110,21 +109,21 @@ public class GameUiTests
         ServiceHub.LevelService.LoadLevel();
         run.Frames(1);
         Assert.True(fade.Object.ActiveSelf);
-        run.Runtime.Input.SetPointer(new Vector2(270, 700), held: true);
+        run.Press(new Vector2(270, 700));
         run.Frames(7);
         Assert.Equal("LevelHangar2", run.Scene);
         Assert.InRange(fade.Color.A, 0.5f, 0.99f);
         run.Frames(1);
         Assert.Equal("TutorialScene1", run.Scene);
         Assert.Equal(1f, fade.Color.A, 2);
-        run.Runtime.Input.SetPointer(new Vector2(270, 700), held: false);
+        run.Release();
         run.Frames(9);
         Assert.False(fade.Object.ActiveSelf);
         Assert.Equal(0, touches);
         Assert.NotNull(ServiceHub.LevelService.ActiveLevelController);
     }
 
-    private static ManualMoneyWidget Manual(GameRun run)
+    private static ManualMoneyWidget Manual(GameTestRun run)
     {
         var ui = run.Runtime.Game().Ui!;
         var screen = UiBuild.Stretched(ui.screensRoot!, "TestScreen");

@@ -22,7 +22,7 @@ public class OverlayTests
     [InlineData(AdKind.Rewarded, true, false)]
     public void Adverts_count_down_and_report_watched_only_at_the_end(AdKind kind, bool closeEarly, bool expectWatched)
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var presenter = new UiOverlayPresenter(f.Runtime);
         var results = new List<bool>();
         f.Runtime.Clock.TimeScale = 0.5f;
@@ -57,7 +57,7 @@ public class OverlayTests
     [Fact]
     public void While_an_advert_is_up_nothing_underneath_gets_the_pointer_or_the_keys()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var presenter = new UiOverlayPresenter(f.Runtime);
         var touches = 0;
         var keys = 0;
@@ -79,7 +79,7 @@ public class OverlayTests
     [InlineData("loader")]
     public void A_button_under_an_overlay_or_the_loader_is_not_clicked_until_it_goes(string cover)
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         f.Manager.ShowScreen(ScreenType.Menu);
         f.Frame();
         var play = f.Manager.ActiveScreen!.FindChild("PlayButton")!.GetComponent<Button>()!;
@@ -117,7 +117,7 @@ public class OverlayTests
     [Fact]
     public void Rate_popup_lights_the_chosen_stars_and_closes_once()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var presenter = new UiOverlayPresenter(f.Runtime);
         var closed = 0;
         presenter.PresentRatePopup(() => closed++);

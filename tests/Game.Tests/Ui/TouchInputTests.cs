@@ -11,7 +11,7 @@ public class TouchInputTests
     [Fact]
     public void Surface_raises_its_own_event_then_the_bus_and_nothing_while_disabled()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var log = new List<string>();
         f.Input.OnPointerDownEvent += p => log.Add($"own down {p.X}");
         f.Input.OnDragEvent += p => log.Add($"own drag {p.X}");
@@ -45,7 +45,7 @@ public class TouchInputTests
     [InlineData("switched off")]
     public void A_press_held_when_a_cover_comes_up_ends_there_and_drags_nothing_after(string cover)
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var log = new List<string>();
         f.Input.OnDragEvent += p => log.Add($"own drag {p.X}");
         f.Input.OnPointerUpEvent += p => log.Add($"own up {p.X}");
@@ -81,7 +81,7 @@ public class TouchInputTests
     [Fact]
     public void Drag_reports_ground_displacement_from_the_fixed_start_and_only_pointer_up_finishes()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         f.Floor();
         var camera = f.TopDownCamera();
         var movement = new MovementInfinity();
@@ -116,7 +116,7 @@ public class TouchInputTests
     [Fact]
     public void A_ray_that_misses_the_ground_counts_as_the_origin()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var o = f.Runtime.CreateObject("SkyCamera");
         o.Transform.Position = new Vector3(0, 5, 0);
         o.Transform.LookAt(new Vector3(0, 10, 10)); // looking up: nothing below the horizon near the centre
@@ -129,7 +129,7 @@ public class TouchInputTests
     [Fact]
     public void With_physics_the_projection_hits_only_colliders_on_the_ground_layer()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var platform = f.Runtime.CreateObject("Platform");
         platform.Layer = GameLayers.Ground;
         platform.Transform.Position = new Vector3(0, 0.5f, 0);
@@ -152,7 +152,7 @@ public class TouchInputTests
     [InlineData(-0.6f, -0.8f)]
     public void Keys_move_like_a_full_drag_in_the_matching_screen_direction_and_stop_on_release(float x, float y)
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         f.Floor();
         var movement = new MovementInfinity();
         movement.Initialize(f.Input, f.TopDownCamera());
@@ -181,7 +181,7 @@ public class TouchInputTests
     [Fact]
     public void Keys_do_nothing_while_the_surface_is_off_or_the_fade_covers_the_game()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         f.Floor();
         var movement = new MovementInfinity();
         movement.Initialize(f.Input, f.TopDownCamera());
@@ -202,7 +202,7 @@ public class TouchInputTests
     [Fact]
     public void Joystick_jumps_to_the_touch_clamps_the_knob_and_returns_to_rest()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var holder = f.Runtime.Instantiate(JoystickPrefab.Path, f.Manager.Object);
         f.Frame();
         var joystick = holder.GetComponentInChildren<JoystickController>()!;
@@ -231,7 +231,7 @@ public class TouchInputTests
     [Fact]
     public void Keys_tilt_the_resting_joystick_and_release_centres_it()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var joystick = f.Runtime.Instantiate(JoystickPrefab.Path, f.Manager.Object).GetComponentInChildren<JoystickController>()!;
         f.Frame();
         f.Runtime.Input.SetMoveAxis(new Vector2(0, 1));
@@ -246,7 +246,7 @@ public class TouchInputTests
     [Fact]
     public void Joystick_keeps_the_canvas_size_it_read_on_the_first_touch()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var joystick = f.Runtime.Instantiate(JoystickPrefab.Path, f.Manager.Object).GetComponentInChildren<JoystickController>()!;
         f.Frame();
         f.Pointer(new Vector2(270, 480), true);
@@ -261,7 +261,7 @@ public class TouchInputTests
     [Fact]
     public void A_minimised_window_leaves_the_joystick_the_drag_and_follow_popups_finite()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var camera = f.TopDownCamera();
         var joystick = f.Runtime.Instantiate(JoystickPrefab.Path, f.Manager.Object).GetComponentInChildren<JoystickController>()!;
         var movement = new MovementInfinity();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stackyard.Engine;
 using Stackyard.Engine.Rendering;
-using Stackyard.Engine.Storage;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
 using Stackyard.Game.Ui;
@@ -9,16 +8,16 @@ using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game.Tests.Ui;
 
-/// <summary>A runtime with the interface root at 540×960 (scale 0.5), a bus and a camera looking down at the floor.</summary>
-internal sealed class UiGameFixture
+/// <summary>A test run with the interface root at 540×960 (scale 0.5), a bus and a camera looking down at the floor.</summary>
+internal sealed class UiGameFixture : IDisposable
 {
     public const float Dt = 1f / 60f;
 
+    private readonly TestRun _run = new(new TestRunOptions { FrameDelta = Dt });
+
     public UiGameFixture()
     {
-        Runtime = new EngineRuntime(new EngineServices { Store = KeyValueStore.InMemory(), DataDirectory = Path.GetTempPath() });
         Runtime.Input.SetScreenSize(540, 960);
-        Ui = Runtime.Ui;
         UiTemplates.Register(Runtime.Prefabs);
         Manager = UiRootPrefab.Create(Runtime);
         Events = new EventsService();
@@ -27,8 +26,8 @@ internal sealed class UiGameFixture
         Frame();
     }
 
-    public EngineRuntime Runtime { get; }
-    public UiSystem Ui { get; }
+    public EngineRuntime Runtime => _run.Runtime;
+    public UiSystem Ui => Runtime.Ui;
     public UiManager Manager { get; }
     public EventsService Events { get; }
     public InputManager Input => Manager.InputManager!;
@@ -51,14 +50,13 @@ internal sealed class UiGameFixture
         floor.AddComponent<Stackyard.Engine.Physics.BoxCollider>().Size = new Vector3(400, 1, 400);
     }
 
-    public void Frame(int n = 1)
-    {
-        for (var i = 0; i < n; i++) Runtime.Frame(Dt);
-    }
+    public void Frame(int n = 1) => _run.Frames(n);
 
     public void Pointer(Vector2 screen, bool held, int frames = 1)
     {
         Runtime.Input.SetPointer(screen, held);
         Frame(frames);
     }
+
+    public void Dispose() => _run.Dispose();
 }

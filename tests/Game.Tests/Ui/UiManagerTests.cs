@@ -12,7 +12,7 @@ public class UiManagerTests
     [Fact]
     public void Showing_a_screen_replaces_the_old_one_and_reports_its_type_after_clearing_it()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var closed = new List<(ScreenType Type, bool ActiveCleared, ScreenType TypeDuring)>();
         f.Manager.OnScreenClosed += t => closed.Add((t, f.Manager.ActiveScreen is null, f.Manager.ActiveScreenType));
 
@@ -39,7 +39,7 @@ public class UiManagerTests
     [Fact]
     public void Screens_and_popups_are_independent_one_of_each()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var popupsClosed = new List<PopupType>();
         f.Manager.OnPopupClosed += popupsClosed.Add;
         var screen = f.Manager.ShowScreen(ScreenType.Menu);
@@ -59,7 +59,7 @@ public class UiManagerTests
     [Fact]
     public void A_screen_shown_by_a_closed_handler_keeps_its_type()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         f.Manager.RegisterPopup(PopupType.VehiclesPopup, f.Manager.popups.Find(p => p.type == PopupType.RwPopup)!.template);
         f.Manager.ShowScreen(ScreenType.Menu);
         f.Manager.ShowPopup(PopupType.RwPopup);
@@ -79,7 +79,7 @@ public class UiManagerTests
     [Fact]
     public void A_popup_that_destroys_its_own_object_counts_as_closed()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var closed = new List<PopupType>();
         f.Manager.OnPopupClosed += closed.Add;
         f.Manager.ShowPopup(PopupType.RwPopup)!.Destroy();
@@ -96,7 +96,7 @@ public class UiManagerTests
     [InlineData(ScreenType.Menu, "UI/Broken")]
     public void A_type_without_a_usable_template_returns_none_and_leaves_no_screen(ScreenType type, string? template)
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         f.Runtime.Prefabs.Register("UI/Broken", o =>
         {
             o.AddComponent<RectTransform>();
@@ -120,7 +120,7 @@ public class UiManagerTests
     [Fact]
     public void Fades_take_their_duration_and_call_back_once_after_the_last_step()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var fade = f.Manager.fade!;
         Assert.False(fade.Object.ActiveSelf);
         var shown = 0;
@@ -149,7 +149,7 @@ public class UiManagerTests
     [Fact]
     public void Loader_is_opaque_at_start_and_gone_after_its_hide_duration()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var second = f.Runtime.Instantiate(UiRootPrefab.Path);
         f.Frame();
         Assert.True(second.IsDestroyed);
@@ -168,7 +168,7 @@ public class UiManagerTests
     [Fact]
     public void Clicks_during_a_fade_reach_nothing_underneath()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         f.Manager.ShowScreen(ScreenType.Menu);
         f.Frame();
         var play = f.Manager.ActiveScreen!.FindChild("PlayButton")!.GetComponent<Button>()!;
@@ -196,7 +196,7 @@ public class UiManagerTests
     [Fact]
     public void Interface_visibility_is_the_root_group_alpha()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         Assert.True(f.Manager.IsUIVisible);
         f.Manager.IsUIVisible = false;
         Assert.Equal(0f, f.Manager.canvasGroup!.Alpha);

@@ -19,7 +19,7 @@ public class WidgetTests
     [Fact]
     public void Toggle_pressed_twice_reports_false_then_true_and_gets_its_first_look_back()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var screen = f.Manager.ShowScreen(Stackyard.Game.Core.ScreenType.Menu)!;
         f.Frame(2);
         var toggle = screen.FindChild("MusicToggle")!.GetComponent<ToggleButton>()!;
@@ -39,7 +39,7 @@ public class WidgetTests
     [Fact]
     public void Value_button_shows_its_amount_passes_it_on_click_and_shows_one_look_at_a_time()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var popup = f.Manager.ShowPopup(Stackyard.Game.Core.PopupType.RwPopup)!;
         f.Frame(2);
         var value = popup.GetComponentInChildren<CustomizedButton>()!;
@@ -62,7 +62,7 @@ public class WidgetTests
     [Fact]
     public void Close_button_closes_the_popup_and_a_click_reaches_only_the_popup()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         f.Manager.ShowScreen(Stackyard.Game.Core.ScreenType.Menu);
         var popup = f.Manager.ShowPopup(Stackyard.Game.Core.PopupType.RwPopup)!;
         f.Frame(2);
@@ -79,7 +79,7 @@ public class WidgetTests
     [Fact]
     public void Follow_popup_sits_over_its_object_and_stays_when_the_object_goes()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var camera = f.TopDownCamera();
         var target = f.Runtime.CreateObject("Station");
         target.Transform.Position = new Vector3(2, 0, 3);
@@ -104,7 +104,7 @@ public class WidgetTests
     [Fact]
     public void Press_scale_squashes_on_press_and_springs_back_on_release()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var screen = f.Manager.ShowScreen(Stackyard.Game.Core.ScreenType.Menu)!;
         f.Frame(2);
         var play = screen.FindChild("PlayButton")!;
@@ -122,7 +122,7 @@ public class WidgetTests
     [InlineData(0.5f, 600, 600f)]
     public void Middle_fitter_makes_the_width_half_the_parent_over_its_factor(float factor, float parentWidth, float expected)
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var parent = UiBuild.Element(f.Manager.screensRoot!, "Parent", UiBuild.Center, Vector2.Zero, new Vector2(parentWidth, 800));
         var child = f.Runtime.CreateObject("Fitted", parent, active: false);
         child.AddComponent<RectTransform>().Place(UiBuild.Center, Vector2.Zero, new Vector2(10, 250));
@@ -136,7 +136,7 @@ public class WidgetTests
     [Fact]
     public void Background_takes_the_floor_colour()
     {
-        var f = new UiGameFixture();
+        using var f = new UiGameFixture();
         var quad = f.Runtime.CreateObject("Quad");
         quad.AddComponent<MeshRenderer>().Color = Color.FromHex("#E9DCC4");
         var cameraObject = f.Runtime.CreateObject("Camera", active: false);

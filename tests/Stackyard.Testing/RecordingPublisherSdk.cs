@@ -1,7 +1,7 @@
 using Stackyard.Game.Core;
 using Stackyard.Game.Platform;
 
-namespace Stackyard.Game.Tests.Core;
+namespace Stackyard.Testing;
 
 /// <summary>
 /// A publisher SDK for tests: initialisation, advert availability and the configuration are set by the test,
