@@ -30,34 +30,34 @@ public sealed class AutoplayBenchmark : IBenchmark
 
     public string Name => "autoplay";
 
-    private static double BotMs;
+    private static double _botMs;
 
     /// <summary>Lets the benchmark tell the bot's own share of the frame from the game's.</summary>
     private sealed class TimedGame : IGame
     {
-        private readonly IGame game;
+        private readonly IGame _game;
 
-        public TimedGame(IGame game) => this.game = game;
+        public TimedGame(IGame game) => _game = game;
 
         public double BotMs { get; private set; }
 
-        public void Boot(EngineRuntime runtime) => game.Boot(runtime);
+        public void Boot(EngineRuntime runtime) => _game.Boot(runtime);
 
         public void BeforeFrame()
         {
             var t0 = Stopwatch.GetTimestamp();
-            game.BeforeFrame();
+            _game.BeforeFrame();
             BotMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
 
-        public string StatusJson() => game.StatusJson();
+        public string StatusJson() => _game.StatusJson();
     }
 
     public void Run(BenchReport report)
     {
         WarmUp(report);
         var jitBefore = JitInfo.GetCompiledMethodCount();
-        BotMs = 0;
+        _botMs = 0;
         var frameTimes = new List<double>();
         double totalWall = 0, totalSim = 0;
         long totalAlloc = 0;
@@ -79,7 +79,7 @@ public sealed class AutoplayBenchmark : IBenchmark
         var p95 = frameTimes.Count == 0 ? 0 : frameTimes[Math.Min(frameTimes.Count - 1, (int)(frameTimes.Count * 0.95))];
         report.Print("autoplay", median, p95, totalFrames == 0 ? 0 : totalAlloc / (double)totalFrames,
             string.Create(CultureInfo.InvariantCulture,
-                $"levels_won={Levels.Length - failures}/{Levels.Length} bot_ms={BotMs:0} sim_s={totalSim:0.0} wall_ms={totalWall:0.0} ratio={totalSim * 1000 / Math.Max(1e-3, totalWall):0}x jit_methods_timed={JitInfo.GetCompiledMethodCount() - jitBefore}"));
+                $"levels_won={Levels.Length - failures}/{Levels.Length} bot_ms={_botMs:0} sim_s={totalSim:0.0} wall_ms={totalWall:0.0} ratio={totalSim * 1000 / Math.Max(1e-3, totalWall):0}x jit_methods_timed={JitInfo.GetCompiledMethodCount() - jitBefore}"));
     }
 
     /// <summary>Plays the whole set untimed; notes every round's wall time and JIT work, the cold one included.</summary>
@@ -131,7 +131,7 @@ public sealed class AutoplayBenchmark : IBenchmark
             frames++;
         }
         var wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        BotMs += timed!.BotMs;
+        _botMs += timed!.BotMs;
         var alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         var record = run.Bot?.Records.FirstOrDefault(r => r.Level == level);
         return (record?.Won == true && runtime.QuitRequested, record?.SimulatedSeconds ?? 0f, runtime.Clock.Time, wall, frames, alloc, record?.VehiclesFilled ?? 0);
