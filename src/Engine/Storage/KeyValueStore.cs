@@ -226,20 +226,28 @@ public sealed class KeyValueStore
         }
         foreach (var p in section.EnumerateObject())
         {
+            if (!JsonText.TryGetName(p, out var key))
+            {
+                _log.Warning($"Saved progress: a key in '{name}' is {JsonText.Undecodable}; ignored.");
+                continue;
+            }
             var v = p.Value;
             switch (kind)
             {
                 case StoreKind.Int when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
-                    into[p.Name] = new StoreValue(StoreKind.Int, i, 0, null);
+                    into[key] = new StoreValue(StoreKind.Int, i, 0, null);
                     break;
                 case StoreKind.Float when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f):
-                    into[p.Name] = new StoreValue(StoreKind.Float, 0, f, null);
+                    into[key] = new StoreValue(StoreKind.Float, 0, f, null);
+                    break;
+                case StoreKind.String when JsonText.TryGetString(v, out var text):
+                    into[key] = new StoreValue(StoreKind.String, 0, 0, text);
                     break;
                 case StoreKind.String when v.ValueKind == JsonValueKind.String:
-                    into[p.Name] = new StoreValue(StoreKind.String, 0, 0, v.GetString());
+                    _log.Warning($"Saved progress: '{key}' in '{name}' is {JsonText.Undecodable}; ignored.");
                     break;
                 default:
-                    _log.Warning($"Saved progress: '{p.Name}' in '{name}' has a wrong type ({v.ValueKind}); ignored.");
+                    _log.Warning($"Saved progress: '{key}' in '{name}' has a wrong type ({v.ValueKind}); ignored.");
                     break;
             }
         }
