@@ -9,8 +9,8 @@ namespace Stackyard.Engine.Storage;
 /// <summary>
 /// The game's persisted key-value store: integers, floats and strings under string keys, in one JSON file.
 /// Changes are kept in memory and flushed at the end of a frame that changed something (and on quit):
-/// the new text goes to a temporary file that is synced and renamed over the old file, whose previous
-/// content is kept as a backup. A corrupt file falls back to the backup, then to empty; a file that lost some values takes
+/// the previous file is copied to the backup and the new text written, each through a synced temporary file
+/// and a rename. A corrupt file falls back to the backup, then to empty; a file that lost some values takes
 /// those from the backup; either way with a warning, and the damaged file is kept aside.
 /// </summary>
 public sealed class KeyValueStore
@@ -20,6 +20,8 @@ public sealed class KeyValueStore
     private readonly string? _path;
     private bool _dirty;
     private int _failedFlushes;
+    private int _failedBackups;
+    private bool _warnedUnsynced;
 
     // The file on disk was read in full or written by this store, so it may become the backup.
     private bool _fileIsSound;
@@ -112,13 +114,8 @@ public sealed class KeyValueStore
         {
             var bytes = Serialize();
             Directory.CreateDirectory(_directory!);
-            using (var fs = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            if (_fileIsSound && File.Exists(_path)) File.Copy(_path, BackupPath!, overwrite: true);
-            File.Move(TempPath!, _path, overwrite: true);
+            if (_fileIsSound) KeepBackup();
+            DurableFile.Write(_path, TempPath!, bytes);
             _fileIsSound = true;
             FlushCount++;
             _failedFlushes = 0;
@@ -129,6 +126,31 @@ public sealed class KeyValueStore
             // Retried every frame; say so once, then now and then, rather than sixty times a second.
             if (_failedFlushes++ % 600 == 0)
                 _log.Warning($"Could not save progress to '{_path}': {e.Message}. Will try again.");
+            return;
+        }
+        if (!DurableFile.SyncDirectory(_directory!) && !_warnedUnsynced)
+        {
+            _warnedUnsynced = true;
+            _log.Warning($"Could not sync the folder '{_directory}'; a power loss could undo the last save.");
+        }
+    }
+
+    /// <summary>
+    /// The file on disk is the last good save: it becomes the backup before the new one replaces it. The backup is
+    /// best effort: when it cannot be written (the name is taken by a folder, the file cannot be read) the save
+    /// still happens, with a warning now and then.
+    /// </summary>
+    private void KeepBackup()
+    {
+        try
+        {
+            DurableFile.Copy(_path!, BackupPath!, BackupPath + ".tmp");
+            _failedBackups = 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_failedBackups++ % 600 == 0)
+                _log.Warning($"Could not keep the backup '{BackupPath}': {e.Message}. Saving without it.");
         }
     }
 

@@ -45,14 +45,40 @@ public sealed class StoreKillTests : IDisposable
         Assert.True(killsDuringWrites >= Rounds / 2, $"only {killsDuringWrites} rounds got to write before the kill");
     }
 
+    [Fact]
+    public void A_kill_while_the_backup_is_written_leaves_the_previous_backup_whole()
+    {
+        var file = Path.Combine(_dir, "progress.json");
+        var random = new Random(20261224);
+        var killsDuringBackup = 0;
+        for (var round = 0; round < Rounds; round++)
+        {
+            // A large file makes the copy to the backup take long enough for kills to land in it.
+            var reported = RunAndKill(file, random.Next(5, 120), "400000");
+            killsDuringBackup += File.Exists(file + ".bak.tmp") ? 1 : 0;
+            var log = new Log(false);
+            var counter = KeyValueStore.Open(file, log).GetInt("counter");
+            Assert.True(counter >= reported, $"round {round}: reported {reported} flushed, file holds {counter}");
+            if (File.Exists(file + ".bak"))
+            {
+                var backup = KeyValueStore.Open(file + ".bak", log);
+                Assert.Equal(400000, backup.GetString("padding").Length);
+                Assert.InRange(backup.GetInt("counter"), 1, counter);
+            }
+            Assert.Empty(log.Recent);
+        }
+        Assert.True(killsDuringBackup >= 3, $"only {killsDuringBackup} kills landed while the backup was written");
+    }
+
     /// <summary>Starts the probe, lets it write for a while after its first flush, SIGKILLs it; returns the last count it reported.</summary>
-    private static int RunAndKill(string file, int millisecondsAfterFirstFlush)
+    private static int RunAndKill(string file, int millisecondsAfterFirstFlush, string? padding = null)
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "StoreKillProbe.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(probe);
         psi.ArgumentList.Add(file);
+        if (padding is not null) psi.ArgumentList.Add(padding);
         var last = 0;
         var gate = new object();
         using var firstFlush = new ManualResetEventSlim();
