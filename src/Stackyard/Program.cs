@@ -22,7 +22,14 @@ if (!options.Headless && !RaylibHost.HasDisplay())
     return 3;
 }
 
-var (runtime, game) = GameLauncher.Create(options, log => new RaylibAudio(log));
+LaunchedRun run;
+try { run = GameLauncher.Create(options, log => new RaylibAudio(log)); }
+catch (LaunchException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+var (runtime, game, _) = run;
 var exitCode = 0;
 try
 {
@@ -52,6 +59,7 @@ try
 finally
 {
     runtime.Shutdown();
+    run.Dispose();
 }
 if (options.Frames is not null || options.Autoplay || options.Headless)
     Console.WriteLine("status " + game.StatusJson());

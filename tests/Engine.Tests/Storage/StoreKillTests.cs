@@ -8,7 +8,8 @@ namespace Stackyard.Engine.Tests.Storage;
 
 /// <summary>
 /// Kills a process that keeps changing and flushing the store (SIGKILL, at random moments, many times) and checks
-/// that the file always parses and holds every value the process reported as flushed before it died.
+/// that the file always parses and holds every value the process reported as flushed before it died, and that the
+/// folder lock of a killed process never keeps the next one out.
 /// </summary>
 public sealed class StoreKillTests : IDisposable
 {
@@ -94,10 +95,13 @@ public sealed class StoreKillTests : IDisposable
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         var started = firstFlush.Wait(TimeSpan.FromSeconds(30));
+        var folderHeld = !DataFolder.TryOpen(Path.GetDirectoryName(file)!, out var intruder, out _);
+        intruder?.Dispose();
         if (started) Thread.Sleep(millisecondsAfterFirstFlush);
         p.Kill(); // SIGKILL on Unix
         p.WaitForExit();
-        Assert.True(started, "the probe never reported a flush");
+        Assert.True(started, "the probe never reported a flush (a killed probe's lock kept it out?)");
+        Assert.True(folderHeld, "a second holder got the folder while the probe held it");
         lock (gate) return last;
     }
 }
