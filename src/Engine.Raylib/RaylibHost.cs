@@ -146,7 +146,15 @@ public sealed class RaylibHost : GameHost
     internal static void SaveScreenshot(string path)
     {
         var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write the screenshot '{path}': its folder cannot be created ({e.Message}).");
+            return;
+        }
         var image = RL.LoadImageFromScreen();
         try
         {
