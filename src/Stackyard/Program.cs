@@ -3,6 +3,9 @@ using Stackyard.Engine.Raylib;
 using Stackyard.Engine.Raylib.Ui;
 using Stackyard.Launch;
 
+// Output that cannot be written (stdout closed, a full disk) must not end the game.
+ForgivingWriter.Install();
+
 CommandLine options;
 try { options = CommandLine.Parse(args); }
 catch (ArgumentException e)
