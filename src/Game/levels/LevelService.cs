@@ -29,7 +29,7 @@ public sealed class LevelService
     private string? _currentLevelName;
     private string? _fadingTo;
     private Action? _pendingOnOpaque;
-    private float _fadeStartedAt;
+    private double _fadeStartedAt;
 
     public LevelService(EventsService events, CharacterSkinService skin, LevelsData levels, EngineRuntime runtime, ISceneFade fade, IPublisherSdk sdk)
     {
@@ -191,7 +191,7 @@ public sealed class LevelService
     /// </summary>
     private void FadeTo(string sceneName, Action? onOpaque = null)
     {
-        var now = _runtime.Clock.UnscaledTime;
+        var now = _runtime.Clock.UnscaledTimeAsDouble;
         var alreadyFading = _fadingTo is not null && now - _fadeStartedAt < FadeDuration + StuckFadeGrace;
         _fadingTo = sceneName;
         _pendingOnOpaque = onOpaque;
