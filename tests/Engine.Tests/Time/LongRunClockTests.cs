@@ -12,7 +12,7 @@ namespace Stackyard.Engine.Tests.Time;
 /// </summary>
 public class LongRunClockTests
 {
-    private sealed class Host : Behaviour;
+    private sealed class WeekLongHost : Behaviour;
 
     private const float Frame = 1f / 60f;
 
@@ -51,7 +51,7 @@ public class LongRunClockTests
         var fired = 0;
         runtime.Timers.After(null, 0.5f, () => fired++);
         runtime.Timers.After(null, 0.5f, () => fired++, realTime: true);
-        runtime.CreateObject("host").AddComponent<Host>().StartRoutine(Wait());
+        runtime.CreateObject("host").AddComponent<WeekLongHost>().StartRoutine(Wait());
         IEnumerator Wait()
         {
             yield return new WaitForSeconds(0.5f);
