@@ -1,9 +1,11 @@
 using Stackyard.Engine.Diagnostics;
+using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
 using Stackyard.Game.Tests.Core;
 
 namespace Stackyard.Game.Tests.Content;
 
-/// <summary>Every scene file that ships loads in the real game without a single error.</summary>
+/// <summary>Every scene file that ships loads in the real game without a single error, and every level in one can be won with its content.</summary>
 public class SceneFilesTests
 {
     public static TheoryData<string> SceneNames()
@@ -28,5 +30,6 @@ public class SceneFilesTests
         var errors = run.Log.Recent.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, $"{scene}:\n" + string.Join("\n", errors));
         Assert.Equal(scene, run.Scene);
+        if (run.Runtime.Hub().LevelService.ActiveLevelController is { } level) Assert.Empty(LevelContentCheck.FindProblems(level));
     }
 }
