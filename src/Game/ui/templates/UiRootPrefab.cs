@@ -60,7 +60,7 @@ public static class UiRootPrefab
     // On top of everything, the loader included; it never takes a touch.
     private static NoticeBanner BuildNotice(SceneObject root)
     {
-        var banner = UiBuild.Element(root, "Notice", UiBuild.Top, new Vector2(0, 260), new Vector2(960, 220));
+        var banner = UiBuild.Element(root, "Notice", UiBuild.Top, new Vector2(0, 680), new Vector2(960, 220));
         banner.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var panel = UiBuild.Panel(banner, Palette.Navy, 40);
         panel.RaycastTarget = false;
