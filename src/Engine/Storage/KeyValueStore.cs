@@ -255,7 +255,7 @@ public sealed class KeyValueStore
     {
         try
         {
-            File.Copy(_path!, _path + ".unreadable", overwrite: true);
+            DurableFile.Copy(_path!, _path + ".unreadable", _path + ".unreadable.tmp");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
