@@ -114,7 +114,7 @@ public sealed class KeyValueStore
         {
             var bytes = Serialize();
             Directory.CreateDirectory(_directory!);
-            if (_fileIsSound) KeepBackup();
+            if (_fileIsSound && File.Exists(_path)) KeepBackup();
             DurableFile.Write(_path, TempPath!, bytes);
             _fileIsSound = true;
             FlushCount++;
