@@ -17,6 +17,8 @@ public sealed class RaylibHost : GameHost
     private Letterbox _box;
     private bool _everFocused;
     private bool _paused;
+    private bool _resumed;
+    private readonly PausedRedraw _pausedRedraw = new();
 
     public RaylibHost(EngineRuntime runtime, IGame game, RaylibHostOptions options) : base(runtime, game) => _options = options;
 
@@ -70,7 +72,16 @@ public sealed class RaylibHost : GameHost
         foreach (var o in _overlays) o.Load();
     }
 
-    protected override float NextFrameDelta() => FixedFrames ? 1f / 60f : RL.GetFrameTime();
+    // The first frame after a pause would measure the pause itself; it counts as one ordinary frame instead.
+    protected override float NextFrameDelta()
+    {
+        if (FixedFrames || _resumed)
+        {
+            _resumed = false;
+            return 1f / 60f;
+        }
+        return RL.GetFrameTime();
+    }
 
     protected override bool IsPaused => _paused;
 
@@ -81,7 +92,9 @@ public sealed class RaylibHost : GameHost
         UpdateLetterbox();
         var focused = RL.IsWindowFocused();
         _everFocused |= focused;
-        _paused = !FixedFrames && ((_everFocused && !focused) || RL.IsWindowMinimized());
+        var paused = !FixedFrames && ((_everFocused && !focused) || RL.IsWindowMinimized());
+        _resumed |= _paused && !paused;
+        _paused = paused;
         Runtime.Input.SetFocus(!_paused);
         ReadDevices();
         if (RL.IsKeyPressed(KeyboardKey.F3)) Debug.Enabled = !Debug.Enabled;
@@ -121,6 +134,13 @@ public sealed class RaylibHost : GameHost
 
     protected override void Draw()
     {
+        if (!_pausedRedraw.ShouldDraw(_paused, RL.GetTime()))
+        {
+            // Drawing is what reads the window's events; a pass without it reads them itself.
+            RL.PollInputEvents();
+            Thread.Sleep(PausedRedraw.SleepMilliseconds);
+            return;
+        }
         var viewport = new Vector2(_box.Width, _box.Height);
         if (_box.X == 0 && _box.Y == 0 && (int)_box.Width == RL.GetScreenWidth() && (int)_box.Height == RL.GetScreenHeight())
         {
@@ -146,7 +166,15 @@ public sealed class RaylibHost : GameHost
     internal static void SaveScreenshot(string path)
     {
         var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write the screenshot '{path}': its folder cannot be created ({e.Message}).");
+            return;
+        }
         var image = RL.LoadImageFromScreen();
         try
         {

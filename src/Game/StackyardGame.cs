@@ -119,7 +119,7 @@ public sealed class StackyardGame : IGame
             w.WriteNumber("money", hub.IsInitialized ? hub.MoneyService.Money : rt.Store.GetInt(MoneyService.MoneyKey));
             w.WriteNumber("completedLevels", rt.Store.GetInt("CurrentLevel"));
             w.WriteString("time", rt.Clock.Time.ToString("0.00", CultureInfo.InvariantCulture));
-            w.WriteNumber("warnings", rt.Log.CountWarnings(""));
+            w.WriteNumber("warnings", rt.Log.ProblemsWritten);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(ms.ToArray());

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stackyard.Game;
 
 namespace Stackyard.Launch;
 
@@ -81,7 +82,16 @@ public sealed class CommandLine
         }
         if (c.ScreenshotPath is not null && c.Headless)
             throw new ArgumentException("--screenshot needs the window; drop --headless and run under xvfb-run -a.");
+        RefuseBoot("--scene", c.Scene);
+        RefuseBoot("--level", c.Level);
         return c;
+    }
+
+    // The boot scene starts every run; opened as the first scene it would only wait in itself for ever.
+    private static void RefuseBoot(string flag, string? scene)
+    {
+        if (string.Equals(scene, StackyardGame.BootSceneName, StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"{flag} {scene}: the boot scene starts every run and is not a scene to play; name a level, LevelHangar2 or another scene.");
     }
 
     private static int Int(string flag, string value) =>

@@ -7,8 +7,11 @@ using Stackyard.Game;
 
 namespace Stackyard.Launch;
 
-/// <summary>A run made from the command line: its runtime and the game to boot in it.</summary>
-public sealed record LaunchedRun(EngineRuntime Runtime, StackyardGame Game);
+/// <summary>A run made from the command line: its runtime, the game to boot in it and its data folder, held until disposed.</summary>
+public sealed record LaunchedRun(EngineRuntime Runtime, StackyardGame Game, DataFolder Folder) : IDisposable
+{
+    public void Dispose() => Folder.Dispose();
+}
 
 /// <summary>
 /// Composes a run from the command line: the data folder and its store, the clocks (the real wall clock in the
@@ -16,11 +19,16 @@ public sealed record LaunchedRun(EngineRuntime Runtime, StackyardGame Game);
 /// </summary>
 public static class GameLauncher
 {
+    /// <summary>Composes the run; a data folder that cannot be used is a <see cref="LaunchException"/> naming it.</summary>
     public static LaunchedRun Create(CommandLine options, Func<Log, IAudio> windowAudio)
     {
         var log = new Log();
         var dataDir = options.DataDirectory ?? KeyValueStore.DefaultDataDirectory();
-        Directory.CreateDirectory(dataDir);
+        if (!DataFolder.TryOpen(dataDir, out var folder, out var problem))
+        {
+            var which = options.DataDirectory is null ? $"the default data folder '{dataDir}'" : $"the data folder '{dataDir}' given by --data-dir";
+            throw new LaunchException($"Cannot use {which}: {problem}.");
+        }
         var store = KeyValueStore.Open(Path.Combine(dataDir, "progress.json"), log);
         var clock = new GameClock();
         var runtime = new EngineRuntime(new EngineServices
@@ -41,6 +49,6 @@ public static class GameLauncher
             AutoplayLevels = options.Levels,
             DevMode = options.Dev,
         });
-        return new LaunchedRun(runtime, game);
+        return new LaunchedRun(runtime, game, folder!);
     }
 }

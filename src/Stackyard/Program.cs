@@ -3,6 +3,9 @@ using Stackyard.Engine.Raylib;
 using Stackyard.Engine.Raylib.Ui;
 using Stackyard.Launch;
 
+// Output that cannot be written (stdout closed, a full disk) must not end the game.
+ForgivingWriter.Install();
+
 CommandLine options;
 try { options = CommandLine.Parse(args); }
 catch (ArgumentException e)
@@ -22,7 +25,14 @@ if (!options.Headless && !RaylibHost.HasDisplay())
     return 3;
 }
 
-var (runtime, game) = GameLauncher.Create(options, log => new RaylibAudio(log));
+LaunchedRun run;
+try { run = GameLauncher.Create(options, log => new RaylibAudio(log)); }
+catch (LaunchException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+var (runtime, game, _) = run;
 var exitCode = 0;
 try
 {
@@ -52,6 +62,7 @@ try
 finally
 {
     runtime.Shutdown();
+    run.Dispose();
 }
 if (options.Frames is not null || options.Autoplay || options.Headless)
     Console.WriteLine("status " + game.StatusJson());

@@ -23,12 +23,16 @@ public sealed class Log
 
     public IReadOnlyList<LogEntry> Recent => _recent;
 
+    /// <summary>Warnings and errors written since the log was made, all of them, not only the recent ones kept.</summary>
+    public long ProblemsWritten { get; private set; }
+
     public void AddSink(Action<LogEntry> sink) => _sinks.Add(sink);
 
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Warnings and errors among the recent lines that contain <paramref name="contains"/>.</summary>
     public int CountWarnings(string contains)
     {
         var n = 0;
@@ -40,6 +44,7 @@ public sealed class Log
     private void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
+        if (level != LogLevel.Info) ProblemsWritten++;
         if (_recent.Count == MaxKept) _recent.RemoveAt(0);
         _recent.Add(entry);
         foreach (var sink in _sinks) sink(entry);

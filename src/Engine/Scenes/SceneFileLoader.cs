@@ -10,7 +10,7 @@ namespace Stackyard.Engine.Scenes;
 /// <summary>
 /// Builds a scene from its JSON file. Every problem (unknown prefab, behaviour or field, a value of the
 /// wrong type, a reference to a missing object) is reported with the file, the object path and the field,
-/// and the rest of the scene still loads.
+/// and the rest of the scene still loads: a bad value loses its field, an unknown prefab its object.
 /// </summary>
 public sealed class SceneFileLoader
 {
@@ -39,22 +39,30 @@ public sealed class SceneFileLoader
     public Result LoadText(string json, string fileName)
     {
         _file = fileName;
-        SceneFile? scene;
-        try { scene = JsonSerializer.Deserialize<SceneFile>(json, JsonDefaults.Options); }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, JsonDefaults.Document); }
         catch (JsonException e) { return Fail($"scene '{_file}': not valid JSON: {e.Message}"); }
-        if (scene is null) return Fail($"scene '{_file}': empty");
-        if (scene.Unknown is not null)
-            foreach (var key in scene.Unknown.Keys) _errors.Add($"scene '{_file}': unknown field '{key}'");
-        var roots = new List<SceneObject>();
-        foreach (var o in scene.Objects)
+        using (doc)
         {
-            var obj = Build(o, null, "");
-            if (obj is not null) roots.Add(obj);
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Null) return Fail($"scene '{_file}': empty");
+            if (root.ValueKind != JsonValueKind.Object) return Fail($"scene '{_file}': not a JSON object");
+            var roots = new List<SceneObject>();
+            foreach (var p in root.EnumerateObject())
+            {
+                var key = Name(p, $"scene '{_file}'");
+                if (key is null) continue;
+                if (key != "objects") { _errors.Add($"scene '{_file}': unknown field '{key}'"); continue; }
+                if (p.Value.ValueKind != JsonValueKind.Array) { _errors.Add($"scene '{_file}', field 'objects': expected a list of objects"); continue; }
+                foreach (var o in p.Value.EnumerateArray())
+                    if (Build(o, null, "") is { } obj) roots.Add(obj);
+            }
+            // References hold values of the document, so they are resolved while it is open.
+            ResolveReferences();
+            foreach (var (obj, active) in _activation) obj.SetActive(active);
+            _activation.Clear();
+            return new Result(roots, _errors);
         }
-        ResolveReferences();
-        foreach (var (obj, active) in _activation) obj.SetActive(active);
-        _activation.Clear();
-        return new Result(roots, _errors);
     }
 
     private readonly List<(SceneObject, bool)> _activation = new();
@@ -65,65 +73,140 @@ public sealed class SceneFileLoader
         return new Result(Array.Empty<SceneObject>(), _errors);
     }
 
-    private SceneObject? Build(SceneFileObject o, SceneObject? parent, string parentPath)
+    /// <summary>A member's name, or none (reported) when it cannot be decoded.</summary>
+    private string? Name(JsonProperty p, string where)
     {
-        var name = o.Name ?? o.Prefab ?? "Object";
-        var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
-        SceneObject obj;
-        if (o.Prefab is not null)
+        if (JsonText.TryGetName(p, out var name)) return name;
+        _errors.Add($"{where}: a field name is {JsonText.Undecodable}");
+        return null;
+    }
+
+    /// <summary>
+    /// One object of the file. Each of its fields is read on its own, so a value of the wrong type loses that field
+    /// (reported with the object's path), not the object or the file.
+    /// </summary>
+    private SceneObject? Build(JsonElement o, SceneObject? parent, string parentPath)
+    {
+        if (o.ValueKind != JsonValueKind.Object)
         {
-            if (!_runtime.Prefabs.Contains(o.Prefab))
+            var at = parentPath.Length == 0 ? $"scene '{_file}'" : $"scene '{_file}', object '{parentPath}'";
+            _errors.Add($"{at}: expected an object, got {o.ValueKind}");
+            return null;
+        }
+        var fieldsOf = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        var unknown = new List<string>();
+        var undecodableNames = 0;
+        foreach (var p in o.EnumerateObject())
+        {
+            if (!JsonText.TryGetName(p, out var key)) undecodableNames++;
+            else if (ObjectFields.Contains(key)) fieldsOf[key] = p.Value;
+            else unknown.Add(key);
+        }
+        var problems = new List<string>();
+        var prefab = ReadString(fieldsOf, "prefab", problems);
+        var name = ReadString(fieldsOf, "name", problems) ?? prefab ?? "Object";
+        var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        var where = $"scene '{_file}', object '{path}'";
+        foreach (var problem in problems) _errors.Add($"{where}, {problem}");
+        SceneObject obj;
+        if (prefab is not null)
+        {
+            if (!_runtime.Prefabs.Contains(prefab))
             {
-                _errors.Add($"scene '{_file}', object '{path}': unknown prefab '{o.Prefab}'");
+                _errors.Add($"{where}: unknown prefab '{prefab}'");
                 return null;
             }
-            obj = _runtime.InstantiateInactive(o.Prefab, parent);
+            obj = _runtime.InstantiateInactive(prefab, parent);
         }
         else obj = _runtime.CreateObject(name, parent, active: false);
         obj.Name = name;
-        if (o.Unknown is not null)
-            foreach (var key in o.Unknown.Keys) _errors.Add($"scene '{_file}', object '{path}': unknown field '{key}'");
+        foreach (var key in unknown) _errors.Add($"{where}: unknown field '{key}'");
+        for (var i = 0; i < undecodableNames; i++) _errors.Add($"{where}: a field name is {JsonText.Undecodable}");
 
-        if (o.Position is { } p)
+        if (fieldsOf.TryGetValue("position", out var position))
         {
-            if (p.Length == 3) obj.Transform.LocalPosition = new Vector3(p[0], p[1], p[2]);
-            else _errors.Add($"scene '{_file}', object '{path}', field 'position': expected [x, y, z]");
+            if (TryVector(position, out var v)) obj.Transform.LocalPosition = v;
+            else _errors.Add($"{where}, field 'position': expected [x, y, z]");
         }
-        if (o.Rotation is { } r)
+        if (fieldsOf.TryGetValue("rotation", out var rotation))
         {
-            if (r.Length == 3) obj.Transform.LocalEulerAngles = new Vector3(r[0], r[1], r[2]);
-            else _errors.Add($"scene '{_file}', object '{path}', field 'rotation': expected [x, y, z] in degrees");
+            if (TryVector(rotation, out var v)) obj.Transform.LocalEulerAngles = v;
+            else _errors.Add($"{where}, field 'rotation': expected [x, y, z] in degrees");
         }
-        if (o.Scale is { } s)
+        if (fieldsOf.TryGetValue("scale", out var scale))
         {
-            if (s.ValueKind == JsonValueKind.Number) obj.Transform.LocalScale = new Vector3(s.GetSingle());
-            else if (TryVector(s, out var v)) obj.Transform.LocalScale = v;
-            else _errors.Add($"scene '{_file}', object '{path}', field 'scale': expected a number or [x, y, z]");
+            if (scale.ValueKind == JsonValueKind.Number && scale.TryGetSingle(out var uniform)) obj.Transform.LocalScale = new Vector3(uniform);
+            else if (TryVector(scale, out var v)) obj.Transform.LocalScale = v;
+            else _errors.Add($"{where}, field 'scale': expected a number or [x, y, z]");
         }
-        if (o.Layer is not null)
+        var active = true;
+        if (fieldsOf.TryGetValue("active", out var activeValue))
         {
-            var index = _runtime.LayerNames.IndexOf(o.Layer);
-            if (index < 0) _errors.Add($"scene '{_file}', object '{path}', field 'layer': unknown layer '{o.Layer}'");
-            else obj.Layer = index;
+            if (activeValue.ValueKind is JsonValueKind.True or JsonValueKind.False) active = activeValue.GetBoolean();
+            else _errors.Add($"{where}, field 'active': expected true or false");
         }
-        if (o.Add is not null)
+        if (fieldsOf.ContainsKey("layer"))
         {
-            foreach (var typeName in o.Add)
+            var layerProblems = new List<string>();
+            var layer = ReadString(fieldsOf, "layer", layerProblems);
+            foreach (var problem in layerProblems) _errors.Add($"{where}, {problem}");
+            if (layer is not null)
             {
-                if (_runtime.ComponentTypes.TryGet(typeName, out var type)) obj.AddComponent((Behaviour)Activator.CreateInstance(type)!);
-                else _errors.Add($"scene '{_file}', object '{path}': unknown behaviour '{typeName}'");
+                var index = _runtime.LayerNames.IndexOf(layer);
+                if (index < 0) _errors.Add($"{where}, field 'layer': unknown layer '{layer}'");
+                else obj.Layer = index;
             }
         }
-        if (o.Children is not null)
-            foreach (var child in o.Children) Build(child, obj, path);
-        if (o.Fields is not null)
-            foreach (var (typeName, fields) in o.Fields) ApplyFields(obj, path, typeName, fields);
-        if (parent is null) _activation.Add((obj, o.Active));
-        else obj.SetActiveSelfSilently(o.Active);
+        if (fieldsOf.TryGetValue("add", out var add))
+        {
+            if (add.ValueKind != JsonValueKind.Array) _errors.Add($"{where}, field 'add': expected a list of behaviour names");
+            else
+                foreach (var item in add.EnumerateArray())
+                {
+                    if (!JsonText.TryGetString(item, out var typeName)) _errors.Add($"{where}, field 'add': expected a behaviour name, got {Describe(item)}");
+                    else if (_runtime.ComponentTypes.TryGet(typeName, out var type)) obj.AddComponent((Behaviour)Activator.CreateInstance(type)!);
+                    else _errors.Add($"{where}: unknown behaviour '{typeName}'");
+                }
+        }
+        if (fieldsOf.TryGetValue("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) _errors.Add($"{where}, field 'children': expected a list of objects");
+            else foreach (var child in children.EnumerateArray()) Build(child, obj, path);
+        }
+        if (fieldsOf.TryGetValue("fields", out var fields))
+        {
+            if (fields.ValueKind != JsonValueKind.Object) _errors.Add($"{where}, field 'fields': expected an object of behaviours");
+            else
+                foreach (var behaviour in fields.EnumerateObject())
+                {
+                    var typeName = Name(behaviour, where);
+                    if (typeName is null) continue;
+                    if (behaviour.Value.ValueKind != JsonValueKind.Object) _errors.Add($"{where}, field 'fields.{typeName}': expected an object of fields");
+                    else ApplyFields(obj, path, typeName, behaviour.Value);
+                }
+        }
+        if (parent is null) _activation.Add((obj, active));
+        else obj.SetActiveSelfSilently(active);
         return obj;
     }
 
-    private void ApplyFields(SceneObject obj, string path, string typeName, Dictionary<string, JsonElement> fields)
+    private static readonly HashSet<string> ObjectFields = new(StringComparer.Ordinal)
+    {
+        "prefab", "name", "position", "rotation", "scale", "active", "layer", "add", "fields", "children",
+    };
+
+    private static string? ReadString(Dictionary<string, JsonElement> fields, string key, List<string> problems)
+    {
+        if (!fields.TryGetValue(key, out var value) || value.ValueKind == JsonValueKind.Null) return null;
+        if (JsonText.TryGetString(value, out var text)) return text;
+        problems.Add($"field '{key}': expected a text, got {Describe(value)}");
+        return null;
+    }
+
+    private static string Describe(JsonElement value) =>
+        value.ValueKind == JsonValueKind.String ? JsonText.Undecodable : value.ValueKind.ToString();
+
+    private void ApplyFields(SceneObject obj, string path, string typeName, JsonElement fields)
     {
         Behaviour? target = null;
         foreach (var b in obj.Behaviours)
@@ -133,8 +216,11 @@ public sealed class SceneFileLoader
             _errors.Add($"scene '{_file}', object '{path}': no behaviour '{typeName}' to set fields on");
             return;
         }
-        foreach (var (fieldName, value) in fields)
+        foreach (var field in fields.EnumerateObject())
         {
+            var fieldName = Name(field, $"scene '{_file}', object '{path}'");
+            if (fieldName is null) continue;
+            var value = field.Value;
             var member = FindMember(target.GetType(), fieldName);
             var where = $"scene '{_file}', object '{path}', field '{typeName}.{fieldName}'";
             if (member is null) { _errors.Add($"{where}: no such field"); continue; }
@@ -175,7 +261,7 @@ public sealed class SceneFileLoader
     private object? Resolve(SceneObject from, string where, JsonElement value, Type type)
     {
         if (value.ValueKind == JsonValueKind.Null) return null;
-        if (value.ValueKind != JsonValueKind.String || value.GetString() is not { } s || !s.StartsWith('@'))
+        if (!JsonText.TryGetString(value, out var s) || !s.StartsWith('@'))
         {
             _errors.Add($"{where}: expected \"@name\" of an object in the scene");
             return null;
@@ -287,9 +373,13 @@ public sealed class SceneFileLoader
     {
         v = default;
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3) return false;
-        foreach (var e in value.EnumerateArray())
-            if (e.ValueKind != JsonValueKind.Number) return false;
-        v = new Vector3(value[0].GetSingle(), value[1].GetSingle(), value[2].GetSingle());
+        Span<float> xyz = stackalloc float[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var e = value[i];
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out xyz[i]) || !float.IsFinite(xyz[i])) return false;
+        }
+        v = new Vector3(xyz[0], xyz[1], xyz[2]);
         return true;
     }
 }

@@ -80,9 +80,10 @@ public sealed class SceneManager
             if (!root.IsPersistent) _runtime.Lifecycle.DestroyNow(root);
         _runtime.Lifecycle.FlushDestroyed();
         _runtime.NotifySceneUnloaded();
-        ActiveScene = new Scene(name, ++_loads);
+        var builder = _builders.GetValueOrDefault(name);
+        ActiveScene = new Scene(name, ++_loads, builder is null ? FindSceneFile(name) : null);
         _runtime.NotifySceneLoading(ActiveScene);
-        if (_builders.TryGetValue(name, out var build))
+        if (builder is { } build)
         {
             // A broken builder leaves a partial scene and an error, not a dead game loop.
             try { build(_runtime); }
@@ -90,8 +91,7 @@ public sealed class SceneManager
         }
         else
         {
-            var file = FindSceneFile(name)!;
-            var result = new SceneFileLoader(_runtime).LoadFile(file);
+            var result = new SceneFileLoader(_runtime).LoadFile(ActiveScene.FilePath!);
             foreach (var error in result.Errors) Log.Error(error);
         }
         SceneLoaded?.Invoke(ActiveScene);

@@ -3,15 +3,15 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Stackyard.Engine.Diagnostics;
-using Stackyard.Engine.Json;
 
 namespace Stackyard.Engine.Storage;
 
 /// <summary>
 /// The game's persisted key-value store: integers, floats and strings under string keys, in one JSON file.
 /// Changes are kept in memory and flushed at the end of a frame that changed something (and on quit):
-/// the new text goes to a temporary file that is synced and renamed over the old file, whose previous
-/// content is kept as a backup. A corrupt file falls back to the backup, then to empty, with a warning.
+/// the previous file is copied to the backup and the new text written, each through a synced temporary file
+/// and a rename. A corrupt file falls back to the backup, then to empty; a file that lost some values takes
+/// those from the backup; either way with a warning, and the damaged file is kept aside.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -20,6 +20,11 @@ public sealed class KeyValueStore
     private readonly string? _path;
     private bool _dirty;
     private int _failedFlushes;
+    private int _failedBackups;
+    private bool _warnedUnsynced;
+
+    // The file on disk was read in full or written by this store, so it may become the backup.
+    private bool _fileIsSound;
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private Utf8JsonWriter? _writer;
 
@@ -62,7 +67,7 @@ public sealed class KeyValueStore
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v.Kind == StoreKind.String ? v.String! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new StoreValue(StoreKind.Int, value, 0, null));
+    public void SetInt(string key, int value) => Set(key, StoreValue.Of(value));
 
     /// <summary>Stores a float; NaN and infinities cannot be saved as JSON, so they are refused with a warning.</summary>
     public void SetFloat(string key, float value)
@@ -72,10 +77,10 @@ public sealed class KeyValueStore
             _log.Warning($"Saved progress: '{key}' was given {value}, which cannot be saved; kept the old value.");
             return;
         }
-        Set(key, new StoreValue(StoreKind.Float, 0, value, null));
+        Set(key, StoreValue.Of(value));
     }
 
-    public void SetString(string key, string value) => Set(key, new StoreValue(StoreKind.String, 0, 0, Encodable(value ?? "")));
+    public void SetString(string key, string value) => Set(key, StoreValue.Of(Encodable(value ?? "")));
 
     /// <summary>Lone surrogate halves cannot be written as UTF-8; they become U+FFFD instead of failing every save.</summary>
     private static string Encodable(string value) =>
@@ -109,13 +114,9 @@ public sealed class KeyValueStore
         {
             var bytes = Serialize();
             Directory.CreateDirectory(_directory!);
-            using (var fs = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(_path)) File.Copy(_path, BackupPath!, overwrite: true);
-            File.Move(TempPath!, _path, overwrite: true);
+            if (_fileIsSound && File.Exists(_path)) KeepBackup();
+            DurableFile.Write(_path, TempPath!, bytes);
+            _fileIsSound = true;
             FlushCount++;
             _failedFlushes = 0;
         }
@@ -125,6 +126,31 @@ public sealed class KeyValueStore
             // Retried every frame; say so once, then now and then, rather than sixty times a second.
             if (_failedFlushes++ % 600 == 0)
                 _log.Warning($"Could not save progress to '{_path}': {e.Message}. Will try again.");
+            return;
+        }
+        if (!DurableFile.SyncDirectory(_directory!) && !_warnedUnsynced)
+        {
+            _warnedUnsynced = true;
+            _log.Warning($"Could not sync the folder '{_directory}'; a power loss could undo the last save.");
+        }
+    }
+
+    /// <summary>
+    /// The file on disk is the last good save: it becomes the backup before the new one replaces it. The backup is
+    /// best effort: when it cannot be written (the name is taken by a folder, the file cannot be read) the save
+    /// still happens, with a warning now and then.
+    /// </summary>
+    private void KeepBackup()
+    {
+        try
+        {
+            DurableFile.Copy(_path!, BackupPath!, BackupPath + ".tmp");
+            _failedBackups = 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_failedBackups++ % 600 == 0)
+                _log.Warning($"Could not keep the backup '{BackupPath}': {e.Message}. Saving without it.");
         }
     }
 
@@ -161,93 +187,81 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        if (TryLoadFile(_path!, out var problem)) return;
-        if (problem is null && !File.Exists(BackupPath!)) return; // fresh install
-        if (problem is not null) _log.Warning($"Saved progress '{_path}' is unreadable ({problem}); trying the backup.");
-        if (TryLoadFile(BackupPath!, out var backupProblem))
+        var main = StoreFile.Read(_path!, _log, $"Saved progress '{_path}'");
+        if (main.IsSound)
         {
+            Take(main);
+            _fileIsSound = true;
+            return;
+        }
+        if (!main.Exists && !File.Exists(BackupPath!)) return; // fresh install
+        if (main.IsReadable) LoadDamaged(main);
+        else LoadUnreadable(main);
+    }
+
+    /// <summary>
+    /// The file was read but lost values (or had some capped): its readable values stand, and the lost ones come from
+    /// the backup where it has them. The original stays aside, and the backup is not replaced by the damaged file.
+    /// </summary>
+    private void LoadDamaged(StoreFile main)
+    {
+        Take(main);
+        KeepAside();
+        _dirty = true;
+        if (!main.LostValues) return;
+        var backup = StoreFile.Read(BackupPath!, _log, $"Progress backup '{BackupPath}'");
+        if (!backup.IsReadable)
+        {
+            _log.Warning($"Saved progress lost values and the backup is {(backup.Exists ? "unreadable" : "missing")}; those values start from their defaults.");
+            return;
+        }
+        var restored = 0;
+        foreach (var (key, value) in backup.Values)
+        {
+            var lost = main.LostKeys.Contains(key) || (main.LostSections.Contains(value.Kind) && !main.Values.ContainsKey(key));
+            if (!lost) continue;
+            _values[key] = value;
+            restored++;
+        }
+        _log.Warning($"Saved progress lost values; {restored} restored from the backup '{BackupPath}'.");
+    }
+
+    private void LoadUnreadable(StoreFile main)
+    {
+        if (main.Exists)
+        {
+            _log.Warning($"Saved progress '{_path}' is unreadable ({main.Problem}); trying the backup.");
+            KeepAside();
+        }
+        var backup = StoreFile.Read(BackupPath!, _log, $"Progress backup '{BackupPath}'");
+        if (backup.IsReadable)
+        {
+            Take(backup);
             _log.Warning($"Progress restored from the backup '{BackupPath}'.");
             _dirty = true;
             return;
         }
-        _values.Clear();
-        if (problem is not null || backupProblem is not null)
-        {
-            KeepUnreadable();
-            _log.Warning($"No readable saved progress ({backupProblem ?? "no backup"}); starting empty.");
-        }
+        _log.Warning($"No readable saved progress ({backup.Problem ?? "no backup"}); starting empty.");
     }
 
-    /// <summary>The next saves overwrite the unreadable file and its backup; a copy stays aside for a person to look at.</summary>
-    private void KeepUnreadable()
+    private void Take(StoreFile file)
+    {
+        _values.Clear();
+        foreach (var (k, v) in file.Values) _values[k] = v;
+    }
+
+    /// <summary>The next saves overwrite the damaged file; a copy stays aside for a person to look at.</summary>
+    private void KeepAside()
     {
         try
         {
-            if (File.Exists(_path!)) File.Copy(_path!, _path + ".unreadable", overwrite: true);
+            DurableFile.Copy(_path!, _path + ".unreadable", _path + ".unreadable.tmp");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Could not keep a copy of the unreadable progress file: {e.Message}");
+            _log.Warning($"Could not keep a copy of the damaged progress file: {e.Message}");
         }
     }
-
-    private bool TryLoadFile(string path, out string? problem)
-    {
-        problem = null;
-        if (!File.Exists(path)) return false;
-        try
-        {
-            var text = File.ReadAllText(path, Encoding.UTF8);
-            if (string.IsNullOrWhiteSpace(text)) { problem = "empty file"; return false; }
-            using var doc = JsonDocument.Parse(text, JsonDefaults.Document);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { problem = "not a JSON object"; return false; }
-            var loaded = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
-            ReadSection(doc.RootElement, "ints", loaded, StoreKind.Int);
-            ReadSection(doc.RootElement, "floats", loaded, StoreKind.Float);
-            ReadSection(doc.RootElement, "strings", loaded, StoreKind.String);
-            _values.Clear();
-            foreach (var (k, v) in loaded) _values[k] = v;
-            return true;
-        }
-        catch (JsonException e) { problem = e.Message; }
-        catch (IOException e) { problem = e.Message; }
-        catch (UnauthorizedAccessException e) { problem = e.Message; }
-        catch (DecoderFallbackException e) { problem = e.Message; }
-        return false;
-    }
-
-    private void ReadSection(JsonElement root, string name, Dictionary<string, StoreValue> into, StoreKind kind)
-    {
-        if (!root.TryGetProperty(name, out var section)) return;
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            _log.Warning($"Saved progress: '{name}' is not an object; ignored.");
-            return;
-        }
-        foreach (var p in section.EnumerateObject())
-        {
-            var v = p.Value;
-            switch (kind)
-            {
-                case StoreKind.Int when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
-                    into[p.Name] = new StoreValue(StoreKind.Int, i, 0, null);
-                    break;
-                case StoreKind.Float when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f):
-                    into[p.Name] = new StoreValue(StoreKind.Float, 0, f, null);
-                    break;
-                case StoreKind.String when v.ValueKind == JsonValueKind.String:
-                    into[p.Name] = new StoreValue(StoreKind.String, 0, 0, v.GetString());
-                    break;
-                default:
-                    _log.Warning($"Saved progress: '{p.Name}' in '{name}' has a wrong type ({v.ValueKind}); ignored.");
-                    break;
-            }
-        }
-    }
-
-    private enum StoreKind : byte { Int, Float, String }
-
-    private readonly record struct StoreValue(StoreKind Kind, int Int, float Float, string? String);
 
     /// <summary>Default folder for saves: $XDG_DATA_HOME/stackyard, else ~/.local/share/stackyard.</summary>
     public static string DefaultDataDirectory()

@@ -7,7 +7,7 @@ public sealed class DelayedCall
 {
     internal SceneObject? Owner;
     internal Action Action = null!;
-    internal float DueTime;
+    internal double DueTime;
     internal bool RealTime;
 
     public bool IsPending { get; internal set; }
@@ -33,7 +33,7 @@ public sealed class DelayedCalls
             Owner = owner,
             Action = action,
             RealTime = realTime,
-            DueTime = (realTime ? _clock.UnscaledTime : _clock.Time) + (float.IsNaN(seconds) ? 0f : MathF.Max(0f, seconds)),
+            DueTime = (realTime ? _clock.UnscaledTimeAsDouble : _clock.TimeAsDouble) + (float.IsNaN(seconds) ? 0f : MathF.Max(0f, seconds)),
             IsPending = true,
         };
         _calls.Add(call);
@@ -51,7 +51,7 @@ public sealed class DelayedCalls
         {
             var c = _calls[i];
             if (!c.IsPending) continue;
-            var now = c.RealTime ? _clock.UnscaledTime : _clock.Time;
+            var now = c.RealTime ? _clock.UnscaledTimeAsDouble : _clock.TimeAsDouble;
             if (now + 1e-5f >= c.DueTime) _due.Add(c);
         }
         foreach (var c in _due)

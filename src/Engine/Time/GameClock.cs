@@ -23,11 +23,25 @@ public sealed class GameClock
     /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step.</summary>
     public float DeltaTime => InFixedStep ? FixedStep : _deltaTime;
     public float UnscaledDeltaTime { get; private set; }
-    public float Time { get; private set; }
-    public float UnscaledTime { get; private set; }
     public float FixedDeltaTime => FixedStep;
-    public float FixedTime { get; private set; }
     public long FrameCount { get; private set; }
+
+    // Elapsed time is summed in double precision: summed in single precision it drifts by percents within hours and
+    // stops moving after about six days (a frame's length falls below half a unit of the last place), and everything
+    // that waits for a moment in time would then wait for ever. The single-precision forms are derived from these.
+
+    /// <summary>Scaled seconds since the clock started.</summary>
+    public double TimeAsDouble { get; private set; }
+
+    /// <summary>Real seconds since the clock started (frames clamped to <see cref="MaxFrameDelta"/>).</summary>
+    public double UnscaledTimeAsDouble { get; private set; }
+
+    /// <summary>Game seconds of the physics steps run so far.</summary>
+    public double FixedTimeAsDouble { get; private set; }
+
+    public float Time => (float)TimeAsDouble;
+    public float UnscaledTime => (float)UnscaledTimeAsDouble;
+    public float FixedTime => (float)FixedTimeAsDouble;
 
     /// <summary>True while the physics step callbacks run; <see cref="DeltaTime"/> then reads the fixed step.</summary>
     public bool InFixedStep { get; internal set; }
@@ -44,8 +58,8 @@ public sealed class GameClock
         if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         UnscaledDeltaTime = MathF.Min(realDelta, MaxFrameDelta);
         _deltaTime = UnscaledDeltaTime * _timeScale;
-        UnscaledTime += UnscaledDeltaTime;
-        Time += _deltaTime;
+        UnscaledTimeAsDouble += UnscaledDeltaTime;
+        TimeAsDouble += _deltaTime;
         FrameCount++;
         _accumulator += _deltaTime;
         var steps = 0;
@@ -59,5 +73,5 @@ public sealed class GameClock
         return steps;
     }
 
-    internal void AdvanceFixed() => FixedTime += FixedStep;
+    internal void AdvanceFixed() => FixedTimeAsDouble += FixedStep;
 }

@@ -37,5 +37,5 @@ public sealed class SimulatedWallClock : IWallClock
         _clock = clock;
     }
 
-    public DateTime Now => _start + TimeSpan.FromSeconds(_clock.UnscaledTime);
+    public DateTime Now => _start + TimeSpan.FromSeconds(_clock.UnscaledTimeAsDouble);
 }

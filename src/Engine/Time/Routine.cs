@@ -8,7 +8,7 @@ public sealed class Routine
 {
     internal readonly Stack<IEnumerator> Stack = new();
     internal Behaviour Owner = null!;
-    internal float WaitUntilTime = float.NegativeInfinity;
+    internal double WaitUntilTime = double.NegativeInfinity;
     internal bool WaitRealTime;
     internal Func<bool>? WaitCondition;
 
@@ -81,7 +81,7 @@ public sealed class RoutineRunner
             r.WaitCondition = null;
             return true;
         }
-        var now = r.WaitRealTime ? _runtime.Clock.UnscaledTime : _runtime.Clock.Time;
+        var now = r.WaitRealTime ? _runtime.Clock.UnscaledTimeAsDouble : _runtime.Clock.TimeAsDouble;
         return now >= r.WaitUntilTime - 1e-5f;
     }
 
@@ -106,16 +106,16 @@ public sealed class RoutineRunner
             switch (top.Current)
             {
                 case null:
-                    r.WaitUntilTime = float.NegativeInfinity;
+                    r.WaitUntilTime = double.NegativeInfinity;
                     r.WaitRealTime = false;
                     return;
                 case WaitForSeconds w:
                     r.WaitRealTime = false;
-                    r.WaitUntilTime = _runtime.Clock.Time + Seconds(w.Seconds);
+                    r.WaitUntilTime = _runtime.Clock.TimeAsDouble + Seconds(w.Seconds);
                     return;
                 case WaitForSecondsRealtime w:
                     r.WaitRealTime = true;
-                    r.WaitUntilTime = _runtime.Clock.UnscaledTime + Seconds(w.Seconds);
+                    r.WaitUntilTime = _runtime.Clock.UnscaledTimeAsDouble + Seconds(w.Seconds);
                     return;
                 case WaitUntil w:
                     r.WaitCondition = w.Condition;
@@ -125,7 +125,7 @@ public sealed class RoutineRunner
                     r.Stack.Push(nested);
                     continue;
                 default:
-                    r.WaitUntilTime = float.NegativeInfinity;
+                    r.WaitUntilTime = double.NegativeInfinity;
                     return;
             }
         }

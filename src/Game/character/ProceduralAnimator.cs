@@ -33,6 +33,9 @@ public sealed class ProceduralAnimator : Behaviour
     private float _blendTarget;
     private float _blend;
     private float _carry;
+    private const float BreathRate = 2.2f;
+    private const float BreathPeriod = MathF.Tau / BreathRate;
+
     private float _phase;
     private float _throwTime = -1f;
     private float _idleTime;
@@ -77,8 +80,9 @@ public sealed class ProceduralAnimator : Behaviour
         var dt = Clock.DeltaTime;
         _blend += (_blendTarget - _blend) * (1f - MathF.Exp(-12f * dt));
         _carry += ((HasBoxes ? 1f : 0f) - _carry) * (1f - MathF.Exp(-10f * dt));
-        _phase += dt * strideRate * MathF.Tau * MathF.Max(_blend, 0.0001f);
-        _idleTime += dt;
+        // Both wrap at their period: summed for ever, a float stops moving after some days and the character freezes.
+        _phase = (_phase + dt * strideRate * MathF.Tau * MathF.Max(_blend, 0.0001f)) % MathF.Tau;
+        _idleTime = (_idleTime + dt) % BreathPeriod;
         if (_throwTime >= 0f)
         {
             _throwTime += dt;
@@ -86,7 +90,7 @@ public sealed class ProceduralAnimator : Behaviour
         }
 
         var swing = MathF.Sin(_phase) * _blend;
-        var breathe = MathF.Sin(_idleTime * 2.2f) * (1f - _blend);
+        var breathe = MathF.Sin(_idleTime * BreathRate) * (1f - _blend);
         if (_body is not null)
         {
             _body.LocalPosition = _bodyRest + new Vector3(0f, MathF.Abs(MathF.Sin(_phase)) * bobHeight * _blend + breathe * 0.01f, 0f);

@@ -1,4 +1,5 @@
 using Stackyard.Engine;
+using Stackyard.Engine.Scenes;
 using Stackyard.Game.Core;
 using Stackyard.Game.Platform;
 using Stackyard.Game.Progression;
@@ -9,7 +10,9 @@ namespace Stackyard.Game.Levels;
 /// Loads levels and keeps the player's level progress: the count of completed levels, the level the sequencing
 /// gives for it, the fade around every scene change, the settings handed to each loaded level, the result scene
 /// after a won level and the way back to the hangar. The single owner of the running level's controller.
-/// A scene that does not exist is never faded into: the player stays where they are, with a warning.
+/// A scene that does not exist is never faded into: the player stays where they are, with a warning. A catalogue
+/// level that loads without its controller, or a level scene file that cannot be won with its content, is left at
+/// once: an error in the log, a notice to the player and back to the hangar (from a broken hangar, to the menu).
 /// </summary>
 public sealed class LevelService
 {
@@ -18,6 +21,8 @@ public sealed class LevelService
     public const string HangarLevelName = LevelsCatalogue.HangarLevelName;
     public const string MainMenuSceneName = "MainMenu";
     public const float FadeDuration = 0.15f;
+    public const string BrokenLevelNotice = "This level could not be opened. Back to the hangar.";
+    public const string BrokenHangarNotice = "The hangar could not be opened.";
     private const float StuckFadeGrace = 1f;
 
     private readonly EngineRuntime _runtime;
@@ -29,7 +34,7 @@ public sealed class LevelService
     private string? _currentLevelName;
     private string? _fadingTo;
     private Action? _pendingOnOpaque;
-    private float _fadeStartedAt;
+    private double _fadeStartedAt;
 
     public LevelService(EventsService events, CharacterSkinService skin, LevelsData levels, EngineRuntime runtime, ISceneFade fade, IPublisherSdk sdk)
     {
@@ -44,6 +49,7 @@ public sealed class LevelService
         _helper.Initialize(levels);
         // The controller goes with its scene; nothing may reach a destroyed level through this service.
         runtime.Scenes.SceneUnloading += _ => ActiveLevelController = null;
+        runtime.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     public LevelController? ActiveLevelController { get; private set; }
@@ -181,6 +187,29 @@ public sealed class LevelService
             settings = new LevelSettings();
         }
         controller.Initialize(settings);
+        // A scene file is content anyone can break; a level built in code (tests, tools) is taken as it is.
+        if (_runtime.Scenes.ActiveScene.FilePath is null) return;
+        var problems = LevelContentCheck.FindProblems(controller);
+        if (problems.Count > 0) LeaveBrokenLevel(_currentLevelName, "it cannot be won: " + string.Join("; ", problems));
+    }
+
+    // Every level of the catalogue, the hangar included, is run by its controller; a level scene loaded without one
+    // (it did not parse, or its controller is missing or misspelt) would leave the player in it with no way out.
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (scene.Name != HangarLevelName && !_levels.FullLevelsList.Contains(scene.Name)) return;
+        if (_runtime.Scenes.FindFirst<LevelController>(includeInactive: true) is not null) return;
+        LeaveBrokenLevel(scene.Name, "it has no level controller (see the scene errors above)");
+    }
+
+    private void LeaveBrokenLevel(string? name, string reason)
+    {
+        ActiveLevelController = null;
+        var isHangar = name == HangarLevelName;
+        var home = isHangar ? MainMenuSceneName : HangarLevelName;
+        _runtime.Log.Error($"Level '{name}' cannot be played: {reason}; going to '{home}'.");
+        _runtime.Game().Ui?.ShowNotice(isHangar ? BrokenHangarNotice : BrokenLevelNotice);
+        if (SceneExists(home)) FadeTo(home, onOpaque: () => _currentLevelName = home);
     }
 
     /// <summary>
@@ -191,7 +220,7 @@ public sealed class LevelService
     /// </summary>
     private void FadeTo(string sceneName, Action? onOpaque = null)
     {
-        var now = _runtime.Clock.UnscaledTime;
+        var now = _runtime.Clock.UnscaledTimeAsDouble;
         var alreadyFading = _fadingTo is not null && now - _fadeStartedAt < FadeDuration + StuckFadeGrace;
         _fadingTo = sceneName;
         _pendingOnOpaque = onOpaque;

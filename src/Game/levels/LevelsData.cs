@@ -231,57 +231,42 @@ public sealed class LevelsData
     private static bool TryParseGroups(string? text, out List<(string Key, List<(string Level, string Item)> Levels)> groups, out string problem)
     {
         groups = new();
-        problem = "";
         if (string.IsNullOrWhiteSpace(text)) { problem = "the list is empty"; return false; }
-        try
+        if (!JsonText.TryParse(text, out var parsed, out problem)) return false;
+        using var doc = parsed!;
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) { problem = "the list is not a JSON object"; return false; }
+        foreach (var group in doc.RootElement.EnumerateObject())
         {
-            using var doc = JsonDocument.Parse(text, JsonDefaults.Document);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { problem = "the list is not a JSON object"; return false; }
-            foreach (var group in doc.RootElement.EnumerateObject())
+            if (group.Value.ValueKind != JsonValueKind.Object) { problem = $"group '{group.Name}' is not an object"; return false; }
+            var levels = new List<(string, string)>();
+            foreach (var level in group.Value.EnumerateObject())
             {
-                if (group.Value.ValueKind != JsonValueKind.Object) { problem = $"group '{group.Name}' is not an object"; return false; }
-                var levels = new List<(string, string)>();
-                foreach (var level in group.Value.EnumerateObject())
-                {
-                    if (level.Value.ValueKind != JsonValueKind.String) { problem = $"the item of level '{level.Name}' is not a text"; return false; }
-                    levels.Add((level.Name, level.Value.GetString()!));
-                }
-                groups.Add((group.Name, levels));
+                if (level.Value.ValueKind != JsonValueKind.String) { problem = $"the item of level '{level.Name}' is not a text"; return false; }
+                levels.Add((level.Name, level.Value.GetString()!));
             }
-            return true;
+            groups.Add((group.Name, levels));
         }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-            return false;
-        }
+        return true;
     }
 
     private static bool TryParseGroupArrays(string? text, out List<(string Key, List<string> Levels)> groups)
     {
         groups = new();
-        if (string.IsNullOrWhiteSpace(text)) return false;
-        try
+        if (!JsonText.TryParse(text, out var parsed, out _)) return false;
+        using var doc = parsed!;
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+        foreach (var group in doc.RootElement.EnumerateObject())
         {
-            using var doc = JsonDocument.Parse(text, JsonDefaults.Document);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
-            foreach (var group in doc.RootElement.EnumerateObject())
+            if (group.Value.ValueKind != JsonValueKind.Array) return false;
+            var levels = new List<string>();
+            foreach (var level in group.Value.EnumerateArray())
             {
-                if (group.Value.ValueKind != JsonValueKind.Array) return false;
-                var levels = new List<string>();
-                foreach (var level in group.Value.EnumerateArray())
-                {
-                    if (level.ValueKind != JsonValueKind.String) return false;
-                    levels.Add(level.GetString()!);
-                }
-                groups.Add((group.Name, levels));
+                if (level.ValueKind != JsonValueKind.String) return false;
+                levels.Add(level.GetString()!);
             }
-            return true;
+            groups.Add((group.Name, levels));
         }
-        catch (JsonException)
-        {
-            return false;
-        }
+        return true;
     }
 
     /// <summary>A fixed result scene for one level.</summary>

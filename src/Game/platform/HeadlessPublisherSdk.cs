@@ -18,7 +18,7 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
     private readonly PublisherSdkSettings _settings;
     private readonly IAnalyticsSink _analytics;
     private readonly RemoteConfig _loadedConfig;
-    private readonly float _initializedAt;
+    private readonly double _initializedAt;
     private readonly List<SdkCall> _calls = new();
     private IAdOverlayPresenter _presenter;
 
@@ -28,7 +28,7 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
         _settings = settings;
         _analytics = analytics;
         _presenter = new TimedAdPresenter(runtime);
-        _initializedAt = runtime.Clock.UnscaledTime + MathF.Max(0, settings.InitDelay);
+        _initializedAt = runtime.Clock.UnscaledTimeAsDouble + MathF.Max(0, settings.InitDelay);
         _loadedConfig = LoadRemoteConfig();
     }
 
@@ -43,7 +43,7 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
 
     public bool IsShowingAd { get; private set; }
 
-    public bool IsInitialized => _runtime.Clock.UnscaledTime + 1e-5f >= _initializedAt;
+    public bool IsInitialized => _runtime.Clock.UnscaledTimeAsDouble + 1e-5 >= _initializedAt;
 
     public RemoteConfig RemoteConfig => IsInitialized ? _loadedConfig : RemoteConfig.Defaults;
 

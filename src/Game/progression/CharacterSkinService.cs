@@ -163,20 +163,13 @@ public sealed class CharacterSkinService
     private static List<(CharacterItemType Slot, JsonElement Value)> ReadSlots(string text)
     {
         var slots = new List<(CharacterItemType, JsonElement)>();
-        if (string.IsNullOrWhiteSpace(text)) return slots;
-        try
+        if (!JsonText.TryParse(text, out var parsed, out _)) return slots;
+        using var doc = parsed!;
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return slots;
+        foreach (var member in doc.RootElement.EnumerateObject())
         {
-            using var doc = JsonDocument.Parse(text, JsonDefaults.Document);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return slots;
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                var slot = EnumText.Parse<CharacterItemType>(member.Name);
-                if (slot != CharacterItemType.None) slots.Add((slot, member.Value.Clone()));
-            }
-        }
-        catch (JsonException)
-        {
-            slots.Clear();
+            var slot = EnumText.Parse<CharacterItemType>(member.Name);
+            if (slot != CharacterItemType.None) slots.Add((slot, member.Value.Clone()));
         }
         return slots;
     }

@@ -32,6 +32,7 @@ public sealed class UiManager : Behaviour
     public UiCamera? uiCamera;
     public Image? fade;
     public SceneObject? loader;
+    public NoticeBanner? notice;
     public SceneObject? screensRoot;
     public SceneObject? popupsRoot;
     public List<ScreenInfo> screens = new();
@@ -155,6 +156,16 @@ public sealed class UiManager : Behaviour
         OnPopupClosed?.Invoke(_activePopupType);
         if (_activePopup is null) _activePopupType = PopupType.None;
     }
+
+    /// <summary>Shows a short message over everything for a few seconds.</summary>
+    public void ShowNotice(string text)
+    {
+        if (notice is null) Log.Warning($"No notice banner for: {text}");
+        else notice.Show(text);
+    }
+
+    /// <summary>The notice on show; none while there is none.</summary>
+    public string? NoticeText => notice?.Text;
 
     public void HideLoader(float duration = 0.3f)
     {

@@ -8,7 +8,8 @@ namespace Stackyard.Engine.Tests.Storage;
 
 /// <summary>
 /// Kills a process that keeps changing and flushing the store (SIGKILL, at random moments, many times) and checks
-/// that the file always parses and holds every value the process reported as flushed before it died.
+/// that the file always parses and holds every value the process reported as flushed before it died, and that the
+/// folder lock of a killed process never keeps the next one out.
 /// </summary>
 public sealed class StoreKillTests : IDisposable
 {
@@ -45,14 +46,40 @@ public sealed class StoreKillTests : IDisposable
         Assert.True(killsDuringWrites >= Rounds / 2, $"only {killsDuringWrites} rounds got to write before the kill");
     }
 
+    [Fact]
+    public void A_kill_while_the_backup_is_written_leaves_the_previous_backup_whole()
+    {
+        var file = Path.Combine(_dir, "progress.json");
+        var random = new Random(20261224);
+        var killsDuringBackup = 0;
+        for (var round = 0; round < Rounds; round++)
+        {
+            // A large file makes the copy to the backup take long enough for kills to land in it.
+            var reported = RunAndKill(file, random.Next(5, 120), "400000");
+            killsDuringBackup += File.Exists(file + ".bak.tmp") ? 1 : 0;
+            var log = new Log(false);
+            var counter = KeyValueStore.Open(file, log).GetInt("counter");
+            Assert.True(counter >= reported, $"round {round}: reported {reported} flushed, file holds {counter}");
+            if (File.Exists(file + ".bak"))
+            {
+                var backup = KeyValueStore.Open(file + ".bak", log);
+                Assert.Equal(400000, backup.GetString("padding").Length);
+                Assert.InRange(backup.GetInt("counter"), 1, counter);
+            }
+            Assert.Empty(log.Recent);
+        }
+        Assert.True(killsDuringBackup >= 3, $"only {killsDuringBackup} kills landed while the backup was written");
+    }
+
     /// <summary>Starts the probe, lets it write for a while after its first flush, SIGKILLs it; returns the last count it reported.</summary>
-    private static int RunAndKill(string file, int millisecondsAfterFirstFlush)
+    private static int RunAndKill(string file, int millisecondsAfterFirstFlush, string? padding = null)
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "StoreKillProbe.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(probe);
         psi.ArgumentList.Add(file);
+        if (padding is not null) psi.ArgumentList.Add(padding);
         var last = 0;
         var gate = new object();
         using var firstFlush = new ManualResetEventSlim();
@@ -68,10 +95,13 @@ public sealed class StoreKillTests : IDisposable
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         var started = firstFlush.Wait(TimeSpan.FromSeconds(30));
+        var folderHeld = !DataFolder.TryOpen(Path.GetDirectoryName(file)!, out var intruder, out _);
+        intruder?.Dispose();
         if (started) Thread.Sleep(millisecondsAfterFirstFlush);
         p.Kill(); // SIGKILL on Unix
         p.WaitForExit();
-        Assert.True(started, "the probe never reported a flush");
+        Assert.True(started, "the probe never reported a flush (a killed probe's lock kept it out?)");
+        Assert.True(folderHeld, "a second holder got the folder while the probe held it");
         lock (gate) return last;
     }
 }

@@ -1,6 +1,9 @@
+using Stackyard.Game.Core;
+using Stackyard.Game.Levels;
+
 namespace Stackyard.Game.Tests.Content;
 
-/// <summary>Every scene file that ships loads in the real game without a single error.</summary>
+/// <summary>Every scene file that ships loads in the real game without a single error, and every level in one can be won with its content.</summary>
 public class SceneFilesTests
 {
     public static TheoryData<string> SceneNames()
@@ -25,5 +28,6 @@ public class SceneFilesTests
         var errors = run.Errors.ToList();
         Assert.True(errors.Count == 0, $"{scene}:\n" + string.Join("\n", errors));
         Assert.Equal(scene, run.Scene);
+        if (run.Runtime.Hub().LevelService.ActiveLevelController is { } level) Assert.Empty(LevelContentCheck.FindProblems(level));
     }
 }

@@ -15,7 +15,7 @@ public sealed class SoundSource
 
     private readonly IAudio _audio;
     private readonly GameClock _clock;
-    private float _startedAt;
+    private double _startedAt;
     private float _volume = 1f;
     private bool _started;
 
@@ -39,7 +39,7 @@ public sealed class SoundSource
         }
     }
 
-    public bool IsPlaying => _started && (Loop || _clock.UnscaledTime - _startedAt < Duration);
+    public bool IsPlaying => _started && (Loop || _clock.UnscaledTimeAsDouble - _startedAt < Duration);
 
     private bool OwnsMusic => MusicOwners.TryGetValue(_audio, out var owner) && owner == this;
 
@@ -49,7 +49,7 @@ public sealed class SoundSource
     {
         if (Clip is null) return;
         _started = true;
-        _startedAt = _clock.UnscaledTime;
+        _startedAt = _clock.UnscaledTimeAsDouble;
         if (Loop)
         {
             MusicOwners.AddOrUpdate(_audio, this);

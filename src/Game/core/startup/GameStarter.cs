@@ -29,6 +29,12 @@ public sealed class GameStarter : Behaviour
         // A level asked for on the command line starts through the level service, which knows the catalogue's
         // spelling of its name and falls back to the hangar when it has no scene.
         var hub = Runtime.Hub();
+        if (firstScene == StackyardGame.BootSceneName)
+        {
+            // Opening the boot scene again would only start this wait over, for ever.
+            Runtime.Log.Warning($"The boot scene '{firstScene}' is not a scene to play; starting in the hangar.");
+            firstScene = HangarScene;
+        }
         if (firstScene != HangarScene && hub.IsInitialized)
         {
             hub.LevelService.StartInScene(firstScene);

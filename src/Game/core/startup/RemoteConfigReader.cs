@@ -6,8 +6,9 @@ using Stackyard.Engine.Json;
 namespace Stackyard.Game.Core;
 
 /// <summary>
-/// Reads the remote configuration text. Missing fields keep their defaults; text that is not a JSON object gives
-/// all defaults; fields of the wrong type keep their default. Either problem is reported in one warning.
+/// Reads the remote configuration text, which comes from outside. Missing fields keep their defaults; text that is
+/// not a JSON object gives all defaults; fields of the wrong type, or holding text that cannot be decoded, keep their
+/// default. Either problem is reported in one warning.
 /// An inactivity time of zero or less would put an advert up on every frame and lock the player out of the game,
 /// so it counts as unusable too.
 /// </summary>
@@ -57,7 +58,7 @@ public static class RemoteConfigReader
         if (!root.TryGetProperty(nameof(RemoteConfig.levels), out var e)) return null;
         switch (e.ValueKind)
         {
-            case JsonValueKind.String: return e.GetString();
+            case JsonValueKind.String when JsonText.TryGetString(e, out var text): return text;
             case JsonValueKind.Object: return e.GetRawText();
             default: bad.Add(nameof(RemoteConfig.levels)); return null;
         }
@@ -68,8 +69,8 @@ public static class RemoteConfigReader
         if (!root.TryGetProperty(name, out var e)) return fallback;
         var n = 0;
         var read = (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out n)) ||
-                   (e.ValueKind == JsonValueKind.String &&
-                    int.TryParse(e.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out n));
+                   (JsonText.TryGetString(e, out var text) &&
+                    int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out n));
         if (read && n >= minimum) return n;
         bad.Add(name);
         return fallback;
@@ -78,7 +79,7 @@ public static class RemoteConfigReader
     private static string ReadString(JsonElement root, string name, string fallback, List<string> bad)
     {
         if (!root.TryGetProperty(name, out var e)) return fallback;
-        if (e.ValueKind == JsonValueKind.String) return e.GetString() ?? fallback;
+        if (JsonText.TryGetString(e, out var text)) return text;
         bad.Add(name);
         return fallback;
     }

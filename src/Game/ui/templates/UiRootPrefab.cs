@@ -43,6 +43,7 @@ public static class UiRootPrefab
         fade.Color = Palette.Navy;
 
         var loader = BuildLoader(root);
+        var notice = BuildNotice(root);
 
         var manager = root.AddComponent<UiManager>();
         manager.canvas = canvas;
@@ -50,9 +51,25 @@ public static class UiRootPrefab
         manager.inputManager = input;
         manager.fade = fade;
         manager.loader = loader;
+        manager.notice = notice;
         manager.screensRoot = screensRoot;
         manager.popupsRoot = popupsRoot;
         UiTemplates.Fill(manager);
+    }
+
+    // On top of everything, the loader included; it never takes a touch.
+    private static NoticeBanner BuildNotice(SceneObject root)
+    {
+        var banner = UiBuild.Element(root, "Notice", UiBuild.Top, new Vector2(0, 680), new Vector2(960, 220));
+        banner.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var panel = UiBuild.Panel(banner, Palette.Navy, 40);
+        panel.RaycastTarget = false;
+        var label = UiBuild.Text(banner, "Text", "", UiBuild.Center, Vector2.Zero, new Vector2(880, 180), 54, Palette.White);
+        label.WordWrap = true;
+        var notice = banner.AddComponent<NoticeBanner>();
+        notice.label = label;
+        banner.SetActive(false);
+        return notice;
     }
 
     private static SceneObject BuildLoader(SceneObject root)

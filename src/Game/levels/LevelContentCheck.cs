@@ -1,0 +1,72 @@
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Core;
+
+namespace Stackyard.Game.Levels;
+
+/// <summary>
+/// Whether a level can be won with what it holds: every vehicle needs boxes of its kind, and the level must have
+/// enough of them. A pile that refills itself never runs out; any other pile holds its boxes (or, not yet filled,
+/// the boxes it is authored with). A timed level is won by its clock, but each vehicle it brings still needs a pile
+/// of its kind. Where the boxes stand is not looked at: a pile the player cannot reach counts as reachable.
+/// </summary>
+public static class LevelContentCheck
+{
+    /// <summary>What makes the level unwinnable, one line each; empty for a level that can be won (and the hangar).</summary>
+    public static List<string> FindProblems(LevelController level)
+    {
+        var problems = new List<string>();
+        var settings = level.LevelSettings ?? new LevelSettings();
+        if (settings.LevelType == LevelType.Hangar) return problems;
+        var supply = Supply(level);
+        var targets = level.Object.GetComponentsInChildren<BoxesTarget>(includeInactive: true);
+        if (settings.ModeType == LevelModeType.TimeLimit)
+        {
+            var kinds = targets.Select(t => (t.TypeLimiter, t.Object.Name)).ToList();
+            if (level.Setup is TimingLevelScenarioSetup { usePredefinedCars: false } timed)
+                kinds.AddRange(timed.carsSequence.Select(c => (c.boxType, "the vehicle for " + c.boxType)));
+            foreach (var (kind, vehicle) in kinds)
+                if (supply.GetValueOrDefault(kind) == 0) problems.Add($"'{vehicle}' needs {kind} boxes and the level has no pile of them");
+            return problems;
+        }
+        if (targets.Count == 0)
+        {
+            problems.Add("it has no vehicle to fill");
+            return problems;
+        }
+        foreach (var kind in targets.Select(t => t.TypeLimiter).Distinct())
+        {
+            var vehicles = targets.Where(t => t.TypeLimiter == kind).ToList();
+            var needed = vehicles.Sum(t => Math.Max(0, t.TargetBoxesCount - t.CurrentBoxesCount));
+            var available = supply.GetValueOrDefault(kind);
+            if (available < needed)
+                problems.Add($"{string.Join(", ", vehicles.Select(t => $"'{t.Object.Name}'"))} need{(vehicles.Count == 1 ? "s" : "")} {needed} {kind} boxes and the level has {available}");
+        }
+        return problems;
+    }
+
+    /// <summary>Boxes of each kind the player can get: int.MaxValue for a kind some pile refills.</summary>
+    private static Dictionary<BoxType, int> Supply(LevelController level)
+    {
+        var supply = new Dictionary<BoxType, int>();
+        foreach (var pile in level.Object.GetComponentsInChildren<PileOfBoxes>(includeInactive: true))
+        {
+            if (pile is RespawnableBoxesPile { areRespawnable: true })
+            {
+                foreach (var kind in RefilledKinds(pile)) supply[kind] = int.MaxValue;
+                continue;
+            }
+            var boxes = pile.CurrentBoxesCount > 0
+                ? pile.CurrentBoxes.Select(b => (b.BoxType, 1))
+                : pile.predefinedBoxesTypes.Select(b => (b.boxType, Math.Max(0, b.count)));
+            foreach (var (kind, count) in boxes)
+                if (supply.GetValueOrDefault(kind) != int.MaxValue) supply[kind] = (int)Math.Min(int.MaxValue - 1L, supply.GetValueOrDefault(kind) + (long)count);
+        }
+        return supply;
+    }
+
+    // A refilling pile comes back with its authored kinds, or with the two basic kinds when it has none.
+    private static IEnumerable<BoxType> RefilledKinds(PileOfBoxes pile) =>
+        pile.predefinedBoxesTypes.Count > 0
+            ? pile.predefinedBoxesTypes.Where(b => b.count > 0).Select(b => b.boxType)
+            : new[] { BoxType.Default, BoxType.Blue };
+}
