@@ -1,0 +1,110 @@
+using System.Numerics;
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Ui;
+using Stackyard.Game.Ui.Templates;
+
+namespace Stackyard.Game.Hangar;
+
+/// <summary>The hangar's interface: its screen and the world popup of an upgradable item.</summary>
+public static class HangarUiTemplates
+{
+    public const string ScreenPath = "UI/Screens/Hangar";
+    public const string UpgradePopupPath = "UI/Popups/HangarUpgradePopup";
+
+    private static readonly Vector2 CardSize = new(440, 270);
+    private static readonly Vector2 ButtonSize = new(360, 120);
+
+    public static void BuildScreen(SceneObject screen)
+    {
+        screen.Name = "HangarScreen";
+        screen.AddComponent<RectTransform>().Stretch();
+        var popups = UiBuild.Stretched(screen, "Popups");
+        var handler = popups.AddComponent<UpgradePopupsHandler>();
+
+        MoneyCounterTemplate.BuildAuto(screen, UiBuild.TopRight, new Vector2(-40, 60));
+        var play = UiBuild.Button(screen, "PlayButton", new Vector2(1, 1), new Vector2(-40, -60), new Vector2(360, 150), Palette.Green, Palette.GreenDark);
+        UiBuild.Icon(play.Object, "Icon", UiIcon.Play, new Vector2(0, 0.5f), new Vector2(70, -4), 80);
+        var caption = UiBuild.Text(play.Object, "Caption", "PLAY", UiBuild.Center, new Vector2(50, -4), new Vector2(210, 100), 72, Palette.White);
+        caption.OutlineWidth = 3;
+        caption.OutlineColor = Palette.GreenDark;
+
+        var hint = UiBuild.Element(screen, "MovementHint", UiBuild.Bottom, new Vector2(0, -330), new Vector2(620, 220));
+        var group = hint.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        UiBuild.Icon(hint, "Hand", UiIcon.Hand, UiBuild.Top, new Vector2(0, 0), 130, Palette.White);
+        var text = UiBuild.Text(hint, "Text", "Drag to walk around your hangar", UiBuild.Bottom, new Vector2(0, -10), new Vector2(620, 70), 48, Palette.White);
+        text.OutlineWidth = 4;
+        text.OutlineColor = Palette.Navy;
+
+        var hangarScreen = screen.AddComponent<HangarScreen>();
+        hangarScreen.handler = handler;
+        hangarScreen.movementFingerTutorial = group;
+        hangarScreen.playButton = play;
+    }
+
+    /// <summary>A card over the anchor: a buy section, or the level section with the worker's pill above it.</summary>
+    public static void BuildUpgradePopup(SceneObject o)
+    {
+        o.Name = "UpgradePopup";
+        o.AddComponent<RectTransform>().Place(UiBuild.Center, Vector2.Zero, CardSize, new Vector2(0.5f, 1.15f));
+        var popup = o.AddComponent<UpgradableItemPopup>();
+        UiBuild.Panel(o, radius: 44).RaycastTarget = false;
+
+        var buy = UiBuild.Stretched(o, "BuyRoot");
+        UiBuild.Text(buy, "Title", "BUILD", UiBuild.Top, new Vector2(0, 22), new Vector2(400, 80), 60);
+        popup.buyRoot = buy;
+        popup.buyButton = PriceButton(buy, "BuyButton", Palette.Green, Palette.GreenDark, UiIcon.Coin, popup.buyCost);
+        popup.buyFadedButton = PriceButton(buy, "BuyFadedButton", Palette.CreamDark, Palette.NavySoft, UiIcon.Coin, popup.buyCost);
+        popup.buyRwButton = PriceButton(buy, "BuyRwButton", Palette.Orange, Palette.OrangeDark, UiIcon.Video, popup.buyCost);
+
+        var upgrade = UiBuild.Stretched(o, "UpgradeRoot");
+        popup.upgradeRoot = upgrade;
+        var level = UiBuild.Text(upgrade, "Level", "Lv1", new Vector2(0.5f, 0f), new Vector2(-80, 22), new Vector2(150, 80), 58);
+        popup.upgradeLevel.Add(level);
+        UiBuild.Icon(upgrade, "Arrow", UiIcon.Arrow, UiBuild.Top, new Vector2(0, 30), 60, Palette.Orange);
+        var next = UiBuild.Text(upgrade, "LevelNext", "2", new Vector2(0.5f, 0f), new Vector2(80, 22), new Vector2(150, 80), 58, Palette.GreenDark);
+        popup.upgradeLevelNext.Add(next);
+        popup.upgradeButton = PriceButton(upgrade, "UpgradeButton", Palette.Green, Palette.GreenDark, UiIcon.Coin, popup.upgradeCost);
+        popup.upgradeFadedButton = PriceButton(upgrade, "UpgradeFadedButton", Palette.CreamDark, Palette.NavySoft, UiIcon.Coin, popup.upgradeCost);
+        popup.upgradeRwButton = PriceButton(upgrade, "UpgradeRwButton", Palette.Orange, Palette.OrangeDark, UiIcon.Video, popup.upgradeCost);
+
+        popup.workerUpgradeButton = WorkerButton(upgrade, "WorkerUpgradeButton", Palette.Blue, Palette.BlueDark, UiIcon.Coin, popup);
+        popup.workerUpgradeFadedButton = WorkerButton(upgrade, "WorkerUpgradeFadedButton", Palette.CreamDark, Palette.NavySoft, UiIcon.Coin, popup);
+        popup.workerUpgradeRwButton = WorkerButton(upgrade, "WorkerUpgradeRwButton", Palette.Orange, Palette.OrangeDark, UiIcon.Video, popup);
+    }
+
+    private static Button PriceButton(SceneObject parent, string name, Engine.Rendering.Color face, Engine.Rendering.Color lip, UiIcon icon, List<Label> costs)
+    {
+        var button = UiBuild.Button(parent, name, UiBuild.Bottom, new Vector2(0, -34), ButtonSize, face, lip);
+        UiBuild.Icon(button.Object, "Icon", icon, new Vector2(0, 0.5f), new Vector2(70, -4), 78);
+        var cost = UiBuild.Text(button.Object, "Cost", "0", UiBuild.Center, new Vector2(40, -4), new Vector2(220, 90), 64, Palette.White);
+        cost.OutlineWidth = 3;
+        cost.OutlineColor = lip;
+        costs.Add(cost);
+        return button;
+    }
+
+    /// <summary>The worker's pill sits above the card, so the level section keeps its size.</summary>
+    private static Button WorkerButton(SceneObject parent, string name, Engine.Rendering.Color face, Engine.Rendering.Color lip, UiIcon icon, UpgradableItemPopup popup)
+    {
+        var button = UiBuild.Button(parent, name, UiBuild.Top, new Vector2(0, -150), new Vector2(440, 130), face, lip);
+        var title = UiBuild.Text(button.Object, "Worker", "WORKER", new Vector2(0, 0.5f), new Vector2(30, -26), new Vector2(200, 50), 38, Palette.White);
+        title.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);
+        title.OutlineWidth = 3;
+        title.OutlineColor = lip;
+        var levels = UiBuild.Text(button.Object, "WorkerLevel", "Lv0", new Vector2(0, 0.5f), new Vector2(30, 24), new Vector2(120, 50), 40, Palette.White);
+        levels.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);
+        levels.OutlineWidth = 3;
+        levels.OutlineColor = lip;
+        popup.workerLevel.Add(levels);
+        UiBuild.Icon(button.Object, "Icon", icon, new Vector2(1, 0.5f), new Vector2(-190, -4), 70);
+        var cost = UiBuild.Text(button.Object, "Cost", "0", new Vector2(1, 0.5f), new Vector2(-24, -4), new Vector2(140, 80), 56, Palette.White);
+        cost.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
+        cost.HorizontalAlign = TextAlign.End;
+        cost.OutlineWidth = 3;
+        cost.OutlineColor = lip;
+        popup.workerUpgradeCost.Add(cost);
+        return button;
+    }
+}
