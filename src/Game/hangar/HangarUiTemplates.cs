@@ -47,7 +47,7 @@ public static class HangarUiTemplates
     public static void BuildUpgradePopup(SceneObject o)
     {
         o.Name = "UpgradePopup";
-        o.AddComponent<RectTransform>().Place(UiBuild.Center, Vector2.Zero, CardSize, new Vector2(0.5f, 1.15f));
+        o.AddComponent<RectTransform>().Place(UiBuild.Center, Vector2.Zero, CardSize, new Vector2(0.5f, 1.7f));
         var popup = o.AddComponent<UpgradableItemPopup>();
         UiBuild.Panel(o, radius: 44).RaycastTarget = false;
 
