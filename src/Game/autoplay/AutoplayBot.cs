@@ -157,7 +157,7 @@ public sealed class AutoplayBot
         _intentSource = _boxLevels;
     }
 
-    /// <summary>Shops in the hangar, then leaves for the next level with the hangar screen's play button.</summary>
+    /// <summary>Shops in the hangar, then leaves for the next level: by the cabinet's mission, or by the screen's play button before the cabinet is bought.</summary>
     private void PlayHangar(UiManager ui)
     {
         var level = _runtime.Hub().LevelService.ActiveLevelController;
@@ -169,7 +169,7 @@ public sealed class AutoplayBot
             return;
         }
         _intentSource = _hangar;
-        if (_hangar.IsDoneShopping) TapButton(ui.ActiveScreen, "PlayButton");
+        if (_hangar.IsDoneShopping && screen.playButton is { Object.ActiveInHierarchy: true }) TapButton(ui.ActiveScreen, "PlayButton");
     }
 
     private float FrameSeconds() => _runtime.Clock.DeltaTime > 0 ? _runtime.Clock.DeltaTime : 1f / 60f;

@@ -7,8 +7,9 @@ using Stackyard.Game.Levels;
 namespace Stackyard.Game.Autoplay;
 
 /// <summary>
-/// Shops in the hangar as a player would: walks to the buy spot of the nearest item it can afford, waits for its
-/// popup and presses the popup's button, until nothing affordable is left (or the visit has gone on long enough).
+/// Plays a hangar visit as a player would: walks to the buy spot of the nearest item it can afford, waits for its
+/// popup and presses the popup's button until nothing affordable is left (or the visit has gone on long enough),
+/// then walks to the cabinet's desk and starts the mission once one is due.
 /// </summary>
 public sealed class HangarPlayer
 {
@@ -58,12 +59,12 @@ public sealed class HangarPlayer
             if (_targetSeconds > GiveUpOnItemSeconds) _unreachable.Add(_target);
             _target = null;
         }
-        _target ??= Nearest(hangar, player.Transform.Position, money);
+        if (!IsDoneShopping) _target ??= Nearest(hangar, player.Transform.Position, money);
         if (_target is null || _visitSeconds > MaxShoppingSeconds)
         {
             IsDoneShopping = true;
-            Intent = "done shopping";
-            _steering.Stop();
+            _target = null;
+            GoOnMission(hangar, screen, player.Transform.Position, camera, dt);
             return true;
         }
         _targetSeconds += dt;
@@ -80,6 +81,44 @@ public sealed class HangarPlayer
         Intent = $"walk to {_target.ItemId}";
         _steering.Steer(camera, position, _navigator.DirectionTo(position, spot, dt));
         return true;
+    }
+
+    /// <summary>Walks to the cabinet's desk once a mission is due and presses the mission card's button.</summary>
+    private void GoOnMission(Hangar.Hangar hangar, HangarScreen screen, Vector3 position, Engine.Rendering.Camera camera, float dt)
+    {
+        var desk = hangar.Object.GetComponentInChildren<CabinetTaskItem>();
+        if (desk is null || desk is ATMStand || !desk.HasMission || desk.HandlingUnit.distanceHandler is not { } spot)
+        {
+            Intent = "wait for a mission";
+            _steering.Stop();
+            return;
+        }
+        var goal = spot.StaticTarget.Position;
+        if (Flat(goal - position).Length() >= spot.distanceToChar * 0.6f)
+        {
+            Intent = "walk to the cabinet";
+            _steering.Steer(camera, position, _navigator.DirectionTo(position, goal, dt));
+            return;
+        }
+        _steering.Stop();
+        Intent = "start the mission";
+        var card = FindPopup<Ui.Rewarded.LevelStartPopup>(screen, spot.Object);
+        if (card?.playButton is { Object.ActiveInHierarchy: true, Interactable: true } play) Tap(play);
+    }
+
+    private static T? FindPopup<T>(HangarScreen screen, Engine.Scenes.SceneObject? anchor) where T : Ui.SwitchablePopupBase
+    {
+        if (screen.Handler is not { } handler) return null;
+        foreach (var shown in handler.ActivePopups)
+            if (shown is T popup && handler.RootByPopup(popup) == anchor && popup.Transform.LocalScale.X >= 0.99f) return popup;
+        return null;
+    }
+
+    private void Tap(Button button)
+    {
+        if (_tapCooldown > 0 || _pointer.IsBusy || button.Runtime.Ui is not { } ui || !UiTapTargets.TryScreenCentre(ui, button, out var at)) return;
+        _pointer.Tap(at);
+        _tapCooldown = FramesBetweenTaps;
     }
 
     private void Begin(Hangar.Hangar hangar)
@@ -125,18 +164,10 @@ public sealed class HangarPlayer
     /// <summary>Presses the first shown buy, upgrade or worker button of the item's popup, once the popup has grown in.</summary>
     private void PressBuy(HangarScreen screen, UpgradableItem item)
     {
-        if (_tapCooldown > 0 || _pointer.IsBusy || screen.Handler is not { } handler || item.Runtime.Ui is not { } ui) return;
-        var anchor = item.HandlingUnits[0].visualHandler?.PopupRoot.Object;
-        foreach (var shown in handler.ActivePopups)
-        {
-            if (shown is not UpgradableItemPopup popup || handler.RootByPopup(popup) != anchor) continue;
-            if (popup.Transform.LocalScale.X < 0.99f) return;
-            var button = Visible(popup.buyButton) ?? Visible(popup.upgradeButton) ?? Visible(popup.workerUpgradeButton);
-            if (button is null || !UiTapTargets.TryScreenCentre(ui, button, out var at)) return;
-            _pointer.Tap(at);
-            _tapCooldown = FramesBetweenTaps;
-            return;
-        }
+        var popup = FindPopup<UpgradableItemPopup>(screen, item.HandlingUnits[0].visualHandler?.PopupRoot.Object);
+        if (popup is null) return;
+        var button = Visible(popup.buyButton) ?? Visible(popup.upgradeButton) ?? Visible(popup.workerUpgradeButton);
+        if (button is not null) Tap(button);
     }
 
     private static Button? Visible(Button? button) => button is { Object.ActiveInHierarchy: true } ? button : null;

@@ -24,6 +24,7 @@ public sealed class Hangar : Behaviour
     private readonly List<HangarZoneController> _zones = new();
     private HangarProgress _itemsProgress = new();
     private HangarRwRewardHandler? _rwHandler;
+    private HangarScreen? _screen;
     private bool _wasInitialized;
 
     /// <summary>Raised after any zone or station was upgraded and the record saved.</summary>
@@ -106,8 +107,13 @@ public sealed class Hangar : Behaviour
             ui?.ShowScreen(ScreenType.Menu);
             return;
         }
-        ui?.ShowScreen(ScreenType.Hangar)?.GetComponent<HangarScreen>()?.Initialize(_rwHandler?.UpgradesCount ?? 0);
+        _screen = ui?.ShowScreen(ScreenType.Hangar)?.GetComponent<HangarScreen>();
+        _screen?.Initialize(_rwHandler?.UpgradesCount ?? 0);
+        RefreshPlayButton();
     }
+
+    /// <summary>The screen's play button leads to the next level only until the cabinet's missions take over.</summary>
+    private void RefreshPlayButton() => _screen?.SetPlayButtonShown(GetZoneByType(HangarZoneType.Cabinet) is not { IsOpened: true });
 
     private void PlaceReturningCharacter()
     {
@@ -149,6 +155,7 @@ public sealed class Hangar : Behaviour
     {
         item.OnItemUnlocked -= Zone_OnItemUnlocked;
         if (!_wasInitialized) return;
+        RefreshPlayButton();
         foreach (var unit in item.HandlingUnits)
             if (unit.distanceHandler is { } anchor) Runtime.Hub().EventsService.MarkUITargetHide(anchor.Object);
     }

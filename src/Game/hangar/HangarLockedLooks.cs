@@ -8,8 +8,9 @@ using static Stackyard.Game.Character.CharacterPrefabs;
 namespace Stackyard.Game.Hangar;
 
 /// <summary>
-/// Stations that open in later visits (the cabinet's missions, the ATM, the laboratory's stands) stand in their zone
-/// with a padlock over them, so the player sees what the hangar is growing towards. Fronts face local +Z.
+/// The looks of the stands that are not upgradable items: the cabinet's desk and the ATM, and the stations that
+/// open in later visits (the laboratory's stands), which carry a padlock so the player sees what the hangar is
+/// growing towards. Fronts face local +Z.
 /// </summary>
 public static class HangarLockedLooks
 {
@@ -25,7 +26,6 @@ public static class HangarLockedLooks
         Mesh(screen, MeshShape.Cube, new Vector3(0.6f, 0.4f, 0.03f), new Vector3(0f, 0.2f, 0f), Palette.Graphite);
         Mesh(o, MeshShape.Cube, new Vector3(0.5f, 0.02f, 0.35f), new Vector3(-0.6f, 0.86f, 0.1f), Palette.PaperWhite);
         Mesh(o, MeshShape.Cylinder, new Vector3(0.6f, 0.5f, 0.6f), new Vector3(0f, 0.25f, -0.9f), Palette.Navy);
-        Padlock(o, 1.9f);
     }
 
     public static void Atm(SceneObject o)
@@ -35,7 +35,6 @@ public static class HangarLockedLooks
         Mesh(o, MeshShape.Cube, new Vector3(0.6f, 0.4f, 0.04f), new Vector3(0f, 1.35f, 0.35f), Palette.Window);
         Mesh(o, MeshShape.Cube, new Vector3(0.5f, 0.2f, 0.06f), new Vector3(0f, 0.95f, 0.35f), Palette.Graphite);
         Mesh(o, MeshShape.Cylinder, new Vector3(0.3f, 0.08f, 0.3f), new Vector3(0f, 1.86f, 0f), Palette.Coin);
-        Padlock(o, 2.5f);
     }
 
     public static void Sofa(SceneObject o)

@@ -13,7 +13,6 @@ public static class HangarPrefabs
 {
     public const string UpgradeIndicator = "Prefabs/Hangar/UpgradeIndicator";
     public const string BuildVfx = "Prefabs/Vfx/VFX_Build";
-    public const string UpgradePopup = HangarUiTemplates.UpgradePopupPath;
 
     public static void Register(PrefabRegistry prefabs)
     {
@@ -24,6 +23,8 @@ public static class HangarPrefabs
         });
         prefabs.Register(HangarUiTemplates.ScreenPath, HangarUiTemplates.BuildScreen);
         prefabs.Register(HangarUiTemplates.UpgradePopupPath, HangarUiTemplates.BuildUpgradePopup);
+        prefabs.Register(HangarUiTemplates.LevelStartPopupPath, HangarUiTemplates.BuildLevelStartPopup);
+        prefabs.Register(HangarUiTemplates.AtmPopupPath, HangarUiTemplates.BuildAtmPopup);
         HangarHallPrefabs.Register(prefabs);
         HangarZonePrefabs.Register(prefabs);
     }

@@ -7,7 +7,7 @@ namespace Stackyard.Game.Hangar;
 
 /// <summary>
 /// The interface over the hangar: hosts the stations' world popups, shows how to drag until the first touch, and,
-/// until the cabinet's missions exist, carries the play button that leaves for the next level.
+/// until the cabinet zone is bought, carries the play button that leaves for the next level.
 /// </summary>
 public sealed class HangarScreen : Behaviour
 {
@@ -31,6 +31,8 @@ public sealed class HangarScreen : Behaviour
             FadeHint(1f, null);
         }
     }
+
+    public void SetPlayButtonShown(bool shown) => playButton?.Object.SetActive(shown);
 
     protected override void OnEnable()
     {

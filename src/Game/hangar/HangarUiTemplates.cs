@@ -11,6 +11,8 @@ public static class HangarUiTemplates
 {
     public const string ScreenPath = "UI/Screens/Hangar";
     public const string UpgradePopupPath = "UI/Popups/HangarUpgradePopup";
+    public const string LevelStartPopupPath = "UI/Popups/LevelStartPopup";
+    public const string AtmPopupPath = "UI/Popups/AtmPopup";
 
     private static readonly Vector2 CardSize = new(440, 270);
     private static readonly Vector2 ButtonSize = new(360, 120);
@@ -72,6 +74,59 @@ public static class HangarUiTemplates
         popup.workerUpgradeButton = WorkerButton(upgrade, "WorkerUpgradeButton", Palette.Blue, Palette.BlueDark, UiIcon.Coin, popup);
         popup.workerUpgradeFadedButton = WorkerButton(upgrade, "WorkerUpgradeFadedButton", Palette.CreamDark, Palette.NavySoft, UiIcon.Coin, popup);
         popup.workerUpgradeRwButton = WorkerButton(upgrade, "WorkerUpgradeRwButton", Palette.Orange, Palette.OrangeDark, UiIcon.Video, popup);
+    }
+
+    /// <summary>The cabinet's mission card: the reward of the next level and a play button.</summary>
+    public static void BuildLevelStartPopup(SceneObject o)
+    {
+        o.Name = "LevelStartPopup";
+        o.AddComponent<RectTransform>().Place(UiBuild.Center, Vector2.Zero, CardSize, new Vector2(0.5f, 1.7f));
+        LevelStartCard(o);
+    }
+
+    /// <summary>The ATM's card: money for a video, with the mission card above it while one is due.</summary>
+    public static void BuildAtmPopup(SceneObject o)
+    {
+        o.Name = "AtmPopup";
+        o.AddComponent<RectTransform>().Place(UiBuild.Center, Vector2.Zero, CardSize, new Vector2(0.5f, 1.7f));
+        var popup = o.AddComponent<ATMPopup>();
+        UiBuild.Panel(o, radius: 44).RaycastTarget = false;
+        UiBuild.Text(o, "Title", "CASH FOR A VIDEO", UiBuild.Top, new Vector2(0, 22), new Vector2(400, 70), 46);
+        var button = UiBuild.Element(o, "RwButton", UiBuild.Bottom, new Vector2(0, -34), ButtonSize);
+        var active = UiBuild.Stretched(button, "Active");
+        var face = UiBuild.Button(active, "Button", UiBuild.Center, Vector2.Zero, ButtonSize, Palette.Orange, Palette.OrangeDark);
+        var video = UiBuild.Icon(face.Object, "Video", UiIcon.Video, new Vector2(0, 0.5f), new Vector2(70, -4), 78);
+        var loading = UiBuild.Icon(face.Object, "Loading", UiIcon.Star, new Vector2(0, 0.5f), new Vector2(70, -4), 70);
+        var amount = UiBuild.Text(face.Object, "Amount", "+0", UiBuild.Center, new Vector2(40, -4), new Vector2(220, 90), 64, Palette.White);
+        amount.OutlineWidth = 3;
+        amount.OutlineColor = Palette.OrangeDark;
+        var rewarded = button.AddComponent<Ui.Rewarded.RewardedButton>();
+        rewarded.activeRoot = active;
+        rewarded.defaultSignSign = video.Object;
+        rewarded.loadingSign = loading.Object;
+        popup.rwButton = rewarded;
+        popup.rwText = amount;
+        popup.moneyFlightRoot = button.GetComponent<RectTransform>();
+
+        var mission = UiBuild.Element(o, "Mission", UiBuild.Top, new Vector2(0, -20), CardSize);
+        mission.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        popup.levelPopup = LevelStartCard(mission);
+    }
+
+    private static Ui.Rewarded.LevelStartPopup LevelStartCard(SceneObject o)
+    {
+        var popup = o.AddComponent<Ui.Rewarded.LevelStartPopup>();
+        UiBuild.Panel(o, radius: 44).RaycastTarget = false;
+        UiBuild.Icon(o, "Coin", UiIcon.Coin, UiBuild.Top, new Vector2(-90, 24), 70);
+        var reward = UiBuild.Text(o, "Reward", "+0", UiBuild.Top, new Vector2(40, 22), new Vector2(220, 80), 60, Palette.GreenDark);
+        popup.reward = reward;
+        var play = UiBuild.Button(o, "PlayButton", UiBuild.Bottom, new Vector2(0, -34), ButtonSize, Palette.Green, Palette.GreenDark);
+        UiBuild.Icon(play.Object, "Icon", UiIcon.Play, new Vector2(0, 0.5f), new Vector2(70, -4), 70);
+        var caption = UiBuild.Text(play.Object, "Caption", "MISSION", UiBuild.Center, new Vector2(40, -4), new Vector2(240, 90), 56, Palette.White);
+        caption.OutlineWidth = 3;
+        caption.OutlineColor = Palette.GreenDark;
+        popup.playButton = play;
+        return popup;
     }
 
     private static Button PriceButton(SceneObject parent, string name, Engine.Rendering.Color face, Engine.Rendering.Color lip, UiIcon icon, List<Label> costs)

@@ -37,13 +37,8 @@ public sealed class UpgradableItemPopup : SwitchablePopupBase
 
     public SceneObject? BuyRoot => buyRoot;
 
-    private bool _wired;
-
-    // Wired on first use rather than on creation, since a builder sets the buttons after adding the behaviour.
-    private void WireButtons()
+    protected override void Awake()
     {
-        if (_wired) return;
-        _wired = true;
         Wire(() => _onBuy?.Invoke(), buyButton, buyFadedButton, buyRwButton);
         Wire(() => _onUpgrade?.Invoke(), upgradeButton, upgradeFadedButton, upgradeRwButton);
         Wire(() => _onWorkerUpgrade?.Invoke(), workerUpgradeButton, workerUpgradeFadedButton, workerUpgradeRwButton);
@@ -52,7 +47,6 @@ public sealed class UpgradableItemPopup : SwitchablePopupBase
     public override void Initialize(SwitchablePopupData data)
     {
         base.Initialize(data);
-        WireButtons();
         if (data is not UpgradePopupItemData item)
         {
             Runtime.Log.Error($"UpgradableItemPopup: given {data.GetType().Name} instead of upgrade data.");

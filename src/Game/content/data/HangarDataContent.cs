@@ -36,7 +36,9 @@ public static class HangarDataContent
         },
         popupPrefabs =
         {
-            new HangarData.SwitchablePopupData { popupType = UpgradePopupsHandler.SwitchablePopupType.Upgrade, popupPrefab = HangarPrefabs.UpgradePopup },
+            new HangarData.SwitchablePopupData { popupType = UpgradePopupsHandler.SwitchablePopupType.Upgrade, popupPrefab = HangarUiTemplates.UpgradePopupPath },
+            new HangarData.SwitchablePopupData { popupType = UpgradePopupsHandler.SwitchablePopupType.Cabinet, popupPrefab = HangarUiTemplates.LevelStartPopupPath },
+            new HangarData.SwitchablePopupData { popupType = UpgradePopupsHandler.SwitchablePopupType.ATM, popupPrefab = HangarUiTemplates.AtmPopupPath },
         },
     };
 
