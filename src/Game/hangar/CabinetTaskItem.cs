@@ -1,6 +1,5 @@
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Core;
-using Stackyard.Game.Progression;
 using Stackyard.Game.Ui.Rewarded;
 
 namespace Stackyard.Game.Hangar;
@@ -12,17 +11,13 @@ namespace Stackyard.Game.Hangar;
 /// </summary>
 public class CabinetTaskItem : Behaviour
 {
-    public const string LastTaskCompleteTimeKey = "LastTaskCompleteTime";
-    public const string LastTaskCompleteTimeTempKey = "LastTaskCompleteTimeTemp";
-    public const string LevelNumberOnTaskStartKey = "LevelNumberOnTaskStart";
-
     public int newTaskMinutesDelay = 1;
     public UpgradableItem.DistanceHandlingUnit visualItems = new();
     public List<SceneObject> itemsToDisable = new();
 
     private bool _isIndicationEnabled;
     private bool _initialized;
-    private DateTime _lastTaskCompleteTime;
+    private CabinetMissionClock? _clock;
 
     public bool HasMission { get; protected set; }
 
@@ -31,10 +26,6 @@ public class CabinetTaskItem : Behaviour
     protected virtual UpgradePopupsHandler.SwitchablePopupType PopupType => UpgradePopupsHandler.SwitchablePopupType.Cabinet;
 
     protected virtual string IndicatorTemplate => Runtime.Game().Data?.Hangar.cabinetIndicator ?? "";
-
-    private string LastCompleteKey => LastTaskCompleteTimeKey + Object.Name;
-    private string LastStartKey => LastTaskCompleteTimeTempKey + Object.Name;
-    private string LevelOnStartKey => LevelNumberOnTaskStartKey + Object.Name;
 
     protected override void Start() => Initialize();
 
@@ -50,12 +41,8 @@ public class CabinetTaskItem : Behaviour
 
     public virtual void Initialize()
     {
-        var store = Runtime.Store;
-        var levelOnStart = store.GetInt(LevelOnStartKey, -1);
-        var now = Runtime.WallClock.Now;
-        if (levelOnStart == -1) store.SetString(LastCompleteKey, CraftStartTimeText.Format(now.AddMinutes(-newTaskMinutesDelay)));
-        else if (Runtime.Hub().LevelService.CurrentLevelNumber == levelOnStart + 1) store.SetString(LastCompleteKey, store.GetString(LastStartKey));
-        _lastTaskCompleteTime = ReadMoment(store.GetString(LastCompleteKey));
+        _clock = new CabinetMissionClock(Runtime.Store, Runtime.Log, Object.Name, newTaskMinutesDelay);
+        _clock.Arrive(Runtime.Hub().LevelService.CurrentLevelNumber, Runtime.WallClock.Now);
 
         var player = Runtime.Hub().LevelService.ActiveLevelController?.PlayerCharacter;
         if (visualItems.distanceHandler is { } handler)
@@ -113,24 +100,15 @@ public class CabinetTaskItem : Behaviour
     protected void StartMission()
     {
         var hub = Runtime.Hub();
-        Runtime.Store.SetInt(LevelOnStartKey, hub.LevelService.CurrentLevelNumber);
-        Runtime.Store.SetString(LastStartKey, CraftStartTimeText.Format(Runtime.WallClock.Now));
+        _clock?.Start(hub.LevelService.CurrentLevelNumber, Runtime.WallClock.Now);
         hub.EventsService.HangarEvents.TryLoadLevel();
         hub.LevelService.LoadLevel();
     }
 
     private void CheckMission()
     {
-        var due = (Runtime.WallClock.Now - _lastTaskCompleteTime).TotalMinutes >= newTaskMinutesDelay;
+        var due = _clock?.IsDue(Runtime.WallClock.Now) ?? false;
         if (due && !_isIndicationEnabled) UpdateIndicationState(true);
         else if (!due && _isIndicationEnabled) UpdateIndicationState(false);
-    }
-
-    /// <summary>An unreadable moment makes a mission available rather than locking the player out.</summary>
-    private DateTime ReadMoment(string text)
-    {
-        if (CraftStartTimeText.TryParse(text, out var moment)) return moment;
-        Runtime.Log.Warning($"{Object.Name}: stored mission time '{text}' is unreadable; a mission is available.");
-        return DateTime.MinValue;
     }
 }

@@ -122,7 +122,7 @@ public static class HangarUiTemplates
         popup.reward = reward;
         var play = UiBuild.Button(o, "PlayButton", UiBuild.Bottom, new Vector2(0, -34), ButtonSize, Palette.Green, Palette.GreenDark);
         UiBuild.Icon(play.Object, "Icon", UiIcon.Play, new Vector2(0, 0.5f), new Vector2(70, -4), 70);
-        var caption = UiBuild.Text(play.Object, "Caption", "MISSION", UiBuild.Center, new Vector2(40, -4), new Vector2(240, 90), 56, Palette.White);
+        var caption = UiBuild.Text(play.Object, "Caption", "MISSION", UiBuild.Center, new Vector2(46, -4), new Vector2(220, 80), 50, Palette.White);
         caption.OutlineWidth = 3;
         caption.OutlineColor = Palette.GreenDark;
         popup.playButton = play;

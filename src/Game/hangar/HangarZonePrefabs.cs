@@ -43,7 +43,7 @@ public static class HangarZonePrefabs
         new(HangarZoneType.Cabinet, 6f, 300, Palette.ZoneCabinet, Array.Empty<StationPlan>(), new[]
         {
             new PropPlan("CabinetTask", Left, 3f, HangarCabinetPrefabs.CabinetTask),
-            new PropPlan("ATM", Right + 0.9f, 2.2f, HangarCabinetPrefabs.Atm),
+            new PropPlan("ATM", Right + 0.2f, 2.4f, HangarCabinetPrefabs.Atm),
             new PropPlan("Sofa", Right + 0.7f, 4.4f, HangarLockedLooks.Sofa),
         }),
         new(HangarZoneType.Second, 8f, 700, Palette.ZoneSecond, new[]

@@ -14,7 +14,7 @@ public class HangarVisitTests
 {
     private const string Hall = LevelService.HangarLevelName;
 
-    private static GameRun Visit(Action<Engine.Storage.KeyValueStore>? saved = null)
+    internal static GameRun Visit(Action<Engine.Storage.KeyValueStore>? saved = null)
     {
         var run = new GameRun(Hall, beforeBoot: rt =>
         {
@@ -26,16 +26,16 @@ public class HangarVisitTests
         return run;
     }
 
-    private static HangarRoot HangarOf(GameRun run) => run.Level.Object.GetComponentInChildren<HangarRoot>()!;
+    internal static HangarRoot HangarOf(GameRun run) => run.Level.Object.GetComponentInChildren<HangarRoot>()!;
 
     private static UpgradableItem Station(GameRun run, HangarZoneType zone, string name) =>
         HangarOf(run).GetZoneByType(zone)!.UpgradableItems.Single(i => i.Object.Name == name);
 
     private static HangarProgress Stored(GameRun run) => HangarProgress.Parse(run.Store.GetString(HangarProgress.Key), new Engine.Diagnostics.Log(false), out _);
 
-    private static string? StoredValue(GameRun run, string key) => Stored(run).TryGetValue(key, out var v) ? v : null;
+    internal static string? StoredValue(GameRun run, string key) => Stored(run).TryGetValue(key, out var v) ? v : null;
 
-    private static Vector3 CharacterPosition(GameRun run) => run.Level.PlayerCharacter!.Movement!.Transform.Position;
+    internal static Vector3 CharacterPosition(GameRun run) => run.Level.PlayerCharacter!.Movement!.Transform.Position;
 
     [Fact]
     public void A_first_visit_stores_a_record_in_which_the_free_first_zone_has_opened_itself()
