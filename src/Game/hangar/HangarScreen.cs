@@ -6,15 +6,18 @@ using Stackyard.Game.Core;
 namespace Stackyard.Game.Hangar;
 
 /// <summary>
-/// The interface over the hangar: hosts the stations' world popups, shows how to drag until the first touch, and,
+/// The interface over the hangar: hosts the stations' world popups, shows how to drag until the first touch (then
+/// fades the joystick in), and,
 /// until the cabinet zone is bought, carries the play button that leaves for the next level.
 /// </summary>
 public sealed class HangarScreen : Behaviour
 {
     private const float HintFadeDuration = 0.15f;
+    private const float JoystickFadeDuration = 0.2f;
 
     public UpgradePopupsHandler? handler;
     public CanvasGroup? movementFingerTutorial;
+    public CanvasGroup? joystick;
     public Button? playButton;
 
     private bool _waitingForTouch;
@@ -24,6 +27,7 @@ public sealed class HangarScreen : Behaviour
     public void Initialize(int currentUpgradesCount)
     {
         handler?.Initialize();
+        if (joystick is not null) joystick.Alpha = 0f;
         if (movementFingerTutorial is not null)
         {
             movementFingerTutorial.Alpha = 0f;
@@ -52,6 +56,7 @@ public sealed class HangarScreen : Behaviour
     {
         StopWaitingForTouch();
         if (movementFingerTutorial is { } hint) FadeHint(0f, () => hint.Object.SetActive(false));
+        if (joystick is { } stick) Runtime.Tweens.To(() => stick.Alpha, a => stick.Alpha = a, 1f, JoystickFadeDuration).SetLink(stick.Object);
     }
 
     private void StopWaitingForTouch()

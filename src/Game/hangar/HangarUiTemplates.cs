@@ -21,6 +21,7 @@ public static class HangarUiTemplates
     {
         screen.Name = "HangarScreen";
         screen.AddComponent<RectTransform>().Stretch();
+        var joystick = screen.Runtime.Instantiate(JoystickPrefab.Path, screen);
         var popups = UiBuild.Stretched(screen, "Popups");
         var handler = popups.AddComponent<UpgradePopupsHandler>();
 
@@ -43,6 +44,7 @@ public static class HangarUiTemplates
         hangarScreen.handler = handler;
         hangarScreen.movementFingerTutorial = group;
         hangarScreen.playButton = play;
+        hangarScreen.joystick = joystick.GetComponent<CanvasGroup>();
     }
 
     /// <summary>A card over the anchor: a buy section, or the level section with the worker's pill above it.</summary>
