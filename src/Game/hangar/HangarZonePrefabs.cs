@@ -18,8 +18,8 @@ public static class HangarZonePrefabs
     public const string Prefix = "Prefabs/Hangar/Zones/";
     public const float HallWidth = 12f;
 
-    private const float Left = -3.9f;
-    private const float Right = 3.9f;
+    private const float Left = -3.5f;
+    private const float Right = 3.5f;
     private const float FacingCentreFromLeft = 90f;
     private const float FacingCentreFromRight = -90f;
 
@@ -43,7 +43,7 @@ public static class HangarZonePrefabs
         new(HangarZoneType.Cabinet, 6f, 300, Palette.ZoneCabinet, Array.Empty<StationPlan>(), new[]
         {
             new PropPlan("CabinetTask", Left, 3f, HangarCabinetPrefabs.CabinetTask),
-            new PropPlan("ATM", Right + 0.2f, 2.4f, HangarCabinetPrefabs.Atm),
+            new PropPlan("ATM", Right + 0.5f, 2.4f, HangarCabinetPrefabs.Atm),
             new PropPlan("Sofa", Right + 0.7f, 4.4f, HangarLockedLooks.Sofa),
         }),
         new(HangarZoneType.Second, 8f, 700, Palette.ZoneSecond, new[]
@@ -149,8 +149,8 @@ public static class HangarZonePrefabs
             worker.SetActive(false);
             item.workerUpgrades.Add(new ItemUpgradeInfo { upgradeObjects = { worker }, upgradeCost = plan.WorkerCosts[step] });
         }
-        var spot = Part(o, "BuySpot", new Vector3(0f, 0f, 2f));
-        AddAnchor(item, spot, 1.5f);
+        var spot = Part(o, "BuySpot", new Vector3(0f, 0f, 1.8f));
+        AddAnchor(item, spot, 1.3f);
         item.buildVfxRoot = Part(o, "BuildVfxRoot", new Vector3(0f, 0.3f, 0f)).Transform;
         return item;
     }
