@@ -2,6 +2,7 @@ using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Tweens;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
+using Stackyard.Game.Ui.Screens;
 
 namespace Stackyard.Game.Hangar;
 
@@ -18,6 +19,7 @@ public sealed class HangarScreen : Behaviour
     public UpgradePopupsHandler? handler;
     public CanvasGroup? movementFingerTutorial;
     public CanvasGroup? joystick;
+    public TargetPointingController? targetPointing;
     public Button? playButton;
 
     private bool _waitingForTouch;
@@ -28,6 +30,7 @@ public sealed class HangarScreen : Behaviour
     {
         handler?.Initialize();
         if (joystick is not null) joystick.Alpha = 0f;
+        targetPointing?.Initialize(new Dictionary<Boxes.BoxesTarget, Engine.Rendering.Color>());
         if (movementFingerTutorial is not null)
         {
             movementFingerTutorial.Alpha = 0f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Ui;
+using Stackyard.Game.Ui.Screens;
 using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game.Hangar;
@@ -21,6 +22,12 @@ public static class HangarUiTemplates
     {
         screen.Name = "HangarScreen";
         screen.AddComponent<RectTransform>().Stretch();
+        var pointerArea = UiBuild.Stretched(screen, "TargetPointers");
+        var area = pointerArea.GetComponent<RectTransform>()!;
+        area.SizeDelta = new Vector2(-2f * IngameScreenTemplate.PointerAreaSideInset,
+            -(IngameScreenTemplate.PointerAreaTopInset + IngameScreenTemplate.PointerAreaBottomInset));
+        area.AnchoredPosition = new Vector2(0f, (IngameScreenTemplate.PointerAreaTopInset - IngameScreenTemplate.PointerAreaBottomInset) * 0.5f);
+        var pointing = pointerArea.AddComponent<TargetPointingController>();
         var joystick = screen.Runtime.Instantiate(JoystickPrefab.Path, screen);
         var popups = UiBuild.Stretched(screen, "Popups");
         var handler = popups.AddComponent<UpgradePopupsHandler>();
@@ -45,6 +52,7 @@ public static class HangarUiTemplates
         hangarScreen.movementFingerTutorial = group;
         hangarScreen.playButton = play;
         hangarScreen.joystick = joystick.GetComponent<CanvasGroup>();
+        hangarScreen.targetPointing = pointing;
     }
 
     /// <summary>A card over the anchor: a buy section, or the level section with the worker's pill above it.</summary>
