@@ -74,6 +74,7 @@ public sealed class Hangar : Behaviour
             zone.Initialize(_itemsProgress);
         }
 
+        LockUnreachableZones();
         _rwHandler = new HangarRwRewardHandler(Runtime.Store, Events);
         _rwHandler.Initialize(this);
         ShowScreen();
@@ -156,6 +157,7 @@ public sealed class Hangar : Behaviour
         item.OnItemUnlocked -= Zone_OnItemUnlocked;
         if (!_wasInitialized) return;
         RefreshPlayButton();
+        LockUnreachableZones();
         foreach (var unit in item.HandlingUnits)
             if (unit.distanceHandler is { } anchor) Runtime.Hub().EventsService.MarkUITargetHide(anchor.Object);
     }
@@ -178,6 +180,7 @@ public sealed class Hangar : Behaviour
         {
             if (zone.IsOpened || !zonesToIndicateOpen.Contains(zone.ZoneType)) continue;
             if (zone.ZoneType == HangarZoneType.Laboratory && !tutorials.WasCabinetTutorialCompleted) continue;
+            if (zone.HandlingUnits.Count > 0 && zone.HandlingUnits[0].visualHandler?.LastState == UpgradeIndicator.IndicatorState.Locked) continue;
             var affordable = zone.CanUpgrade(amount);
             foreach (var unit in zone.HandlingUnits)
             {
@@ -187,6 +190,27 @@ public sealed class Hangar : Behaviour
                     else Runtime.Hub().EventsService.MarkUITargetHide(anchor.Object);
                 }
                 unit.visualHandler?.SetIndicatorState(affordable ? UpgradeIndicator.IndicatorState.Highlighted : UpgradeIndicator.IndicatorState.Unlocked);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A zone behind another locked zone cannot be walked to, so its buy spot shows a padlock instead of a coin
+    /// until the zone in front of it opens (the laboratory, besides, waits for the cabinet tutorial).
+    /// </summary>
+    private void LockUnreachableZones()
+    {
+        var cabinetTutorialDone = new HangarTutorialDataHolder(Runtime.Store).WasCabinetTutorialCompleted;
+        for (var i = 0; i < _zones.Count; i++)
+        {
+            var zone = _zones[i];
+            if (zone.IsOpened) continue;
+            var reachable = (i == 0 || _zones[i - 1].IsOpened) && (zone.ZoneType != HangarZoneType.Laboratory || cabinetTutorialDone);
+            foreach (var unit in zone.HandlingUnits)
+            {
+                if (unit.visualHandler is not { } visual) continue;
+                if (!reachable) visual.SetIndicatorState(UpgradeIndicator.IndicatorState.Locked);
+                else if (visual.LastState == UpgradeIndicator.IndicatorState.Locked) visual.SetIndicatorState(UpgradeIndicator.IndicatorState.Unlocked);
             }
         }
     }

@@ -39,14 +39,15 @@ public static class HangarPrefabs
     private static void BuildIndicator(SceneObject o)
     {
         o.AddComponent<UpgradeIndicator>();
-        var ring = Mesh(o, MeshShape.Ring, new Vector3(1.5f, 0.02f, 1.5f), new Vector3(0f, 0.03f, 0f), Palette.Gold);
+        var open = Part(o, "Open", Vector3.Zero);
+        var ring = Mesh(open, MeshShape.Ring, new Vector3(1.5f, 0.02f, 1.5f), new Vector3(0f, 0.03f, 0f), Palette.Gold);
         ring.Unlit = true;
         ring.CastsShadow = false;
-        var pad = Mesh(o, MeshShape.Cylinder, new Vector3(1.2f, 0.02f, 1.2f), new Vector3(0f, 0.02f, 0f), Palette.PileRing);
+        var pad = Mesh(open, MeshShape.Cylinder, new Vector3(1.2f, 0.02f, 1.2f), new Vector3(0f, 0.02f, 0f), Palette.PileRing);
         pad.Unlit = true;
         pad.CastsShadow = false;
 
-        var coin = Part(o, "Coin", new Vector3(0f, 1.5f, 0f));
+        var coin = Part(open, "Coin", new Vector3(0f, 1.5f, 0f));
         var face = Mesh(coin, MeshShape.Cylinder, new Vector3(0.55f, 0.1f, 0.55f), Vector3.Zero, Palette.Coin);
         face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         face.SecondaryColor = Palette.Amber;
@@ -70,5 +71,6 @@ public static class HangarPrefabs
         var indicator = o.GetComponent<UpgradeIndicator>()!;
         indicator.alertRootRoot = alert;
         indicator.lockedRoot = locked;
+        indicator.openRoot = open;
     }
 }

@@ -15,6 +15,8 @@ public sealed class UpgradeIndicator : Behaviour
 
     public SceneObject? alertRootRoot;
     public SceneObject? lockedRoot;
+    /// <summary>The buy-spot look, hidden while locked so a padlock is all that shows.</summary>
+    public SceneObject? openRoot;
 
     public IndicatorState State { get; private set; } = IndicatorState.Unlocked;
 
@@ -23,5 +25,6 @@ public sealed class UpgradeIndicator : Behaviour
         State = state;
         alertRootRoot?.SetActive(state == IndicatorState.Highlighted);
         lockedRoot?.SetActive(state == IndicatorState.Locked);
+        openRoot?.SetActive(state != IndicatorState.Locked);
     }
 }

@@ -139,6 +139,21 @@ public class HangarVisitTests
     }
 
     [Fact]
+    public void A_zone_behind_a_locked_zone_shows_a_padlock_until_the_zone_in_front_opens()
+    {
+        using var run = Visit(store => store.SetInt(MoneyService.MoneyKey, 5000));
+        UpgradeIndicator.IndicatorState State(HangarZoneType type) => HangarOf(run).GetZoneByType(type)!.HandlingUnits[0].visualHandler!.LastState;
+        Assert.Equal(UpgradeIndicator.IndicatorState.Unlocked, State(HangarZoneType.Cabinet));
+        Assert.Equal(UpgradeIndicator.IndicatorState.Locked, State(HangarZoneType.Second));
+        Assert.Equal(UpgradeIndicator.IndicatorState.Locked, State(HangarZoneType.Third));
+
+        HangarOf(run).GetZoneByType(HangarZoneType.Cabinet)!.Upgrade();
+        Assert.Equal(UpgradeIndicator.IndicatorState.Unlocked, State(HangarZoneType.Second));
+        Assert.Equal(UpgradeIndicator.IndicatorState.Locked, State(HangarZoneType.Third));
+        Assert.Equal(UpgradeIndicator.IndicatorState.Locked, State(HangarZoneType.Laboratory));
+    }
+
+    [Fact]
     public void Leaving_for_a_level_brings_the_character_back_where_it_stood_once()
     {
         using var run = Visit();
