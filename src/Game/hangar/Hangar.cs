@@ -34,7 +34,6 @@ public sealed class Hangar : Behaviour
     public Transform? FirstSpawnPoint => firstSpawnPoint;
     public Transform? FirstClientRunPoint => firstClientRunPoint;
     public bool WasInitialized => _wasInitialized;
-    public HangarProgress Progress => _itemsProgress;
     public int UpgradesCount => _rwHandler?.UpgradesCount ?? 0;
 
     private HangarEvents Events => Runtime.Hub().EventsService.HangarEvents;

@@ -58,16 +58,12 @@ public class UpgradableItem : Behaviour
     public bool IsWorkerUpgradeLocked { get; set; }
     public bool WasInitialized => _wasInitialized;
     public WorkerUpgrader WorkerUpgrader => _workerUpgrader;
-    public DistanceToCharacterHandler? LastDistanceHandler => _lastDistanceHandler;
 
     public bool IsUnlocked => _upgradeLevel >= minLevelToUnlcok;
     public bool IsFullyUpgraded => _upgradeLevel >= upgradeInfos.Count;
     public int NextUpgradeCost => upgradeInfos[_upgradeLevel].upgradeCost;
     public int WorkerUpgradeLevel => hasWorker ? _workerUpgrader.CurrentUpgradeLevel : -1;
     public int NextWorkerUpgradeCost => hasWorker ? _workerUpgrader.GetWorkerCost : 0;
-
-    /// <summary>The settings of the current level, or none before the first step.</summary>
-    public HangarUpgradeData? CurrentData => _upgradeLevel > 0 ? upgradeInfos[Math.Min(_upgradeLevel, upgradeInfos.Count) - 1].data : null;
 
     private bool IsComplete => IsFullyUpgraded && _workerUpgrader.IsFullyUpgraded;
 

@@ -21,8 +21,6 @@ public sealed class UpgradableItemVisualHandler : Behaviour
 
     public Transform PopupRoot => popupRoot ?? Transform;
 
-    public UpgradeIndicator? Indicator => _indicator;
-
     public UpgradeIndicator.IndicatorState LastState => _lastState;
 
     public void Initialize(string indicatorTemplate)

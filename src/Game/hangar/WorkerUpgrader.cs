@@ -11,15 +11,12 @@ namespace Stackyard.Game.Hangar;
 public sealed class WorkerUpgrader
 {
     private List<ItemUpgradeInfo> _workerUpgrades = new();
-    private SceneObject? _workerRoot;
     private UpgradableItem? _workerTargetItem;
 
     /// <summary>The new worker level after every step.</summary>
     public event Action<int>? OnWorkerUpgraded;
 
     public int CurrentUpgradeLevel { get; private set; }
-
-    public SceneObject? WorkerRoot => _workerRoot;
 
     /// <summary>An item without worker steps counts as fully upgraded.</summary>
     public bool IsFullyUpgraded => CurrentUpgradeLevel >= _workerUpgrades.Count;
@@ -28,11 +25,13 @@ public sealed class WorkerUpgrader
 
     public bool CanUpgradeWorker(int amount) => !IsFullyUpgraded && amount >= GetWorkerCost;
 
-    /// <summary>Restores <paramref name="level"/> without paying, then takes any free steps that follow.</summary>
+    /// <summary>
+    /// Restores <paramref name="level"/> without paying, then takes any free steps that follow. The worker a step
+    /// hires will stand under <paramref name="workerRoot"/> once workers exist.
+    /// </summary>
     public void Initialize(int level, SceneObject workerRoot, List<ItemUpgradeInfo>? upgrades, UpgradableItem item)
     {
         _workerUpgrades = upgrades ?? new List<ItemUpgradeInfo>();
-        _workerRoot = workerRoot;
         _workerTargetItem = item;
         foreach (var step in _workerUpgrades)
             foreach (var o in step.upgradeObjects) o.SetActive(false);
