@@ -149,6 +149,8 @@ public sealed class HangarPlayer
         {
             if (!item.WasInitialized || _unreachable.Contains(item) || !Affordable(item, money) || item.HandlingUnits.Count == 0) return;
             if (item.HandlingUnits[0].distanceHandler is not { Object.ActiveInHierarchy: true }) return;
+            // A padlocked spot offers nothing yet: its zone lies behind one that is still closed.
+            if (item.HandlingUnits[0].visualHandler?.LastState == UpgradeIndicator.IndicatorState.Locked) return;
             var distance = Flat(SpotOf(item) - from).Length();
             if (distance >= bestDistance) return;
             bestDistance = distance;

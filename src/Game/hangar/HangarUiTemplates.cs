@@ -154,7 +154,7 @@ public static class HangarUiTemplates
     private static Button WorkerButton(SceneObject parent, string name, Engine.Rendering.Color face, Engine.Rendering.Color lip, UiIcon icon, UpgradableItemPopup popup)
     {
         var button = UiBuild.Button(parent, name, UiBuild.Top, new Vector2(0, -150), new Vector2(440, 130), face, lip);
-        var title = UiBuild.Text(button.Object, "Worker", "WORKER", new Vector2(0, 0.5f), new Vector2(30, -26), new Vector2(200, 50), 38, Palette.White);
+        var title = UiBuild.Text(button.Object, "Worker", "WORKER", new Vector2(0, 0.5f), new Vector2(30, -26), new Vector2(170, 46), 34, Palette.White);
         title.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);
         title.OutlineWidth = 3;
         title.OutlineColor = lip;
@@ -163,8 +163,8 @@ public static class HangarUiTemplates
         levels.OutlineWidth = 3;
         levels.OutlineColor = lip;
         popup.workerLevel.Add(levels);
-        UiBuild.Icon(button.Object, "Icon", icon, new Vector2(1, 0.5f), new Vector2(-190, -4), 70);
-        var cost = UiBuild.Text(button.Object, "Cost", "0", new Vector2(1, 0.5f), new Vector2(-24, -4), new Vector2(140, 80), 56, Palette.White);
+        UiBuild.Icon(button.Object, "Icon", icon, new Vector2(1, 0.5f), new Vector2(-170, -4), 66);
+        var cost = UiBuild.Text(button.Object, "Cost", "0", new Vector2(1, 0.5f), new Vector2(-24, -4), new Vector2(120, 80), 54, Palette.White);
         cost.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
         cost.HorizontalAlign = TextAlign.End;
         cost.OutlineWidth = 3;
