@@ -49,7 +49,15 @@ public sealed class CabinetMissionClock
         _countsFrom = DateTime.MinValue;
     }
 
-    public bool IsDue(DateTime now) => (now - _countsFrom).TotalMinutes >= _delayMinutes;
+    /// <summary>
+    /// Due once the delay has passed; also when the moment lies ahead of the clock (the device clock was set back),
+    /// since the mission is the way on to the next level and must not be locked away for that long.
+    /// </summary>
+    public bool IsDue(DateTime now)
+    {
+        var elapsed = now - _countsFrom;
+        return elapsed.TotalMinutes >= _delayMinutes || elapsed < TimeSpan.Zero;
+    }
 
     /// <summary>A mission starts: remembers when and at which level, for the next arrival.</summary>
     public void Start(int currentLevel, DateTime now)

@@ -22,6 +22,8 @@ public class CabinetMissionClockTests
     [InlineData(7, "12:10", true)]
     // Came back two levels further (not through this mission): the earlier timing stays too.
     [InlineData(9, "12:10", true)]
+    // The device clock was set back past the start: the mission is not locked away until the clock catches up.
+    [InlineData(8, "11:50", true)]
     public void A_mission_started_at_noon_is_followed_by_the_next_half_an_hour_after_its_start(int levelOnReturn, string returnAt, bool due)
     {
         var store = KeyValueStore.InMemory();
