@@ -143,8 +143,10 @@ public static class HangarUiTemplates
     {
         var button = UiBuild.Button(parent, name, UiBuild.Bottom, new Vector2(0, -34), ButtonSize, face, lip);
         UiBuild.Icon(button.Object, "Icon", icon, new Vector2(0, 0.5f), new Vector2(70, -4), 78);
-        var cost = UiBuild.Text(button.Object, "Cost", "0", UiBuild.Center, new Vector2(40, -4), new Vector2(220, 90), 64, Palette.White);
-        cost.OutlineWidth = 3;
+        // A faded (too dear) button keeps its price readable in the panel's ink instead of white.
+        var faded = face == Palette.CreamDark;
+        var cost = UiBuild.Text(button.Object, "Cost", "0", UiBuild.Center, new Vector2(40, -4), new Vector2(220, 90), 64, faded ? Palette.NavySoft : Palette.White);
+        cost.OutlineWidth = faded ? 0 : 3;
         cost.OutlineColor = lip;
         costs.Add(cost);
         return button;
