@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Tweens;
 using Stackyard.Engine.Ui;
@@ -8,7 +9,8 @@ namespace Stackyard.Game.Hangar;
 
 /// <summary>
 /// The interface over the hangar: hosts the stations' world popups, shows how to drag until the first touch (then
-/// fades the joystick in), and,
+/// fades the joystick in), slides in a money-for-a-video button while the player stands at a step they cannot
+/// afford, and,
 /// until the cabinet zone is bought, carries the play button that leaves for the next level.
 /// </summary>
 public sealed class HangarScreen : Behaviour
@@ -21,8 +23,19 @@ public sealed class HangarScreen : Behaviour
     public CanvasGroup? joystick;
     public TargetPointingController? targetPointing;
     public Button? playButton;
+    public Button? rwButton;
+    public RectTransform? rwButtonRect;
+    public Label? rwRewardText;
+    public AnimationCurve? showButtonCurve;
+    public float buttonShowDuration = 0.4f;
 
+    private readonly List<SceneObject> _activeUpgradePopupsList = new();
     private bool _waitingForTouch;
+    private int _currentRwReward;
+    private bool _isRwButtonShown;
+    private Vector2 _hiddenButtonPosition;
+    private Vector2 _shownButtonPosition;
+    private Tweener? _slide;
 
     public UpgradePopupsHandler? Handler => handler;
 
@@ -31,6 +44,14 @@ public sealed class HangarScreen : Behaviour
         handler?.Initialize();
         if (joystick is not null) joystick.Alpha = 0f;
         targetPointing?.Initialize(new Dictionary<Boxes.BoxesTarget, Engine.Rendering.Color>());
+        SetMoneyOffer(currentUpgradesCount);
+        if (rwButtonRect is not null)
+        {
+            _shownButtonPosition = rwButtonRect.AnchoredPosition;
+            // Off the left edge by its width and the margin it keeps from the edge when shown.
+            _hiddenButtonPosition = _shownButtonPosition - new Vector2(rwButtonRect.SizeDelta.X + _shownButtonPosition.X, 0f);
+            rwButtonRect.AnchoredPosition = _hiddenButtonPosition;
+        }
         if (movementFingerTutorial is not null)
         {
             movementFingerTutorial.Alpha = 0f;
@@ -44,7 +65,11 @@ public sealed class HangarScreen : Behaviour
     protected override void OnEnable()
     {
         if (playButton is not null) playButton.Clicked += OnPlayClicked;
+        if (rwButton is not null) rwButton.Clicked += OnRwClicked;
         if (!Runtime.Hub().IsInitialized) return;
+        var events = Runtime.Hub().EventsService.HangarEvents;
+        events.OnZoneUpgradesCountChanged += SetMoneyOffer;
+        events.OnUpgradableItemPopupShown += OnUpgradableItemPopupShown;
         Runtime.Hub().EventsService.OnTouchStarted += OnTouchStarted;
         _waitingForTouch = true;
     }
@@ -52,8 +77,50 @@ public sealed class HangarScreen : Behaviour
     protected override void OnDisable()
     {
         if (playButton is not null) playButton.Clicked -= OnPlayClicked;
+        if (rwButton is not null) rwButton.Clicked -= OnRwClicked;
         StopWaitingForTouch();
+        if (!Runtime.Hub().IsInitialized) return;
+        var events = Runtime.Hub().EventsService.HangarEvents;
+        events.OnZoneUpgradesCountChanged -= SetMoneyOffer;
+        events.OnUpgradableItemPopupShown -= OnUpgradableItemPopupShown;
     }
+
+    public bool IsRwButtonShown => _isRwButtonShown;
+
+    public int CurrentRwReward => _currentRwReward;
+
+    private void SetMoneyOffer(int upgradesCount)
+    {
+        _currentRwReward = Runtime.Game().Data?.Hangar.GetRewardForUpgradesCount(upgradesCount) ?? 0;
+        if (rwRewardText is not null) rwRewardText.Text = "+" + _currentRwReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The money button shows while any shown popup is for a step the player cannot afford.</summary>
+    private void OnUpgradableItemPopupShown(SceneObject item, bool canShowRw, bool isShowing)
+    {
+        if (isShowing && canShowRw)
+        {
+            if (!_activeUpgradePopupsList.Contains(item)) _activeUpgradePopupsList.Add(item);
+            if (!_isRwButtonShown) SlideRwButton(true);
+        }
+        else _activeUpgradePopupsList.Remove(item);
+        if (_activeUpgradePopupsList.Count == 0 && _isRwButtonShown) SlideRwButton(false);
+    }
+
+    private void SlideRwButton(bool show)
+    {
+        _isRwButtonShown = show;
+        if (rwButtonRect is not { } rect) return;
+        _slide?.Kill();
+        var to = show ? _shownButtonPosition : _hiddenButtonPosition;
+        _slide = Runtime.Tweens.To(() => new Vector3(rect.AnchoredPosition, 0f), p => rect.AnchoredPosition = new Vector2(p.X, p.Y), new Vector3(to, 0f), buttonShowDuration)
+            .SetLink(rect.Object);
+        if (showButtonCurve is not null) _slide.SetEase(showButtonCurve);
+        else _slide.SetEase(Ease.OutBack);
+    }
+
+    private void OnRwClicked() =>
+        Runtime.Game().Ui?.ShowPopup(PopupType.RwPopup)?.GetComponent<Ui.Rewarded.RwPopup>()?.Initialize(_currentRwReward);
 
     private void OnTouchStarted(System.Numerics.Vector2 position)
     {

@@ -39,6 +39,12 @@ public static class HangarUiTemplates
         caption.OutlineWidth = 3;
         caption.OutlineColor = Palette.GreenDark;
 
+        var money = UiBuild.Button(screen, "RwMoneyButton", new Vector2(0, 0.5f), new Vector2(30, 120), new Vector2(300, 140), Palette.Orange, Palette.OrangeDark);
+        UiBuild.Icon(money.Object, "Video", UiIcon.Video, new Vector2(0, 0.5f), new Vector2(62, -4), 76);
+        var moneyText = UiBuild.Text(money.Object, "Reward", "+0", UiBuild.Center, new Vector2(40, -4), new Vector2(190, 90), 60, Palette.White);
+        moneyText.OutlineWidth = 3;
+        moneyText.OutlineColor = Palette.OrangeDark;
+
         var hint = UiBuild.Element(screen, "MovementHint", UiBuild.Bottom, new Vector2(0, -330), new Vector2(620, 220));
         var group = hint.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
@@ -53,6 +59,9 @@ public static class HangarUiTemplates
         hangarScreen.playButton = play;
         hangarScreen.joystick = joystick.GetComponent<CanvasGroup>();
         hangarScreen.targetPointing = pointing;
+        hangarScreen.rwButton = money;
+        hangarScreen.rwButtonRect = money.Object.GetComponent<RectTransform>();
+        hangarScreen.rwRewardText = moneyText;
     }
 
     /// <summary>A card over the anchor: a buy section, or the level section with the worker's pill above it.</summary>

@@ -59,7 +59,8 @@ public sealed class RewardedButton : CustomizedButton
 
     public override void OnButtonClick()
     {
-        if (buttonType == ButtonType.Free)
+        // A runtime without the publisher SDK (a bare interface in a tool or test) has no videos: the button just acts.
+        if (buttonType == ButtonType.Free || !Runtime.Game().HasSdk)
         {
             onClickAction?.Invoke(value);
             return;
@@ -75,7 +76,7 @@ public sealed class RewardedButton : CustomizedButton
 
     protected override void Update()
     {
-        if (!_isWaiting || !Runtime.Game().Sdk.IsRewardedAvailable(buttonPlacement)) return;
+        if (!_isWaiting || !Runtime.Game().HasSdk || !Runtime.Game().Sdk.IsRewardedAvailable(buttonPlacement)) return;
         SetWaiting(false);
         ShowVideo();
     }
