@@ -40,8 +40,8 @@ public static class HangarUiTemplates
         caption.OutlineColor = Palette.GreenDark;
 
         var money = UiBuild.Button(screen, "RwMoneyButton", new Vector2(0, 0.5f), new Vector2(30, 120), new Vector2(300, 140), Palette.Orange, Palette.OrangeDark);
-        UiBuild.Icon(money.Object, "Video", UiIcon.Video, new Vector2(0, 0.5f), new Vector2(62, -4), 76);
-        var moneyText = UiBuild.Text(money.Object, "Reward", "+0", UiBuild.Center, new Vector2(40, -4), new Vector2(190, 90), 60, Palette.White);
+        UiBuild.Icon(money.Object, "Video", UiIcon.Video, new Vector2(0, 0.5f), new Vector2(56, -4), 70);
+        var moneyText = UiBuild.Text(money.Object, "Reward", "+0", UiBuild.Center, new Vector2(50, -4), new Vector2(170, 90), 56, Palette.White);
         moneyText.OutlineWidth = 3;
         moneyText.OutlineColor = Palette.OrangeDark;
 
