@@ -114,9 +114,9 @@ public static class HangarUiTemplates
         var button = UiBuild.Element(o, "RwButton", UiBuild.Bottom, new Vector2(0, -34), ButtonSize);
         var active = UiBuild.Stretched(button, "Active");
         var face = UiBuild.Button(active, "Button", UiBuild.Center, Vector2.Zero, ButtonSize, Palette.Orange, Palette.OrangeDark);
-        var video = UiBuild.Icon(face.Object, "Video", UiIcon.Video, new Vector2(0, 0.5f), new Vector2(70, -4), 78);
-        var loading = UiBuild.Icon(face.Object, "Loading", UiIcon.Star, new Vector2(0, 0.5f), new Vector2(70, -4), 70);
-        var amount = UiBuild.Text(face.Object, "Amount", "+0", UiBuild.Center, new Vector2(40, -4), new Vector2(220, 90), 64, Palette.White);
+        var video = UiBuild.Icon(face.Object, "Video", UiIcon.Video, new Vector2(0, 0.5f), new Vector2(60, -4), 68);
+        var loading = UiBuild.Icon(face.Object, "Loading", UiIcon.Star, new Vector2(0, 0.5f), new Vector2(60, -4), 64);
+        var amount = UiBuild.Text(face.Object, "Amount", "+0", UiBuild.Center, new Vector2(56, -4), new Vector2(200, 90), 58, Palette.White);
         amount.OutlineWidth = 3;
         amount.OutlineColor = Palette.OrangeDark;
         var rewarded = button.AddComponent<Ui.Rewarded.RewardedButton>();
@@ -140,8 +140,8 @@ public static class HangarUiTemplates
         var reward = UiBuild.Text(o, "Reward", "+0", UiBuild.Top, new Vector2(40, 22), new Vector2(220, 80), 60, Palette.GreenDark);
         popup.reward = reward;
         var play = UiBuild.Button(o, "PlayButton", UiBuild.Bottom, new Vector2(0, -34), ButtonSize, Palette.Green, Palette.GreenDark);
-        UiBuild.Icon(play.Object, "Icon", UiIcon.Play, new Vector2(0, 0.5f), new Vector2(70, -4), 70);
-        var caption = UiBuild.Text(play.Object, "Caption", "MISSION", UiBuild.Center, new Vector2(46, -4), new Vector2(220, 80), 50, Palette.White);
+        UiBuild.Icon(play.Object, "Icon", UiIcon.Play, new Vector2(0, 0.5f), new Vector2(54, -4), 56);
+        var caption = UiBuild.Text(play.Object, "Caption", "MISSION", UiBuild.Center, new Vector2(58, -4), new Vector2(220, 80), 46, Palette.White);
         caption.OutlineWidth = 3;
         caption.OutlineColor = Palette.GreenDark;
         popup.playButton = play;
