@@ -23,6 +23,9 @@ public sealed class HangarScreen : Behaviour
     public CanvasGroup? joystick;
     public TargetPointingController? targetPointing;
     public Button? playButton;
+    public List<RootsByTutorialType> onTutorialHideObjects = new();
+    public SceneObject? textRoot;
+    public Label? headerText;
     public Button? rwButton;
     public RectTransform? rwButtonRect;
     public Label? rwRewardText;
@@ -44,6 +47,7 @@ public sealed class HangarScreen : Behaviour
         handler?.Initialize();
         if (joystick is not null) joystick.Alpha = 0f;
         targetPointing?.Initialize(new Dictionary<Boxes.BoxesTarget, Engine.Rendering.Color>());
+        textRoot?.SetActive(false);
         SetMoneyOffer(currentUpgradesCount);
         if (rwButtonRect is not null)
         {
@@ -70,6 +74,8 @@ public sealed class HangarScreen : Behaviour
         var events = Runtime.Hub().EventsService.HangarEvents;
         events.OnZoneUpgradesCountChanged += SetMoneyOffer;
         events.OnUpgradableItemPopupShown += OnUpgradableItemPopupShown;
+        events.OnTutorialStateSwitched += OnTutorialStateSwitched;
+        Runtime.Hub().EventsService.OnTutorialStateChanged += OnTutorialStateChanged;
         Runtime.Hub().EventsService.OnTouchStarted += OnTouchStarted;
         _waitingForTouch = true;
     }
@@ -83,6 +89,8 @@ public sealed class HangarScreen : Behaviour
         var events = Runtime.Hub().EventsService.HangarEvents;
         events.OnZoneUpgradesCountChanged -= SetMoneyOffer;
         events.OnUpgradableItemPopupShown -= OnUpgradableItemPopupShown;
+        events.OnTutorialStateSwitched -= OnTutorialStateSwitched;
+        Runtime.Hub().EventsService.OnTutorialStateChanged -= OnTutorialStateChanged;
     }
 
     public bool IsRwButtonShown => _isRwButtonShown;
@@ -117,6 +125,30 @@ public sealed class HangarScreen : Behaviour
             .SetLink(rect.Object);
         if (showButtonCurve is not null) _slide.SetEase(showButtonCurve);
         else _slide.SetEase(Ease.OutBack);
+    }
+
+    /// <summary>A tutorial starting or ending: what it would crowd is hidden while it runs, and the drag hint goes.</summary>
+    private void OnTutorialStateChanged(bool hasStarted, TutorialType type)
+    {
+        if (onTutorialHideObjects.Find(r => r.type == type) is { } entry)
+            foreach (var root in entry.rootsForDisable) root.SetActive(!hasStarted);
+        if (!hasStarted) textRoot?.SetActive(false);
+        movementFingerTutorial?.Object.SetActive(false);
+    }
+
+    /// <summary>
+    /// A tutorial step: the first walk to the reception brings the drag hint back. The steps' phrases come with the
+    /// tutorials' configuration; until then no step has one, so the phrase panel stays hidden.
+    /// </summary>
+    private void OnTutorialStateSwitched(HangarTutorialState state, StateAction action, Tutorial.BaseHangarState? stateInstance)
+    {
+        if (state == HangarTutorialState.ReceptionUnlock && action == StateAction.ReachTarget && movementFingerTutorial is { } hint)
+        {
+            hint.Object.SetActive(true);
+            hint.Alpha = 0f;
+            FadeHint(1f, null);
+        }
+        textRoot?.SetActive(false);
     }
 
     private void OnRwClicked() =>

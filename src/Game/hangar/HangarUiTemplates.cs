@@ -53,7 +53,15 @@ public static class HangarUiTemplates
         text.OutlineWidth = 4;
         text.OutlineColor = Palette.Navy;
 
+        var phrase = UiBuild.Element(screen, "Phrase", UiBuild.Top, new Vector2(0, 200), new Vector2(900, 130));
+        UiBuild.Panel(phrase, Palette.Navy.WithAlpha(0.85f), 50).RaycastTarget = false;
+        var header = UiBuild.Text(phrase, "Header", "", UiBuild.Center, Vector2.Zero, new Vector2(860, 110), 50, Palette.White);
+        header.WordWrap = true;
+
         var hangarScreen = screen.AddComponent<HangarScreen>();
+        hangarScreen.textRoot = phrase;
+        hangarScreen.headerText = header;
+        hangarScreen.onTutorialHideObjects.Add(new RootsByTutorialType { type = Core.TutorialType.First, rootsForDisable = { money.Object } });
         hangarScreen.handler = handler;
         hangarScreen.movementFingerTutorial = group;
         hangarScreen.playButton = play;

@@ -72,4 +72,34 @@ public class HangarScreenTests
         Assert.Equal(money + tiers[1].reward, ServiceHub.MoneyService.Money);
         Assert.True(run.RunUntil(() => run.Runtime.Game().Ui!.ActivePopup is null, 2f), "the popup did not close after paying");
     }
+
+    [Fact]
+    public void The_first_touch_fades_the_drag_hint_out_and_the_joystick_in_and_tutorials_take_the_hint_away()
+    {
+        using var run = Visit();
+        var screen = Screen(run);
+        run.Seconds(0.3f);
+        Assert.Equal(1f, screen.movementFingerTutorial!.Alpha);
+        Assert.Equal(0f, screen.joystick!.Alpha);
+        ServiceHub.EventsService.StartTouch(Vector2.Zero);
+        run.Seconds(0.3f);
+        Assert.False(screen.movementFingerTutorial.Object.ActiveSelf);
+        Assert.Equal(1f, screen.joystick.Alpha);
+        ServiceHub.EventsService.StartTouch(Vector2.Zero);
+        run.Seconds(0.3f);
+        Assert.False(screen.movementFingerTutorial.Object.ActiveSelf);
+
+        ServiceHub.EventsService.HangarEvents.SwitchTutorialState(HangarTutorialState.ReceptionUnlock, StateAction.ReachTarget, null);
+        run.Seconds(0.3f);
+        Assert.True(screen.movementFingerTutorial.Object.ActiveSelf);
+        Assert.Equal(1f, screen.movementFingerTutorial.Alpha);
+
+        var hidden = screen.onTutorialHideObjects.Single(r => r.type == TutorialType.First).rootsForDisable;
+        ServiceHub.EventsService.SetTutorialState(true, TutorialType.First);
+        Assert.All(hidden, o => Assert.False(o.ActiveSelf));
+        Assert.False(screen.movementFingerTutorial.Object.ActiveSelf);
+        ServiceHub.EventsService.SetTutorialState(false, TutorialType.First);
+        Assert.All(hidden, o => Assert.True(o.ActiveSelf));
+        Assert.False(screen.textRoot!.ActiveSelf);
+    }
 }
