@@ -2,6 +2,8 @@ using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Character;
 using Stackyard.Game.Core;
 using static Stackyard.Game.Character.CharacterPrefabs;
 
@@ -27,47 +29,47 @@ public static class HangarZonePrefabs
 
     private sealed record PropPlan(string Name, float X, float Z, Action<SceneObject> Build);
 
-    private sealed record ZonePlan(HangarZoneType Type, float Depth, int Cost, Color Paint, StationPlan[] Stations, PropPlan[] Props);
+    private sealed record ZonePlan(HangarZoneType Type, string Title, float Depth, int Cost, Color Paint, StationPlan[] Stations, PropPlan[] Props);
 
     private static readonly int[] NoWorker = Array.Empty<int>();
 
     private static readonly ZonePlan[] Plans =
     {
-        new(HangarZoneType.First, 12f, 0, Palette.ZoneFirst, new[]
+        new(HangarZoneType.First, "LOADING BAY", 12f, 0, Palette.ZoneFirst, new[]
         {
             new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 1.5f, new[] { 60, 180, 380 }, NoWorker),
             new StationPlan("Reception", UpgradeItemType.Reception, Left, 3f, new[] { 80, 200, 420 }, new[] { 250, 520 }),
             new StationPlan("Transformator", UpgradeItemType.Transformator, Right, 6.5f, new[] { 120, 260, 520 }, new[] { 300, 600 }),
             new StationPlan("Shelf", UpgradeItemType.Shelf, Left, 8.5f, new[] { 90, 210, 440 }, NoWorker),
         }, Array.Empty<PropPlan>()),
-        new(HangarZoneType.Cabinet, 6f, 300, Palette.ZoneCabinet, Array.Empty<StationPlan>(), new[]
+        new(HangarZoneType.Cabinet, "OFFICE", 6f, 300, Palette.ZoneCabinet, Array.Empty<StationPlan>(), new[]
         {
             new PropPlan("CabinetTask", Left, 3f, HangarCabinetPrefabs.CabinetTask),
             new PropPlan("ATM", Right + 0.5f, 2.4f, HangarCabinetPrefabs.Atm),
             new PropPlan("Sofa", Right + 0.7f, 4.4f, HangarLockedLooks.Sofa),
         }),
-        new(HangarZoneType.Second, 8f, 700, Palette.ZoneSecond, new[]
+        new(HangarZoneType.Second, "STORAGE B", 8f, 700, Palette.ZoneSecond, new[]
         {
             new StationPlan("Reception", UpgradeItemType.Reception, Left, 2f, new[] { 180, 420, 880 }, new[] { 550, 1100 }),
             new StationPlan("Shelf", UpgradeItemType.Shelf, Right, 2.5f, new[] { 200, 460, 950 }, NoWorker),
             new StationPlan("Transformator", UpgradeItemType.Transformator, Left, 6f, new[] { 260, 570, 1150 }, new[] { 650, 1300 }),
             new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 6.2f, new[] { 140, 400, 840 }, NoWorker),
         }, Array.Empty<PropPlan>()),
-        new(HangarZoneType.Third, 8f, 1300, Palette.ZoneThird, new[]
+        new(HangarZoneType.Third, "STORAGE C", 8f, 1300, Palette.ZoneThird, new[]
         {
             new StationPlan("Shelf", UpgradeItemType.Shelf, Left, 2f, new[] { 320, 730, 1500 }, NoWorker),
             new StationPlan("Reception", UpgradeItemType.Reception, Right, 2.5f, new[] { 300, 700, 1450 }, new[] { 900, 1800 }),
             new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Left, 6.2f, new[] { 240, 650, 1350 }, NoWorker),
             new StationPlan("Transformator", UpgradeItemType.Transformator, Right, 6f, new[] { 420, 900, 1850 }, new[] { 1050, 2100 }),
         }, Array.Empty<PropPlan>()),
-        new(HangarZoneType.Fourth, 8f, 2200, Palette.ZoneFourth, new[]
+        new(HangarZoneType.Fourth, "STORAGE D", 8f, 2200, Palette.ZoneFourth, new[]
         {
             new StationPlan("Transformator", UpgradeItemType.Transformator, Left, 2f, new[] { 600, 1300, 2600 }, new[] { 1500, 3000 }),
             new StationPlan("Shelf", UpgradeItemType.Shelf, Right, 2.5f, new[] { 460, 1050, 2150 }, NoWorker),
             new StationPlan("Reception", UpgradeItemType.Reception, Left, 6f, new[] { 430, 1000, 2050 }, new[] { 1300, 2600 }),
             new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 6.2f, new[] { 350, 930, 1900 }, NoWorker),
         }, Array.Empty<PropPlan>()),
-        new(HangarZoneType.Laboratory, 6f, 3000, Palette.ZoneLaboratory, Array.Empty<StationPlan>(), new[]
+        new(HangarZoneType.Laboratory, "LABORATORY", 6f, 3000, Palette.ZoneLaboratory, Array.Empty<StationPlan>(), new[]
         {
             new PropPlan("VehicleStand1", Left, 3f, HangarLockedLooks.VehicleStand),
             new PropPlan("VehicleStand2", 0f, 3.6f, HangarLockedLooks.VehicleStand),
@@ -113,6 +115,7 @@ public static class HangarZonePrefabs
         var dust = Mesh(locked, MeshShape.Cube, new Vector3(HallWidth - 0.4f, 0.02f, plan.Depth - 0.3f), new Vector3(0f, 0.01f, plan.Depth * 0.5f), Palette.LockedFloor);
         dust.CastsShadow = false;
         Tape(locked);
+        Sign(locked, plan.Title);
         foreach (var prop in plan.Props)
         {
             var outline = Part(locked, prop.Name + "Plan", new Vector3(prop.X, 0f, prop.Z));
@@ -167,6 +170,29 @@ public static class HangarZonePrefabs
     /// <summary>Stations on the left face right and those on the right face left, so every front opens onto the aisle.</summary>
     private static Quaternion Facing(float x) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, (x < 0f ? FacingCentreFromLeft : x > 0f ? FacingCentreFromRight : 180f) * MathF.PI / 180f);
+
+    /// <summary>The zone's name over the tape, turned to the camera, so the player knows what a purchase opens.</summary>
+    private static void Sign(SceneObject locked, string title)
+    {
+        var sign = Part(locked, "Sign", new Vector3(0f, 2.4f, 0.3f));
+        var canvas = sign.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldUnitsPerCanvasUnit = 0.01f;
+        sign.AddComponent<RectTransform>().SizeDelta = new Vector2(420f, 110f);
+        sign.AddComponent<CameraFollower>();
+        var board = sign.Runtime.CreateObject("Board", sign);
+        board.AddComponent<RectTransform>().Stretch();
+        var image = board.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = 40f;
+        image.Color = Palette.Navy.WithAlpha(0.85f);
+        var text = sign.Runtime.CreateObject("Title", sign);
+        text.AddComponent<RectTransform>().Stretch();
+        var label = text.AddComponent<Label>();
+        label.Text = title;
+        label.FontSize = 60f;
+        label.Color = Palette.White;
+    }
 
     /// <summary>Striped tape on posts across the zone's front edge; solid, so the zone cannot be walked into.</summary>
     private static void Tape(SceneObject locked)
