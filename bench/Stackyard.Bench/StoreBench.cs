@@ -4,7 +4,7 @@ using Stackyard.Engine.Storage;
 
 namespace Stackyard.Bench;
 
-/// <summary>A flush of a 500-key store to a temporary folder (write, sync, backup, rename).</summary>
+/// <summary>A flush of a 500-key store, with the hangar's full record, to a temporary folder (write, sync, backup, rename).</summary>
 public sealed class StoreBench : IBenchmark
 {
     private const int Keys = 500;
@@ -27,6 +27,8 @@ public sealed class StoreBench : IBenchmark
                     default: store.SetString(key, "value of " + key); break;
                 }
             }
+            // The hangar's record at its full size, every zone and station bought, rides along in every flush.
+            store.SetString(Stackyard.Game.Hangar.HangarProgress.Key, HangarBench.FullProgressJson());
             store.Flush();
             var n = 0;
             report.Measure(Name, () =>

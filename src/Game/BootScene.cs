@@ -14,7 +14,9 @@ internal static class BootScene
     public static void Build(EngineRuntime runtime, GameOptions options)
     {
         // The interface root comes first: the game root's services take its input manager.
-        LevelLoopTemplates.Fill(UiRootPrefab.Create(runtime));
+        var ui = UiRootPrefab.Create(runtime);
+        LevelLoopTemplates.Fill(ui);
+        Hangar.HangarPrefabs.Fill(ui);
         runtime.CreateObject("GameManager").AddComponent<GameManager>();
         // Built inactive so the first scene is set before the starter wakes and asks for it.
         var starterObject = runtime.CreateObject("GameStarter", active: false);

@@ -114,4 +114,18 @@ public static class Palette
     public static readonly Color Bronze = Color.FromHex("#C2843E");
     public static readonly Color Butter = Color.FromHex("#F3D77A");
     public static readonly Color Teal = Color.FromHex("#3FA8A0");
+
+    // The hangar hall: concrete, painted zone floors, hazard tape and the blueprint of what is not built yet.
+    public static readonly Color HangarFloor = Color.FromHex("#D9D4C9");
+    public static readonly Color HangarFloorAlt = Color.FromHex("#CCC6B9");
+    public static readonly Color LockedFloor = Color.FromHex("#AFA99C");
+    public static readonly Color HangarWall = Color.FromHex("#E2D9C6");
+    public static readonly Color HangarWallBase = Color.FromHex("#7C8BA1");
+    public static readonly Color ZoneFirst = Color.FromHex("#CFE6D5");
+    public static readonly Color ZoneSecond = Color.FromHex("#D3DCF0");
+    public static readonly Color ZoneThird = Color.FromHex("#F1DCC6");
+    public static readonly Color ZoneFourth = Color.FromHex("#E5D3EE");
+    public static readonly Color ZoneCabinet = Color.FromHex("#F1E4BD");
+    public static readonly Color ZoneLaboratory = Color.FromHex("#CDE9EE");
+    public static readonly Color Blueprint = Color.FromHex("#7FA9E080");
 }

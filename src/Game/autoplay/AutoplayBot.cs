@@ -9,7 +9,7 @@ using Stackyard.Game.Ui.Screens;
 namespace Stackyard.Game.Autoplay;
 
 /// <summary>
-/// Plays the game from boot through the pointer only: presses play in the hangar, pages through the comic,
+/// Plays the game from boot through the pointer only: shops in the hangar and presses play there, pages through the comic,
 /// plays each level, continues on the result screen, closes adverts, and stops the run after the asked number
 /// of wins once it is back in the hangar.
 /// </summary>
@@ -23,6 +23,7 @@ public sealed class AutoplayBot
     private readonly BotPointer _pointer;
     private readonly BoxLevelPlayer _boxLevels;
     private readonly BasketballPlayer _basketball;
+    private readonly HangarPlayer _hangar;
     private readonly List<AutoplayLevelRecord> _records = new();
     private int _startCount = -1;
     private int _tapCooldown;
@@ -39,6 +40,7 @@ public sealed class AutoplayBot
         var steering = new BotSteering(runtime, _pointer);
         _boxLevels = new BoxLevelPlayer(steering);
         _basketball = new BasketballPlayer(runtime, _pointer);
+        _hangar = new HangarPlayer(steering, _pointer);
     }
 
     public int Wins => _startCount < 0 || !_runtime.Hub().IsInitialized ? 0 : _runtime.Hub().LevelService.CurrentLevelNumber - _startCount;
@@ -51,6 +53,7 @@ public sealed class AutoplayBot
     {
         BoxLevelPlayer p => p.Intent,
         BasketballPlayer p => p.Intent,
+        HangarPlayer p => p.Intent,
         _ => _ownIntent,
     };
 
@@ -99,6 +102,9 @@ public sealed class AutoplayBot
                 break;
             case ScreenType.Ingame:
                 PlayLevel();
+                break;
+            case ScreenType.Hangar:
+                PlayHangar(ui);
                 break;
             default:
                 _pointer.Release();
@@ -150,6 +156,23 @@ public sealed class AutoplayBot
         _boxLevels.Tick(level, _runtime.Clock.DeltaTime > 0 ? _runtime.Clock.DeltaTime : 1f / 60f);
         _intentSource = _boxLevels;
     }
+
+    /// <summary>Shops in the hangar, then leaves for the next level: by the cabinet's mission, or by the screen's play button before the cabinet is bought.</summary>
+    private void PlayHangar(UiManager ui)
+    {
+        var level = _runtime.Hub().LevelService.ActiveLevelController;
+        var hangar = level?.Object.GetComponentInChildren<Hangar.Hangar>();
+        var screen = ui.ActiveScreen?.GetComponent<Hangar.HangarScreen>();
+        if (level is null || hangar is null || screen is null || !_hangar.Tick(level, hangar, screen, FrameSeconds()))
+        {
+            _pointer.Release();
+            return;
+        }
+        _intentSource = _hangar;
+        if (_hangar.IsDoneShopping && screen.playButton is { Object.ActiveInHierarchy: true }) TapButton(ui.ActiveScreen, "PlayButton");
+    }
+
+    private float FrameSeconds() => _runtime.Clock.DeltaTime > 0 ? _runtime.Clock.DeltaTime : 1f / 60f;
 
     /// <summary>Adverts and the rate popup sit over everything: close them as a player would.</summary>
     private bool HandleOverlays()

@@ -109,6 +109,8 @@ public partial class LevelController : Behaviour
 
         var screen = Runtime.Game().Ui?.ShowScreen(ScreenType.Ingame)?.GetComponent<IngameScreen>();
         screen?.Initialize(Runtime.Hub().LevelService.CurrentLevelNumber + 1, _targets, LevelSettings.ModeType, _checkPointsHandler is not null);
+
+        Object.GetComponentInChildren<Hangar.Hangar>()?.Initialize();
     }
 
     /// <summary>
@@ -135,7 +137,7 @@ public partial class LevelController : Behaviour
         _finished = true;
         if (_lastBoxType == BoxType.None && _targets.Count > 0) OnTargetReached(_targets[0]);
 
-        var reward = LevelRewardTable.RewardForUpgrades(LevelRewardTable.UpgradesBeforeTheHangar);
+        var reward = Runtime.Game().Data!.Hangar.CurrentReward;
         Runtime.Hub().EventsService.AnalyticsEvents.TrackMoneyChange(reward, "level_extra");
         Runtime.Hub().MoneyService.ChangeMoneyCount(reward);
 

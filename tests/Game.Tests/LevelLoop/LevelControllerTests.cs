@@ -107,7 +107,7 @@ public sealed class LevelControllerTests
         run.Fill(level.Targets[2]);
         run.Seconds(level.ScenarioController.Info.EndDelay + 0.1f);
         Assert.True(level.IsFinished);
-        var reward = LevelRewardTable.RewardForUpgrades(0);
+        var reward = DataHub.instance!.Hangar.GetRewardForUpgradesCount(0);
         Assert.Equal(moneyBefore + reward, ServiceHub.MoneyService.Money);
         var record = DataHub.instance!.GamePersistentData.GetData<LevelController.LevelData>()!;
         Assert.Equal(reward, record.money);

@@ -25,6 +25,7 @@ public static class CorePrefabs
             CharactersCatalogue.RegisterVisualInfos(hub.characters, o.Runtime.Prefabs);
             hub.sound = SoundDataContent.Create(o.Runtime.Audio);
             hub.boxes = BoxesDataLookup.For(o.Runtime);
+            hub.hangar = HangarDataContent.Create(o.Runtime.Store);
         });
         prefabs.Register(Paths.SoundWrapper, o => o.AddComponent<SoundWrapper>());
     }

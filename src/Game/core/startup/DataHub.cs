@@ -1,4 +1,5 @@
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Hangar;
 using Stackyard.Game.Levels;
 using Stackyard.Game.Progression;
 
@@ -13,7 +14,7 @@ public sealed class DataHub : Behaviour
     /// <summary>The live holder of the run current on this thread.</summary>
     public static DataHub? instance => GameContext.Current?.Data;
 
-    // Records still to join: cheats, hangar, tutorial.
+    // Records still to join: cheats, tutorial.
     public MoneyData money = new();
     public LevelsData levels = null!;
     public GamePersistentData data = null!;
@@ -22,6 +23,7 @@ public sealed class DataHub : Behaviour
     public CharactersData characters = null!;
     public SoundData sound = new();
     public Boxes.BoxesData boxes = new();
+    public HangarData hangar = new();
 
     public MoneyData MoneyData => money;
     public LevelsData LevelsData => levels;
@@ -31,6 +33,7 @@ public sealed class DataHub : Behaviour
     public CharactersData Characters => characters;
     public SoundData Sound => sound;
     public Boxes.BoxesData BoxesData => boxes;
+    public HangarData Hangar => hangar;
 
     protected override void Awake()
     {

@@ -28,9 +28,10 @@ public static class RwPopupTemplate
         close.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         close.Object.AddComponent<ClosePopupOnClick>();
 
-        UiBuild.Icon(card, "Reward", UiIcon.Coin, UiBuild.Center, new Vector2(0, -90), 300);
-        UiBuild.Text(card, "Description", "Watch a short video and get <color=#FF8A3D>250</color> coins!", UiBuild.Center, new Vector2(0, 170),
-            new Vector2(700, 180), 60).WordWrap = true;
+        var reward = UiBuild.Icon(card, "Reward", UiIcon.Coin, UiBuild.Center, new Vector2(0, -90), 300);
+        var description = UiBuild.Text(card, "Description", "Watch a short video and get <color=#FF8A3D>250</color> coins!", UiBuild.Center, new Vector2(0, 170),
+            new Vector2(700, 180), 60);
+        description.WordWrap = true;
 
         var value = UiBuild.Element(card, "WatchButton", UiBuild.Bottom, new Vector2(0, -70), new Vector2(560, 170));
         var active = UiBuild.Stretched(value, "Active");
@@ -42,11 +43,17 @@ public static class RwPopupTemplate
         var inactive = UiBuild.Stretched(value, "Inactive");
         UiBuild.Panel(inactive, Palette.CreamDark, 54);
         UiBuild.Text(inactive, "Wait", "No video yet", UiBuild.Center, Vector2.Zero, new Vector2(500, 100), 56, Palette.NavySoft);
-        var customized = value.AddComponent<CustomizedButton>();
+        var customized = value.AddComponent<Rewarded.RewardedButton>();
         customized.activeRoot = active;
         customized.inactiveRoot = inactive;
         customized.valueText.Add(amount);
         customized.value = 250;
         customized.buttonType = CustomizedButton.ButtonType.Rw;
+
+        var offer = popup.AddComponent<Rewarded.RwPopup>();
+        offer.closeButton = close;
+        offer.rwButton = customized;
+        offer.text = description;
+        offer.moneyFlightPoint = reward.Object.GetComponent<RectTransform>();
     }
 }

@@ -1,0 +1,69 @@
+using System.Numerics;
+using System.Text.Json;
+using Stackyard.Engine;
+using Stackyard.Engine.Diagnostics;
+using Stackyard.Engine.Hosting;
+using Stackyard.Engine.Storage;
+using Stackyard.Engine.Time;
+using Stackyard.Game;
+using Stackyard.Game.Core;
+using Stackyard.Game.Hangar;
+
+namespace Stackyard.Bench;
+
+/// <summary>
+/// The hangar with every zone and station bought to its last level, headless, the character walking a loop (a
+/// pointer drag going round). One sample is one 60 Hz frame.
+/// </summary>
+public sealed class HangarBench : IBenchmark
+{
+    public string Name => "hangar";
+
+    public void Run(BenchReport report)
+    {
+        var log = new Log(false);
+        var store = KeyValueStore.InMemory(log);
+        store.SetInt(GamePersistentData.IntroductionComicsKey, 1);
+        store.SetInt(HangarTutorialDataHolder.CabinetTutorialKey, 1);
+        store.SetString(HangarProgress.Key, FullProgressJson());
+        var runtime = new EngineRuntime(new EngineServices
+        {
+            Store = store,
+            Log = log,
+            Random = new SeededRandom(5),
+            DataDirectory = Path.GetTempPath(),
+        });
+        var host = new HeadlessHost(runtime, new StackyardGame(new GameOptions { StartScene = "LevelHangar2" }));
+        host.Boot();
+        if (!host.RunUntil(() => runtime.Scenes.ActiveScene.Name == "LevelHangar2" && !runtime.Scenes.IsLoadPending, 600))
+            throw new InvalidOperationException("The hangar did not open.");
+        host.Run(60);
+        var centre = runtime.Input.ScreenSize * 0.5f + new Vector2(0f, runtime.Input.ScreenSize.Y * 0.2f);
+        runtime.Input.SetPointer(centre, true);
+        host.Step();
+        var angle = 0f;
+        report.Measure(Name, () =>
+        {
+            angle += 0.015f;
+            runtime.Input.SetPointer(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 160f, true);
+            host.Step();
+        }, warmup: 600, samples: 1200, extra: $"store_bytes={store.GetString(HangarProgress.Key).Length}");
+    }
+
+    /// <summary>The hangar's record with every zone open and every station at its last level.</summary>
+    internal static string FullProgressJson()
+    {
+        var progress = new Dictionary<string, string>
+        {
+            ["First"] = "1", ["Cabinet"] = "1", ["Second"] = "1", ["Third"] = "1", ["Fourth"] = "1", ["Laboratory"] = "1",
+        };
+        foreach (var zone in new[] { "First", "Second", "Third", "Fourth" })
+        {
+            progress[zone + "+Reception"] = "3+2";
+            progress[zone + "+Shelf"] = "3";
+            progress[zone + "+Transformator"] = "3+2";
+            progress[zone + "+UnloadingArea"] = "3";
+        }
+        return JsonSerializer.Serialize(progress);
+    }
+}

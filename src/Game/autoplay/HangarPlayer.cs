@@ -1,0 +1,178 @@
+using System.Numerics;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Core;
+using Stackyard.Game.Hangar;
+using Stackyard.Game.Levels;
+
+namespace Stackyard.Game.Autoplay;
+
+/// <summary>
+/// Plays a hangar visit as a player would: walks to the buy spot of the nearest item it can afford, waits for its
+/// popup and presses the popup's button until nothing affordable is left (or the visit has gone on long enough),
+/// then walks to the cabinet's desk and starts the mission once one is due.
+/// </summary>
+public sealed class HangarPlayer
+{
+    /// <summary>A visit never shops for longer than this, so a spot the bot cannot reach does not hold the run up.</summary>
+    private const float MaxShoppingSeconds = 120f;
+    private const float GiveUpOnItemSeconds = 20f;
+    private const int FramesBetweenTaps = 12;
+
+    private readonly BotSteering _steering;
+    private readonly BotPointer _pointer;
+    private readonly BotNavigator _navigator = new();
+    private readonly HashSet<UpgradableItem> _unreachable = new();
+    private Hangar.Hangar? _hangar;
+    private UpgradableItem? _target;
+    private float _visitSeconds;
+    private float _targetSeconds;
+    private int _builtForUpgrades = -1;
+    private int _tapCooldown;
+
+    public HangarPlayer(BotSteering steering, BotPointer pointer)
+    {
+        _steering = steering;
+        _pointer = pointer;
+    }
+
+    public string Intent { get; private set; } = "";
+
+    /// <summary>True once this visit has nothing left to buy.</summary>
+    public bool IsDoneShopping { get; private set; }
+
+    /// <summary>One decision; false when the hangar is not ready to shop in.</summary>
+    public bool Tick(LevelController level, Hangar.Hangar hangar, HangarScreen screen, float dt)
+    {
+        if (hangar != _hangar) Begin(hangar);
+        if (!hangar.WasInitialized || level.PlayerCharacter is not { } player || level.GameCamera is not { } camera) return false;
+        if (_tapCooldown > 0) _tapCooldown--;
+        _visitSeconds += dt;
+        if (_builtForUpgrades != hangar.UpgradesCount)
+        {
+            // Opened zones take their tape away and built stations stand in the way: plan on the hall as it is now.
+            _builtForUpgrades = hangar.UpgradesCount;
+            _navigator.Build(level.Runtime, hangar.hallArea);
+        }
+        var money = level.Runtime.Hub().MoneyService.Money;
+        if (_target is not null && (!Affordable(_target, money) || _targetSeconds > GiveUpOnItemSeconds))
+        {
+            if (_targetSeconds > GiveUpOnItemSeconds) _unreachable.Add(_target);
+            _target = null;
+        }
+        if (!IsDoneShopping) _target ??= Nearest(hangar, player.Transform.Position, money);
+        if (_target is null || _visitSeconds > MaxShoppingSeconds)
+        {
+            IsDoneShopping = true;
+            _target = null;
+            GoOnMission(hangar, screen, player.Transform.Position, camera, dt);
+            return true;
+        }
+        _targetSeconds += dt;
+        var spot = SpotOf(_target);
+        var position = player.Transform.Position;
+        var anchor = _target.HandlingUnits[0].distanceHandler!;
+        if (Flat(spot - position).Length() < anchor.distanceToChar * 0.6f)
+        {
+            _steering.Stop();
+            Intent = $"buy {_target.ItemId}";
+            PressBuy(screen, _target);
+            return true;
+        }
+        Intent = $"walk to {_target.ItemId}";
+        _steering.Steer(camera, position, _navigator.DirectionTo(position, spot, dt));
+        return true;
+    }
+
+    /// <summary>Walks to the cabinet's desk once a mission is due and presses the mission card's button.</summary>
+    private void GoOnMission(Hangar.Hangar hangar, HangarScreen screen, Vector3 position, Engine.Rendering.Camera camera, float dt)
+    {
+        var desk = hangar.Object.GetComponentInChildren<CabinetTaskItem>();
+        if (desk is null || desk is ATMStand || !desk.HasMission || desk.HandlingUnit.distanceHandler is not { } spot)
+        {
+            Intent = "wait for a mission";
+            _steering.Stop();
+            return;
+        }
+        var goal = spot.StaticTarget.Position;
+        if (Flat(goal - position).Length() >= spot.distanceToChar * 0.6f)
+        {
+            Intent = "walk to the cabinet";
+            _steering.Steer(camera, position, _navigator.DirectionTo(position, goal, dt));
+            return;
+        }
+        _steering.Stop();
+        Intent = "start the mission";
+        var card = FindPopup<Ui.Rewarded.LevelStartPopup>(screen, spot.Object);
+        if (card?.playButton is { Object.ActiveInHierarchy: true, Interactable: true } play) Tap(play);
+    }
+
+    private static T? FindPopup<T>(HangarScreen screen, Engine.Scenes.SceneObject? anchor) where T : Ui.SwitchablePopupBase
+    {
+        if (screen.Handler is not { } handler) return null;
+        foreach (var shown in handler.ActivePopups)
+            if (shown is T popup && handler.RootByPopup(popup) == anchor && popup.Transform.LocalScale.X >= 0.99f) return popup;
+        return null;
+    }
+
+    private void Tap(Button button)
+    {
+        if (_tapCooldown > 0 || _pointer.IsBusy || button.Runtime.Ui is not { } ui || !UiTapTargets.TryScreenCentre(ui, button, out var at)) return;
+        _pointer.Tap(at);
+        _tapCooldown = FramesBetweenTaps;
+    }
+
+    private void Begin(Hangar.Hangar hangar)
+    {
+        _hangar = hangar;
+        _target = null;
+        _visitSeconds = 0f;
+        _targetSeconds = 0f;
+        _builtForUpgrades = -1;
+        _unreachable.Clear();
+        IsDoneShopping = false;
+    }
+
+    private UpgradableItem? Nearest(Hangar.Hangar hangar, Vector3 from, int money)
+    {
+        UpgradableItem? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var zone in hangar.Zones)
+        {
+            Consider(zone);
+            if (zone.IsOpened)
+                foreach (var station in zone.UpgradableItems) Consider(station);
+        }
+        if (best is not null) _targetSeconds = 0f;
+        return best;
+
+        void Consider(UpgradableItem item)
+        {
+            if (!item.WasInitialized || _unreachable.Contains(item) || !Affordable(item, money) || item.HandlingUnits.Count == 0) return;
+            if (item.HandlingUnits[0].distanceHandler is not { Object.ActiveInHierarchy: true }) return;
+            // A padlocked spot offers nothing yet: its zone lies behind one that is still closed.
+            if (item.HandlingUnits[0].visualHandler?.LastState == UpgradeIndicator.IndicatorState.Locked) return;
+            var distance = Flat(SpotOf(item) - from).Length();
+            if (distance >= bestDistance) return;
+            bestDistance = distance;
+            best = item;
+        }
+    }
+
+    private static bool Affordable(UpgradableItem item, int money) =>
+        item.CanUpgrade(money) || (item.hasWorker && item.IsUnlocked && item.WorkerUpgrader.CanUpgradeWorker(money));
+
+    private static Vector3 SpotOf(UpgradableItem item) => item.HandlingUnits[0].distanceHandler!.StaticTarget.Position;
+
+    /// <summary>Presses the first shown buy, upgrade or worker button of the item's popup, once the popup has grown in.</summary>
+    private void PressBuy(HangarScreen screen, UpgradableItem item)
+    {
+        var popup = FindPopup<UpgradableItemPopup>(screen, item.HandlingUnits[0].visualHandler?.PopupRoot.Object);
+        if (popup is null) return;
+        var button = Visible(popup.buyButton) ?? Visible(popup.upgradeButton) ?? Visible(popup.workerUpgradeButton);
+        if (button is not null) Tap(button);
+    }
+
+    private static Button? Visible(Button? button) => button is { Object.ActiveInHierarchy: true } ? button : null;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Stackyard.Engine.Physics;
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Scenes;
+using Stackyard.Game.Core;
+using static Stackyard.Game.Character.CharacterPrefabs;
+using static Stackyard.Game.Hangar.HangarHallPrefabs;
+
+namespace Stackyard.Game.Hangar;
+
+/// <summary>
+/// How each kind of station looks at each level (front towards local +Z): every level is a little bigger and busier
+/// than the one before, so an upgrade is visible at a glance. Each look is solid, so the character walks around it.
+/// </summary>
+public static class HangarStationLooks
+{
+    public static void Build(SceneObject level, UpgradeItemType kind, int step)
+    {
+        switch (kind)
+        {
+            case UpgradeItemType.Reception: Reception(level, step); break;
+            case UpgradeItemType.Shelf: Shelf(level, step); break;
+            case UpgradeItemType.UnloadingArea: UnloadingArea(level, step); break;
+            default: Transformator(level, step); break;
+        }
+    }
+
+    /// <summary>What a worker step adds beside its station: a stool with a hard hat, later a locker too.</summary>
+    public static void Worker(SceneObject level, int step)
+    {
+        Mesh(level, MeshShape.Cylinder, new Vector3(0.4f, 0.5f, 0.4f), new Vector3(0f, 0.25f, 0f), Palette.Graphite);
+        Mesh(level, MeshShape.Cylinder, new Vector3(0.5f, 0.08f, 0.5f), new Vector3(0f, 0.54f, 0f), Palette.WorkwearBlue);
+        Mesh(level, MeshShape.Sphere, new Vector3(0.34f, 0.2f, 0.34f), new Vector3(0f, 0.66f, 0f), Palette.Cap);
+        if (step > 0) Mesh(level, MeshShape.BeveledBox, new Vector3(0.5f, 1.5f, 0.45f), new Vector3(0.6f, 0.75f, -0.1f), Palette.SteelBlue);
+    }
+
+    /// <summary>The dashed plan on the floor where a station will stand once bought.</summary>
+    public static void Blueprint(SceneObject station, Vector2 footprint)
+    {
+        var plan = Mesh(station, MeshShape.Cube, new Vector3(footprint.X, 0.015f, footprint.Y), new Vector3(0f, 0.03f, 0f), Palette.Blueprint);
+        plan.CastsShadow = false;
+        plan.Unlit = true;
+    }
+
+    public static Vector2 Footprint(UpgradeItemType kind) => kind switch
+    {
+        UpgradeItemType.Reception => new Vector2(2.8f, 1.2f),
+        UpgradeItemType.Shelf => new Vector2(3f, 1f),
+        UpgradeItemType.UnloadingArea => new Vector2(2.6f, 2.4f),
+        _ => new Vector2(2f, 1.6f),
+    };
+
+    private static void Solid(SceneObject level, Vector3 size, float y0 = 0f)
+    {
+        level.Layer = GameLayers.Wall;
+        var c = level.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.Center = new Vector3(0f, y0 + size.Y * 0.5f, 0f);
+    }
+
+    private static void Reception(SceneObject o, int step)
+    {
+        var width = step >= 2 ? 2.8f : 2.1f;
+        Solid(o, new Vector3(width, 1.1f, 0.8f));
+        Mesh(o, MeshShape.BeveledBox, new Vector3(width, 0.9f, 0.7f), new Vector3(0f, 0.45f, 0f), Palette.Plywood);
+        Mesh(o, MeshShape.Cube, new Vector3(width + 0.1f, 0.07f, 0.85f), new Vector3(0f, 0.93f, 0f), Palette.Cream);
+        Mesh(o, MeshShape.Cube, new Vector3(width * 0.8f, 0.18f, 0.02f), new Vector3(0f, 0.55f, 0.36f), Palette.Coral);
+        if (step >= 1)
+        {
+            Mesh(o, MeshShape.Cube, new Vector3(0.55f, 0.36f, 0.05f), new Vector3(-0.45f, 1.3f, -0.15f), Palette.Navy);
+            Mesh(o, MeshShape.Cube, new Vector3(0.06f, 0.25f, 0.06f), new Vector3(-0.45f, 1.05f, -0.15f), Palette.Graphite);
+            Mesh(o, MeshShape.Sphere, new Vector3(0.16f, 0.1f, 0.16f), new Vector3(0.5f, 1.0f, 0.1f), Palette.Gold);
+        }
+        if (step < 2) return;
+        Mesh(o, MeshShape.Cube, new Vector3(0.55f, 0.36f, 0.05f), new Vector3(0.35f, 1.3f, -0.15f), Palette.Navy);
+        var mat = Mesh(o, MeshShape.Cube, new Vector3(2.4f, 0.015f, 1.2f), new Vector3(0f, 0.01f, 1.1f), Palette.Coral);
+        mat.CastsShadow = false;
+        Mesh(o, MeshShape.Cylinder, new Vector3(0.35f, 0.35f, 0.35f), new Vector3(1.2f, 1.1f, -0.1f), Palette.Brick);
+        Mesh(o, MeshShape.Sphere, new Vector3(0.45f), new Vector3(1.2f, 1.45f, -0.1f), Palette.LeafGreen);
+    }
+
+    private static void Shelf(SceneObject o, int step)
+    {
+        var width = step >= 2 ? 3f : 2.2f;
+        var boards = step >= 1 ? 3 : 2;
+        var height = 0.75f * boards + 0.2f;
+        Solid(o, new Vector3(width, height, 0.8f));
+        foreach (var x in new[] { -width * 0.5f + 0.05f, width * 0.5f - 0.05f })
+            foreach (var z in new[] { -0.35f, 0.35f })
+                Mesh(o, MeshShape.Cube, new Vector3(0.08f, height, 0.08f), new Vector3(x, height * 0.5f, z), Palette.RackOrange);
+        for (var b = 0; b < boards; b++)
+        {
+            var y = 0.15f + b * 0.75f;
+            Mesh(o, MeshShape.Cube, new Vector3(width, 0.06f, 0.8f), new Vector3(0f, y, 0f), Palette.SteelBlue);
+            var cartons = (int)(width / 0.7f);
+            for (var i = 0; i < cartons; i++)
+            {
+                if ((i + b) % 4 == 3) continue;
+                Carton(o, new Vector3(-width * 0.5f + 0.4f + i * 0.7f, y + 0.03f, 0f), 0.5f, (i * 37 + b * 11) % 20 - 10);
+            }
+        }
+    }
+
+    private static void UnloadingArea(SceneObject o, int step)
+    {
+        var pad = Mesh(o, MeshShape.Cube, new Vector3(2.6f, 0.02f, 2.4f), new Vector3(0f, 0.011f, 0f), Palette.Graphite);
+        pad.CastsShadow = false;
+        var inner = Mesh(o, MeshShape.Cube, new Vector3(2.2f, 0.022f, 2.0f), new Vector3(0f, 0.013f, 0f), Palette.Lemon);
+        inner.CastsShadow = false;
+        Solid(o, new Vector3(1.3f, 0.9f, 1.1f), 0f);
+        Pallet(o, Vector3.Zero);
+        Carton(o, new Vector3(-0.28f, 0.15f, 0f), 0.5f, 6f);
+        Carton(o, new Vector3(0.3f, 0.15f, 0.05f), 0.5f, -8f);
+        if (step >= 1)
+        {
+            Carton(o, new Vector3(0f, 0.65f, 0f), 0.5f, 14f);
+            for (var i = 0; i < 5; i++)
+            {
+                var roller = Part(o, "Roller", new Vector3(-1.1f, 0.35f, -0.8f + i * 0.4f));
+                roller.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+                Mesh(roller, MeshShape.Cylinder, new Vector3(0.12f, 1.0f, 0.12f), Vector3.Zero, Palette.Silver);
+            }
+        }
+        if (step < 2) return;
+        Mesh(o, MeshShape.Cube, new Vector3(0.12f, 1.8f, 0.12f), new Vector3(1.2f, 0.9f, -1.1f), Palette.Graphite);
+        Mesh(o, MeshShape.Sphere, new Vector3(0.22f), new Vector3(1.2f, 1.9f, -1.1f), Palette.Jade);
+    }
+
+    private static void Transformator(SceneObject o, int step)
+    {
+        var size = step >= 2 ? 1.8f : 1.4f;
+        Solid(o, new Vector3(size, 1.4f, 1.3f));
+        Mesh(o, MeshShape.BeveledBox, new Vector3(size, 1.3f, 1.2f), new Vector3(0f, 0.65f, 0f), Palette.Blue);
+        Mesh(o, MeshShape.Cube, new Vector3(size * 0.6f, 0.4f, 0.05f), new Vector3(0f, 0.85f, 0.61f), Palette.Navy);
+        var hopper = Mesh(o, MeshShape.Wedge, new Vector3(size * 0.7f, 0.4f, 0.8f), new Vector3(0f, 1.5f, -0.1f), Palette.Lemon);
+        hopper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Mesh(o, MeshShape.Sphere, new Vector3(0.18f), new Vector3(size * 0.35f, 1.1f, 0.62f), Palette.Jade);
+        if (step >= 1)
+        {
+            Mesh(o, MeshShape.Sphere, new Vector3(0.18f), new Vector3(-size * 0.35f, 1.1f, 0.62f), Palette.Amber);
+            Mesh(o, MeshShape.Cube, new Vector3(0.7f, 0.35f, 0.9f), new Vector3(size * 0.5f + 0.35f, 0.35f, 0.1f), Palette.Graphite);
+        }
+        if (step >= 2) Mesh(o, MeshShape.Cylinder, new Vector3(0.3f, 0.8f, 0.3f), new Vector3(-size * 0.3f, 1.7f, -0.3f), Palette.Silver);
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Stackyard.Engine.Physics;
+using Stackyard.Engine.Rendering;
+using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Character;
+using Stackyard.Game.Core;
+using static Stackyard.Game.Character.CharacterPrefabs;
+
+namespace Stackyard.Game.Hangar;
+
+/// <summary>
+/// The zones of the hall, one prefab per <see cref="HangarZoneType"/>, each a band across the hall from its front
+/// edge (the prefab's origin) back along +Z. A locked zone is taped off with its floor dusty and its stations drawn
+/// as plans; buying it at the spot in front of the tape opens it. Prices grow zone by zone, and the first zone is
+/// free so the first visit starts with something to buy at once.
+/// </summary>
+public static class HangarZonePrefabs
+{
+    public const string Prefix = "Prefabs/Hangar/Zones/";
+    public const float HallWidth = 12f;
+
+    private const float Left = -3.5f;
+    private const float Right = 3.5f;
+    private const float FacingCentreFromLeft = 90f;
+    private const float FacingCentreFromRight = -90f;
+
+    private sealed record StationPlan(string Name, UpgradeItemType Kind, float X, float Z, int[] Costs, int[] WorkerCosts);
+
+    private sealed record PropPlan(string Name, float X, float Z, Action<SceneObject> Build);
+
+    private sealed record ZonePlan(HangarZoneType Type, string Title, float Depth, int Cost, Color Paint, StationPlan[] Stations, PropPlan[] Props);
+
+    private static readonly int[] NoWorker = Array.Empty<int>();
+
+    private static readonly ZonePlan[] Plans =
+    {
+        new(HangarZoneType.First, "LOADING BAY", 12f, 0, Palette.ZoneFirst, new[]
+        {
+            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 1.5f, new[] { 60, 180, 380 }, NoWorker),
+            new StationPlan("Reception", UpgradeItemType.Reception, Left, 3f, new[] { 80, 200, 420 }, new[] { 250, 520 }),
+            new StationPlan("Transformator", UpgradeItemType.Transformator, Right, 6.5f, new[] { 120, 260, 520 }, new[] { 300, 600 }),
+            new StationPlan("Shelf", UpgradeItemType.Shelf, Left, 8.5f, new[] { 90, 210, 440 }, NoWorker),
+        }, Array.Empty<PropPlan>()),
+        new(HangarZoneType.Cabinet, "OFFICE", 6f, 300, Palette.ZoneCabinet, Array.Empty<StationPlan>(), new[]
+        {
+            new PropPlan("CabinetTask", Left, 3f, HangarCabinetPrefabs.CabinetTask),
+            new PropPlan("ATM", Right + 0.5f, 2.4f, HangarCabinetPrefabs.Atm),
+            new PropPlan("Sofa", Right + 0.7f, 4.4f, HangarLockedLooks.Sofa),
+        }),
+        new(HangarZoneType.Second, "STORAGE B", 8f, 700, Palette.ZoneSecond, new[]
+        {
+            new StationPlan("Reception", UpgradeItemType.Reception, Left, 2f, new[] { 180, 420, 880 }, new[] { 550, 1100 }),
+            new StationPlan("Shelf", UpgradeItemType.Shelf, Right, 2.5f, new[] { 200, 460, 950 }, NoWorker),
+            new StationPlan("Transformator", UpgradeItemType.Transformator, Left, 6f, new[] { 260, 570, 1150 }, new[] { 650, 1300 }),
+            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 6.2f, new[] { 140, 400, 840 }, NoWorker),
+        }, Array.Empty<PropPlan>()),
+        new(HangarZoneType.Third, "STORAGE C", 8f, 1300, Palette.ZoneThird, new[]
+        {
+            new StationPlan("Shelf", UpgradeItemType.Shelf, Left, 2f, new[] { 320, 730, 1500 }, NoWorker),
+            new StationPlan("Reception", UpgradeItemType.Reception, Right, 2.5f, new[] { 300, 700, 1450 }, new[] { 900, 1800 }),
+            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Left, 6.2f, new[] { 240, 650, 1350 }, NoWorker),
+            new StationPlan("Transformator", UpgradeItemType.Transformator, Right, 6f, new[] { 420, 900, 1850 }, new[] { 1050, 2100 }),
+        }, Array.Empty<PropPlan>()),
+        new(HangarZoneType.Fourth, "STORAGE D", 8f, 2200, Palette.ZoneFourth, new[]
+        {
+            new StationPlan("Transformator", UpgradeItemType.Transformator, Left, 2f, new[] { 600, 1300, 2600 }, new[] { 1500, 3000 }),
+            new StationPlan("Shelf", UpgradeItemType.Shelf, Right, 2.5f, new[] { 460, 1050, 2150 }, NoWorker),
+            new StationPlan("Reception", UpgradeItemType.Reception, Left, 6f, new[] { 430, 1000, 2050 }, new[] { 1300, 2600 }),
+            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 6.2f, new[] { 350, 930, 1900 }, NoWorker),
+        }, Array.Empty<PropPlan>()),
+        new(HangarZoneType.Laboratory, "LABORATORY", 6f, 3000, Palette.ZoneLaboratory, Array.Empty<StationPlan>(), new[]
+        {
+            new PropPlan("VehicleStand1", Left, 3f, HangarLockedLooks.VehicleStand),
+            new PropPlan("VehicleStand2", 0f, 3.6f, HangarLockedLooks.VehicleStand),
+            new PropPlan("CraftingStand", Right, 3f, HangarLockedLooks.CraftingStand),
+        }),
+    };
+
+    public static string PathOf(HangarZoneType type) => Prefix + EnumText.ToText(type);
+
+    public static void Register(PrefabRegistry prefabs)
+    {
+        foreach (var plan in Plans) prefabs.Register(PathOf(plan.Type), o => BuildZone(o, plan));
+    }
+
+    private static void BuildZone(SceneObject o, ZonePlan plan)
+    {
+        var zone = o.AddComponent<HangarZoneController>();
+        zone.zoneType = plan.Type;
+
+        var surface = Part(o, "NavSurface", new Vector3(0f, 0f, plan.Depth * 0.5f - 0.5f));
+        var nav = surface.AddComponent<HangarNavSurface>();
+        nav.size = new Vector2(HallWidth + 1f, plan.Depth + 1f);
+        zone.navMesh = nav;
+
+        var opened = Part(o, "Opened", Vector3.Zero);
+        opened.SetActive(false);
+        var paint = Mesh(opened, MeshShape.Cube, new Vector3(HallWidth - 0.4f, 0.02f, plan.Depth - 0.3f), new Vector3(0f, 0.01f, plan.Depth * 0.5f), plan.Paint);
+        paint.CastsShadow = false;
+        for (var z = 0.8f; z < plan.Depth - 0.6f; z += 1.6f)
+        {
+            var dash = Mesh(opened, MeshShape.Cube, new Vector3(0.16f, 0.025f, 0.8f), new Vector3(0f, 0.012f, z), Palette.OffWhite);
+            dash.CastsShadow = false;
+        }
+        foreach (var prop in plan.Props)
+        {
+            var p = Part(opened, prop.Name, new Vector3(prop.X, 0f, prop.Z));
+            p.Transform.LocalRotation = Facing(prop.X);
+            prop.Build(p);
+        }
+        zone.upgradeInfos.Add(new ItemUpgradeInfo { upgradeObjects = { opened }, upgradeCost = plan.Cost });
+
+        var locked = Part(o, "Locked", Vector3.Zero);
+        var dust = Mesh(locked, MeshShape.Cube, new Vector3(HallWidth - 0.4f, 0.02f, plan.Depth - 0.3f), new Vector3(0f, 0.01f, plan.Depth * 0.5f), Palette.LockedFloor);
+        dust.CastsShadow = false;
+        Tape(locked);
+        Sign(locked, plan.Title);
+        foreach (var prop in plan.Props)
+        {
+            var outline = Part(locked, prop.Name + "Plan", new Vector3(prop.X, 0f, prop.Z));
+            HangarStationLooks.Blueprint(outline, new Vector2(1.8f, 1.4f));
+        }
+        zone.lockedObjects.Add(locked);
+
+        var spot = Part(o, "BuySpot", new Vector3(0f, 0f, -1.7f));
+        AddAnchor(zone, spot, 2f);
+        zone.buildVfxRoot = Part(o, "BuildVfxRoot", new Vector3(0f, 0.2f, plan.Depth * 0.5f)).Transform;
+
+        foreach (var station in plan.Stations) zone.upgradableItems.Add(BuildStation(o, station));
+    }
+
+    private static UpgradableItem BuildStation(SceneObject zone, StationPlan plan)
+    {
+        var o = Part(zone, plan.Name, new Vector3(plan.X, 0f, plan.Z));
+        o.Transform.LocalRotation = Facing(plan.X);
+        UpgradableItem item = plan.Kind == UpgradeItemType.Reception ? o.AddComponent<HangarReception>() : o.AddComponent<UpgradableItem>();
+        item.itemType = plan.Kind;
+        HangarStationLooks.Blueprint(o, HangarStationLooks.Footprint(plan.Kind));
+        for (var step = 0; step < plan.Costs.Length; step++)
+        {
+            var level = Part(o, "Lv" + (step + 1), Vector3.Zero);
+            HangarStationLooks.Build(level, plan.Kind, step);
+            level.SetActive(false);
+            item.upgradeInfos.Add(new ItemUpgradeInfo { upgradeObjects = { level }, upgradeCost = plan.Costs[step] });
+        }
+        item.hasWorker = plan.WorkerCosts.Length > 0;
+        for (var step = 0; step < plan.WorkerCosts.Length; step++)
+        {
+            var worker = Part(o, "Worker" + (step + 1), new Vector3(-1.7f, 0f, -0.2f));
+            HangarStationLooks.Worker(worker, step);
+            worker.SetActive(false);
+            item.workerUpgrades.Add(new ItemUpgradeInfo { upgradeObjects = { worker }, upgradeCost = plan.WorkerCosts[step] });
+        }
+        var spot = Part(o, "BuySpot", new Vector3(0f, 0f, 1.8f));
+        AddAnchor(item, spot, 1.3f);
+        item.buildVfxRoot = Part(o, "BuildVfxRoot", new Vector3(0f, 0.3f, 0f)).Transform;
+        return item;
+    }
+
+    private static void AddAnchor(UpgradableItem item, SceneObject spot, float radius)
+    {
+        var distance = spot.AddComponent<DistanceToCharacterHandler>();
+        distance.distanceToChar = radius;
+        var visual = spot.AddComponent<UpgradableItemVisualHandler>();
+        visual.popupRoot = spot.Transform;
+        item.handlingUnits.Add(new UpgradableItem.DistanceHandlingUnit { distanceHandler = distance, visualHandler = visual });
+    }
+
+    /// <summary>Stations on the left face right and those on the right face left, so every front opens onto the aisle.</summary>
+    private static Quaternion Facing(float x) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, (x < 0f ? FacingCentreFromLeft : x > 0f ? FacingCentreFromRight : 180f) * MathF.PI / 180f);
+
+    /// <summary>The zone's name over the tape, turned to the camera, so the player knows what a purchase opens.</summary>
+    private static void Sign(SceneObject locked, string title)
+    {
+        var sign = Part(locked, "Sign", new Vector3(0f, 2.4f, 0.3f));
+        var canvas = sign.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldUnitsPerCanvasUnit = 0.01f;
+        sign.AddComponent<RectTransform>().SizeDelta = new Vector2(420f, 110f);
+        sign.AddComponent<CameraFollower>();
+        var board = sign.Runtime.CreateObject("Board", sign);
+        board.AddComponent<RectTransform>().Stretch();
+        var image = board.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedRectangle;
+        image.CornerRadius = 40f;
+        image.Color = Palette.Navy.WithAlpha(0.85f);
+        var text = sign.Runtime.CreateObject("Title", sign);
+        text.AddComponent<RectTransform>().Stretch();
+        var label = text.AddComponent<Label>();
+        label.Text = title;
+        label.FontSize = 60f;
+        label.Color = Palette.White;
+    }
+
+    /// <summary>Striped tape on posts across the zone's front edge; solid, so the zone cannot be walked into.</summary>
+    private static void Tape(SceneObject locked)
+    {
+        var barrier = Part(locked, "Tape", Vector3.Zero);
+        barrier.Layer = GameLayers.Wall;
+        var c = barrier.AddComponent<BoxCollider>();
+        c.Size = new Vector3(HallWidth, 1.2f, 0.3f);
+        c.Center = new Vector3(0f, 0.6f, 0f);
+        for (var x = -HallWidth * 0.5f + 0.3f; x <= HallWidth * 0.5f; x += 2.2f)
+        {
+            Mesh(barrier, MeshShape.Cylinder, new Vector3(0.14f, 1f, 0.14f), new Vector3(x, 0.5f, 0f), Palette.Graphite);
+            Mesh(barrier, MeshShape.Cylinder, new Vector3(0.32f, 0.06f, 0.32f), new Vector3(x, 0.03f, 0f), Palette.Graphite);
+        }
+        for (var i = 0; i < (int)HallWidth; i++)
+            Mesh(barrier, MeshShape.Cube, new Vector3(1f, 0.12f, 0.03f), new Vector3(-HallWidth * 0.5f + 0.5f + i, 0.85f, 0f), i % 2 == 0 ? Palette.Lemon : Palette.Graphite);
+    }
+}
