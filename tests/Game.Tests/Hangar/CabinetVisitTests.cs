@@ -1,7 +1,6 @@
 using Stackyard.Game.Core;
 using Stackyard.Game.Hangar;
 using Stackyard.Game.Levels;
-using Stackyard.Game.Tests.LevelLoop;
 using Stackyard.Game.Ui.Overlays;
 using Stackyard.Game.Ui.Rewarded;
 using static Stackyard.Game.Tests.Hangar.HangarVisitTests;
@@ -13,13 +12,13 @@ public class CabinetVisitTests
 {
     private const string WithCabinet = "{\"First\":\"1\",\"Cabinet\":\"1\"}";
 
-    private static T WaitForPopup<T>(GameRun run, DistanceToCharacterHandler spot) where T : Stackyard.Game.Ui.SwitchablePopupBase
+    private static T WaitForPopup<T>(GameTestRun run, DistanceToCharacterHandler spot) where T : Stackyard.Game.Ui.SwitchablePopupBase
     {
         run.Level.PlayerCharacter!.Movement!.MoveImmediately(spot.StaticTarget.Position);
         var handler = run.Runtime.Game().Ui!.ActiveScreen!.GetComponent<HangarScreen>()!.Handler!;
         T? found = null;
-        Assert.True(run.RunUntil(() => (found = handler.ActivePopups.OfType<T>().FirstOrDefault(p => handler.RootByPopup(p) == spot.Object)) is not null
-            && found.Transform.LocalScale.X > 0.99f, 2f), $"no {typeof(T).Name} at {spot.Object.Name}");
+        run.WaitUntil($"a {typeof(T).Name} at {spot.Object.Name}", () => (found = handler.ActivePopups.OfType<T>().FirstOrDefault(p => handler.RootByPopup(p) == spot.Object)) is not null
+            && found.Transform.LocalScale.X > 0.99f, 2f);
         return found!;
     }
 
@@ -36,16 +35,16 @@ public class CabinetVisitTests
         });
         Assert.False(run.Runtime.Game().Ui!.ActiveScreen!.GetComponent<HangarScreen>()!.playButton!.Object.ActiveSelf);
         var desk = HangarOf(run).Object.GetComponentsInChildren<CabinetTaskItem>().Single(s => s is not ATMStand);
-        Assert.True(run.RunUntil(() => desk.HasMission, 1f));
+        run.WaitUntil("the desk to offer a mission", () => desk.HasMission, 1f);
 
         var card = WaitForPopup<LevelStartPopup>(run, desk.HandlingUnit.distanceHandler!);
         var reward = DataHub.instance!.Hangar.GetRewardForUpgradesCount(5);
         Assert.Equal("+" + reward, card.reward!.Text);
-        var level = ServiceHub.LevelService.CurrentLevelNumber;
+        var level = run.Hub.LevelService.CurrentLevelNumber;
         card.playButton!.Click();
         Assert.Equal(level, run.Store.GetInt("LevelNumberOnTaskStart" + desk.Object.Name));
         Assert.Equal(1, run.Store.GetInt(Stackyard.Game.Hangar.Hangar.ShouldSpawnKey));
-        Assert.True(run.RunUntil(() => run.Scene != LevelService.HangarLevelName, 3f), "the mission did not start a level");
+        run.WaitUntil("the mission to start a level", () => run.Scene != LevelService.HangarLevelName, 3f);
     }
 
     [Fact]
@@ -62,15 +61,15 @@ public class CabinetVisitTests
         var reward = DataHub.instance!.Hangar.CurrentReward;
         Assert.True(popup.levelPopup!.Object.ActiveSelf);
         Assert.Equal("+" + reward, popup.rwText!.Text);
-        Assert.Contains(new Platform.SdkCall("rewarded_offer", ATMStand.Placement), run.Sdk!.Calls);
-        var money = ServiceHub.MoneyService.Money;
+        Assert.Contains(new Platform.SdkCall("rewarded_offer", ATMStand.Placement), run.HeadlessSdk.Calls);
+        var money = run.Hub.MoneyService.Money;
 
         popup.rwButton!.Button!.Click();
         AdOverlay? overlay = null;
-        Assert.True(run.RunUntil(() => (overlay = run.Runtime.Scenes.FindFirst<AdOverlay>()) is { claimButton.Object.ActiveInHierarchy: true }, 8f), "the video did not finish");
+        run.WaitUntil("the video to finish", () => (overlay = run.Runtime.Scenes.FindFirst<AdOverlay>()) is { claimButton.Object.ActiveInHierarchy: true }, 8f);
         overlay!.claimButton!.Click();
         run.Host.Run(3);
-        Assert.Equal(money + reward, ServiceHub.MoneyService.Money);
+        Assert.Equal(money + reward, run.Hub.MoneyService.Money);
     }
 
     [Fact]

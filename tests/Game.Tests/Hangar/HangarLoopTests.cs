@@ -3,7 +3,6 @@ using Stackyard.Engine.Time;
 using Stackyard.Game.Core;
 using Stackyard.Game.Hangar;
 using Stackyard.Game.Levels;
-using Stackyard.Game.Tests.LevelLoop;
 using HangarRoot = Stackyard.Game.Hangar.Hangar;
 
 namespace Stackyard.Game.Tests.Hangar;
@@ -14,7 +13,7 @@ public class HangarLoopTests
     [Fact]
     public void From_a_fresh_install_the_bot_buys_the_first_stations_and_the_cabinet_and_comes_back_from_its_missions()
     {
-        using var run = new GameRun(autoplay: true, levels: 7);
+        using var run = new GameTestRun(new GameTestOptions { Autoplay = true, AutoplayLevels = 7, Sdk = TestSdk.Headless() });
         var clock = (ManualWallClock)run.Runtime.WallClock;
         HangarRoot? seen = null;
         var leftFromMission = false;

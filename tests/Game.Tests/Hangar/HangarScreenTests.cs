@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stackyard.Game.Core;
 using Stackyard.Game.Hangar;
-using Stackyard.Game.Tests.LevelLoop;
 using Stackyard.Game.Ui.Overlays;
 using Stackyard.Game.Ui.Rewarded;
 using static Stackyard.Game.Tests.Hangar.HangarVisitTests;
@@ -11,12 +10,12 @@ namespace Stackyard.Game.Tests.Hangar;
 /// <summary>The hangar screen's money-for-a-video button: when it slides in and out, and what it pays.</summary>
 public class HangarScreenTests
 {
-    private static HangarScreen Screen(GameRun run) => run.Runtime.Game().Ui!.ActiveScreen!.GetComponent<HangarScreen>()!;
+    private static HangarScreen Screen(GameTestRun run) => run.Runtime.Game().Ui!.ActiveScreen!.GetComponent<HangarScreen>()!;
 
-    private static void StandAt(GameRun run, UpgradableItem item) =>
+    private static void StandAt(GameTestRun run, UpgradableItem item) =>
         run.Level.PlayerCharacter!.Movement!.MoveImmediately(item.HandlingUnits[0].distanceHandler!.StaticTarget.Position);
 
-    private static UpgradableItem Station(GameRun run, string name) =>
+    private static UpgradableItem Station(GameTestRun run, string name) =>
         HangarOf(run).GetZoneByType(HangarZoneType.First)!.UpgradableItems.Single(i => i.Object.Name == name);
 
     [Theory]
@@ -62,15 +61,15 @@ public class HangarScreenTests
         Screen(run).rwButton!.Click();
         var popup = run.Runtime.Game().Ui!.ActivePopup!.GetComponent<RwPopup>()!;
         Assert.Equal($"WATCH VIDEO TO EARN {tiers[1].reward} MONEY", popup.text!.Text);
-        Assert.Contains(new Platform.SdkCall("rewarded_offer", RwPopup.Placement), run.Sdk!.Calls);
+        Assert.Contains(new Platform.SdkCall("rewarded_offer", RwPopup.Placement), run.HeadlessSdk.Calls);
         var money = ServiceHub.MoneyService.Money;
         popup.rwButton!.Button!.Click();
         AdOverlay? overlay = null;
-        Assert.True(run.RunUntil(() => (overlay = run.Runtime.Scenes.FindFirst<AdOverlay>()) is { claimButton.Object.ActiveInHierarchy: true }, 8f));
+        run.WaitUntil("the video to finish", () => (overlay = run.Runtime.Scenes.FindFirst<AdOverlay>()) is { claimButton.Object.ActiveInHierarchy: true }, 8f);
         overlay!.claimButton!.Click();
         run.Host.Run(3);
         Assert.Equal(money + tiers[1].reward, ServiceHub.MoneyService.Money);
-        Assert.True(run.RunUntil(() => run.Runtime.Game().Ui!.ActivePopup is null, 2f), "the popup did not close after paying");
+        run.WaitUntil("the popup to close after paying", () => run.Runtime.Game().Ui!.ActivePopup is null, 2f);
     }
 
     [Fact]

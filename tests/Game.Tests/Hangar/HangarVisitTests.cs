@@ -4,7 +4,6 @@ using Stackyard.Engine.Scenes;
 using Stackyard.Game.Core;
 using Stackyard.Game.Hangar;
 using Stackyard.Game.Levels;
-using Stackyard.Game.Tests.LevelLoop;
 using HangarRoot = Stackyard.Game.Hangar.Hangar;
 
 namespace Stackyard.Game.Tests.Hangar;
@@ -14,28 +13,27 @@ public class HangarVisitTests
 {
     private const string Hall = LevelService.HangarLevelName;
 
-    internal static GameRun Visit(Action<Engine.Storage.KeyValueStore>? saved = null)
+    internal static GameTestRun Visit(Action<Engine.Storage.KeyValueStore>? saved = null)
     {
-        var run = new GameRun(Hall, beforeBoot: rt =>
-        {
-            rt.Store.SetInt(GamePersistentData.IntroductionComicsKey, 1);
-            saved?.Invoke(rt.Store);
-        });
-        run.OpenScene(Hall);
-        Assert.True(run.RunUntil(() => HangarOf(run).WasInitialized, 2f), "the hangar did not initialise");
+        var run = GameTestRun.Unbooted(new GameTestOptions { StartScene = Hall, Sdk = TestSdk.Headless() });
+        run.Store.SetInt(GamePersistentData.IntroductionComicsKey, 1);
+        saved?.Invoke(run.Store);
+        run.Boot();
+        run.WaitForScene(Hall);
+        run.WaitUntil("the hangar to initialise", () => HangarOf(run).WasInitialized, 2f);
         return run;
     }
 
-    internal static HangarRoot HangarOf(GameRun run) => run.Level.Object.GetComponentInChildren<HangarRoot>()!;
+    internal static HangarRoot HangarOf(GameTestRun run) => run.Level.Object.GetComponentInChildren<HangarRoot>()!;
 
-    private static UpgradableItem Station(GameRun run, HangarZoneType zone, string name) =>
+    private static UpgradableItem Station(GameTestRun run, HangarZoneType zone, string name) =>
         HangarOf(run).GetZoneByType(zone)!.UpgradableItems.Single(i => i.Object.Name == name);
 
-    private static HangarProgress Stored(GameRun run) => HangarProgress.Parse(run.Store.GetString(HangarProgress.Key), new Engine.Diagnostics.Log(false), out _);
+    private static HangarProgress Stored(GameTestRun run) => HangarProgress.Parse(run.Store.GetString(HangarProgress.Key), new Engine.Diagnostics.Log(false), out _);
 
-    internal static string? StoredValue(GameRun run, string key) => Stored(run).TryGetValue(key, out var v) ? v : null;
+    internal static string? StoredValue(GameTestRun run, string key) => Stored(run).TryGetValue(key, out var v) ? v : null;
 
-    internal static Vector3 CharacterPosition(GameRun run) => run.Level.PlayerCharacter!.Movement!.Transform.Position;
+    internal static Vector3 CharacterPosition(GameTestRun run) => run.Level.PlayerCharacter!.Movement!.Transform.Position;
 
     [Fact]
     public void A_first_visit_stores_a_record_in_which_the_free_first_zone_has_opened_itself()
@@ -98,7 +96,7 @@ public class HangarVisitTests
         var spot = reception.HandlingUnits[0].distanceHandler!;
         run.Level.PlayerCharacter!.Movement!.MoveImmediately(spot.StaticTarget.Position);
         var screen = run.Runtime.Game().Ui!.ActiveScreen!.GetComponent<HangarScreen>()!;
-        Assert.True(run.RunUntil(() => screen.Handler!.ActivePopups.Count == 1, 2f), "no popup at the reception");
+        run.WaitUntil("a popup at the reception", () => screen.Handler!.ActivePopups.Count == 1, 2f);
         var popup = Assert.IsType<UpgradableItemPopup>(screen.Handler!.ActivePopups.Single());
         Assert.True(popup.buyButton!.Object.ActiveInHierarchy);
         Assert.False(popup.buyFadedButton!.Object.ActiveInHierarchy);
@@ -166,18 +164,18 @@ public class HangarVisitTests
         Assert.Equal(1, run.Store.GetInt(HangarRoot.ShouldSpawnKey));
         Assert.True(CharacterLastPositionText.TryParse(run.Store.GetString(HangarRoot.LastPositionKey), out var stored));
         Assert.Equal(stood, stored);
-        Assert.True(run.RunUntil(() => run.Scene != Hall && !run.Runtime.Scenes.IsLoadPending, 3f));
+        run.WaitUntil("a level to open", () => run.Scene != Hall && !run.Runtime.Scenes.IsLoadPending, 3f);
 
         ServiceHub.LevelService.Debug_OpenHangar();
-        run.OpenScene(Hall);
-        Assert.True(run.RunUntil(() => HangarOf(run).WasInitialized, 2f));
+        run.WaitForScene(Hall);
+        run.WaitUntil("the hangar to initialise", () => HangarOf(run).WasInitialized, 2f);
         Assert.True(Vector3.Distance(stood, CharacterPosition(run)) < 0.1f, $"back at {CharacterPosition(run)}, left at {stood}");
         Assert.Equal(0, run.Store.GetInt(HangarRoot.ShouldSpawnKey));
 
         var before = HangarOf(run);
         ServiceHub.LevelService.Debug_OpenHangar();
-        Assert.True(run.RunUntil(() => ServiceHub.LevelService.ActiveLevelController?.Object.GetComponentInChildren<HangarRoot>() is { WasInitialized: true } next
-            && next != before, 3f), "the hangar did not open again");
+        run.WaitUntil("the hangar to open again", () => ServiceHub.LevelService.ActiveLevelController?.Object.GetComponentInChildren<HangarRoot>() is { WasInitialized: true } next
+            && next != before, 3f);
         Assert.True(Vector3.Distance(stood, CharacterPosition(run)) > 1f, "a start not through a level used the stored position again");
     }
 

@@ -2,7 +2,6 @@ using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
 using Stackyard.Game.Platform;
-using Stackyard.Game.Tests.LevelLoop;
 using Stackyard.Game.Ui;
 using Stackyard.Game.Ui.Rewarded;
 
@@ -13,8 +12,8 @@ public class RewardedButtonTests
 {
     private sealed class Rig : IDisposable
     {
-        public readonly GameRun Run = new();
-        public readonly Core.RecordingPublisherSdk Sdk = new() { IsInitialized = true };
+        public readonly GameTestRun Run = new();
+        public readonly RecordingPublisherSdk Sdk = new() { IsInitialized = true };
         public readonly List<int> Got = new();
         public readonly RewardedButton Button;
         public readonly SceneObject Loading;

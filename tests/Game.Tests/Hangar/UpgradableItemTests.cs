@@ -2,7 +2,6 @@ using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Core;
 using Stackyard.Game.Hangar;
-using Stackyard.Game.Tests.LevelLoop;
 using static Stackyard.Game.Tests.Hangar.HangarVisitTests;
 
 namespace Stackyard.Game.Tests.Hangar;
@@ -18,7 +17,7 @@ public class UpgradableItemTests
         public UpgradePopupItemData? LastPopup;
     }
 
-    private static UpgradableItem Item(GameRun run, int[] costs, int[]? workerCosts = null, int minLevel = 1, Probe? probe = null, Vector3? at = null)
+    private static UpgradableItem Item(GameTestRun run, int[] costs, int[]? workerCosts = null, int minLevel = 1, Probe? probe = null, Vector3? at = null)
     {
         var o = run.Runtime.CreateObject("Station", run.Level.Object);
         o.Transform.Position = at ?? new Vector3(0f, 0f, 30f);
