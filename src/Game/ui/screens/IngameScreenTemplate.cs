@@ -89,7 +89,7 @@ public static class IngameScreenTemplate
             modeType = LevelModeType.TimeLimit,
             uiRoot = timerRoot,
             startAnnouncerRoot = Banner(root, "TimeLimitStart", "FILL AS MANY VANS\nAS YOU CAN!", Palette.Orange, new Vector2(0, 330)),
-            endAnnouncerRoot = Banner(root, "TimeLimitEnd", "TIME'S UP!", Palette.Green, new Vector2(0, 330)),
+            endAnnouncerRoot = TimeUpBanner(root),
         });
 
         var throwRoot = UiBuild.Stretched(root, "BasketballUi");
@@ -113,6 +113,19 @@ public static class IngameScreenTemplate
             endAnnouncerRoot = Banner(root, "FixedEnd", "ALL DELIVERED!", Palette.Green, new Vector2(0, 330)),
         });
         return controller;
+    }
+
+    /// <summary>The end of a timed level gets its moment: a big red banner that shakes, with a chime and a buzz.</summary>
+    private static SceneObject TimeUpBanner(SceneObject parent)
+    {
+        var banner = Banner(parent, "TimeLimitEnd", "TIME'S UP!", Palette.TimerUrgent, new Vector2(0, 380));
+        banner.FindChild("Text")!.GetComponent<Label>()!.FontSize = 110;
+        var pop = banner.GetComponent<AnnouncerPop>()!;
+        pop.holdSeconds = 2.2f;
+        pop.shakeDegrees = 5f;
+        pop.sound = SoundType.ZoneOpen;
+        pop.taptic = Taptic.TapticType.Warning;
+        return banner;
     }
 
     private static SceneObject Banner(SceneObject parent, string name, string text, Color color, Vector2 position)
