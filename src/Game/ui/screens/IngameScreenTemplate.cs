@@ -43,7 +43,7 @@ public static class IngameScreenTemplate
         UiBuild.Icon(boxesCounter, "BoxIcon", UiIcon.Box, new Vector2(0, 0.5f), new Vector2(20, -35), 70, Palette.Orange);
         boxesCounter.SetActive(false);
 
-        var money = MoneyCounterTemplate.BuildManual(screen, UiBuild.TopRight, new Vector2(-40, 60));
+        var money = MoneyCounterTemplate.BuildEarnings(screen, UiBuild.TopRight, new Vector2(-40, 60));
         money.Object.AddComponent<IngameMoneyWidgetHandler>().widget = money;
         var reset = UiBuild.RoundButton(screen, "ResetButton", UiIcon.Arrow, UiBuild.TopRight, new Vector2(-40, 200), 120, Palette.Orange, Palette.OrangeDark);
 
