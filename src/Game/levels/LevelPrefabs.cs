@@ -71,6 +71,9 @@ public static class LevelPrefabs
         pile.maxItemsCount = 10;
     }
 
+    /// <summary>The middle of the ring mesh's line, as a share of its outer radius.</summary>
+    private const float RingLineMiddle = 0.92f;
+
     private readonly record struct VehicleLook(Color Body, Color Cabin, float Width, float CabinLength, float BedLength, int Required);
 
     /// <summary>
@@ -81,10 +84,14 @@ public static class LevelPrefabs
     {
         var rt = o.Runtime;
         o.Layer = GameLayers.PileCollidable;
-        var dropZoneCentre = new Vector3(0f, 0.5f, -look.BedLength * 0.5f - 1.2f);
-        var zone = o.AddComponent<BoxCollider>();
+        // The drop zone is the white ring behind the bed. Its trigger is an upright cylinder under the ring that the
+        // worker's narrow reach column must touch, so delivering starts when the worker's feet reach the ring line.
+        var ringDiameter = MathF.Max(1.8f, look.Width - 0.2f);
+        var dropZoneCentre = new Vector3(0f, 0.6f, -look.BedLength * 0.5f - 0.3f - ringDiameter * 0.5f);
+        var zone = o.AddComponent<CapsuleCollider>();
         zone.IsTrigger = true;
-        zone.Size = new Vector3(look.Width + 0.4f, 1f, 1.6f);
+        zone.Radius = ringDiameter * 0.5f * RingLineMiddle - CharacterPrefabs.ReachHalfWidth;
+        zone.Height = zone.Radius * 2f + 1.2f;
         zone.Center = dropZoneCentre;
 
         var car = rt.CreateObject("Car", o);
@@ -121,9 +128,11 @@ public static class LevelPrefabs
 
         var dropZone = rt.CreateObject("DropZone", o);
         dropZone.Transform.LocalPosition = dropZoneCentre with { Y = 0.02f };
-        var ring = Mesh(dropZone, MeshShape.Ring, new Vector3(look.Width + 0.4f, 0.02f, 1.6f), Vector3.Zero, Color.White);
+        var ring = Mesh(dropZone, MeshShape.Ring, new Vector3(ringDiameter, 0.02f, ringDiameter), Vector3.Zero, Palette.White);
         ring.Unlit = true;
         ring.CastsShadow = false;
+        var highlight = o.AddComponent<DropZoneHighlight>();
+        highlight.ring = ring;
 
         var counter = rt.CreateObject("Counter", o);
         counter.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
