@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Tweens;
@@ -136,6 +137,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
         {
             _isFinished = true;
             OnTargetReached?.Invoke(this);
+            HoldCargo();
             SetMovementState(true, movementTime);
             OnDriveOff?.Invoke(this);
             var bonus = BoxesServices.MoneyFor(Runtime, MoneySourceType.CarFill, IsBonuslevel);
@@ -145,6 +147,19 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
             boxesCounterRoot?.SetActive(false);
         }
         _boxTargetMoneyCounter?.StopMoneyCombo();
+    }
+
+    /// <summary>Thrown boxes lie in the bed as loose bodies; they are held fast so they drive off with the vehicle.</summary>
+    private void HoldCargo()
+    {
+        foreach (var box in currentBoxes)
+        {
+            if (box.IsDestroyed || box.Object.GetComponentInChildren<Rigidbody>(true) is not { } body) continue;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.IsKinematic = true;
+            box.Transform.SetParent(BoxFlightRoot, true);
+        }
     }
 
     private void Pay(int amount)
