@@ -104,12 +104,17 @@ public static class LevelPrefabs
         Mesh(car, MeshShape.Cube, new Vector3(0.12f, 0.6f, bedLength), new Vector3(look.Width * 0.5f - 0.06f, 1.0f, 0f), look.Body);
         Mesh(car, MeshShape.Cube, new Vector3(0.12f, 0.6f, bedLength), new Vector3(-look.Width * 0.5f + 0.06f, 1.0f, 0f), look.Body);
         Mesh(car, MeshShape.Cube, new Vector3(look.Width, 0.6f, 0.12f), new Vector3(0f, 1.0f, bedLength * 0.5f - 0.06f), look.Body);
+        // The cab and the stripes round the bed take the wanted kind's colour (VehicleKindLook).
+        var painted = new List<MeshRenderer>();
         if (look.CabinLength > 0f)
         {
             var cabinZ = bedLength * 0.5f + look.CabinLength * 0.5f;
-            Mesh(car, MeshShape.BeveledBox, new Vector3(look.Width, 1.1f, look.CabinLength), new Vector3(0f, 1.25f, cabinZ), look.Cabin);
+            painted.Add(Mesh(car, MeshShape.BeveledBox, new Vector3(look.Width, 1.1f, look.CabinLength), new Vector3(0f, 1.25f, cabinZ), look.Cabin));
             Mesh(car, MeshShape.Cube, new Vector3(look.Width * 0.85f, 0.45f, 0.05f), new Vector3(0f, 1.45f, cabinZ + look.CabinLength * 0.5f), Palette.Sky);
         }
+        painted.Add(Mesh(car, MeshShape.Cube, new Vector3(0.04f, 0.2f, bedLength), new Vector3(look.Width * 0.5f + 0.02f, 1.05f, 0f), look.Cabin));
+        painted.Add(Mesh(car, MeshShape.Cube, new Vector3(0.04f, 0.2f, bedLength), new Vector3(-look.Width * 0.5f - 0.02f, 1.05f, 0f), look.Cabin));
+        painted.Add(Mesh(car, MeshShape.Cube, new Vector3(look.Width, 0.2f, 0.04f), new Vector3(0f, 1.05f, -bedLength * 0.5f - 0.02f), look.Cabin));
         var axleFront = bedLength * 0.5f + look.CabinLength * 0.5f - 0.2f;
         var axleBack = -bedLength * 0.5f + 0.5f;
         foreach (var z in new[] { axleFront, axleBack })
@@ -145,7 +150,9 @@ public static class LevelPrefabs
         var label = labelObject.AddComponent<Label>();
         label.FontSize = 64f;
         label.OutlineWidth = 4f;
-        label.Color = Color.White;
+        label.Color = Palette.White;
+        var tagBox = Mesh(counter, MeshShape.BeveledBox, new Vector3(0.42f), new Vector3(-1.35f, 0f, 0f), look.Cabin);
+        tagBox.CastsShadow = false;
 
         var target = o.AddComponent<BoxesTarget>();
         target.holderType = BoxHolderType.Car;
@@ -185,6 +192,10 @@ public static class LevelPrefabs
         burst.Settings.Speed = 2.4f;
         burst.Settings.Size = 0.35f;
         target.OnDriveOff += _ => burst.Play();
+        var kindLook = o.AddComponent<VehicleKindLook>();
+        kindLook.target = target;
+        kindLook.painted = painted;
+        kindLook.tagBox = tagBox;
     }
 
     /// <summary>The carried count above the player: a rounded pill with the number and a dot of the kind's colour.</summary>
