@@ -23,8 +23,8 @@ public static class MenuScreenTemplate
         var title = UiBuild.Text(screen, "LevelTitle", "Level 1", UiBuild.Top, new Vector2(0, 300), new Vector2(900, 160), 120, Palette.White);
         title.OutlineWidth = 7;
         title.OutlineColor = Palette.Navy;
-        var hint = UiBuild.Text(screen, "Hint", "Deliver every box to its <color=#FFC83D>van</color>!", UiBuild.Top, new Vector2(0, 450),
-            new Vector2(900, 80), 54, Palette.White);
+        var hint = UiBuild.Text(screen, "Hint", LevelHints.Deliver, UiBuild.Top, new Vector2(0, 450), new Vector2(980, 140), 54, Palette.White);
+        hint.WordWrap = true;
         hint.OutlineWidth = 4;
         hint.OutlineColor = Palette.Navy;
 
