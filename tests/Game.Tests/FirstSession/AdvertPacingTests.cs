@@ -95,6 +95,21 @@ public sealed class AdvertPacingTests : IDisposable
         Assert.DoesNotContain(run.Sdk!.Calls, c => c.Name == "interstitial");
     }
 
+    [Fact]
+    public void Over_the_first_four_won_levels_one_level_end_advert_shows_after_the_third()
+    {
+        var server = PublisherSdkSettings.Shipped.ServerConfig!;
+        var config = $"{{\"minLevelForAds\":{server.minLevelForAds},\"minLevelForRateUs\":{server.minLevelForRateUs},\"InactivityTimer\":{server.InactivityTimer}}}";
+        using var run = new LevelLoop.GameRun(autoplay: true, levels: 4, sdk: PublisherSdkSettings.Shipped, remoteConfig: config);
+        Assert.True(run.RunToQuit(600f), $"the bot did not win four levels: {run.Game.Bot!.Intent}");
+        var calls = run.Sdk!.Calls.ToList();
+        var adverts = calls.Where(c => c.Name == "interstitial").ToList();
+        Assert.Equal(new[] { new SdkCall("interstitial", ResultScreenPlacement) }, adverts);
+        var third = calls.Select((c, i) => (c, i)).Where(x => x.c.Name == "level_extra_complete").ElementAt(2).i;
+        Assert.True(calls.IndexOf(adverts[0]) > third);
+        Assert.DoesNotContain(calls, c => c.Name == "rate_popup");
+    }
+
     [Theory]
     [InlineData("stick")]
     [InlineData("key")]
