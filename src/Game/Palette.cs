@@ -24,6 +24,10 @@ public static class Palette
     public static readonly Color Shadow = new(0.08f, 0.12f, 0.2f, 0.22f);
     public static readonly Color Scrim = new(0.08f, 0.11f, 0.18f, 0.55f);
 
+    // The level timer's last seconds: warning, then urgent; both read on the cream pill.
+    public static readonly Color TimerWarning = Color.FromHex("#E8731A");
+    public static readonly Color TimerUrgent = Color.FromHex("#D9262E");
+
     // Accents shared by boxes, confetti, the comic and the vans.
     public static readonly Color Cardboard = Color.FromHex("#E8A33D");
     public static readonly Color Coral = Color.FromHex("#E5566B");

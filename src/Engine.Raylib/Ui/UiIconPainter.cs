@@ -107,6 +107,23 @@ internal sealed class UiIconPainter
                 RL.DrawRectangleRounded(new Rectangle(c.X - s * 0.1f, c.Y - s * 0.46f, s * 0.2f, s * 0.5f), 1f, 8, color);
                 RL.DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.1f, s * 0.6f, s * 0.55f), 0.45f, 8, color);
                 break;
+            case UiIcon.Strike:
+            {
+                var from = c + new Vector2(-0.38f, -0.38f) * s;
+                var to = c + new Vector2(0.38f, 0.38f) * s;
+                var edge = background.A > 0 ? RaylibUiRenderer.ToRaylib(background) : Fade(new Color(255, 255, 255, 255), alpha);
+                RL.DrawLineEx(from, to, s * 0.2f, edge);
+                RL.DrawLineEx(from, to, s * 0.11f, color);
+                break;
+            }
+            case UiIcon.Retry:
+            {
+                RL.DrawRing(c, s * 0.26f, s * 0.38f, 50, 320, 28, color);
+                var end = 50f * MathF.PI / 180f;
+                var tip = c + new Vector2(MathF.Cos(end), MathF.Sin(end)) * s * 0.32f;
+                Tri(tip + new Vector2(-0.2f, -0.02f) * s, tip + new Vector2(0.2f, -0.02f) * s, tip + new Vector2(0.02f, 0.2f) * s, color);
+                break;
+            }
         }
     }
 

@@ -51,6 +51,9 @@ public sealed class InputState
 
     public bool IsKeyHeld(string key) => _keysHeld.Contains(key);
 
+    /// <summary>Whether any of the named keys is held.</summary>
+    public bool AnyKeyHeld => _keysHeld.Count > 0;
+
     public bool WasKeyPressed(string key) => _keysPressed.Contains(key);
 
     internal void EndFrame()

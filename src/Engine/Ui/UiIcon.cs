@@ -19,4 +19,10 @@ public enum UiIcon
     Arrow,
     Lock,
     Hand,
+
+    /// <summary>A diagonal bar across the rectangle, outlined in the background colour (a switch that is off).</summary>
+    Strike,
+
+    /// <summary>A circular arrow (start again from the last safe place).</summary>
+    Retry,
 }

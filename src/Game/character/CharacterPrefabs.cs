@@ -17,6 +17,9 @@ public static class CharacterPrefabs
 {
     public const string Character = "Prefabs/Characters/Character";
 
+    /// <summary>Half the width of the column with which the worker reaches drop zones.</summary>
+    public const float ReachHalfWidth = 0.15f;
+
     public static void Register(PrefabRegistry prefabs) => prefabs.Register(Character, Build);
 
     private static void Build(SceneObject o)
@@ -75,10 +78,10 @@ public static class CharacterPrefabs
         var trigger = rt.CreateObject("StackTrigger", stack);
         trigger.Layer = GameLayers.Trigger;
         trigger.Transform.LocalPosition = new Vector3(0f, 0f, -0.46f);
+        // A narrow column where the worker stands: a drop zone takes boxes when the worker is in it, not beside it.
         var reach = trigger.AddComponent<BoxCollider>();
         reach.IsTrigger = true;
-        reach.Size = new Vector3(1.1f, 1.2f, 1.5f);
-        reach.Center = new Vector3(0f, 0f, 0.1f);
+        reach.Size = new Vector3(ReachHalfWidth * 2f, 1.2f, ReachHalfWidth * 2f);
         var interaction = trigger.AddComponent<PileInteractionController>();
         var pile = stack.AddComponent<PileOfBoxes>();
         pile.holderType = BoxHolderType.Character;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Ui;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Core;
 using Stackyard.Game.Levels;
@@ -41,6 +42,32 @@ public static class LevelLoopPrefabs
         prefabs.Register(TrajectoryDot, BuildDot);
         prefabs.Register(CatchVolume, BuildCatchVolume);
         prefabs.Register(CatchEffect, BuildCatchEffect);
+        prefabs.Register(BoxCollisionTransformator.MissPopPrefab, BuildMissPop);
+    }
+
+    /// <summary>Where a thrown box missed: a puff of grey dust and a red "MISS" that rises and fades.</summary>
+    private static void BuildMissPop(SceneObject o)
+    {
+        var rt = o.Runtime;
+        var burst = o.AddComponent<ParticleBurst>();
+        burst.Settings = ParticleBurstSettings.Dust with { Count = 10, Color = Palette.Pebble, Size = 0.2f, Speed = 1.4f };
+        var label = rt.CreateObject("Label", o);
+        label.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        var canvas = label.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldUnitsPerCanvasUnit = 0.01f;
+        label.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 90f);
+        var group = label.AddComponent<CanvasGroup>();
+        var text = rt.CreateObject("Text", label);
+        text.AddComponent<RectTransform>().Stretch();
+        var word = text.AddComponent<Label>();
+        word.Text = "MISS";
+        word.FontSize = 64f;
+        word.Color = Palette.TimerUrgent;
+        word.OutlineWidth = 5f;
+        word.OutlineColor = Palette.White;
+        var pop = label.AddComponent<Stackyard.Game.Ui.WorldPop>();
+        pop.group = group;
     }
 
     private static void BuildDot(SceneObject o)
@@ -61,10 +88,12 @@ public static class LevelLoopPrefabs
     {
         var rt = o.Runtime;
         o.Layer = GameLayers.BasketballTarget;
+        // A little wider than the bed and reaching down over its walls, so a box that comes to rest anywhere on the
+        // vehicle lies inside (and counts) while one on the ground beside it does not.
         var volume = o.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(2.1f, 1.0f, 3.5f);
-        volume.Center = new Vector3(0f, 1.9f, 0f);
+        volume.Size = new Vector3(2.5f, 1.4f, 3.9f);
+        volume.Center = new Vector3(0f, 1.7f, 0f);
         var vehicleLayer = GameLayers.Vehicle;
         void Rail(string name, Vector3 centre, Vector3 size)
         {

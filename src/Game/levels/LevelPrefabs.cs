@@ -71,6 +71,9 @@ public static class LevelPrefabs
         pile.maxItemsCount = 10;
     }
 
+    /// <summary>The middle of the ring mesh's line, as a share of its outer radius.</summary>
+    private const float RingLineMiddle = 0.92f;
+
     private readonly record struct VehicleLook(Color Body, Color Cabin, float Width, float CabinLength, float BedLength, int Required);
 
     /// <summary>
@@ -81,10 +84,14 @@ public static class LevelPrefabs
     {
         var rt = o.Runtime;
         o.Layer = GameLayers.PileCollidable;
-        var dropZoneCentre = new Vector3(0f, 0.5f, -look.BedLength * 0.5f - 1.2f);
-        var zone = o.AddComponent<BoxCollider>();
+        // The drop zone is the white ring behind the bed. Its trigger is an upright cylinder under the ring that the
+        // worker's narrow reach column must touch, so delivering starts when the worker's feet reach the ring line.
+        var ringDiameter = MathF.Max(1.8f, look.Width - 0.2f);
+        var dropZoneCentre = new Vector3(0f, 0.6f, -look.BedLength * 0.5f - 0.3f - ringDiameter * 0.5f);
+        var zone = o.AddComponent<CapsuleCollider>();
         zone.IsTrigger = true;
-        zone.Size = new Vector3(look.Width + 0.4f, 1f, 1.6f);
+        zone.Radius = ringDiameter * 0.5f * RingLineMiddle - CharacterPrefabs.ReachHalfWidth;
+        zone.Height = zone.Radius * 2f + 1.2f;
         zone.Center = dropZoneCentre;
 
         var car = rt.CreateObject("Car", o);
@@ -97,12 +104,17 @@ public static class LevelPrefabs
         Mesh(car, MeshShape.Cube, new Vector3(0.12f, 0.6f, bedLength), new Vector3(look.Width * 0.5f - 0.06f, 1.0f, 0f), look.Body);
         Mesh(car, MeshShape.Cube, new Vector3(0.12f, 0.6f, bedLength), new Vector3(-look.Width * 0.5f + 0.06f, 1.0f, 0f), look.Body);
         Mesh(car, MeshShape.Cube, new Vector3(look.Width, 0.6f, 0.12f), new Vector3(0f, 1.0f, bedLength * 0.5f - 0.06f), look.Body);
+        // The cab and the stripes round the bed take the wanted kind's colour (VehicleKindLook).
+        var painted = new List<MeshRenderer>();
         if (look.CabinLength > 0f)
         {
             var cabinZ = bedLength * 0.5f + look.CabinLength * 0.5f;
-            Mesh(car, MeshShape.BeveledBox, new Vector3(look.Width, 1.1f, look.CabinLength), new Vector3(0f, 1.25f, cabinZ), look.Cabin);
+            painted.Add(Mesh(car, MeshShape.BeveledBox, new Vector3(look.Width, 1.1f, look.CabinLength), new Vector3(0f, 1.25f, cabinZ), look.Cabin));
             Mesh(car, MeshShape.Cube, new Vector3(look.Width * 0.85f, 0.45f, 0.05f), new Vector3(0f, 1.45f, cabinZ + look.CabinLength * 0.5f), Palette.Sky);
         }
+        painted.Add(Mesh(car, MeshShape.Cube, new Vector3(0.04f, 0.2f, bedLength), new Vector3(look.Width * 0.5f + 0.02f, 1.05f, 0f), look.Cabin));
+        painted.Add(Mesh(car, MeshShape.Cube, new Vector3(0.04f, 0.2f, bedLength), new Vector3(-look.Width * 0.5f - 0.02f, 1.05f, 0f), look.Cabin));
+        painted.Add(Mesh(car, MeshShape.Cube, new Vector3(look.Width, 0.2f, 0.04f), new Vector3(0f, 1.05f, -bedLength * 0.5f - 0.02f), look.Cabin));
         var axleFront = bedLength * 0.5f + look.CabinLength * 0.5f - 0.2f;
         var axleBack = -bedLength * 0.5f + 0.5f;
         foreach (var z in new[] { axleFront, axleBack })
@@ -121,9 +133,11 @@ public static class LevelPrefabs
 
         var dropZone = rt.CreateObject("DropZone", o);
         dropZone.Transform.LocalPosition = dropZoneCentre with { Y = 0.02f };
-        var ring = Mesh(dropZone, MeshShape.Ring, new Vector3(look.Width + 0.4f, 0.02f, 1.6f), Vector3.Zero, Color.White);
+        var ring = Mesh(dropZone, MeshShape.Ring, new Vector3(ringDiameter, 0.02f, ringDiameter), Vector3.Zero, Palette.White);
         ring.Unlit = true;
         ring.CastsShadow = false;
+        var highlight = o.AddComponent<DropZoneHighlight>();
+        highlight.ring = ring;
 
         var counter = rt.CreateObject("Counter", o);
         counter.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
@@ -136,7 +150,9 @@ public static class LevelPrefabs
         var label = labelObject.AddComponent<Label>();
         label.FontSize = 64f;
         label.OutlineWidth = 4f;
-        label.Color = Color.White;
+        label.Color = Palette.White;
+        var tagBox = Mesh(counter, MeshShape.BeveledBox, new Vector3(0.42f), new Vector3(-1.35f, 0f, 0f), look.Cabin);
+        tagBox.CastsShadow = false;
 
         var target = o.AddComponent<BoxesTarget>();
         target.holderType = BoxHolderType.Car;
@@ -176,6 +192,10 @@ public static class LevelPrefabs
         burst.Settings.Speed = 2.4f;
         burst.Settings.Size = 0.35f;
         target.OnDriveOff += _ => burst.Play();
+        var kindLook = o.AddComponent<VehicleKindLook>();
+        kindLook.target = target;
+        kindLook.painted = painted;
+        kindLook.tagBox = tagBox;
     }
 
     /// <summary>The carried count above the player: a rounded pill with the number and a dot of the kind's colour.</summary>

@@ -43,11 +43,14 @@ public static class LevelsCatalogue
             cameraMovingSoftness: 0.75f);
     }
 
-    /// <summary>A short pause to read the mode's announcement before play counts, and a moment to enjoy the last van leaving.</summary>
+    /// <summary>
+    /// A short pause to read the mode's announcement before play counts, and a moment to enjoy the last van leaving;
+    /// a timed level holds its "time's up" a little longer.
+    /// </summary>
     private static readonly LevelScenarioInfo[] ScenarioDelays =
     {
         new(LevelModeType.FixedTargetsAmount, 0.5f, 1.2f),
-        new(LevelModeType.TimeLimit, 2f, 1.5f),
+        new(LevelModeType.TimeLimit, 2f, 2.6f),
         new(LevelModeType.Basketball, 1f, 1.5f),
     };
 

@@ -7,8 +7,9 @@ namespace Stackyard.Game.Platform;
 
 /// <summary>
 /// The publisher SDK stand-in. It reports itself initialised after a short delay of engine time, reads the remote
-/// configuration from a local file, shows adverts through a presenter (silent and timed until the interface
-/// installs its overlay), writes analytics to a sink and keeps a record of every call.
+/// configuration from a local file (or sends its own server's), shows adverts through a presenter (silent and
+/// timed until the interface installs its overlay), paces interstitials by the level reports it is sent and the
+/// time since the last one, writes analytics to a sink and keeps a record of every call.
 /// </summary>
 public sealed class HeadlessPublisherSdk : IPublisherSdk
 {
@@ -21,6 +22,9 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
     private readonly double _initializedAt;
     private readonly List<SdkCall> _calls = new();
     private IAdOverlayPresenter _presenter;
+    private int _levelsCompleted;
+    private bool _levelInPlay;
+    private float _lastInterstitialClosedAt = float.NegativeInfinity;
 
     public HeadlessPublisherSdk(EngineRuntime runtime, PublisherSdkSettings settings, IAnalyticsSink analytics)
     {
@@ -36,7 +40,7 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
     public static HeadlessPublisherSdk ForRun(EngineRuntime runtime, string? remoteConfigPath)
     {
         var sink = new JsonLinesAnalyticsSink(Path.Combine(runtime.DataDirectory, PublisherSdkSettings.AnalyticsFileName), runtime.Log);
-        return new HeadlessPublisherSdk(runtime, new PublisherSdkSettings { RemoteConfigPath = remoteConfigPath }, sink);
+        return new HeadlessPublisherSdk(runtime, PublisherSdkSettings.Shipped with { RemoteConfigPath = remoteConfigPath }, sink);
     }
 
     public IReadOnlyList<SdkCall> Calls => _calls;
@@ -50,20 +54,24 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
     public string RemoteConfigPath =>
         _settings.RemoteConfigPath ?? Path.Combine(_runtime.DataDirectory, PublisherSdkSettings.RemoteConfigFileName);
 
-    public bool IsInterstitialAvailable(string placement) => CanShowAd();
+    public bool IsInterstitialAvailable(string placement) => CanShowInterstitial();
 
     public bool IsRewardedAvailable(string placement) => CanShowAd();
 
     public void ShowInterstitial(string placement, Action? onClosed = null)
     {
-        if (!CanShowAd())
+        if (!CanShowInterstitial())
         {
             Record("interstitial_refused", placement);
             onClosed?.Invoke();
             return;
         }
         Record("interstitial", placement);
-        Present(new AdRequest(AdKind.Interstitial, placement, _settings.InterstitialDuration), _ => onClosed?.Invoke());
+        Present(new AdRequest(AdKind.Interstitial, placement, _settings.InterstitialDuration), _ =>
+        {
+            _lastInterstitialClosedAt = _runtime.Clock.UnscaledTime;
+            onClosed?.Invoke();
+        });
     }
 
     public void ShowRewarded(string placement, Action<bool>? onClosed)
@@ -96,11 +104,18 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
 
     public void UseOverlay(IAdOverlayPresenter presenter) => _presenter = presenter;
 
-    public void ReportLevelExtraStart(string tag) =>
+    public void ReportLevelExtraStart(string tag)
+    {
+        _levelInPlay = true;
         Report(new AnalyticsRecord("level_extra_start").With("tag", tag), tag);
+    }
 
-    public void ReportLevelExtraComplete(string tag, int score) =>
+    public void ReportLevelExtraComplete(string tag, int score)
+    {
+        _levelInPlay = false;
+        _levelsCompleted++;
         Report(new AnalyticsRecord("level_extra_complete").With("tag", tag).With("score", score), tag);
+    }
 
     public void ReportLevelStart(int level) =>
         Report(new AnalyticsRecord("level_start").With("level", level), level.ToString(CultureInfo.InvariantCulture));
@@ -119,6 +134,12 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
         Report(new AnalyticsRecord("soft_outcome").With("amount", amount).With("balance", balance).With("place", place), place);
 
     private bool CanShowAd() => IsInitialized && _settings.AdsAvailable && !IsShowingAd;
+
+    private bool CanShowInterstitial() =>
+        CanShowAd()
+        && _levelsCompleted >= _settings.InterstitialsAfterLevels
+        && (_settings.InterstitialsDuringLevels || !_levelInPlay)
+        && _runtime.Clock.UnscaledTime - _lastInterstitialClosedAt >= _settings.InterstitialCooldown;
 
     private void Present(AdRequest request, Action<bool> onFinished)
     {
@@ -163,10 +184,11 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
                 _runtime.Log.Warning($"Remote configuration '{path}' cannot be read ({error}); using the defaults.");
                 return RemoteConfig.Defaults;
             default:
-                // An explicitly named file that is missing is a mistake; the default file is optional.
+                // An explicitly named file that is missing is a mistake; the default file is optional. Without
+                // a file standing in for it, the server sends what it sends.
                 if (_settings.RemoteConfigPath is not null)
                     _runtime.Log.Warning($"Remote configuration '{path}' does not exist; using the defaults.");
-                return RemoteConfig.Defaults;
+                return _settings.ServerConfig ?? RemoteConfig.Defaults;
         }
     }
 }

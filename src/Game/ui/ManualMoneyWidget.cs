@@ -8,7 +8,9 @@ namespace Stackyard.Game.Ui;
 
 /// <summary>
 /// The balance counter of the hangar, result, shop and rewarded screens: a gain sends banknotes flying from where
-/// it happened into the counter, which then counts up; spending counts down at once.
+/// it happened into the counter, which then counts up; spending counts down at once. With
+/// <see cref="showsBalance"/> off it counts a level's earnings instead: it starts at zero, follows only what is
+/// flown into it and never snaps to the balance, so the player never sees a balance that is later taken back.
 /// </summary>
 public sealed class ManualMoneyWidget : Behaviour
 {
@@ -32,6 +34,7 @@ public sealed class ManualMoneyWidget : Behaviour
     public bool shouldAnimate;
     public Vector2 targetPosition;
     public Vector3 targetMoneyPosition;
+    public bool showsBalance = true;
 
     private readonly NumberCounter _count = new();
     private readonly List<Flight> _flights = new();
@@ -46,12 +49,13 @@ public sealed class ManualMoneyWidget : Behaviour
 
     protected override void Awake()
     {
-        currentAmount = Runtime.Hub().IsInitialized ? Runtime.Hub().MoneyService.Money : 0;
+        currentAmount = showsBalance && Runtime.Hub().IsInitialized ? Runtime.Hub().MoneyService.Money : 0;
         _count.Set(moneyAmount, currentAmount);
     }
 
     protected override void OnEnable()
     {
+        if (!showsBalance) return;
         if (Runtime.Hub().IsInitialized)
         {
             _events = Runtime.Hub().EventsService;

@@ -12,6 +12,9 @@ namespace Stackyard.Game.Ui;
 /// </summary>
 public sealed class UiManager : Behaviour
 {
+    /// <summary>How long an advert or the rate popup ignores new presses after it opens (a tap meant for a button underneath).</summary>
+    public const float OverlayArmDelay = 0.6f;
+
     /// <summary>A registry entry: a screen type and the prefab path of its template.</summary>
     public sealed class ScreenInfo
     {
@@ -90,7 +93,7 @@ public sealed class UiManager : Behaviour
             fade.Object.SetActive(false);
         }
         Object.MarkPersistent();
-        if (game.HasSdk) game.Sdk.UseOverlay(new UiOverlayPresenter(Runtime));
+        if (game.HasSdk) game.Sdk.UseOverlay(new UiOverlayPresenter(Runtime, OverlayArmDelay));
         if (loader is not null)
         {
             loader.SetActive(true);

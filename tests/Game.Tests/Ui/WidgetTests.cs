@@ -22,6 +22,8 @@ public class WidgetTests
         using var f = new UiGameFixture();
         var screen = f.Manager.ShowScreen(Stackyard.Game.Core.ScreenType.Menu)!;
         f.Frame(2);
+        screen.GetComponentInChildren<Stackyard.Game.Ui.Screens.SettingsWidget>()!.settingsBtn!.Click();
+        f.Frame(2);
         var toggle = screen.FindChild("MusicToggle")!.GetComponent<ToggleButton>()!;
         var bg = toggle.Object.GetComponent<Image>()!;
         var first = (bg.Color, toggle.iconImage!.IconColor);
@@ -29,8 +31,8 @@ public class WidgetTests
         toggle.OnClick += states.Add;
         var button = toggle.Object.GetComponent<Button>()!;
         Tap(f, button);
-        Assert.Equal(0.7f, bg.Color.A, 3);
-        Assert.Equal(0.7f, toggle.iconImage.IconColor.A, 3);
+        Assert.Equal(toggle.disableAlphaValue, bg.Color.A, 3);
+        Assert.Equal(toggle.disableAlphaValue, toggle.iconImage.IconColor.A, 3);
         Tap(f, button);
         Assert.Equal(new[] { false, true }, states);
         Assert.Equal(first, (bg.Color, toggle.iconImage.IconColor));

@@ -29,6 +29,9 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
     public event Action<BoxPhysicsFlightSimulator, Box>? OnTargetReached;
 
     public Box? Box { get; private set; }
+
+    /// <summary>The landing watcher that judges the box once this flight hands it to ordinary physics.</summary>
+    public BoxCollisionTransformator? Watcher { get; private set; }
     public bool HasStoppedMovement => _hasStoppedMovement;
     public Vector3 MovementVector => _movementVector;
 
@@ -46,6 +49,8 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
         _comOffset = box.Collider?.Center ?? Vector3.Zero;
         box.Transform.Position = throwSetup.StartPoint - _comOffset;
         _previousFramePos = throwSetup.StartPoint;
+        Watcher = (_body?.Object ?? box.Object).AddComponent<BoxCollisionTransformator>();
+        Watcher.Initialize(box, throwSetup.MaxBoxWaitTime);
     }
 
     private static void Launch(IBoxThrowSetup s, float angle, out Vector3 direction, out Vector3 velocity)
@@ -137,6 +142,7 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
             _body.WakeUp();
             _body.AddForce(_movementVector * _setup.BoxBounceValue, ForceMode.Impulse);
         }
+        if (Watcher is not null) Watcher.WasManagebleFlightEnded = true;
         OnTargetReached?.Invoke(this, Box);
     }
 }

@@ -173,12 +173,20 @@ public sealed class BoxTrajectoryHandler
     {
         flight.OnTargetReached -= OnTargetReached;
         flight.Enabled = false;
+        // A miss turns to trash that must not catch on the vehicles' walls the throw passed through.
+        flight.Watcher?.CollisionLayers.AddRange(_walls);
         _landedFor = 0f;
     }
 
     private void WatchThrownBox(float dt)
     {
         if (_thrownBox is null) return;
+        // The box that filled a vehicle leaves with it: it is done with, not a box that rolled away.
+        if (!_thrownBox.IsDestroyed && _thrownBox.Object.GetComponentInChildren<BoxCollisionTransformator>(true)?.Target is { IsFinished: true })
+        {
+            Finish();
+            return;
+        }
         if (_thrownBox.IsDestroyed || Vector3.Distance(_thrownBox.Transform.Position, _setup!.StartPoint) >= _setup.MaxDistanceFromChar)
         {
             if (!_thrownBox.IsDestroyed) _thrownBox.Object.Destroy();

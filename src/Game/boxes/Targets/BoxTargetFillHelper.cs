@@ -24,17 +24,22 @@ public sealed class BoxTargetFillHelper : Behaviour
     protected override void OnTriggerEnter(ContactInfo contact)
     {
         if (target is null || contact.Other.GetComponentInParent<Box>() is not { } box || box.IsDestroyed) return;
-        if (target.CurrentBoxes.Contains(box) || _tempBoxes.Contains(box)) return;
+        if (target.IsFinished || target.CurrentBoxes.Contains(box) || _tempBoxes.Contains(box)) return;
         box.Transform.SetParent(target.BoxFlightRoot, true);
+        if (Watcher(box) is { } watcher) watcher.Target = target;
         _tempBoxes.Add(box);
     }
 
     protected override void OnTriggerExit(ContactInfo contact)
     {
-        if (target is null || contact.Other.GetComponentInParent<Box>() is not { } box) return;
+        // A full vehicle drives off with its boxes, out of this volume that stays where it parked.
+        if (target is null || target.IsFinished || contact.Other.GetComponentInParent<Box>() is not { } box) return;
         box.Transform.SetParent(null, true);
         if (!_tempBoxes.Remove(box)) target.RemoveBox(box);
+        if (Watcher(box) is { } watcher) watcher.Target = null;
     }
+
+    private static BoxCollisionTransformator? Watcher(Box box) => box.Object.GetComponentInChildren<BoxCollisionTransformator>(true);
 
     protected override void FixedUpdate()
     {

@@ -70,8 +70,9 @@ public sealed class BoxTargetMoneyCounter : Behaviour
         var screen = Runtime.Input.ScreenSize;
         if (_gameCam is not null && moneySpawnRoot is not null)
         {
+            // Screen pixels and the canvas both run downwards from the top, so the viewport point is not flipped.
             var p = _gameCam.WorldToScreenPoint(moneySpawnRoot.Position, screen);
-            var viewport = new Vector2(p.X / screen.X, 1f - p.Y / screen.Y);
+            var viewport = new Vector2(p.X / screen.X, p.Y / screen.Y);
             var canvas = Runtime.Ui.CanvasSize;
             position = new Vector3(viewport.X * canvas.X - canvas.X / 2f, viewport.Y * canvas.Y - canvas.Y / 2f, 0f);
         }

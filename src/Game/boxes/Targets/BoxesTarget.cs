@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Tweens;
@@ -28,6 +29,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     public Vector3 finalScaleVector = new(1.05f, 0.9f, 1.05f);
     public List<SceneObject> basketballWalls = new();
     public int boxesCountCorrectionFactor = 5;
+    public float refusalCooldown = 1.2f;
 
     /// <summary>The puff where a box lands in the vehicle.</summary>
     public ParticleBurstSettings landingPuff = ParticleBurstSettings.Dust with { Count = 6, Size = 0.16f, Speed = 1.1f };
@@ -42,11 +44,15 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     private Action? _restartBounce;
     private PlayerCharacter? _player;
     private BoxTargetMoneyCounter? _boxTargetMoneyCounter;
+    private float _lastRefusalAt = float.NegativeInfinity;
 
     public event Action<BoxesTarget>? OnTargetReached;
 
     /// <summary>Raised when the target drives away full (the place for a dust puff).</summary>
     public event Action<BoxesTarget>? OnDriveOff;
+
+    /// <summary>Raised when the player offers boxes of another kind (at most once per <see cref="refusalCooldown"/>).</summary>
+    public event Action<BoxesTarget>? OnWrongKindOffered;
 
     public int TargetBoxesCount { get => requiredBoxesCount; set { requiredBoxesCount = value; UpdateLabel(); } }
     public bool IsFinished => _isFinished;
@@ -80,7 +86,31 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     public override bool TryAddBoxes(object pile, IReadOnlyList<Box> allBoxes, bool useAnimation = true)
     {
         if (_isFinished || currentBoxes.Count >= requiredBoxesCount) return false;
+        if (pile is BoxesHolderBase { BelongsToPlayer: true } && allBoxes.Count > 0 && allBoxes[^1].BoxType != typeLimiter) RefuseWrongKind();
         return base.TryAddBoxes(pile, allBoxes, useAnimation);
+    }
+
+    /// <summary>
+    /// The player offered boxes this vehicle does not take: it shakes its head and its tag flashes red, once in
+    /// a while rather than on every frame the player keeps offering.
+    /// </summary>
+    private void RefuseWrongKind()
+    {
+        var now = Clock.Time;
+        if (now - _lastRefusalAt < refusalCooldown) return;
+        _lastRefusalAt = now;
+        OnWrongKindOffered?.Invoke(this);
+        var mover = car ?? Transform;
+        var rest = mover.LocalRotation;
+        mover.DoLocalRotateQuaternion(rest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 7f * MathUtil.Deg2Rad), 0.06f)
+            .SetLoops(6, LoopType.Yoyo).SetLink(Object).OnComplete(() => mover.LocalRotation = rest);
+        if (currentBoxesText is { } label)
+        {
+            var normal = label.Color;
+            label.Color = Palette.TimerUrgent;
+            Runtime.Tweens.To(() => label.Color, c => label.Color = c, normal, 0.5f).SetDelay(0.2f).SetLink(Object);
+        }
+        Runtime.Game().Taptic.Use(Taptic.TapticType.Failure, 0f);
     }
 
     protected override void OnBoxStartedFlight(Box box)
@@ -136,6 +166,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
         {
             _isFinished = true;
             OnTargetReached?.Invoke(this);
+            HoldCargo();
             SetMovementState(true, movementTime);
             OnDriveOff?.Invoke(this);
             var bonus = BoxesServices.MoneyFor(Runtime, MoneySourceType.CarFill, IsBonuslevel);
@@ -145,6 +176,19 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
             boxesCounterRoot?.SetActive(false);
         }
         _boxTargetMoneyCounter?.StopMoneyCombo();
+    }
+
+    /// <summary>Thrown boxes lie in the bed as loose bodies; they are held fast so they drive off with the vehicle.</summary>
+    private void HoldCargo()
+    {
+        foreach (var box in currentBoxes)
+        {
+            if (box.IsDestroyed || box.Object.GetComponentInChildren<Rigidbody>(true) is not { } body) continue;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.IsKinematic = true;
+            box.Transform.SetParent(BoxFlightRoot, true);
+        }
     }
 
     private void Pay(int amount)

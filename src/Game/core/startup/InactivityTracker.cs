@@ -5,7 +5,8 @@ namespace Stackyard.Game.Core;
 
 /// <summary>
 /// Shows an interstitial when nobody has touched the screen for the configured time. Lives on the game root,
-/// so it counts in every scene. A held pointer keeps the countdown full.
+/// so it counts in every scene. A held pointer keeps the countdown full, and so do the keys and a gamepad's stick,
+/// which steer on the desktop as the finger does on a phone.
 /// </summary>
 public sealed class InactivityTracker : Behaviour
 {
@@ -23,7 +24,8 @@ public sealed class InactivityTracker : Behaviour
     protected override void Update()
     {
         // A player touching the screen is active whatever the timer says, even one set to zero or less.
-        if (Runtime.Input.PointerHeld)
+        var input = Runtime.Input;
+        if (input.PointerHeld || input.MoveAxis != System.Numerics.Vector2.Zero || input.AnyKeyHeld)
         {
             currentTime = targetTime;
             return;

@@ -9,7 +9,8 @@ namespace Stackyard.Game.Ui.Overlays;
 /// <summary>
 /// Shows the publisher SDK's adverts and rate popup as full-screen overlays on their own top canvas. While one is
 /// up, its backdrop takes every pointer event, the input surface is blocked for keys too, and game time stands
-/// still (as the whole app pauses under a real advert), so a timed level loses nothing to it.
+/// still (as the whole app pauses under a real advert), so a timed level loses nothing to it. Its buttons ignore
+/// a press that was meant for the screen underneath (<see cref="OverlayPressGuard"/>).
 /// </summary>
 public sealed class UiOverlayPresenter : IAdOverlayPresenter
 {
@@ -19,7 +20,14 @@ public sealed class UiOverlayPresenter : IAdOverlayPresenter
     private int _shown;
     private float _savedTimeScale = 1f;
 
-    public UiOverlayPresenter(EngineRuntime runtime) => _runtime = runtime;
+    public UiOverlayPresenter(EngineRuntime runtime, float armDelay = 0f)
+    {
+        _runtime = runtime;
+        ArmDelay = armDelay;
+    }
+
+    /// <summary>Seconds after opening before an overlay's buttons answer a new press.</summary>
+    public float ArmDelay { get; }
 
     /// <summary>The overlay on screen, or none.</summary>
     public SceneObject? Current { get; private set; }
@@ -56,6 +64,9 @@ public sealed class UiOverlayPresenter : IAdOverlayPresenter
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var scrim = UiBuild.Stretched(root, "Backdrop").AddComponent<Image>();
         scrim.Color = Palette.Navy with { A = 0.92f };
+        var guard = root.AddComponent<OverlayPressGuard>();
+        guard.group = root.AddComponent<CanvasGroup>();
+        guard.armDelay = ArmDelay;
         return root;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
@@ -58,8 +59,17 @@ public sealed class ResultScreen : Behaviour
         _closing = true;
         if (continueButton is not null) continueButton.Interactable = false;
         if (moneyWidget is not null && moneyRoot is not null)
-            moneyWidget.UpdateAmountAnimated(moneyRoot.Transform.LocalPosition, _data.money);
+            moneyWidget.UpdateAmountAnimated(ScreenPosition(moneyRoot), _data.money);
         Runtime.Timers.After(Object, CloseDelay, Close);
+    }
+
+    /// <summary>Where <paramref name="element"/> sits on the screen, in canvas units from its centre (the banknotes' space).</summary>
+    private Vector3 ScreenPosition(SceneObject element)
+    {
+        if (element.GetComponent<RectTransform>() is not { } rect) return element.Transform.LocalPosition;
+        Runtime.Ui.Refresh();
+        var centre = rect.Rect.Center - Runtime.Ui.CanvasSize * 0.5f;
+        return new Vector3(centre, 0f);
     }
 
     private void Close()

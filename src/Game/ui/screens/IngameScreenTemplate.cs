@@ -38,14 +38,21 @@ public static class IngameScreenTemplate
         UiBuild.Panel(levelPanel, Palette.Navy.WithAlpha(0.8f), 55).RaycastTarget = false;
         var levelText = UiBuild.Text(levelPanel, "LevelText", "LEVEL 1", UiBuild.Center, Vector2.Zero, new Vector2(340, 90), 60, Palette.White);
 
-        var boxesCounter = UiBuild.Element(screen, "BoxesCounter", UiBuild.TopLeft, new Vector2(40, 200), new Vector2(220, 90));
-        UiBuild.Panel(boxesCounter, Palette.Cream, 45).RaycastTarget = false;
-        UiBuild.Icon(boxesCounter, "BoxIcon", UiIcon.Box, new Vector2(0, 0.5f), new Vector2(20, -35), 70, Palette.Orange);
+        // A flat readout like the level pill, not a raised button: delivered boxes against the boxes wanted.
+        var boxesCounter = UiBuild.Element(screen, "BoxesCounter", UiBuild.TopLeft, new Vector2(40, 200), new Vector2(260, 90));
+        var counterPanel = UiBuild.Panel(boxesCounter, Palette.Navy.WithAlpha(0.8f), 45);
+        counterPanel.RaycastTarget = false;
+        counterPanel.ShadowColor = Palette.Shadow.WithAlpha(0f);
+        UiBuild.Icon(boxesCounter, "BoxIcon", UiIcon.Box, new Vector2(0, 0.5f), new Vector2(20, -30), 60, Palette.Cardboard);
+        var boxesText = UiBuild.Text(boxesCounter, "Count", "0", new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(170, 80), 50, Palette.White);
+        boxesText.HorizontalAlign = TextAlign.End;
+        boxesText.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
+        boxesCounter.AddComponent<LevelBoxesCounter>().label = boxesText;
         boxesCounter.SetActive(false);
 
-        var money = MoneyCounterTemplate.BuildManual(screen, UiBuild.TopRight, new Vector2(-40, 60));
+        var money = MoneyCounterTemplate.BuildEarnings(screen, UiBuild.TopRight, new Vector2(-40, 60));
         money.Object.AddComponent<IngameMoneyWidgetHandler>().widget = money;
-        var reset = UiBuild.RoundButton(screen, "ResetButton", UiIcon.Arrow, UiBuild.TopRight, new Vector2(-40, 200), 120, Palette.Orange, Palette.OrangeDark);
+        var reset = BuildResetButton(screen);
 
         var modes = BuildModes(screen, joystick);
         var bonus = Banner(screen, "BonusAnnouncer", "BONUS LEVEL!", Palette.Gold, new Vector2(0, 590));
@@ -63,6 +70,20 @@ public static class IngameScreenTemplate
         ingame.targetPointing = pointing;
         ingame.modeController = modes;
         ingame.bonusAnnouncerRoot = bonus;
+    }
+
+    /// <summary>
+    /// Back to the last checkpoint: a circular arrow captioned "RESET", greyed out while the worker is still at the
+    /// checkpoint, where it would do nothing.
+    /// </summary>
+    private static Button BuildResetButton(SceneObject screen)
+    {
+        var reset = UiBuild.RoundButton(screen, "ResetButton", UiIcon.Retry, UiBuild.TopRight, new Vector2(-50, 200), 110, Palette.Orange, Palette.OrangeDark);
+        var caption = UiBuild.Text(reset.Object, "Caption", "RESET", UiBuild.Bottom, new Vector2(0, 44), new Vector2(160, 40), 32, Palette.White);
+        caption.OutlineWidth = 3;
+        caption.OutlineColor = Palette.Navy;
+        reset.Object.AddComponent<ResetButtonAvailability>().button = reset;
+        return reset;
     }
 
     private static CanvasGroup BuildHint(SceneObject screen)
@@ -89,7 +110,7 @@ public static class IngameScreenTemplate
             modeType = LevelModeType.TimeLimit,
             uiRoot = timerRoot,
             startAnnouncerRoot = Banner(root, "TimeLimitStart", "FILL AS MANY VANS\nAS YOU CAN!", Palette.Orange, new Vector2(0, 330)),
-            endAnnouncerRoot = Banner(root, "TimeLimitEnd", "TIME'S UP!", Palette.Green, new Vector2(0, 330)),
+            endAnnouncerRoot = TimeUpBanner(root),
         });
 
         var throwRoot = UiBuild.Stretched(root, "BasketballUi");
@@ -113,6 +134,19 @@ public static class IngameScreenTemplate
             endAnnouncerRoot = Banner(root, "FixedEnd", "ALL DELIVERED!", Palette.Green, new Vector2(0, 330)),
         });
         return controller;
+    }
+
+    /// <summary>The end of a timed level gets its moment: a big red banner that shakes, with a chime and a buzz.</summary>
+    private static SceneObject TimeUpBanner(SceneObject parent)
+    {
+        var banner = Banner(parent, "TimeLimitEnd", "TIME'S UP!", Palette.TimerUrgent, new Vector2(0, 380));
+        banner.FindChild("Text")!.GetComponent<Label>()!.FontSize = 110;
+        var pop = banner.GetComponent<AnnouncerPop>()!;
+        pop.holdSeconds = 2.2f;
+        pop.shakeDegrees = 5f;
+        pop.sound = SoundType.ZoneOpen;
+        pop.taptic = Taptic.TapticType.Warning;
+        return banner;
     }
 
     private static SceneObject Banner(SceneObject parent, string name, string text, Color color, Vector2 position)

@@ -19,8 +19,8 @@ public sealed class IngameTimer : Behaviour
     public int borderValue = 10;
     public float scaleSize = 1.2f;
     public float scaleDuration = 0.5f;
-    public Color firstColor = Palette.Gold;
-    public Color secondColor = Palette.Coral;
+    public Color firstColor = Palette.TimerWarning;
+    public Color secondColor = Palette.TimerUrgent;
 
     private float _currentTime;
     private Sequence? _animationsequence;

@@ -4,30 +4,38 @@ using Stackyard.Engine.Ui;
 
 namespace Stackyard.Game.Ui.Screens;
 
-/// <summary>The timed level's clock pill under the level number.</summary>
+/// <summary>
+/// The timed level's clock pill under the level number. The pill itself stays cream; only the face on it (the clock
+/// and the digits) pulses and turns orange, then red, so the digits can be read to the last second.
+/// </summary>
 public static class IngameTimerTemplate
 {
     public static IngameTimer Build(SceneObject parent)
     {
-        var pill = UiBuild.Element(parent, "Timer", UiBuild.Top, new Vector2(0, 190), new Vector2(360, 130));
-        UiBuild.Panel(pill, Palette.Cream, 65).RaycastTarget = false;
-        var clock = UiBuild.Element(pill, "Clock", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(90, 90));
+        var root = UiBuild.Element(parent, "Timer", UiBuild.Top, new Vector2(0, 185), new Vector2(400, 140));
+        UiBuild.Panel(UiBuild.Stretched(root, "Pill"), Palette.Cream, 70).RaycastTarget = false;
+        var face = UiBuild.Stretched(root, "Face");
+        face.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f);
+        var clock = UiBuild.Element(face, "Clock", new Vector2(0, 0.5f), new Vector2(78, 0), new Vector2(96, 96));
         clock.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f);
-        var face = clock.AddComponent<Image>();
-        face.Shape = ImageShape.Ring;
-        face.OutlineWidth = 12;
-        face.Color = Palette.Orange;
-        face.RaycastTarget = false;
-        var hand = UiBuild.Element(clock, "Hand", UiBuild.Center, new Vector2(0, -14), new Vector2(10, 34));
+        var ring = clock.AddComponent<Image>();
+        ring.Shape = ImageShape.Ring;
+        ring.OutlineWidth = 12;
+        ring.Color = Palette.Orange;
+        ring.RaycastTarget = false;
+        var hand = UiBuild.Element(clock, "Hand", UiBuild.Center, new Vector2(0, -14), new Vector2(10, 36));
         UiBuild.Panel(hand, Palette.Navy, 5).RaycastTarget = false;
-        var minutes = UiBuild.Text(pill, "Minutes", "00", UiBuild.Center, new Vector2(10, 0), new Vector2(100, 90), 72);
-        UiBuild.Text(pill, "Colon", ":", UiBuild.Center, new Vector2(70, -4), new Vector2(30, 90), 72);
-        var seconds = UiBuild.Text(pill, "Seconds", "00", UiBuild.Center, new Vector2(130, 0), new Vector2(100, 90), 72);
-        var timer = pill.AddComponent<IngameTimer>();
+        var minutes = UiBuild.Text(face, "Minutes", "00", UiBuild.Center, new Vector2(16, 0), new Vector2(112, 110), 84);
+        UiBuild.Text(face, "Colon", ":", UiBuild.Center, new Vector2(82, -5), new Vector2(30, 110), 84);
+        var seconds = UiBuild.Text(face, "Seconds", "00", UiBuild.Center, new Vector2(148, 0), new Vector2(112, 110), 84);
+        var timer = face.AddComponent<IngameTimer>();
         timer.textMinutes = minutes;
         timer.textSeconds = seconds;
         timer.clockRoot = clock;
+        timer.scaleSize = 1.3f;
         timer.scaleDuration = 0.45f;
+        timer.firstColor = Palette.TimerWarning;
+        timer.secondColor = Palette.TimerUrgent;
         return timer;
     }
 }

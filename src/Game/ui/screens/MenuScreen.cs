@@ -7,7 +7,10 @@ using Stackyard.Game.Platform;
 
 namespace Stackyard.Game.Ui.Screens;
 
-/// <summary>The menu: play (through the introduction comic the first time), the shop when unlocked, the balance.</summary>
+/// <summary>
+/// The menu: the next level's number and what it asks, play (through the introduction comic the first time), the
+/// shop when unlocked, the balance.
+/// </summary>
 public sealed class MenuScreen : Behaviour
 {
     public Button? playButton;
@@ -16,6 +19,7 @@ public sealed class MenuScreen : Behaviour
     public AnimationCurve? shopButtonShowCurve;
     public float shopButtonShowDuration = 0.45f;
     public Label? levelTitle;
+    public Label? hint;
 
     protected override void Awake()
     {
@@ -23,6 +27,7 @@ public sealed class MenuScreen : Behaviour
         shopButton ??= Object.FindChild("ShopButton")?.GetComponent<Button>();
         moneyCounter ??= Object.FindChild("MoneyCounter");
         levelTitle ??= Object.FindChild("LevelTitle")?.GetComponent<Label>();
+        hint ??= Object.FindChild("Hint")?.GetComponent<Label>();
     }
 
     protected override void OnEnable()
@@ -38,6 +43,8 @@ public sealed class MenuScreen : Behaviour
         moneyCounter?.SetActive(Runtime.Hub().LevelService.CurrentLevelNumber > 0);
         if (levelTitle is not null)
             levelTitle.Text = "Level " + (Runtime.Hub().LevelService.CurrentLevelNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The level the play button will load: asking for it now settles the same choice the load makes.
+        if (hint is not null) hint.Text = LevelHints.For(Runtime.Hub().LevelService.NextLevelSettings);
     }
 
     protected override void OnDisable()

@@ -28,28 +28,36 @@ public sealed class SettingsWidget : Behaviour, IPointerDownHandler
 
     protected override void Awake()
     {
+        areYouShure?.SetActive(false);
+        SetShown(false);
         if (settingsBtn is not null) settingsBtn.Clicked += OnSettingsClicked;
-        if (soundBtn is not null)
-        {
-            soundBtn.SetState(Runtime.Hub().Sound.IsSoundEnabled);
-            soundBtn.OnClick += Runtime.Hub().Sound.ChangeSoundAvailability;
-        }
-        if (musicBtn is not null)
-        {
-            musicBtn.SetState(Runtime.Hub().Sound.IsMusicEnabled);
-            musicBtn.OnClick += Runtime.Hub().Sound.ChangeMusicAvailability;
-        }
-        if (tapticBtn is not null)
-        {
-            tapticBtn.SetState(Runtime.Game().Taptic.IsEnable);
-            tapticBtn.OnClick += on => Runtime.Game().Taptic.IsEnable = on;
-        }
         if (homeBtn is not null) homeBtn.Clicked += () => AskFor(Runtime.Hub().LevelService.Debug_OpenHangar);
         if (backBtn is not null) backBtn.Clicked += () => AskFor(Runtime.Hub().LevelService.ReloadLevel);
         if (yesBtn is not null) yesBtn.Clicked += OnYes;
         if (noBtn is not null) noBtn.Clicked += OnNo;
-        areYouShure?.SetActive(false);
-        SetShown(false);
+        // A screen shown without the game's services (a bare interface test) keeps switches that only flip.
+        if (Runtime.Hub().IsInitialized) ConnectSwitches();
+    }
+
+    private void ConnectSwitches()
+    {
+        var sound = Runtime.Hub().Sound;
+        if (soundBtn is not null)
+        {
+            soundBtn.SetState(sound.IsSoundEnabled);
+            soundBtn.OnClick += sound.ChangeSoundAvailability;
+        }
+        if (musicBtn is not null)
+        {
+            musicBtn.SetState(sound.IsMusicEnabled);
+            musicBtn.OnClick += sound.ChangeMusicAvailability;
+        }
+        if (tapticBtn is not null)
+        {
+            var taptic = Runtime.Game().Taptic;
+            tapticBtn.SetState(taptic.IsEnable);
+            tapticBtn.OnClick += on => taptic.IsEnable = on;
+        }
     }
 
     /// <summary>A tap on the dimmed background outside the panel closes it.</summary>

@@ -30,6 +30,31 @@ public static class MoneyCounterTemplate
         return widget;
     }
 
+    /// <summary>
+    /// The in-level pill: what this level's deliveries earned, from zero. A banknote instead of the coin and a
+    /// caption set it apart from the balance pill of the other screens.
+    /// </summary>
+    public static ManualMoneyWidget BuildEarnings(SceneObject parent, Vector2 anchor, Vector2 position)
+    {
+        var pill = UiBuild.Element(parent, "LevelEarnings", anchor, position, Size);
+        UiBuild.Panel(pill, radius: 58).RaycastTarget = false;
+        var note = UiBuild.Icon(pill, "Banknote", UiIcon.Banknote, new Vector2(0, 0.5f), new Vector2(18, 0), 96);
+        note.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(0, 0.5f);
+        var caption = UiBuild.Text(pill, "Caption", "EARNED", new Vector2(1, 0), new Vector2(-30, 10), new Vector2(200, 34), 28, Palette.GreenDark);
+        caption.HorizontalAlign = TextAlign.End;
+        caption.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0);
+        var amount = UiBuild.Text(pill, "Amount", "0", new Vector2(1, 0.5f), new Vector2(-30, 14), new Vector2(200, 80), 60, Palette.GreenDark);
+        amount.HorizontalAlign = TextAlign.End;
+        amount.Object.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
+        var widget = pill.AddComponent<ManualMoneyWidget>();
+        widget.showsBalance = false;
+        widget.root = pill.GetComponent<RectTransform>();
+        widget.targetMoneyPoint = note.Object.GetComponent<RectTransform>();
+        widget.moneyAmount = amount;
+        widget.moneyPrefab = BanknotePrefab.Path;
+        return widget;
+    }
+
     /// <summary>The pill that banknotes fly into (hangar, result, shop and rewarded screens).</summary>
     public static ManualMoneyWidget BuildManual(SceneObject parent, Vector2 anchor, Vector2 position)
     {

@@ -13,14 +13,15 @@ namespace Stackyard.Game.Ui.Templates;
 /// Scenes that put one piece of the interface on show over a small yard, for looking at it and for screenshots:
 /// "UiShowcaseMenu" (a screen with buttons and the money counter), "UiShowcasePopup" (a popup over it),
 /// "UiShowcaseJoystick" (the joystick under a scripted drag), "UiShowcaseJoystickLive" (the joystick for a real
-/// pointer or the keys), "UiShowcaseAd" (an interstitial), "UiShowcaseRewarded", "UiShowcaseRate".
+/// pointer or the keys), "UiShowcaseAd" (an interstitial), "UiShowcaseRewarded", "UiShowcaseRate", and
+/// "UiShowcaseSettings" (the menu's settings panel open, music switched off and back on by the next tap).
 /// </summary>
 public static class UiShowcase
 {
     public static readonly string[] Scenes =
     {
         "UiShowcaseMenu", "UiShowcasePopup", "UiShowcaseJoystick", "UiShowcaseJoystickLive", "UiShowcaseAd", "UiShowcaseRewarded",
-        "UiShowcaseRate",
+        "UiShowcaseRate", "UiShowcaseSettings",
     };
 
     public static void Register(EngineRuntime runtime)
@@ -55,6 +56,7 @@ public sealed class UiShowcaseDirector : Behaviour
     public string scene = "";
 
     private PointerScript? _script;
+    private int _framesToSettings = -1;
 
     protected override void Start()
     {
@@ -87,11 +89,31 @@ public sealed class UiShowcaseDirector : Behaviour
             case "UiShowcaseRate":
                 Overlay().PresentRatePopup(() => { });
                 break;
+            case "UiShowcaseSettings":
+                ui.ShowScreen(ScreenType.Menu);
+                _framesToSettings = 3;
+                break;
         }
     }
 
     // The scripted pointer replaces the real one for the interface this frame (hosts write the real one first).
-    protected override void Update() => _script?.Apply(Runtime.Input);
+    protected override void Update()
+    {
+        _script?.Apply(Runtime.Input);
+        if (_framesToSettings < 0) return;
+        var settings = Runtime.Game().Ui?.ActiveScreen?.GetComponentInChildren<Screens.SettingsWidget>();
+        // The switches wire themselves on their first frame shown, so music is switched off a frame after opening.
+        switch (--_framesToSettings)
+        {
+            case 1:
+                settings?.settingsBtn?.Click();
+                break;
+            case 0:
+                settings?.musicBtn?.Object.GetComponent<Stackyard.Engine.Ui.Button>()?.Click();
+                _framesToSettings = -1;
+                break;
+        }
+    }
 
     private UiOverlayPresenter Overlay() => new(Runtime);
 }
