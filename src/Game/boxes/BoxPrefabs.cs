@@ -2,7 +2,6 @@ using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
-using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
 using Stackyard.Game.Core;
 

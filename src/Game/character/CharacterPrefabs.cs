@@ -3,7 +3,6 @@ using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Boxes;
-using Stackyard.Game.Character;
 using Stackyard.Game.Core;
 using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
 

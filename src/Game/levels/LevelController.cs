@@ -4,7 +4,6 @@ using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
 using Stackyard.Game.Content;
 using Stackyard.Game.Core;
-using Stackyard.Game.Levels;
 using Stackyard.Game.Ui;
 using Stackyard.Game.Ui.Screens;
 

@@ -5,7 +5,6 @@ using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Core;
-using Stackyard.Game.Levels;
 
 namespace Stackyard.Game.Levels;
 

@@ -2,7 +2,6 @@ using Stackyard.Engine.Scenes;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Content.Data;
 using Stackyard.Game.Content.Sound;
-using Stackyard.Game.Core;
 using Stackyard.Game.Levels;
 using Stackyard.Game.Progression;
 
