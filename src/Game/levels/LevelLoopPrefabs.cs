@@ -42,15 +42,16 @@ public static class LevelLoopPrefabs
         prefabs.Register(TrajectoryDot, BuildDot);
         prefabs.Register(CatchVolume, BuildCatchVolume);
         prefabs.Register(CatchEffect, BuildCatchEffect);
-        prefabs.Register(BoxCollisionTransformator.MissPopPrefab, BuildMissPop);
+        prefabs.Register(BoxCollisionTransformator.MissPopPrefab, o => BuildWordPop(o, "MISS", Palette.TimerUrgent, Palette.Pebble));
+        prefabs.Register(BasketballLevelScenarioController.HitPopPrefab, o => BuildWordPop(o, "IN!", Palette.GreenDark, Palette.Gold));
     }
 
-    /// <summary>Where a thrown box missed: a puff of grey dust and a red "MISS" that rises and fades.</summary>
-    private static void BuildMissPop(SceneObject o)
+    /// <summary>Where a thrown box ended: a puff of dust and a word ("MISS" in red, "IN!" in green) that rises and fades.</summary>
+    private static void BuildWordPop(SceneObject o, string text, Color colour, Color dust)
     {
         var rt = o.Runtime;
         var burst = o.AddComponent<ParticleBurst>();
-        burst.Settings = ParticleBurstSettings.Dust with { Count = 10, Color = Palette.Pebble, Size = 0.2f, Speed = 1.4f };
+        burst.Settings = ParticleBurstSettings.Dust with { Count = 10, Color = dust, Size = 0.2f, Speed = 1.4f };
         var label = rt.CreateObject("Label", o);
         label.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         var canvas = label.AddComponent<Canvas>();
@@ -58,12 +59,12 @@ public static class LevelLoopPrefabs
         canvas.WorldUnitsPerCanvasUnit = 0.01f;
         label.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 90f);
         var group = label.AddComponent<CanvasGroup>();
-        var text = rt.CreateObject("Text", label);
-        text.AddComponent<RectTransform>().Stretch();
-        var word = text.AddComponent<Label>();
-        word.Text = "MISS";
+        var wordObject = rt.CreateObject("Text", label);
+        wordObject.AddComponent<RectTransform>().Stretch();
+        var word = wordObject.AddComponent<Label>();
+        word.Text = text;
         word.FontSize = 64f;
-        word.Color = Palette.TimerUrgent;
+        word.Color = colour;
         word.OutlineWidth = 5f;
         word.OutlineColor = Palette.White;
         var pop = label.AddComponent<Stackyard.Game.Ui.WorldPop>();
