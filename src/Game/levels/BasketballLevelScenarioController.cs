@@ -25,6 +25,8 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
 
     /// <summary>The green "IN!" pop over a vehicle's bed when a thrown box lands there, the match of the miss pop.</summary>
     public const string HitPopPrefab = "Prefabs/Basketball/HitPop";
+    public const float HitPopHeight = 1.2f;
+    public const float HitPopTowardCamera = 1.8f;
 
     private readonly BasketballLevelSetup? _setup;
     private readonly Dictionary<BoxTargetFillHelper, SceneObject?> _vfxByCar = new();
@@ -169,8 +171,18 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
         // A box that fell out and landed again is still one throw in.
         _hits = Math.Min(_hits + 1, _throws);
         if (_vfxByCar.TryGetValue(helper, out var effect)) effect?.GetComponent<ParticleBurst>()?.Play();
-        ShowHit(helper.Transform.Position);
+        ShowHit(HitPopSpot(helper.Transform.Position));
         controller.Runtime.Game().Taptic.Use(Taptic.TapticType.LightImpact, 0f);
+    }
+
+    /// <summary>Above the bed's rim and on the camera's side of the van, so neither the van nor its counter covers it.</summary>
+    private System.Numerics.Vector3 HitPopSpot(System.Numerics.Vector3 bed)
+    {
+        var spot = bed + new System.Numerics.Vector3(0f, HitPopHeight, 0f);
+        if (controller.GameCamera is not { } camera) return spot;
+        var toCamera = camera.Transform.Position - bed;
+        toCamera.Y = 0f;
+        return toCamera.LengthSquared() > 0.01f ? spot + System.Numerics.Vector3.Normalize(toCamera) * HitPopTowardCamera : spot;
     }
 
     private void ShowHit(System.Numerics.Vector3 at)

@@ -42,12 +42,12 @@ public static class LevelLoopPrefabs
         prefabs.Register(TrajectoryDot, BuildDot);
         prefabs.Register(CatchVolume, BuildCatchVolume);
         prefabs.Register(CatchEffect, BuildCatchEffect);
-        prefabs.Register(BoxCollisionTransformator.MissPopPrefab, o => BuildWordPop(o, "MISS", Palette.TimerUrgent, Palette.Pebble));
-        prefabs.Register(BasketballLevelScenarioController.HitPopPrefab, o => BuildWordPop(o, "IN!", Palette.GreenDark, Palette.Gold));
+        prefabs.Register(BoxCollisionTransformator.MissPopPrefab, o => BuildWordPop(o, "MISS", Palette.TimerUrgent, Palette.Pebble, 64f));
+        prefabs.Register(BasketballLevelScenarioController.HitPopPrefab, o => BuildWordPop(o, "IN!", Palette.GreenDark, Palette.Gold, 96f));
     }
 
     /// <summary>Where a thrown box ended: a puff of dust and a word ("MISS" in red, "IN!" in green) that rises and fades.</summary>
-    private static void BuildWordPop(SceneObject o, string text, Color colour, Color dust)
+    private static void BuildWordPop(SceneObject o, string text, Color colour, Color dust, float fontSize)
     {
         var rt = o.Runtime;
         var burst = o.AddComponent<ParticleBurst>();
@@ -57,13 +57,13 @@ public static class LevelLoopPrefabs
         var canvas = label.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldUnitsPerCanvasUnit = 0.01f;
-        label.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 90f);
+        label.AddComponent<RectTransform>().SizeDelta = new Vector2(fontSize * 4f, fontSize * 1.4f);
         var group = label.AddComponent<CanvasGroup>();
         var wordObject = rt.CreateObject("Text", label);
         wordObject.AddComponent<RectTransform>().Stretch();
         var word = wordObject.AddComponent<Label>();
         word.Text = text;
-        word.FontSize = 64f;
+        word.FontSize = fontSize;
         word.Color = colour;
         word.OutlineWidth = 5f;
         word.OutlineColor = Palette.White;
