@@ -21,6 +21,7 @@ public static class LevelLoopPrefabs
     public const string Platform = "Prefabs/Level/Platform";
     public const string Tree = "Prefabs/Level/Tree";
     public const string Shelf = "Prefabs/Level/Shelf";
+    public const string FloorArrow = "Prefabs/Level/FloorArrow";
     public const string TrajectoryDot = "Prefabs/Basketball/TrajectoryDot";
     public const string CatchVolume = "Prefabs/Basketball/CatchVolume";
     public const string CatchEffect = "Prefabs/Vfx/VFX_Catch";
@@ -39,6 +40,7 @@ public static class LevelLoopPrefabs
         prefabs.Register(Platform, BuildPlatform);
         prefabs.Register(Tree, BuildTree);
         prefabs.Register(Shelf, BuildShelf);
+        prefabs.Register(FloorArrow, BuildFloorArrow);
         prefabs.Register(TrajectoryDot, BuildDot);
         prefabs.Register(CatchVolume, BuildCatchVolume);
         prefabs.Register(CatchEffect, BuildCatchEffect);
@@ -159,6 +161,23 @@ public static class LevelLoopPrefabs
     }
 
     /// <summary>A warehouse rack: a long, tall block with crates on its boards, for building aisles.</summary>
+    /// <summary>A chevron painted on the floor, pointing along its +Z: marks the way through a level's aisles.</summary>
+    private static void BuildFloorArrow(SceneObject o)
+    {
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var arm = o.Runtime.CreateObject("Arm", o);
+            arm.Transform.LocalPosition = new Vector3(side * 0.32f, 0.03f, 0f);
+            arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -side * MathF.PI / 4f);
+            var r = arm.AddComponent<MeshRenderer>();
+            r.Shape = MeshShape.Plane;
+            r.Size = new Vector3(0.3f, 0.01f, 0.95f);
+            r.Color = Palette.WayArrow;
+            r.Unlit = true;
+            r.CastsShadow = false;
+        }
+    }
+
     private static void BuildShelf(SceneObject o)
     {
         o.Layer = GameLayers.Wall;

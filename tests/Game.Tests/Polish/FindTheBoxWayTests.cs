@@ -35,6 +35,18 @@ public sealed class FindTheBoxWayTests
     }
 
     [Fact]
+    public void The_floor_arrows_lie_on_open_floor_where_the_player_walks()
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = Level, Sdk = TestSdk.Headless() });
+        run.WaitForScene(Level);
+        var solids = run.Runtime.Scenes.FindAll<BoxCollider>().Where(c => c.Object.Layer == GameLayers.Wall && !c.IsTrigger).Select(c => c.Bounds).ToList();
+        var arrows = run.Level.Transform.Children.Where(c => c.Object.Name.StartsWith("Way", StringComparison.Ordinal)).Select(c => c.Position).ToList();
+        Assert.NotEmpty(arrows);
+        foreach (var at in arrows)
+            Assert.DoesNotContain(solids, b => at.X >= b.Min.X && at.X <= b.Max.X && at.Z >= b.Min.Z && at.Z <= b.Max.Z);
+    }
+
+    [Fact]
     public void An_edge_pointer_leads_to_the_hidden_pile_until_every_van_is_filled()
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = Level, Sdk = TestSdk.Headless() });
