@@ -60,6 +60,7 @@ public static class Palette
     public static readonly Color CheckpointPad = Color.FromHex("#7FD1AE");
     public static readonly Color CheckpointFlag = Color.FromHex("#3DBE6C");
     public static readonly Color PileRing = Color.FromHex("#FFFFFFB0");
+    public static readonly Color WayArrow = Color.FromHex("#FFFFFFC8");
     public static readonly Color CounterPill = Color.FromHex("#FFFFFFE6");
     public static readonly Color ComboGreen = Color.FromHex("#7BE07B");
     public static readonly Color DemoPad = Color.FromHex("#FFB93D");

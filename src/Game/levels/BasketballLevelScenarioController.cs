@@ -23,6 +23,11 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
 
     public const float ThrowWindUp = 0.35f;
 
+    /// <summary>The green "IN!" pop over a vehicle's bed when a thrown box lands there, the match of the miss pop.</summary>
+    public const string HitPopPrefab = "Prefabs/Basketball/HitPop";
+    public const float HitPopHeight = 1.2f;
+    public const float HitPopTowardCamera = 1.8f;
+
     private readonly BasketballLevelSetup? _setup;
     private readonly Dictionary<BoxTargetFillHelper, SceneObject?> _vfxByCar = new();
     private readonly List<SceneObject> _invisibleWalls = new();
@@ -30,6 +35,8 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
     private BoxesManager? _boxesManager;
     private BasketballState _currentState = BasketballState.None;
     private bool _listeningToInput;
+    private int _throws;
+    private int _hits;
 
     public BasketballLevelScenarioController(LevelController controller) : base(controller)
     {
@@ -55,6 +62,8 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
     public BasketballState CurrentState => _currentState;
     public BoxesManager? BoxesManager => _boxesManager;
     public BoxTrajectoryHandler? TrajectoryHandler => _trajectoryHandler;
+    public override int Throws => _throws;
+    public override int Hits => _hits;
 
     public override void LaunchScenario()
     {
@@ -141,6 +150,7 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
             return;
         }
         _trajectoryHandler.ThrowBox(box);
+        _throws++;
         _currentState = BasketballState.Shoot;
     }
 
@@ -158,6 +168,28 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
 
     private void OnBoxAdded(BoxTargetFillHelper helper)
     {
+        // A box that fell out and landed again is still one throw in.
+        _hits = Math.Min(_hits + 1, _throws);
         if (_vfxByCar.TryGetValue(helper, out var effect)) effect?.GetComponent<ParticleBurst>()?.Play();
+        ShowHit(HitPopSpot(helper.Transform.Position));
+        controller.Runtime.Game().Taptic.Use(Taptic.TapticType.LightImpact, 0f);
+    }
+
+    /// <summary>Above the bed's rim and on the camera's side of the van, so neither the van nor its counter covers it.</summary>
+    private System.Numerics.Vector3 HitPopSpot(System.Numerics.Vector3 bed)
+    {
+        var spot = bed + new System.Numerics.Vector3(0f, HitPopHeight, 0f);
+        if (controller.GameCamera is not { } camera) return spot;
+        var toCamera = camera.Transform.Position - bed;
+        toCamera.Y = 0f;
+        return toCamera.LengthSquared() > 0.01f ? spot + System.Numerics.Vector3.Normalize(toCamera) * HitPopTowardCamera : spot;
+    }
+
+    private void ShowHit(System.Numerics.Vector3 at)
+    {
+        if (!controller.Runtime.Prefabs.Contains(HitPopPrefab)) return;
+        var pop = controller.Runtime.Instantiate(HitPopPrefab);
+        pop.Transform.Position = at;
+        pop.GetComponent<ParticleBurst>()?.Play();
     }
 }

@@ -13,5 +13,13 @@ public partial class LevelController
         public Dictionary<BoxType, int> boxesCountByType = new();
         public bool IsBonusLevel;
         public Dictionary<CharacterItemType, string> newItems = new();
+
+        // How the level went, for its stars (see LevelStars).
+        public LevelModeType modeType = LevelModeType.FixedTargetsAmount;
+        public int vansFilled;
+        public int boxesWanted;
+        public float secondsPlayed;
+        public int throws;
+        public int hits;
     }
 }

@@ -31,6 +31,9 @@ public partial class LevelController : Behaviour
     private BoxType _lastBoxType = BoxType.None;
     private bool _initialized;
     private bool _finished;
+    private int _vansFilled;
+    private int _boxesWanted;
+    private float _secondsPlayed;
 
     public bool IsBonus => LevelSettings?.LevelType == LevelType.Bonus;
     public Camera? GameCamera => gameCamera;
@@ -48,6 +51,7 @@ public partial class LevelController : Behaviour
     public LevelScenarioController? ScenarioController => _scenarioController;
     public bool IsInitialized => _initialized;
     public bool IsFinished => _finished;
+    public float SecondsPlayed => _secondsPlayed;
 
     /// <summary>
     /// Announced once the whole scene has woken up (not in Awake, which runs before the children's), so the level
@@ -56,6 +60,11 @@ public partial class LevelController : Behaviour
     protected override void Start()
     {
         if (!_initialized && Runtime.Hub().IsInitialized) Runtime.Hub().EventsService.MarkLevelLoaded(this);
+    }
+
+    protected override void Update()
+    {
+        if (_initialized && !_finished) _secondsPlayed += Clock.DeltaTime;
     }
 
     protected override void OnEnable()
@@ -99,6 +108,7 @@ public partial class LevelController : Behaviour
         {
             _targets.Add(target);
             target.OnTargetReached += OnTargetReached;
+            _boxesWanted += target.TargetBoxesCount;
         }
 
         _scenarioController = LevelScenarioController.FabricMethod(this);
@@ -148,6 +158,12 @@ public partial class LevelController : Behaviour
             boxesCountByType = _collectedBoxesTypes,
             IsBonusLevel = IsBonus,
             newItems = _itemsController?.NewItems ?? new Dictionary<CharacterItemType, string>(),
+            modeType = LevelSettings?.ModeType ?? LevelModeType.FixedTargetsAmount,
+            vansFilled = _vansFilled,
+            boxesWanted = _boxesWanted,
+            secondsPlayed = _secondsPlayed,
+            throws = _scenarioController?.Throws ?? 0,
+            hits = _scenarioController?.Hits ?? 0,
         };
         Runtime.Game().Data!.GamePersistentData.SaveData(data, typeof(LevelData));
         Runtime.Hub().EventsService.CompleteLevel(reward);
@@ -200,6 +216,8 @@ public partial class LevelController : Behaviour
 
     private void OnTargetReached(BoxesTarget target)
     {
+        // The stand-in fill at the finish of a level where nothing was filled is no van the player filled.
+        if (!_finished) _vansFilled++;
         _lastBoxType = target.TypeLimiter;
         _collectedBoxesTypes.TryGetValue(_lastBoxType, out var count);
         _collectedBoxesTypes[_lastBoxType] = count + target.CurrentBoxesCount;

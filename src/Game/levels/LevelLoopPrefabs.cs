@@ -20,6 +20,7 @@ public static class LevelLoopPrefabs
     public const string Platform = "Prefabs/Level/Platform";
     public const string Tree = "Prefabs/Level/Tree";
     public const string Shelf = "Prefabs/Level/Shelf";
+    public const string FloorArrow = "Prefabs/Level/FloorArrow";
     public const string TrajectoryDot = "Prefabs/Basketball/TrajectoryDot";
     public const string CatchVolume = "Prefabs/Basketball/CatchVolume";
     public const string CatchEffect = "Prefabs/Vfx/VFX_Catch";
@@ -38,31 +39,33 @@ public static class LevelLoopPrefabs
         prefabs.Register(Platform, BuildPlatform);
         prefabs.Register(Tree, BuildTree);
         prefabs.Register(Shelf, BuildShelf);
+        prefabs.Register(FloorArrow, BuildFloorArrow);
         prefabs.Register(TrajectoryDot, BuildDot);
         prefabs.Register(CatchVolume, BuildCatchVolume);
         prefabs.Register(CatchEffect, BuildCatchEffect);
-        prefabs.Register(BoxCollisionTransformator.MissPopPrefab, BuildMissPop);
+        prefabs.Register(BoxCollisionTransformator.MissPopPrefab, o => BuildWordPop(o, "MISS", Palette.TimerUrgent, Palette.Pebble, 64f));
+        prefabs.Register(BasketballLevelScenarioController.HitPopPrefab, o => BuildWordPop(o, "IN!", Palette.GreenDark, Palette.Gold, 96f));
     }
 
-    /// <summary>Where a thrown box missed: a puff of grey dust and a red "MISS" that rises and fades.</summary>
-    private static void BuildMissPop(SceneObject o)
+    /// <summary>Where a thrown box ended: a puff of dust and a word ("MISS" in red, "IN!" in green) that rises and fades.</summary>
+    private static void BuildWordPop(SceneObject o, string text, Color colour, Color dust, float fontSize)
     {
         var rt = o.Runtime;
         var burst = o.AddComponent<ParticleBurst>();
-        burst.Settings = ParticleBurstSettings.Dust with { Count = 10, Color = Palette.Pebble, Size = 0.2f, Speed = 1.4f };
+        burst.Settings = ParticleBurstSettings.Dust with { Count = 10, Color = dust, Size = 0.2f, Speed = 1.4f };
         var label = rt.CreateObject("Label", o);
         label.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         var canvas = label.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldUnitsPerCanvasUnit = 0.01f;
-        label.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 90f);
+        label.AddComponent<RectTransform>().SizeDelta = new Vector2(fontSize * 4f, fontSize * 1.4f);
         var group = label.AddComponent<CanvasGroup>();
-        var text = rt.CreateObject("Text", label);
-        text.AddComponent<RectTransform>().Stretch();
-        var word = text.AddComponent<Label>();
-        word.Text = "MISS";
-        word.FontSize = 64f;
-        word.Color = Palette.TimerUrgent;
+        var wordObject = rt.CreateObject("Text", label);
+        wordObject.AddComponent<RectTransform>().Stretch();
+        var word = wordObject.AddComponent<Label>();
+        word.Text = text;
+        word.FontSize = fontSize;
+        word.Color = colour;
         word.OutlineWidth = 5f;
         word.OutlineColor = Palette.White;
         var pop = label.AddComponent<Stackyard.Game.Ui.WorldPop>();
@@ -157,6 +160,23 @@ public static class LevelLoopPrefabs
     }
 
     /// <summary>A warehouse rack: a long, tall block with crates on its boards, for building aisles.</summary>
+    /// <summary>A chevron painted on the floor, pointing along its +Z: marks the way through a level's aisles.</summary>
+    private static void BuildFloorArrow(SceneObject o)
+    {
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var arm = o.Runtime.CreateObject("Arm", o);
+            arm.Transform.LocalPosition = new Vector3(side * 0.32f, 0.03f, 0f);
+            arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -side * MathF.PI / 4f);
+            var r = arm.AddComponent<MeshRenderer>();
+            r.Shape = MeshShape.Plane;
+            r.Size = new Vector3(0.3f, 0.01f, 0.95f);
+            r.Color = Palette.WayArrow;
+            r.Unlit = true;
+            r.CastsShadow = false;
+        }
+    }
+
     private static void BuildShelf(SceneObject o)
     {
         o.Layer = GameLayers.Wall;

@@ -31,6 +31,10 @@ public class LevelScenarioController
 
     public LevelCompletionControllerBase? CompletionController => completionController;
     public LevelScenarioInfo Info => info;
+
+    /// <summary>Boxes thrown and boxes that landed in a vehicle; only basketball throws.</summary>
+    public virtual int Throws => 0;
+    public virtual int Hits => 0;
     protected LevelModeType ModeType => controller.LevelSettings?.ModeType ?? LevelModeType.FixedTargetsAmount;
 
     /// <summary>Basketball and timed levels get their own scenario; every other mode the plain one.</summary>

@@ -23,12 +23,16 @@ public sealed class ResultScreen : Behaviour
     public ManualMoneyWidget? moneyWidget;
     public SceneObject? moneyRoot;
     public SceneObject? icon;
+    public List<Image> stars = new();
+    public Label? performance;
 
     private LevelController.LevelData? _data;
     private Action? _closeAction;
     private bool _closing;
+    private int _starsEarned;
 
     public bool IsClosing => _closing;
+    public int StarsEarned => _starsEarned;
 
     protected override void OnEnable()
     {
@@ -47,10 +51,19 @@ public sealed class ResultScreen : Behaviour
         if (moneyAmount is not null) moneyAmount.Text = record.money.ToString(CultureInfo.InvariantCulture);
         bunusEffect?.SetActive(record.IsBonusLevel);
         defaultEffect?.SetActive(!record.IsBonusLevel);
+        ShowStars(record);
         moneyWidget?.UpdateAmount(-record.money, false);
         progressHandler?.Hide();
         icon?.SetActive(true);
         if (buttonGroup is not null) buttonGroup.Alpha = 1f;
+    }
+
+    /// <summary>Earned stars in gold, the others dimmed, and the line that says what earned them.</summary>
+    private void ShowStars(LevelController.LevelData record)
+    {
+        _starsEarned = LevelStars.For(record);
+        for (var i = 0; i < stars.Count; i++) stars[i].IconColor = i < _starsEarned ? Palette.Gold : Palette.CreamDark;
+        if (performance is not null) performance.Text = LevelStars.Caption(record);
     }
 
     private void OnContinue()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
+using Stackyard.Game.Levels;
 using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game.Ui.Result;
@@ -26,8 +27,10 @@ public static class ResultScreenTemplate
         title.OutlineColor = Palette.OrangeDark;
 
         var defaultEffect = UiBuild.Element(card, "Stars", UiBuild.Top, new Vector2(0, 130), new Vector2(600, 150));
-        for (var i = 0; i < 3; i++)
-            UiBuild.Icon(defaultEffect, "Star", Stackyard.Engine.Ui.UiIcon.Star, UiBuild.Center, new Vector2(-190 + i * 190, i == 1 ? -20 : 10), i == 1 ? 150 : 120, Palette.Gold);
+        var stars = new List<Image>();
+        for (var i = 0; i < LevelStars.Max; i++)
+            stars.Add(UiBuild.Icon(defaultEffect, "Star", Stackyard.Engine.Ui.UiIcon.Star, UiBuild.Center, new Vector2(-190 + i * 190, i == 1 ? -20 : 10), i == 1 ? 150 : 120, Palette.Gold));
+        var performance = UiBuild.Text(defaultEffect, "Performance", "", UiBuild.Bottom, new Vector2(0, 40), new Vector2(700, 60), 46, Palette.NavySoft);
         var bonusEffect = UiBuild.Text(card, "BonusText", "BONUS!", UiBuild.Top, new Vector2(0, 150), new Vector2(600, 130), 100, Palette.Gold);
         bonusEffect.OutlineWidth = 6;
         bonusEffect.OutlineColor = Palette.Navy;
@@ -48,6 +51,8 @@ public static class ResultScreenTemplate
         result.continueButton = continueButton;
         result.moneyAmount = amount;
         result.defaultEffect = defaultEffect;
+        result.stars = stars;
+        result.performance = performance;
         result.bunusEffect = bonusEffect.Object;
         result.progressHandler = progressHandler;
         result.moneyWidget = money;

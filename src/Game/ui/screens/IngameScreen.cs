@@ -15,9 +15,14 @@ namespace Stackyard.Game.Ui.Screens;
 /// </summary>
 public sealed class IngameScreen : Behaviour
 {
+    public const string RunHint = "Drag anywhere to run";
+    /// <summary>In basketball the character stands and the aim swings on its own: only the moment of the tap is the player's.</summary>
+    public const string BasketballHint = "The aim swings by itself";
+
     public Label? levelText;
     public SceneObject? levelPanel;
     public List<CanvasGroup> tutorial = new();
+    public Label? hintText;
     public CanvasGroup? joystick;
     public SceneObject? boxesCounter;
     public Button? resetButton;
@@ -31,6 +36,7 @@ public sealed class IngameScreen : Behaviour
     public SceneObject? bonusAnnouncerRoot;
 
     private bool _listeningForFirstTouch;
+    private bool _canRun = true;
 
     public Button? ResetButton => resetButton;
 
@@ -58,6 +64,8 @@ public sealed class IngameScreen : Behaviour
         bonusAnnouncerRoot?.SetActive(mode == LevelModeType.FixedTargetsAmount && isBonus);
         if (shopShown && shopButton?.Object.Parent is { } shopParent) SlideIn(shopParent);
         modeController?.Initialize(mode);
+        _canRun = mode != LevelModeType.Basketball;
+        if (hintText is not null) hintText.Text = _canRun ? RunHint : BasketballHint;
 
         foreach (var group in tutorial)
         {
@@ -85,7 +93,7 @@ public sealed class IngameScreen : Behaviour
             var g = group;
             FadeGroup(g, 0f, 0.15f).OnComplete(() => g.Object.SetActive(false));
         }
-        if (joystick is not null) FadeGroup(joystick, 1f, 0.2f);
+        if (joystick is not null && _canRun) FadeGroup(joystick, 1f, 0.2f);
         if (shopButtonGroup is not null)
         {
             var group = shopButtonGroup;

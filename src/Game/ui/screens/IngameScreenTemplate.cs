@@ -64,6 +64,7 @@ public static class IngameScreenTemplate
         ingame.levelText = levelText;
         ingame.levelPanel = levelPanel;
         ingame.tutorial.Add(hint);
+        ingame.hintText = hint.Object.FindChild("HintText")?.GetComponent<Label>();
         ingame.joystick = joystick.GetComponent<CanvasGroup>();
         ingame.boxesCounter = boxesCounter;
         ingame.resetButton = reset;
@@ -92,7 +93,7 @@ public static class IngameScreenTemplate
         var group = ScreenWidgets.Group(hint);
         group.BlocksRaycasts = false;
         UiBuild.Icon(hint, "Hand", UiIcon.Hand, UiBuild.Top, Vector2.Zero, 120, Palette.White);
-        var text = UiBuild.Text(hint, "HintText", "Drag anywhere to run", UiBuild.Bottom, Vector2.Zero, new Vector2(760, 90), 60, Palette.White);
+        var text = UiBuild.Text(hint, "HintText", IngameScreen.RunHint, UiBuild.Bottom, Vector2.Zero, new Vector2(760, 90), 60, Palette.White);
         text.OutlineWidth = 5;
         text.OutlineColor = Palette.Navy;
         return group;
@@ -121,7 +122,7 @@ public static class IngameScreenTemplate
         {
             modeType = LevelModeType.Basketball,
             uiRoot = throwRoot,
-            startAnnouncerRoot = Banner(root, "BasketballStart", "AIM AND TAP\nTO THROW!", Palette.Blue, new Vector2(0, 330)),
+            startAnnouncerRoot = Banner(root, "BasketballStart", "TIME YOUR TAP\nTO THROW!", Palette.Blue, new Vector2(0, 330)),
             endAnnouncerRoot = Banner(root, "BasketballEnd", "NICE SHOTS!", Palette.Green, new Vector2(0, 330)),
             // The thrower stands still: a tap anywhere throws, so no joystick.
             specialRootsToDisable = { joystick },
