@@ -54,9 +54,22 @@ public static class ComicsScreenTemplate
                 image.IconColor = shape.Color;
             }
         }
+        if (art.Speech is { } speech) DrawSpeech(panel.Object, speech);
         var caption = ScreenWidgets.Shape(frame.Object, "CaptionBox", UiBuild.Bottom, new Vector2(0, 10), new Vector2(900, 110), Palette.Cream);
         caption.OutlineWidth = 4f;
         caption.OutlineColor = Palette.Navy;
         UiBuild.Text(caption.Object, "Caption", art.Caption, UiBuild.Center, Vector2.Zero, new Vector2(860, 90), 46f);
+    }
+
+    private static void DrawSpeech(SceneObject panel, ComicSpeech speech)
+    {
+        var tail = ScreenWidgets.Shape(panel, "SpeechTail", Vector2.Zero, speech.Tail, new Vector2(26), Palette.White, ImageShape.Circle);
+        tail.OutlineWidth = 4f;
+        tail.OutlineColor = Palette.Navy;
+        var bubble = ScreenWidgets.Shape(panel, "Speech", Vector2.Zero, speech.Center, speech.Size, Palette.White);
+        bubble.CornerRadius = speech.Size.Y * 0.5f;
+        bubble.OutlineWidth = 4f;
+        bubble.OutlineColor = Palette.Navy;
+        UiBuild.Text(bubble.Object, "Words", speech.Words, UiBuild.Center, Vector2.Zero, speech.Size - new Vector2(40, 20), 44f, Palette.Navy);
     }
 }
