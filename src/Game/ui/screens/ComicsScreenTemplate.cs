@@ -19,7 +19,7 @@ public static class ComicsScreenTemplate
         for (var i = 0; i < art.Count; i++)
         {
             var sheet = UiBuild.Stretched(root, $"Sheet{i + 1}");
-            for (var p = 0; p < art[i].Count; p++) DrawPanel(sheet, art[i][p], new Vector2(0, -480 + p * 760));
+            for (var p = 0; p < art[i].Count; p++) DrawPanel(sheet, art[i][p], new Vector2(0, -480 + p * 760), p);
             var buttons = ScreenWidgets.Shape(sheet, "ButtonGroup", UiBuild.Bottom, new Vector2(0, -150), new Vector2(560, 180), Color.Clear).Object;
             ScreenWidgets.Group(buttons);
             var last = i == art.Count - 1;
@@ -32,11 +32,12 @@ public static class ComicsScreenTemplate
         return screen;
     }
 
-    private static void DrawPanel(SceneObject sheet, ComicPanelArt art, Vector2 offsetFromCentre)
+    private static void DrawPanel(SceneObject sheet, ComicPanelArt art, Vector2 offsetFromCentre, int order)
     {
         var size = IntroductionComicArt.PanelSize;
         var frame = ScreenWidgets.Shape(sheet, "Panel", UiBuild.Center, offsetFromCentre, size + new Vector2(24), Palette.Cream);
         frame.CornerRadius = 18f;
+        frame.Object.AddComponent<ComicPanelSlide>().order = order;
         var panel = ScreenWidgets.Shape(frame.Object, "Drawing", UiBuild.Center, Vector2.Zero, size, art.Background, ImageShape.Rectangle);
         foreach (var shape in art.Shapes)
         {
