@@ -64,13 +64,21 @@ public static class ComicsScreenTemplate
 
     private static void DrawSpeech(SceneObject panel, ComicSpeech speech)
     {
-        var tail = ScreenWidgets.Shape(panel, "SpeechTail", Vector2.Zero, speech.Tail, new Vector2(26), Palette.White, ImageShape.Circle);
-        tail.OutlineWidth = 4f;
-        tail.OutlineColor = Palette.Navy;
         var bubble = ScreenWidgets.Shape(panel, "Speech", Vector2.Zero, speech.Center, speech.Size, Palette.White);
         bubble.CornerRadius = speech.Size.Y * 0.5f;
         bubble.OutlineWidth = 4f;
         bubble.OutlineColor = Palette.Navy;
         UiBuild.Text(bubble.Object, "Words", speech.Words, UiBuild.Center, Vector2.Zero, speech.Size - new Vector2(40, 20), 44f, Palette.Navy);
+        // Two dots, shrinking towards the speaker, lead from the bubble's edge to the head.
+        var toward = Vector2.Normalize(speech.Tail - speech.Center);
+        var half = speech.Size * 0.5f;
+        var reach = 1f / MathF.Sqrt(toward.X * toward.X / (half.X * half.X) + toward.Y * toward.Y / (half.Y * half.Y));
+        var edge = speech.Center + toward * reach;
+        foreach (var (at, size) in new[] { (Vector2.Lerp(edge, speech.Tail, 0.45f), 24f), (speech.Tail, 16f) })
+        {
+            var dot = ScreenWidgets.Shape(panel, "SpeechTail", Vector2.Zero, at, new Vector2(size), Palette.White, ImageShape.Circle);
+            dot.OutlineWidth = 4f;
+            dot.OutlineColor = Palette.Navy;
+        }
     }
 }

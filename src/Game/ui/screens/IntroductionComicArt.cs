@@ -35,7 +35,7 @@ public static class IntroductionComicArt
         s.Add(Rect(430, 235, 300, 44, Palette.White, 10));
         s.Add(new ComicShape(ImageShape.Rectangle, new Vector2(430, 235), new Vector2(36, 36), Palette.Cardboard, UiIcon.Box, 6));
         AddWorker(s, 820, 440, 1f, happy: true);
-        var speech = new ComicSpeech("Ready to work!", new Vector2(580, 80), new Vector2(320, 90), new Vector2(748, 138));
+        var speech = new ComicSpeech("Ready to work!", new Vector2(580, 80), new Vector2(320, 90), new Vector2(760, 150));
         return new ComicPanelArt(Palette.DaySky, s, "My first day at the yard!", speech);
     }
 
@@ -48,7 +48,7 @@ public static class IntroductionComicArt
         AddPile(s, 880, 470, Palette.Jade, 4);
         AddWorker(s, 180, 440, 1.1f, happy: false, helmet: Palette.White, shirt: Palette.BossShirt);
         s.Add(new ComicShape(ImageShape.Rectangle, new Vector2(390, 330), new Vector2(120, 90), Palette.Navy, UiIcon.Arrow, 0));
-        var speech = new ComicSpeech("Grab those boxes!", new Vector2(500, 100), new Vector2(400, 100), new Vector2(262, 130));
+        var speech = new ComicSpeech("Grab those boxes!", new Vector2(500, 100), new Vector2(400, 100), new Vector2(250, 140));
         return new ComicPanelArt(Palette.Hall, s, "\"Those boxes won't deliver themselves!\"", speech);
     }
 
