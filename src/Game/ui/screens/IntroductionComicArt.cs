@@ -83,11 +83,12 @@ public static class IntroductionComicArt
         AddVan(s, 690, 420, 1f);
         for (var i = 0; i < 3; i++) s.Add(Box(130 - i * 6, 380 - i * 66, 72, Palette.Blue));
         AddWorker(s, 220, 440, 1f, happy: true);
-        var arc = new[] { new Vector2(280, 250), new Vector2(380, 190), new Vector2(480, 220) };
+        var arc = new[] { new Vector2(345, 245), new Vector2(415, 190), new Vector2(495, 220) };
         foreach (var p in arc) s.Add(Box(p.X, p.Y, 64, Palette.Blue));
         s.Add(Rect(690, 250, 170, 70, Palette.White, 24, 4));
         s.Add(new ComicShape(ImageShape.Rectangle, new Vector2(690, 250), new Vector2(150, 50), Palette.Navy, UiIcon.Check, 0));
-        return new ComicPanelArt(Palette.DaySky, s, "Get close to a van: the boxes fly in.");
+        var speech = new ComicSpeech("Here you go!", new Vector2(400, 80), new Vector2(300, 90), new Vector2(272, 134));
+        return new ComicPanelArt(Palette.DaySky, s, "Get close to a van: the boxes fly in.", speech);
     }
 
     private static ComicPanelArt VanDrivesOff()
