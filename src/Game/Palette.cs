@@ -51,6 +51,7 @@ public static class Palette
     public static readonly Color CartGreen = Color.FromHex("#8DC26F");
     public static readonly Color Tyre = Color.FromHex("#2B2E36");
     public static readonly Color Hub = Color.FromHex("#C9CED6");
+    public static readonly Color HeadLight = Color.FromHex("#FFF2B8");
     public static readonly Color DarkWood = Color.FromHex("#8E5A44");
     public static readonly Color LeafGreen = Color.FromHex("#4FAF5A");
     public static readonly Color LeafShade = Color.FromHex("#3E8F47");

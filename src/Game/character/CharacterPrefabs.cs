@@ -19,6 +19,8 @@ public static class CharacterPrefabs
     /// <summary>Half the width of the column with which the worker reaches drop zones.</summary>
     public const float ReachHalfWidth = 0.15f;
 
+    private const float ModelScale = 1.15f;
+
     public static void Register(PrefabRegistry prefabs) => prefabs.Register(Character, Build);
 
     private static void Build(SceneObject o)
@@ -36,11 +38,13 @@ public static class CharacterPrefabs
         simulator.mass = 2f;
         var roots = o.AddComponent<CharacterRoots>();
         var counterAnchor = rt.CreateObject("CounterAnchor", o);
-        counterAnchor.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
+        counterAnchor.Transform.LocalPosition = new Vector3(0f, 2.1f * ModelScale, 0f);
         roots.boxesCountPileIndicatorRoot = counterAnchor.Transform;
         roots.indicatorOffset = new Vector2(0f, 0.2f);
 
         var model = rt.CreateObject("Model", o);
+        // Drawn a little larger than the motor's capsule so the worker reads at the game camera's distance.
+        model.Transform.LocalScale = new Vector3(ModelScale);
         model.AddComponent<ProceduralAnimator>();
         var body = Part(model, "Body", new Vector3(0f, 0.78f, 0f));
         Mesh(body, MeshShape.Capsule, new Vector3(0.5f, 0.62f, 0.34f), new Vector3(0f, 0.22f, 0f), Palette.WorkwearBlue);
@@ -51,11 +55,13 @@ public static class CharacterPrefabs
         Mesh(head, MeshShape.Cube, new Vector3(0.26f, 0.03f, 0.16f), new Vector3(0f, 0.28f, 0.2f), Palette.Cap);
         Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(-0.07f, 0.19f, 0.17f), Palette.Shoes);
         Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(0.07f, 0.19f, 0.17f), Palette.Shoes);
-        foreach (var (name, x) in new[] { ("ArmL", 0.31f), ("ArmR", -0.31f) })
+        // The arms hang from shoulder balls set into the torso, so they read as attached from the camera behind.
+        foreach (var (name, x) in new[] { ("ArmL", 0.27f), ("ArmR", -0.27f) })
         {
-            var arm = Part(body, name, new Vector3(x, 0.46f, 0f));
-            Mesh(arm, MeshShape.Capsule, new Vector3(0.13f, 0.5f, 0.13f), new Vector3(0f, -0.22f, 0f), Palette.WorkwearBlue);
-            Mesh(arm, MeshShape.Sphere, new Vector3(0.12f), new Vector3(0f, -0.47f, 0f), Palette.Skin);
+            Mesh(body, MeshShape.Sphere, new Vector3(0.17f), new Vector3(x * 0.85f, 0.4f, 0f), Palette.WorkwearBlue);
+            var arm = Part(body, name, new Vector3(x, 0.42f, 0f));
+            Mesh(arm, MeshShape.Capsule, new Vector3(0.15f, 0.46f, 0.15f), new Vector3(0f, -0.2f, 0f), Palette.WorkwearBlue);
+            Mesh(arm, MeshShape.Sphere, new Vector3(0.15f), new Vector3(0f, -0.44f, 0f), Palette.Skin);
         }
         foreach (var (name, x) in new[] { ("LegL", 0.12f), ("LegR", -0.12f) })
         {

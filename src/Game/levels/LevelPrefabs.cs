@@ -111,6 +111,10 @@ public static class LevelPrefabs
             var cabinZ = bedLength * 0.5f + look.CabinLength * 0.5f;
             painted.Add(Mesh(car, MeshShape.BeveledBox, new Vector3(look.Width, 1.1f, look.CabinLength), new Vector3(0f, 1.25f, cabinZ), look.Cabin));
             Mesh(car, MeshShape.Cube, new Vector3(look.Width * 0.85f, 0.45f, 0.05f), new Vector3(0f, 1.45f, cabinZ + look.CabinLength * 0.5f), Palette.Sky);
+            // The back window faces the worker loading the bed; the side windows show from the lanes beside it.
+            Mesh(car, MeshShape.Cube, new Vector3(look.Width * 0.7f, 0.38f, 0.05f), new Vector3(0f, 1.5f, bedLength * 0.5f - 0.01f), Palette.Sky);
+            foreach (var side in new[] { -1f, 1f })
+                Mesh(car, MeshShape.Cube, new Vector3(0.05f, 0.4f, look.CabinLength * 0.55f), new Vector3(side * (look.Width * 0.5f + 0.01f), 1.45f, cabinZ + look.CabinLength * 0.1f), Palette.Sky);
         }
         painted.Add(Mesh(car, MeshShape.Cube, new Vector3(0.04f, 0.2f, bedLength), new Vector3(look.Width * 0.5f + 0.02f, 1.05f, 0f), look.Cabin));
         painted.Add(Mesh(car, MeshShape.Cube, new Vector3(0.04f, 0.2f, bedLength), new Vector3(-look.Width * 0.5f - 0.02f, 1.05f, 0f), look.Cabin));
@@ -124,7 +128,9 @@ public static class LevelPrefabs
                 wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
                 Mesh(wheel, MeshShape.Cylinder, new Vector3(0.72f, 0.26f, 0.72f), Vector3.Zero, Palette.Tyre);
                 Mesh(wheel, MeshShape.Cylinder, new Vector3(0.34f, 0.28f, 0.34f), Vector3.Zero, Palette.Hub);
+                Mesh(car, MeshShape.BeveledBox, new Vector3(0.16f, 0.12f, 0.92f), new Vector3(side * (look.Width * 0.5f + 0.02f), 0.78f, z), Palette.Graphite);
             }
+        AddLights(car, look);
 
         var cargo = rt.CreateObject("Cargo", car);
         var zoneW = look.Width - 0.4f;
@@ -196,6 +202,22 @@ public static class LevelPrefabs
         kindLook.target = target;
         kindLook.painted = painted;
         kindLook.tagBox = tagBox;
+    }
+
+    /// <summary>Head lights and a bumper at the front, tail lights and a bumper at the back.</summary>
+    private static void AddLights(SceneObject car, VehicleLook look)
+    {
+        var back = -look.BedLength * 0.5f;
+        var front = look.BedLength * 0.5f + look.CabinLength;
+        var headY = look.CabinLength > 0f ? 0.95f : 0.6f;
+        var lightX = look.Width * 0.5f - 0.25f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Mesh(car, MeshShape.BeveledBox, new Vector3(0.3f, 0.16f, 0.06f), new Vector3(side * lightX, 0.62f, back - 0.02f), Palette.AppleRed);
+            Mesh(car, MeshShape.BeveledBox, new Vector3(0.32f, 0.18f, 0.06f), new Vector3(side * lightX, headY, front + 0.02f), Palette.HeadLight);
+        }
+        Mesh(car, MeshShape.BeveledBox, new Vector3(look.Width + 0.06f, 0.14f, 0.14f), new Vector3(0f, 0.42f, back - 0.04f), Palette.Graphite);
+        Mesh(car, MeshShape.BeveledBox, new Vector3(look.Width + 0.06f, 0.14f, 0.14f), new Vector3(0f, 0.42f, front + 0.04f), Palette.Graphite);
     }
 
     /// <summary>The carried count above the player: a rounded pill with the number and a dot of the kind's colour.</summary>

@@ -51,6 +51,25 @@ public sealed class ScreenTests
     }
 
     [Fact]
+    public void Each_comic_sheet_slides_its_panels_in_and_they_rest_in_place_before_its_continue_button_shows()
+    {
+        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
+        run.WaitForScene(LevelService.HangarLevelName);
+        run.Frames(3);
+        Click(run, Ui(run).ActiveScreen!.FindChild("PlayButton")!.GetComponent<Button>()!);
+        var comic = Ui(run).ActiveScreen!.GetComponent<ComicsScreen>()!;
+        for (var sheet = 0; sheet < IntroductionComicArt.Sheets.Count; sheet++)
+        {
+            var panels = comic.CurrentRoot!.GetComponentsInChildren<ComicPanelSlide>();
+            Assert.Equal(IntroductionComicArt.Sheets[sheet].Count, panels.Count);
+            Assert.Contains(panels, p => MathF.Abs(p.GetComponent<RectTransform>()!.AnchoredPosition.X) > 100f);
+            run.Seconds(ComicsScreenTemplate.ButtonShowDelay + 0.3f);
+            Assert.All(panels, p => Assert.Equal(0f, p.GetComponent<RectTransform>()!.AnchoredPosition.X, 0.5f));
+            Click(run, comic.ActiveContinueButton!);
+        }
+    }
+
+    [Fact]
     public void The_menu_scene_shows_the_menu_screen_with_the_next_level_number()
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });

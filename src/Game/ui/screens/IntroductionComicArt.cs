@@ -35,9 +35,8 @@ public static class IntroductionComicArt
         s.Add(Rect(430, 235, 300, 44, Palette.White, 10));
         s.Add(new ComicShape(ImageShape.Rectangle, new Vector2(430, 235), new Vector2(36, 36), Palette.Cardboard, UiIcon.Box, 6));
         AddWorker(s, 820, 440, 1f, happy: true);
-        s.Add(Rect(700, 270, 190, 80, Palette.White, 30, 4));
-        s.Add(Circle(770, 322, 22, Palette.White));
-        return new ComicPanelArt(Palette.DaySky, s, "My first day at the yard!");
+        var speech = new ComicSpeech("Ready to work!", new Vector2(580, 80), new Vector2(320, 90), new Vector2(760, 150));
+        return new ComicPanelArt(Palette.DaySky, s, "My first day at the yard!", speech);
     }
 
     private static ComicPanelArt TheBossPoints()
@@ -49,9 +48,8 @@ public static class IntroductionComicArt
         AddPile(s, 880, 470, Palette.Jade, 4);
         AddWorker(s, 180, 440, 1.1f, happy: false, helmet: Palette.White, shirt: Palette.BossShirt);
         s.Add(new ComicShape(ImageShape.Rectangle, new Vector2(390, 330), new Vector2(120, 90), Palette.Navy, UiIcon.Arrow, 0));
-        s.Add(Rect(300, 140, 420, 110, Palette.White, 40, 4));
-        s.Add(Circle(230, 215, 24, Palette.White));
-        return new ComicPanelArt(Palette.Hall, s, "\"Those boxes won't deliver themselves!\"");
+        var speech = new ComicSpeech("Grab those boxes!", new Vector2(500, 100), new Vector2(400, 100), new Vector2(250, 140));
+        return new ComicPanelArt(Palette.Hall, s, "\"Those boxes won't deliver themselves!\"", speech);
     }
 
     private static ComicPanelArt PickUp()
@@ -72,9 +70,8 @@ public static class IntroductionComicArt
         s.Add(Rect(500, 560, 1000, 160, Palette.Concrete, 0));
         for (var i = 0; i < 3; i++) s.Add(Rect(140 + i * 90, 360 + i * 40, 90, 10, Palette.Navy.WithAlpha(0.35f), 4));
         AddWorker(s, 520, 440, 1f, happy: true);
-        var colors = new[] { Palette.Cardboard, Palette.Cardboard, Palette.Cardboard, Palette.Cardboard, Palette.Cardboard, Palette.Cardboard };
-        for (var i = 0; i < colors.Length; i++)
-            s.Add(Box(470 - i * 9, 360 - i * 66, 72, colors[i]));
+        // The stack rides beside the worker's hand and leans away, so it never hides the face.
+        for (var i = 0; i < 5; i++) s.Add(Box(640 + i * 10, 370 - i * 66, 72, Palette.Cardboard));
         s.Add(new ComicShape(ImageShape.Circle, new Vector2(850, 180), new Vector2(150), Palette.White, UiIcon.Hand, 0, 4));
         return new ComicPanelArt(Palette.EveningSky, s, "Drag anywhere to run. The stack sways, hold on!");
     }
@@ -86,11 +83,12 @@ public static class IntroductionComicArt
         AddVan(s, 690, 420, 1f);
         for (var i = 0; i < 3; i++) s.Add(Box(130 - i * 6, 380 - i * 66, 72, Palette.Blue));
         AddWorker(s, 220, 440, 1f, happy: true);
-        var arc = new[] { new Vector2(280, 250), new Vector2(380, 190), new Vector2(480, 220) };
+        var arc = new[] { new Vector2(345, 245), new Vector2(415, 190), new Vector2(495, 220) };
         foreach (var p in arc) s.Add(Box(p.X, p.Y, 64, Palette.Blue));
         s.Add(Rect(690, 250, 170, 70, Palette.White, 24, 4));
         s.Add(new ComicShape(ImageShape.Rectangle, new Vector2(690, 250), new Vector2(150, 50), Palette.Navy, UiIcon.Check, 0));
-        return new ComicPanelArt(Palette.DaySky, s, "Get close to a van: the boxes fly in.");
+        var speech = new ComicSpeech("Here you go!", new Vector2(400, 80), new Vector2(300, 90), new Vector2(272, 134));
+        return new ComicPanelArt(Palette.DaySky, s, "Get close to a van: the boxes fly in.", speech);
     }
 
     private static ComicPanelArt VanDrivesOff()
