@@ -19,7 +19,6 @@ public sealed class RaylibHost : GameHost
     private bool _paused;
     private bool _resumed;
     private readonly PausedRedraw _pausedRedraw = new();
-    private readonly EdgeSmoothing _smoothing = new();
 
     public RaylibHost(EngineRuntime runtime, IGame game, RaylibHostOptions options) : base(runtime, game) => _options = options;
 
@@ -47,7 +46,6 @@ public sealed class RaylibHost : GameHost
         RL.SetTargetFPS(benchmark ? 0 : 60);
         RL.SetExitKey(KeyboardKey.Escape);
         Renderer = new SceneRenderer(Runtime);
-        _smoothing.Load();
         Debug = new DebugDrawer(Runtime) { Enabled = _options.DebugDraw };
         try
         {
@@ -61,7 +59,6 @@ public sealed class RaylibHost : GameHost
         {
             foreach (var o in _overlays) o.Unload();
             Renderer.Dispose();
-            _smoothing.Dispose();
             if (_target.Id != 0) RL.UnloadRenderTexture(_target);
             (Runtime.Audio as IDisposable)?.Dispose();
             RL.CloseWindow();
@@ -148,20 +145,14 @@ public sealed class RaylibHost : GameHost
         if (_box.X == 0 && _box.Y == 0 && (int)_box.Width == RL.GetScreenWidth() && (int)_box.Height == RL.GetScreenHeight())
         {
             // The view fills the window: draw straight to it and save a full-screen copy.
-            _smoothing.BeginScene(viewport);
-            Renderer.Draw(viewport, Debug);
-            _smoothing.EndScene();
             RL.BeginDrawing();
-            _smoothing.DrawScene();
+            Renderer.Draw(viewport, Debug);
             foreach (var o in _overlays) o.Draw(viewport);
             RL.EndDrawing();
             return;
         }
-        _smoothing.BeginScene(viewport);
-        Renderer.Draw(viewport, Debug);
-        _smoothing.EndScene();
         RL.BeginTextureMode(_target);
-        _smoothing.DrawScene();
+        Renderer.Draw(viewport, Debug);
         foreach (var o in _overlays) o.Draw(viewport);
         RL.EndTextureMode();
 
