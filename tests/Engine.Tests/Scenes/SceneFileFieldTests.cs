@@ -7,17 +7,12 @@ namespace Stackyard.Engine.Tests.Scenes;
 /// <summary>One field of the wrong type, or holding text that cannot be decoded, loses that field: not its object, not the file.</summary>
 public class SceneFileFieldTests : IDisposable
 {
-    private readonly TestRun _run = EngineTestRun.Create();
+    private readonly SceneFileFixture _files = new();
     private readonly EngineRuntime _rt;
 
-    public SceneFileFieldTests()
-    {
-        _rt = _run.Runtime;
-        _rt.ComponentTypes.RegisterAssembly(typeof(SceneFileFieldTests).Assembly);
-        _rt.Prefabs.Register("Prefabs/Crate", o => o.AddComponent<Settings>());
-    }
+    public SceneFileFieldTests() => _rt = _files.Runtime;
 
-    public void Dispose() => _run.Dispose();
+    public void Dispose() => _files.Dispose();
 
     public static TheoryData<string, string> BadFields() => new()
     {
@@ -67,7 +62,7 @@ public class SceneFileFieldTests : IDisposable
     [InlineData("""[ { "name": "C" } ]""", "not a JSON object")]
     public void A_bad_object_or_list_is_reported_and_the_rest_loads(string json, string expected)
     {
-        var result = new SceneFileLoader(_rt).LoadText(json, "Test.json");
+        var result = _files.Load(json);
         Assert.Contains(expected, Assert.Single(result.Errors));
         if (json.Contains("Good")) Assert.NotNull(_rt.Scenes.Find("Good"));
     }

@@ -7,19 +7,14 @@ namespace Stackyard.Engine.Tests.Scenes;
 
 public class SceneFileTests : IDisposable
 {
-    private readonly TestRun _run = EngineTestRun.Create();
+    private readonly SceneFileFixture _files = new();
     private readonly EngineRuntime _rt;
 
-    public SceneFileTests()
-    {
-        _rt = _run.Runtime;
-        _rt.ComponentTypes.RegisterAssembly(typeof(SceneFileTests).Assembly);
-        _rt.Prefabs.Register("Prefabs/Crate", o => o.AddComponent<Settings>());
-    }
+    public SceneFileTests() => _rt = _files.Runtime;
 
-    public void Dispose() => _run.Dispose();
+    public void Dispose() => _files.Dispose();
 
-    private SceneFileLoader.Result Load(string json) => new SceneFileLoader(_rt).LoadText(json, "Test.json");
+    private SceneFileLoader.Result Load(string json) => _files.Load(json);
 
     [Fact]
     public void Builds_named_instances_with_transforms_children_overrides_and_references_before_awake()
