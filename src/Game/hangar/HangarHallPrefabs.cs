@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Content;
 using Stackyard.Game.Core;
 using static Stackyard.Game.Character.CharacterPrefabs;
 
@@ -62,11 +63,8 @@ public static class HangarHallPrefabs
     /// <summary>A 4 m stretch of hall wall, 3 m tall, with a steel-blue base and a strip of high windows.</summary>
     private static void BuildWall(SceneObject o)
     {
-        o.Layer = GameLayers.Wall;
         var size = new Vector3(4f, 3f, 0.4f);
-        var c = o.AddComponent<BoxCollider>();
-        c.Size = size;
-        c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        Solids.Standing(o, size, GameLayers.Wall);
         Mesh(o, MeshShape.Cube, size, new Vector3(0f, size.Y * 0.5f, 0f), Palette.HangarWall);
         Mesh(o, MeshShape.Cube, new Vector3(4f, 0.6f, 0.44f), new Vector3(0f, 0.3f, 0f), Palette.HangarWallBase);
         Mesh(o, MeshShape.Cube, new Vector3(3.2f, 0.6f, 0.44f), new Vector3(0f, 2.3f, 0f), Palette.Window);
@@ -74,10 +72,7 @@ public static class HangarHallPrefabs
 
     private static void BuildPillar(SceneObject o)
     {
-        o.Layer = GameLayers.Wall;
-        var c = o.AddComponent<BoxCollider>();
-        c.Size = new Vector3(0.5f, 3.4f, 0.5f);
-        c.Center = new Vector3(0f, 1.7f, 0f);
+        Solids.Standing(o, new Vector3(0.5f, 3.4f, 0.5f), GameLayers.Wall);
         Mesh(o, MeshShape.Cube, new Vector3(0.45f, 3.4f, 0.45f), new Vector3(0f, 1.7f, 0f), Palette.Silver);
         Mesh(o, MeshShape.Cube, new Vector3(0.6f, 0.5f, 0.6f), new Vector3(0f, 0.25f, 0f), Palette.Lemon);
         Mesh(o, MeshShape.Cube, new Vector3(0.62f, 0.12f, 0.62f), new Vector3(0f, 0.3f, 0f), Palette.Graphite);
@@ -86,10 +81,7 @@ public static class HangarHallPrefabs
     /// <summary>A pallet of taped cartons: the hall's clutter along the walls.</summary>
     private static void BuildPalletStack(SceneObject o)
     {
-        o.Layer = GameLayers.Wall;
-        var c = o.AddComponent<BoxCollider>();
-        c.Size = new Vector3(1.3f, 1.3f, 1.1f);
-        c.Center = new Vector3(0f, 0.65f, 0f);
+        Solids.Standing(o, new Vector3(1.3f, 1.3f, 1.1f), GameLayers.Wall);
         Pallet(o, Vector3.Zero);
         Carton(o, new Vector3(-0.3f, 0.15f, -0.25f), 0.5f, 8f);
         Carton(o, new Vector3(0.3f, 0.15f, -0.2f), 0.5f, -6f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Content;
 using Stackyard.Game.Core;
 using static Stackyard.Game.Character.CharacterPrefabs;
 
@@ -66,13 +67,7 @@ public static class HangarLockedLooks
         Padlock(o, 2.2f);
     }
 
-    private static void Solid(SceneObject o, Vector3 size)
-    {
-        o.Layer = GameLayers.Wall;
-        var c = o.AddComponent<BoxCollider>();
-        c.Size = size;
-        c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-    }
+    private static void Solid(SceneObject o, Vector3 size) => Solids.Standing(o, size, GameLayers.Wall);
 
     /// <summary>A padlock floating over the station: it opens in a later visit.</summary>
     private static void Padlock(SceneObject o, float height)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Content;
 using Stackyard.Game.Core;
 using static Stackyard.Game.Character.CharacterPrefabs;
 using static Stackyard.Game.Hangar.HangarHallPrefabs;
@@ -50,13 +51,7 @@ public static class HangarStationLooks
         _ => new Vector2(2f, 1.6f),
     };
 
-    private static void Solid(SceneObject level, Vector3 size, float y0 = 0f)
-    {
-        level.Layer = GameLayers.Wall;
-        var c = level.AddComponent<BoxCollider>();
-        c.Size = size;
-        c.Center = new Vector3(0f, y0 + size.Y * 0.5f, 0f);
-    }
+    private static void Solid(SceneObject o, Vector3 size) => Solids.Standing(o, size, GameLayers.Wall);
 
     private static void Reception(SceneObject o, int step)
     {
@@ -107,7 +102,7 @@ public static class HangarStationLooks
         pad.CastsShadow = false;
         var inner = Mesh(o, MeshShape.Cube, new Vector3(2.2f, 0.022f, 2.0f), new Vector3(0f, 0.013f, 0f), Palette.Lemon);
         inner.CastsShadow = false;
-        Solid(o, new Vector3(1.3f, 0.9f, 1.1f), 0f);
+        Solid(o, new Vector3(1.3f, 0.9f, 1.1f));
         Pallet(o, Vector3.Zero);
         Carton(o, new Vector3(-0.28f, 0.15f, 0f), 0.5f, 6f);
         Carton(o, new Vector3(0.3f, 0.15f, 0.05f), 0.5f, -8f);

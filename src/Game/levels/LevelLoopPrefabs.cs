@@ -4,6 +4,7 @@ using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Boxes;
+using Stackyard.Game.Content;
 using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Levels;
@@ -179,12 +180,9 @@ public static class LevelLoopPrefabs
 
     private static void BuildShelf(SceneObject o)
     {
-        o.Layer = GameLayers.Wall;
         // Lower than the character's head plus a stack, so the player stays readable behind a rack.
         var size = new Vector3(4f, 1.3f, 0.9f);
-        var c = o.AddComponent<BoxCollider>();
-        c.Size = size;
-        c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        Solids.Standing(o, size, GameLayers.Wall);
         for (var i = 0; i < 2; i++)
         {
             var board = o.Runtime.CreateObject("Board", o);

@@ -5,6 +5,7 @@ using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
+using Stackyard.Game.Content;
 using Stackyard.Game.Core;
 using static Stackyard.Game.Character.CharacterPrefabs;
 using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHolderType;
@@ -272,10 +273,7 @@ public static class LevelPrefabs
 
     private static void BuildBlock(SceneObject o, Vector3 size, Color color, int layer, MeshShape shape)
     {
-        o.Layer = layer;
-        var c = o.AddComponent<BoxCollider>();
-        c.Size = size;
-        c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        Solids.Standing(o, size, layer);
         var r = o.AddComponent<MeshRenderer>();
         r.Shape = shape;
         r.Size = size;
