@@ -101,6 +101,7 @@ public static class CharacterPrefabs
         var collecting = o.AddComponent<CharacterCollectingController>();
         collecting.characterPile = pile;
         o.AddComponent<PlayerCharacter>();
+        o.AddComponent<StackSightFader>();
     }
 
     internal static SceneObject Part(SceneObject parent, string name, Vector3 position)
