@@ -114,6 +114,8 @@ public sealed partial class ResultSceneHandler : Behaviour
         _car = obj.GetComponentInChildren<BoxesTarget>();
         if (_car is null) return;
         _car.boxesCounterRoot?.SetActive(false);
+        // Nobody delivers here: the ring would stay painted on the road after the van has gone.
+        _car.SetDropZoneVisual(false);
         if (movementPoint is not null)
             _car.movementDistance = System.Numerics.Vector3.Distance(movementPoint.Transform.Position, obj.Transform.Position);
         var cargo = Cargo(_gameLevelData?.boxesCountByType ?? new Dictionary<BoxType, int>(), type);
