@@ -80,21 +80,8 @@ public static class ShopScreenTemplate
         customized.valueText.Add(price);
         customized.valueText.Add(priceInactive);
 
-        var coins = UiBuild.Element(sheet, "GetMoneyButton", UiBuild.Bottom, new Vector2(250, -110), new Vector2(440, 170));
-        var coinsActive = UiBuild.Stretched(coins, "Active");
-        var coinsButton = UiBuild.Button(coinsActive, "Button", UiBuild.Center, Vector2.Zero, new Vector2(440, 170), Palette.Blue, Palette.BlueDark);
-        UiBuild.Icon(coinsButton.Object, "Video", UiIcon.Video, new Vector2(0, 0.5f), new Vector2(90, -4), 90);
-        var reward = UiBuild.Text(coinsButton.Object, "Value", "300", UiBuild.Center, new Vector2(40, -4), new Vector2(280, 110), 76, Palette.White);
-        reward.OutlineWidth = 4;
-        reward.OutlineColor = Palette.BlueDark;
-        var coinsInactive = UiBuild.Stretched(coins, "Inactive");
-        UiBuild.Panel(coinsInactive, Palette.CreamDark, 54);
-        UiBuild.Text(coinsInactive, "Wait", "No video yet", UiBuild.Center, Vector2.Zero, new Vector2(400, 100), 52, Palette.NavySoft);
-        var rewarded = coins.AddComponent<RewardedButton>();
-        rewarded.activeRoot = coinsActive;
-        rewarded.inactiveRoot = coinsInactive;
-        rewarded.valueText.Add(reward);
-        rewarded.buttonType = CustomizedButton.ButtonType.Rw;
+        var rewarded = RewardedButtonTemplate.Build(sheet, "GetMoneyButton", UiBuild.Bottom, new Vector2(250, -110), new Vector2(440, 170),
+            Palette.Blue, Palette.BlueDark, "300", captionIsValue: true);
 
         var spawn = UiBuild.Element(screen, "SpawnEffect", UiBuild.Center, new Vector2(0, -560), new Vector2(420, 420));
         var spawnRing = spawn.AddComponent<Image>();
