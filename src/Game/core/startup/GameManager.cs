@@ -1,4 +1,5 @@
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Core.Analytics;
 
 namespace Stackyard.Game.Core;
 
@@ -42,7 +43,7 @@ public sealed class GameManager : Behaviour
     {
         IsGameInitialized = true;
         var game = Runtime.Game();
-        // The analytics tracker joins the root here.
+        Object.AddComponent<GameAnalyticsTracker>();
         game.Data!.LevelsData.UpdateLevelsList(game.Sdk.RemoteConfig.levels, Runtime.Log);
         Object.AddComponent<InactivityTracker>();
         game.Hub.Sound.Play(SoundType.BackgroundMusic);
