@@ -130,6 +130,38 @@ public sealed class RaylibHost : GameHost
         input.SetKey("F5", RL.IsKeyDown(KeyboardKey.F5));
         input.SetKey("F6", RL.IsKeyDown(KeyboardKey.F6));
         input.SetKey("Space", RL.IsKeyDown(KeyboardKey.Space));
+        foreach (var (key, name) in TextKeys)
+        {
+            input.SetKey(name, RL.IsKeyDown(key));
+            if (RL.IsKeyPressedRepeat(key)) input.RepeatKey(name);
+        }
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            if (c is > 0 and <= char.MaxValue) input.Type((char)c);
+        input.SetOtherButtonHeld(AnyKeyDown() || AnyGamepadButtonDown());
+    }
+
+    // The keys a text line needs besides the characters typed.
+    private static readonly (KeyboardKey Key, string Name)[] TextKeys =
+    {
+        (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.Tab, "Tab"),
+        (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"), (KeyboardKey.Grave, "Backquote"),
+    };
+
+    private static readonly KeyboardKey[] AllKeys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
+
+    private static bool AnyKeyDown()
+    {
+        foreach (var key in AllKeys)
+            if (RL.IsKeyDown(key)) return true;
+        return false;
+    }
+
+    private static bool AnyGamepadButtonDown()
+    {
+        if (!RL.IsGamepadAvailable(0)) return false;
+        for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+            if (RL.IsGamepadButtonDown(0, b)) return true;
+        return false;
     }
 
     protected override void Draw()

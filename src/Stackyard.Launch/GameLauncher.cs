@@ -20,7 +20,7 @@ public sealed record LaunchedRun(EngineRuntime Runtime, StackyardGame Game, Data
 public static class GameLauncher
 {
     /// <summary>Composes the run; a data folder that cannot be used is a <see cref="LaunchException"/> naming it.</summary>
-    public static LaunchedRun Create(CommandLine options, Func<Log, IAudio> windowAudio)
+    public static LaunchedRun Create(CommandLine options, Func<Log, IAudio> windowAudio, Action<string>? devOutput = null)
     {
         var log = new Log();
         var dataDir = options.DataDirectory ?? KeyValueStore.DefaultDataDirectory();
@@ -48,6 +48,8 @@ public static class GameLauncher
             Autoplay = options.Autoplay,
             AutoplayLevels = options.Levels,
             DevMode = options.Dev,
+            DevCommands = options.DevCommands,
+            DevOutput = devOutput,
         });
         return new LaunchedRun(runtime, game, folder!);
     }

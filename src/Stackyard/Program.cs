@@ -26,7 +26,7 @@ if (!options.Headless && !RaylibHost.HasDisplay())
 }
 
 LaunchedRun run;
-try { run = GameLauncher.Create(options, log => new RaylibAudio(log)); }
+try { run = GameLauncher.Create(options, log => new RaylibAudio(log), line => Console.WriteLine("dev " + line)); }
 catch (LaunchException e)
 {
     Console.Error.WriteLine(e.Message);

@@ -30,7 +30,7 @@ public sealed class GameManager : Behaviour
         game.Taptic.Initialize(Runtime.Store, Runtime.Clock, game.Haptics);
         game.Hub.Initialize(Runtime, Object);
         Object.MarkPersistent();
-        // The cheat options and the debug-console hook join here.
+        game.CreateCheats(game.Data!.CheatsData);
         if (game.Sdk.IsInitialized) Initialize();
     }
 
