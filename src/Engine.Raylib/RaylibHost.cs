@@ -19,6 +19,7 @@ public sealed class RaylibHost : GameHost
     private bool _paused;
     private bool _resumed;
     private readonly PausedRedraw _pausedRedraw = new();
+    private readonly HashSet<KeyboardKey> _tappedKeys = new();
 
     public RaylibHost(EngineRuntime runtime, IGame game, RaylibHostOptions options) : base(runtime, game) => _options = options;
 
@@ -127,12 +128,13 @@ public sealed class RaylibHost : GameHost
         }
         input.SetMoveAxis(axis);
         input.SetKey("F3", RL.IsKeyDown(KeyboardKey.F3));
-        input.SetKey("F5", RL.IsKeyDown(KeyboardKey.F5));
-        input.SetKey("F6", RL.IsKeyDown(KeyboardKey.F6));
-        input.SetKey("Space", RL.IsKeyDown(KeyboardKey.Space));
-        foreach (var (key, name) in TextKeys)
+        // A tap shorter than a frame (down and up between two polls) leaves no key down, only an entry in the queue
+        // of pressed keys: it counts as held for this frame and released on the next.
+        _tappedKeys.Clear();
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) _tappedKeys.Add((KeyboardKey)k);
+        foreach (var (key, name) in NamedKeys)
         {
-            input.SetKey(name, RL.IsKeyDown(key));
+            input.SetKey(name, RL.IsKeyDown(key) || _tappedKeys.Contains(key));
             if (RL.IsKeyPressedRepeat(key)) input.RepeatKey(name);
         }
         for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
@@ -140,9 +142,11 @@ public sealed class RaylibHost : GameHost
         input.SetOtherButtonHeld(AnyKeyDown() || AnyGamepadButtonDown());
     }
 
-    // The keys a text line needs besides the characters typed.
-    private static readonly (KeyboardKey Key, string Name)[] TextKeys =
+    // The keys the game asks for by name: developer bindings, the throw, and what a text line needs besides the
+    // characters typed.
+    private static readonly (KeyboardKey Key, string Name)[] NamedKeys =
     {
+        (KeyboardKey.F5, "F5"), (KeyboardKey.F6, "F6"), (KeyboardKey.Space, "Space"),
         (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.Tab, "Tab"),
         (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"), (KeyboardKey.Grave, "Backquote"),
     };

@@ -13,7 +13,7 @@ namespace Stackyard.Game.Core.Dev;
 public sealed class DevConsoleView : Behaviour
 {
     public const int VisibleLines = 22;
-    public const string HintText = "Tab completes · Up/Down history · Enter runs · ` closes";
+    public const string HintText = "Tab completes   Up/Down history   Enter runs   ` closes";
 
     public Label? output;
     public Label? line;
@@ -33,6 +33,7 @@ public sealed class DevConsoleView : Behaviour
         panel.ShadowColor = Palette.Shadow;
         var text = UiBuild.Text(sheet, "Output", "", UiBuild.TopLeft, new Vector2(36, 24), new Vector2(1008, 880), 34, Palette.ConsoleText);
         Plain(text, TextAlign.End);
+        text.WordWrap = true;
         var typed = UiBuild.Text(sheet, "Line", "", UiBuild.TopLeft, new Vector2(36, 916), new Vector2(1008, 52), 40, Palette.ConsoleLine);
         Plain(typed, TextAlign.Center);
         var hint = UiBuild.Text(sheet, "Hint", HintText, UiBuild.TopLeft, new Vector2(36, 978), new Vector2(1008, 40), 28, Palette.ConsoleHint);
