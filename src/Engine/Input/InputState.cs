@@ -86,6 +86,41 @@ public sealed class InputState
     public bool AnyActivity =>
         PointerHeld || MoveAxis != Vector2.Zero || _keysHeld.Count > 0 || OtherButtonHeld || _typed.Length > 0;
 
+    /// <summary>This frame's input as a record, with the frame's length (keys sorted, so equal input records equally).</summary>
+    public InputFrame Capture(float delta) => new()
+    {
+        Delta = delta,
+        PointerPosition = PointerPosition,
+        PointerHeld = PointerHeld,
+        PointerPressed = PointerPressedThisFrame,
+        PointerReleased = PointerReleasedThisFrame,
+        MoveAxis = MoveAxis,
+        ScreenSize = ScreenSize,
+        WindowFocused = WindowFocused,
+        OtherButtonHeld = OtherButtonHeld,
+        HeldKeys = _keysHeld.Order(StringComparer.Ordinal).ToArray(),
+        PressedKeys = _keysPressed.Order(StringComparer.Ordinal).ToArray(),
+        Typed = _typed.ToString(),
+    };
+
+    /// <summary>Puts back a recorded frame's input exactly as it was, replacing whatever the host read.</summary>
+    public void Restore(InputFrame frame)
+    {
+        PointerPosition = frame.PointerPosition;
+        PointerHeld = frame.PointerHeld;
+        PointerPressedThisFrame = frame.PointerPressed;
+        PointerReleasedThisFrame = frame.PointerReleased;
+        MoveAxis = frame.MoveAxis;
+        SetScreenSize(frame.ScreenSize.X, frame.ScreenSize.Y);
+        WindowFocused = frame.WindowFocused;
+        OtherButtonHeld = frame.OtherButtonHeld;
+        _keysHeld.Clear();
+        _keysHeld.UnionWith(frame.HeldKeys);
+        _keysPressed.Clear();
+        _keysPressed.UnionWith(frame.PressedKeys);
+        _typed.Clear().Append(frame.Typed);
+    }
+
     internal void EndFrame()
     {
         PointerPressedThisFrame = false;
