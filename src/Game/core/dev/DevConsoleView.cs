@@ -34,7 +34,7 @@ public sealed class DevConsoleView : Behaviour
         var text = UiBuild.Text(sheet, "Output", "", UiBuild.TopLeft, new Vector2(36, 24), new Vector2(1008, 880), 34, Palette.ConsoleText);
         Plain(text, TextAlign.End);
         text.WordWrap = true;
-        var typed = UiBuild.Text(sheet, "Line", "", UiBuild.TopLeft, new Vector2(36, 916), new Vector2(1008, 52), 40, Palette.ConsoleLine);
+        var typed = UiBuild.Text(sheet, "Line", "", UiBuild.TopLeft, new Vector2(36, 916), new Vector2(1008, 52), 40, Palette.Gold);
         Plain(typed, TextAlign.Center);
         var hint = UiBuild.Text(sheet, "Hint", HintText, UiBuild.TopLeft, new Vector2(36, 978), new Vector2(1008, 40), 28, Palette.ConsoleHint);
         Plain(hint, TextAlign.Center);
