@@ -99,6 +99,20 @@ public sealed class RaylibHost : GameHost
         Runtime.Input.SetFocus(!_paused);
         ReadDevices();
         if (RL.IsKeyPressed(KeyboardKey.F3)) Debug.Enabled = !Debug.Enabled;
+        if (WasTapped(KeyboardKey.F11) || (WasTapped(KeyboardKey.Enter) && (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt))))
+            ToggleFullscreen();
+    }
+
+    private bool WasTapped(KeyboardKey key) => RL.IsKeyPressed(key) || _tappedKeys.Contains(key);
+
+    /// <summary>
+    /// Full screen as a borderless window over the whole monitor at its own resolution, so nothing changes video
+    /// mode; the portrait view is letterboxed into it like into any window, and leaving restores the window.
+    /// </summary>
+    private void ToggleFullscreen()
+    {
+        RL.ToggleBorderlessWindowed();
+        UpdateLetterbox();
     }
 
     private void UpdateLetterbox()
