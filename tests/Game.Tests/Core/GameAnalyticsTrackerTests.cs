@@ -98,4 +98,27 @@ public class GameAnalyticsTrackerTests
         run.WaitForScene("LevelHangar2");
         Assert.Contains("level_start 1", run.RecordingSdk.Calls);
     }
+
+    [Fact]
+    public void ABotRunThroughLevelsAndTheHangarWritesTheReportsToTheAnalyticsFile()
+    {
+        using var run = new GameTestRun(new GameTestOptions
+        {
+            Autoplay = true,
+            AutoplayLevels = 2,
+            Sdk = TestSdk.GameDefault(TestSdk.QuietRemoteConfig),
+        });
+        run.RunBotUntilQuit(400f);
+        var lines = File.ReadAllLines(Path.Combine(run.DataDirectory, PublisherSdkSettings.AnalyticsFileName));
+        var reports = lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        Assert.All(reports, r => Assert.True(r.TryGetProperty("event", out _) && r.TryGetProperty("time", out _), r.GetRawText()));
+        var events = reports.Select(r => r.GetProperty("event").GetString()).ToList();
+        foreach (var name in new[] { "level_extra_start", "level_extra_complete", "level_start", "level_complete", "item", "soft_income", "soft_outcome" })
+            Assert.Contains(name, events);
+        var income = reports.First(r => r.GetProperty("event").GetString() == "soft_income");
+        Assert.Equal("level_extra", income.GetProperty("place").GetString());
+        var firstPurchase = reports.First(r => r.GetProperty("event").GetString() == "level_complete");
+        Assert.Equal(1, firstPurchase.GetProperty("level").GetInt32());
+        Assert.True(run.Store.GetInt(GameAnalyticsTracker.HangarLevelKey) > 1);
+    }
 }
