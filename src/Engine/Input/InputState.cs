@@ -58,12 +58,6 @@ public sealed class InputState
 
     public bool WasKeyPressed(string key) => _keysPressed.Contains(key);
 
-    /// <summary>The named keys held now, for recording a frame's input.</summary>
-    public IReadOnlyCollection<string> HeldKeys => _keysHeld;
-
-    /// <summary>The named keys that went down this frame (a held key's repeat included).</summary>
-    public IReadOnlyCollection<string> PressedKeys => _keysPressed;
-
     /// <summary>A held key repeating (the system's key repeat): counts as pressed again this frame.</summary>
     public void RepeatKey(string key)
     {

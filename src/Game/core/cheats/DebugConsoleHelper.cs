@@ -11,18 +11,10 @@ public sealed class DebugConsoleHelper
     {
     }
 
-    public DebugConsoleHelper(CheatsData cheatsData, IOptions options)
-    {
-        CheatsData = cheatsData;
-        Options = options;
-        DebuggingEnabled = false;
-    }
+    /// <summary>Records debugging as off; the records and options go to no console from here.</summary>
+    public DebugConsoleHelper(CheatsData cheatsData, IOptions options) => DebuggingEnabled = false;
 
     public bool DebuggingEnabled { get; private set; }
-
-    internal CheatsData CheatsData { get; }
-
-    internal IOptions Options { get; }
 
     /// <summary>A developer run's console takes the options; debugging counts as on from then.</summary>
     internal void Attach() => DebuggingEnabled = true;
