@@ -27,9 +27,12 @@ public sealed record LaunchedRun(
         return Complete(Game.StatusJson());
     }
 
+    private GameHost? _host;
+
     /// <summary>Hands the host the recording or the replay.</summary>
     public void Attach(GameHost host)
     {
+        _host = host;
         if (Recorder is not null) host.Recorder = Recorder.Record;
         if (Replay is not null) host.Playback = Replay.Frames.GetEnumerator();
     }
@@ -42,6 +45,8 @@ public sealed record LaunchedRun(
     {
         Recorder?.Finish(status);
         if (Replay is null) return null;
+        if (_host is { } host && host.FramesPlayedBack < Replay.Frames.Count)
+            return $"The replay stopped before its end (the window was closed or the game quit), after {host.FramesPlayedBack} of {Replay.Frames.Count} frames.";
         using var recorded = JsonDocument.Parse(Replay.EndStatus);
         using var replayed = JsonDocument.Parse(status);
         return JsonElement.DeepEquals(recorded.RootElement, replayed.RootElement)

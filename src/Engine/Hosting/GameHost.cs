@@ -32,6 +32,9 @@ public abstract class GameHost
     /// <summary>True once <see cref="Playback"/> has no frame left.</summary>
     public bool PlaybackEnded { get; private set; }
 
+    /// <summary>Frames of <see cref="Playback"/> run so far.</summary>
+    public int FramesPlayedBack { get; private set; }
+
     public void Boot()
     {
         Game.Boot(Runtime);
@@ -49,6 +52,7 @@ public abstract class GameHost
                 PlaybackEnded = true;
                 return;
             }
+            FramesPlayedBack++;
             Runtime.Input.Restore(playback.Current);
             Game.BeforeFrame();
             Runtime.Frame(playback.Current.Delta);

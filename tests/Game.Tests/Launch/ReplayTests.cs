@@ -113,6 +113,15 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void ARunThatQuitItselfReplaysToItsEnd()
+    {
+        var path = Record(6, extra: ["--dev-command", "wait 0.5; quit"]);
+        var (status, problem) = Run("--headless", "--replay", path);
+        Assert.Null(problem);
+        Assert.Equal(ReplayFile.Read(path).EndStatus, status);
+    }
+
+    [Fact]
     public void AReplayNeverOverwritesASave()
     {
         var path = Record(4, extra: ["--frames", "30"]);
