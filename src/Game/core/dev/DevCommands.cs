@@ -11,7 +11,8 @@ public static class DevCommands
     {
         console.Add(new DevCommand("help", "help [command]", "lists the commands, or shows how to use one", args => args.Count switch
         {
-            0 => string.Join("\n", console.Commands.Select(c => $"{c.Usage,-32} {c.Help}")),
+            0 => string.Join("\n", console.Commands.Select(c => $"{c.Usage,-32} {c.Help}"))
+                + "\nKeys: " + string.Join(", ", DevKeys.Bindings.Select(b => $"{b.Key} = {b.Command}")),
             1 => console.Find(args[0]) is { } c ? $"{c.Usage}: {c.Help}" : $"Unknown command '{args[0]}'.",
             _ => null,
         }));
