@@ -94,7 +94,7 @@ public sealed class DevConsole
         var command = Find(words[0]);
         if (command is null)
         {
-            Write($"Unknown command '{words[0]}'. Commands: {string.Join(", ", _commands.Select(c => c.Name))}.");
+            Write($"Unknown command '{words[0]}'. Usage: {string.Join(" | ", _commands.Select(c => c.Name))} (help <command> shows its arguments)");
             return;
         }
         var answer = command.Run(words.GetRange(1, words.Count - 1));
