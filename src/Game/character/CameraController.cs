@@ -20,6 +20,9 @@ public sealed class CameraController : Behaviour
 
     public PlayerCharacter? TargetPlayer => _targetPlayer;
 
+    /// <summary>Added to the followed position when drawing (the level-start overview backs the camera off).</summary>
+    public Vector3 FramingOffset { get; set; }
+
     public void Initialize(PlayerCharacter player)
     {
         _currentPosition = Transform.Position;
@@ -51,7 +54,7 @@ public sealed class CameraController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_targetPlayer is not null) Transform.Position = _currentPosition;
+        if (_targetPlayer is not null) Transform.Position = _currentPosition + FramingOffset;
     }
 
     private void OnCharacterPositionForceSet()
