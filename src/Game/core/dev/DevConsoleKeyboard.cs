@@ -17,7 +17,8 @@ public sealed class DevConsoleKeyboard
     public void BeforeFrame(InputState input)
     {
         var typed = input.TypedText;
-        var toggles = typed.Contains(ToggleCharacter) || (typed.Length == 0 && input.WasKeyPressed("Backquote"));
+        // The key left of 1 toggles whatever it types on the keyboard's layout, and a typed backquote does too.
+        var toggles = typed.Contains(ToggleCharacter) || input.WasKeyPressed("Backquote");
         if (!_console.IsOpen)
         {
             if (toggles) _console.IsOpen = true;
