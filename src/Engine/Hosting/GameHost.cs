@@ -76,7 +76,8 @@ public abstract class GameHost
         while (n < frames && !Runtime.QuitRequested && !IsClosing && !PlaybackEnded)
         {
             Step();
-            n++;
+            // The step that finds the playback empty runs no frame.
+            if (!PlaybackEnded) n++;
         }
         return n;
     }
