@@ -47,9 +47,11 @@ public sealed class CommandLine
                                 and keys: F5 wins the running level, F6 adds money
           --dev-command "CMDS"  run console commands once the game has started (implies --dev);
                                 ';' separates commands, the flag may repeat, e.g. "money get; level 3"
-          --record FILE         write the run's seed, start time, save and every frame's input to FILE
+          --record FILE         write the run's seed, start time, save, remote configuration and
+                                every frame's input to FILE
           --replay FILE         play FILE back (headless or in the window) in a fresh temporary data
-                                folder; exit 2 if it is damaged, from another version or ends elsewhere
+                                folder (or an empty --data-dir); exit 2 if it is truncated, damaged,
+                                from another version or --seed, or ends in another state
           --debug-draw          start with the F3 debug drawing on (colliders, triggers, nav cells)
           --bench render        time the window's drawing of a busy scene (full look vs bare cubes)
           --help                show this text
