@@ -70,6 +70,7 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
         Present(new AdRequest(AdKind.Interstitial, placement, _settings.InterstitialDuration), _ =>
         {
             _lastInterstitialClosedAt = _runtime.Clock.UnscaledTime;
+            Write(new AnalyticsRecord("interstitial_closed").With("placement", placement));
             onClosed?.Invoke();
         });
     }
