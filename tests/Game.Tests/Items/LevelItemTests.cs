@@ -26,7 +26,8 @@ public sealed class LevelItemTests
         foreach (var group in items.Items)
             foreach (var info in group.ItemsInfos)
             {
-                Assert.True(run.Runtime.Prefabs.Contains(info.ObjectPath), info.ObjectPath);
+                // The no-hat tile only has a picture.
+                if (info.ObjectName != Stackyard.Game.Progression.CharacterItemsCatalogue.NoHat) Assert.True(run.Runtime.Prefabs.Contains(info.ObjectPath), info.ObjectPath);
                 Assert.True(run.Runtime.Prefabs.Contains(info.UiItemPath), info.UiItemPath);
             }
     }
