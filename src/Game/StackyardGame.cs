@@ -88,6 +88,7 @@ public sealed class StackyardGame : IGame
         CharacterPrefabs.Register(runtime.Prefabs);
         LevelPrefabs.Register(runtime.Prefabs);
         TransformerPrefabs.Register(runtime.Prefabs);
+        LevelItems.ImpactPropPrefabs.Register(runtime.Prefabs);
         LevelLoopPrefabs.Register(runtime.Prefabs);
         LevelLoopTemplates.Register(runtime.Prefabs);
         Hangar.HangarPrefabs.Register(runtime.Prefabs);
