@@ -27,11 +27,19 @@ public sealed class MechanismLevelTests : IDisposable
     }
 
     [Fact]
-    public void The_bot_clears_the_trash_through_the_utilizer_to_reach_the_boxes_under_it()
+    public void The_bot_clears_the_trash_through_the_utilizer_to_reach_the_boxes_under_it_and_walks_through_a_flimsy_crate()
     {
         Utilizer? utilizer = null;
-        using var run = Win("MechanismsUtilizer", 60f, level => utilizer = level.Object.GetComponentInChildren<Utilizer>());
+        var crates = new List<BreakingObjectController>();
+        using var run = Win("MechanismsUtilizer", 60f, level =>
+        {
+            utilizer = level.Object.GetComponentInChildren<Utilizer>();
+            crates = level.Object.GetComponentsInChildren<BreakingObjectController>();
+        });
         Assert.Equal(4, utilizer!.BoxesUtilized);
+        // The worker walks through the flimsy crate on the way to the van; the sturdy one stands.
+        Assert.True(crates.Single(c => c.Object.Name == "Flimsy Crate").IsBroken);
+        Assert.False(crates.Single(c => c.Object.Name == "Sturdy Crate").IsBroken);
     }
 
     [Fact]
