@@ -134,4 +134,9 @@ public static class Palette
     public static readonly Color ZoneCabinet = Color.FromHex("#F1E4BD");
     public static readonly Color ZoneLaboratory = Color.FromHex("#CDE9EE");
     public static readonly Color Blueprint = Color.FromHex("#7FA9E080");
+
+    // The developer console: a dark translucent sheet over the game, light text (the typed line is gold).
+    public static readonly Color ConsoleSheet = Color.FromHex("#121826E0");
+    public static readonly Color ConsoleText = Color.FromHex("#DCE4F0");
+    public static readonly Color ConsoleHint = Color.FromHex("#8C98AE");
 }
