@@ -151,6 +151,8 @@ public sealed class MechanismLevelTests : IDisposable
         { "an output pile holds blue boxes", "{ \"prefab\": \"Prefabs/Piles/Pile\", \"name\": \"Pink Tray Left\", \"position\": [0, 0, 7.5] }",
             "{ \"prefab\": \"Prefabs/Piles/Pile\", \"name\": \"Pink Tray Left\", \"position\": [0, 0, 7.5], \"fields\": { \"PileOfBoxes\": { \"predefinedBoxesTypes\": [{ \"boxType\": \"Blue\", \"count\": 2 }] } } }",
             "pile 'Pink Tray Left' is an output pile of repainter 'Paint Booth' but holds Blue boxes" },
+        { "an output pile stands across the yard", "\"name\": \"Pink Tray Right\", \"position\": [4.8, 0, 7.5]",
+            "\"name\": \"Pink Tray Right\", \"position\": [-4.5, 0, 13]", "pile 'Pink Tray Right' is an output pile of repainter 'Paint Booth' but stands 10.6 m from it" },
     };
 
     [Theory]
