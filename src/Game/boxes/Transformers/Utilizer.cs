@@ -24,6 +24,8 @@ public sealed class Utilizer : BoxesHolderBase
     private bool _bounceRestart;
     private Action? _restartBounce;
     private BoxTargetMoneyCounter? _comboCounter;
+    private Action<int>? _onLevelCompleted;
+    private bool _closed;
 
     public bool IsBonusLevel { get; private set; }
 
@@ -37,9 +39,6 @@ public sealed class Utilizer : BoxesHolderBase
     public event Action<Box>? OnBoxUtilized;
 
     public override BoxHolderType BoxHolderType { get => BoxHolderType.Utilizer; set { } }
-
-    private Action<int>? _onLevelCompleted;
-    private bool _closed;
 
     protected override void OnEnable()
     {
