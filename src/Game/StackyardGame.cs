@@ -94,6 +94,8 @@ public sealed class StackyardGame : IGame
         CharacterPrefabs.Register(runtime.Prefabs);
         Character.Items.ItemPrefabs.Register(runtime.Prefabs, Progression.CharacterItemsCatalogue.Create());
         LevelPrefabs.Register(runtime.Prefabs);
+        TransformerPrefabs.Register(runtime.Prefabs);
+        LevelItems.ImpactPropPrefabs.Register(runtime.Prefabs);
         LevelLoopPrefabs.Register(runtime.Prefabs);
         LevelLoopTemplates.Register(runtime.Prefabs);
         Hangar.HangarPrefabs.Register(runtime.Prefabs);
