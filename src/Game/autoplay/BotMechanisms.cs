@@ -33,6 +33,7 @@ public sealed class BotMechanisms
     private readonly List<ButtonItem> _switches = new();
     private readonly List<PuddleItem> _puddles = new();
     private readonly List<TeleportItem> _teleports = new();
+    private readonly List<TravolatorItem> _walkways = new();
     private readonly List<BotLink> _links = new();
     private readonly List<NavArea> _keptOut = new();
     private readonly HashSet<ButtonItem> _pressed = new();
@@ -47,6 +48,9 @@ public sealed class BotMechanisms
     private bool _boarded;
     private float _linkTimer;
     private ButtonItem? _switch;
+    private TravolatorItem? _walkway;
+    private bool _onWalkway;
+    private float _walkSpeed = 4f;
 
     /// <summary>What the bot is doing with a mechanism now, for the status line and tests; empty when walking plainly.</summary>
     public string Intent { get; private set; } = "";
@@ -62,6 +66,8 @@ public sealed class BotMechanisms
         _switches.Clear();
         _puddles.Clear();
         _teleports.Clear();
+        _walkways.Clear();
+        _walkway = null;
         _links.Clear();
         _keptOut.Clear();
         _pressed.Clear();
@@ -77,6 +83,8 @@ public sealed class BotMechanisms
         _switches.AddRange(root.GetComponentsInChildren<ButtonItem>());
         _puddles.AddRange(root.GetComponentsInChildren<PuddleItem>());
         _teleports.AddRange(root.GetComponentsInChildren<TeleportItem>());
+        _walkways.AddRange(root.GetComponentsInChildren<TravolatorItem>());
+        if (level.PlayerCharacter?.Movement is { Speed: > 0.1f } movement) _walkSpeed = movement.Speed;
         foreach (var t in _teleports)
             if (t.linkedItem is { } exit) _links.Add(BotLink.Through(t, exit));
         if (navigator.Grid is { } grid)
@@ -98,6 +106,7 @@ public sealed class BotMechanisms
         if (_navigator is null) return false;
         WatchSwitchedItems();
         if (_link is { } link) return Follow(link, position, dt, out via, out direct, out wait);
+        if (_walkway is { } belt && Flat(goal - _plannedGoal).Length() < 0.5f && Ride(belt, position, out via, out direct)) return true;
         if (_switch is { } button)
         {
             if (button.IsActivate || Flat(button.Transform.Position - position).Length() < 0.3f || !OpensShutDoor(button))
@@ -120,6 +129,7 @@ public sealed class BotMechanisms
         _plannedGoal = goal;
         Plan(position, goal);
         if (_link is not null) return Follow(_link, position, dt, out via, out direct, out wait);
+        if (_walkway is not null && Ride(_walkway, position, out via, out direct)) return true;
         if (_switch is not null)
         {
             via = _switch.Transform.Position;
@@ -132,7 +142,12 @@ public sealed class BotMechanisms
     {
         Intent = "";
         var nav = _navigator!;
-        if (nav.Reaches(position, goal, ReachTolerance)) return;
+        if (nav.Reaches(position, goal, ReachTolerance))
+        {
+            if (!_onWalkway || _walkway is null) _walkway = FasterByWalkway(position, goal);
+            return;
+        }
+        _walkway = null;
         _link = ChainTo(position, goal);
         if (_link is not null)
         {
@@ -164,6 +179,64 @@ public sealed class BotMechanisms
             KeepOut();
             _replanTimer = 0f;
         }
+    }
+
+    /// <summary>
+    /// A running walkway that carries the bot towards the goal sooner than walking there (it walks to the belt's start,
+    /// rides it to the end and walks on), or none.
+    /// </summary>
+    private TravolatorItem? FasterByWalkway(Vector3 position, Vector3 goal)
+    {
+        TravolatorItem? best = null;
+        var bestTime = Flat(goal - position).Length() / _walkSpeed * 0.9f;
+        foreach (var belt in _walkways)
+        {
+            if (belt.Object.IsDestroyed || !belt.IsActivate || belt.speed <= 0f) continue;
+            var (start, end) = Ends(belt);
+            var carry = 0.5f * belt.speed;
+            var time = Flat(start - position).Length() / _walkSpeed + Flat(end - start).Length() / (_walkSpeed + carry) + Flat(goal - end).Length() / _walkSpeed;
+            if (time >= bestTime || !_navigator!.Reaches(position, start, ReachTolerance) || !_navigator.Reaches(end, goal, ReachTolerance)) continue;
+            bestTime = time;
+            best = belt;
+        }
+        _onWalkway = false;
+        if (best is not null) Intent = "ride " + best.Name;
+        return best;
+    }
+
+    /// <summary>Where to step on a walkway (just before its start roller) and where to step off (near its end).</summary>
+    private static (Vector3 Start, Vector3 End) Ends(TravolatorItem belt)
+    {
+        var axis = Flat(belt.Transform.Forward);
+        var half = belt.length * 0.5f;
+        var centre = belt.Transform.Position;
+        return (centre - axis * (half + 0.5f), centre + axis * (half - 0.3f));
+    }
+
+    private bool Ride(TravolatorItem belt, Vector3 position, out Vector3 via, out bool direct)
+    {
+        var (start, end) = Ends(belt);
+        direct = true;
+        via = end;
+        var axis = Flat(belt.Transform.Forward);
+        var along = Vector3.Dot(Flat(position - belt.Transform.Position), axis);
+        var aside = Flat(position - belt.Transform.Position - axis * along).Length();
+        if (!_onWalkway)
+        {
+            if (Flat(start - position).Length() < 0.6f) _onWalkway = true;
+            else
+            {
+                via = start;
+                direct = Flat(start - position).Length() < DirectDistance;
+                return true;
+            }
+        }
+        if (along < belt.length * 0.5f - 0.6f && aside < 1.5f && belt.IsActivate) return true;
+        _walkway = null;
+        _onWalkway = false;
+        Intent = "";
+        _replanTimer = 0f;
+        return false;
     }
 
     /// <summary>The first link of the shortest chain (in links) that ends where the goal can be walked to.</summary>
