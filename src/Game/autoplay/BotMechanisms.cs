@@ -47,6 +47,7 @@ public sealed class BotMechanisms
     private Vector3 _plannedGoal = new(float.NaN);
     private BotLink? _link;
     private bool _boarded;
+    private bool _leaving;
     private float _linkTimer;
     private ButtonItem? _switch;
     private TravolatorItem? _walkway;
@@ -154,6 +155,7 @@ public sealed class BotMechanisms
         if (_link is not null)
         {
             _boarded = false;
+            _leaving = false;
             _linkTimer = 0f;
             Intent = _link.Name;
             return;
@@ -306,12 +308,17 @@ public sealed class BotMechanisms
             }
             _linkTimer = 0f;
         }
-        var arrived = !lift.IsMoving && (link.Up ? lift.IsAtTarget : lift.IsAtStart);
-        if (!arrived)
+        if (!_leaving)
         {
-            if (_linkTimer > GiveUpSeconds && !lift.IsMoving) return Done(out wait);
-            wait = true;
-            return true;
+            var stop = link.Up ? lift.TargetPosition : lift.StartPosition;
+            // A shuttle does not rest at its stops: start stepping off as it comes in.
+            _leaving = pingPong ? Vector3.Distance(lift.Transform.Position, stop) < 0.3f : !lift.IsMoving && (link.Up ? lift.IsAtTarget : lift.IsAtStart);
+            if (!_leaving)
+            {
+                if (_linkTimer > GiveUpSeconds && !lift.IsMoving) return Done(out wait);
+                wait = true;
+                return true;
+            }
         }
         if (Flat(position - link.Exit).Length() < 0.5f || _linkTimer > GiveUpSeconds * 2f) return Done(out wait);
         via = link.Exit;
@@ -324,6 +331,7 @@ public sealed class BotMechanisms
         wait = false;
         _link = null;
         _boarded = false;
+        _leaving = false;
         _replanTimer = 0f;
         Intent = "";
         return false;
@@ -381,6 +389,9 @@ public sealed class BotMechanisms
         for (var i = 0; i < _fans.Count; i++)
             if (_fans[i].IsActivate && _fans[i].triggerCollider is BoxCollider zone) _keptOut.Add(Around(zone, zone.Transform.Position, 1f));
         foreach (var t in _teleports) _keptOut.Add(Around(t.Object.GetComponent<BoxCollider>(), t.Transform.Position, 0.6f));
+        // A platform's deck is boarded on purpose only: walking across it would take the bot for a ride.
+        foreach (var link in _links)
+            if (link is { Lift: { } lift, Up: true }) _keptOut.Add(NavArea.FromCenter(lift.StartPosition, link.DeckHalf * 2f + KeepOutMargin, link.DeckHalf * 2f + KeepOutMargin));
         foreach (var s in _pressed)
             if (s.buttonType == ButtonItem.ButtonTriggerType.OnOff) _keptOut.Add(Around(s.Object.GetComponent<BoxCollider>(), s.Transform.Position, 0.6f));
         foreach (var area in _keptOut) nav.Block(area);
