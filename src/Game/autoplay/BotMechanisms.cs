@@ -176,6 +176,18 @@ public sealed class BotMechanisms
             Intent = "press " + best.Name;
             return;
         }
+        // A switch beyond a teleport or a platform: take that way to it first.
+        foreach (var s in _switches)
+        {
+            if (s.Object.IsDestroyed || _pressed.Contains(s) || s.IsActivate || !OpensShutDoor(s)) continue;
+            _link = ChainTo(position, s.Transform.Position);
+            if (_link is null) continue;
+            _boarded = false;
+            _leaving = false;
+            _linkTimer = 0f;
+            Intent = _link.Name + " to press " + s.Name;
+            return;
+        }
         // Nothing gets there while puddles, wind and pads are kept out of: walk through them after all.
         if (_keepingOut)
         {
