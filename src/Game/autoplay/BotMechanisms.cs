@@ -26,9 +26,11 @@ public sealed class BotMechanisms
     private const float GiveUpSeconds = 6f;
 
     private readonly List<DoorItem> _doors = new();
-    private readonly List<bool> _doorOpen = new();
     private readonly List<FanItem> _fans = new();
-    private readonly List<bool> _fanOn = new();
+    private readonly List<InteractiveItem> _watched = new();
+    private readonly List<DoorItem> _switchedDoors = new();
+    private readonly Action<InteractiveItem> _onSwitched;
+    private bool _switchedFans;
     private readonly List<ButtonItem> _switches = new();
     private readonly List<PuddleItem> _puddles = new();
     private readonly List<TeleportItem> _teleports = new();
@@ -50,6 +52,8 @@ public sealed class BotMechanisms
     private float _linkTimer;
     private ButtonItem? _switch;
 
+    public BotMechanisms() => _onSwitched = OnSwitched;
+
     /// <summary>What the bot is doing with a mechanism now, for the status line and tests; empty when walking plainly.</summary>
     public string Intent { get; private set; } = "";
 
@@ -57,10 +61,12 @@ public sealed class BotMechanisms
     {
         _runtime = level.Runtime;
         _navigator = navigator;
+        foreach (var item in _watched) item.Switched -= _onSwitched;
+        _watched.Clear();
+        _switchedDoors.Clear();
+        _switchedFans = false;
         _doors.Clear();
-        _doorOpen.Clear();
         _fans.Clear();
-        _fanOn.Clear();
         _switches.Clear();
         _puddles.Clear();
         _teleports.Clear();
@@ -73,9 +79,10 @@ public sealed class BotMechanisms
         _plannedGoal = new Vector3(float.NaN);
         var root = level.Object;
         _doors.AddRange(root.GetComponentsInChildren<DoorItem>());
-        foreach (var d in _doors) _doorOpen.Add(d.IsOpen);
         _fans.AddRange(root.GetComponentsInChildren<FanItem>());
-        foreach (var f in _fans) _fanOn.Add(f.IsActivate);
+        _watched.AddRange(_doors);
+        _watched.AddRange(_fans);
+        foreach (var item in _watched) item.Switched += _onSwitched;
         _switches.AddRange(root.GetComponentsInChildren<ButtonItem>());
         _puddles.AddRange(root.GetComponentsInChildren<PuddleItem>());
         _teleports.AddRange(root.GetComponentsInChildren<TeleportItem>());
@@ -313,23 +320,20 @@ public sealed class BotMechanisms
         return false;
     }
 
+    private void OnSwitched(InteractiveItem item)
+    {
+        if (item is DoorItem door && !_switchedDoors.Contains(door)) _switchedDoors.Add(door);
+        else if (item is FanItem) _switchedFans = true;
+    }
+
+    /// <summary>Redraws the grid round doors that opened or shut and the kept-out wind of fans that switched.</summary>
     private void WatchSwitchedItems()
     {
-        var changed = false;
-        for (var i = 0; i < _doors.Count; i++)
-        {
-            if (_doors[i].Object.IsDestroyed || _doors[i].IsOpen == _doorOpen[i]) continue;
-            _doorOpen[i] = _doors[i].IsOpen;
-            _navigator!.Rebuild(_runtime!, _doors[i].Area);
-            changed = true;
-        }
-        for (var i = 0; i < _fans.Count; i++)
-        {
-            if (_fans[i].Object.IsDestroyed || _fans[i].IsActivate == _fanOn[i]) continue;
-            _fanOn[i] = _fans[i].IsActivate;
-            changed = true;
-        }
-        if (!changed) return;
+        if (_switchedDoors.Count == 0 && !_switchedFans) return;
+        foreach (var door in _switchedDoors)
+            if (!door.Object.IsDestroyed) _navigator!.Rebuild(_runtime!, door.Area);
+        _switchedDoors.Clear();
+        _switchedFans = false;
         KeepOut();
         _replanTimer = 0f;
     }
