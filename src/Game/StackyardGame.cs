@@ -96,6 +96,7 @@ public sealed class StackyardGame : IGame
         LevelPrefabs.Register(runtime.Prefabs);
         TransformerPrefabs.Register(runtime.Prefabs);
         LevelItems.ImpactPropPrefabs.Register(runtime.Prefabs);
+        LevelItems.LevelItemPrefabs.Register(runtime.Prefabs);
         LevelLoopPrefabs.Register(runtime.Prefabs);
         LevelLoopTemplates.Register(runtime.Prefabs);
         Hangar.HangarPrefabs.Register(runtime.Prefabs);

@@ -72,6 +72,7 @@ public static class LevelContentCheck
                     warnings.Add($"pile '{pile.Object.Name}' is an output pile of repainter '{repainter.Object.Name}' but stands {distance:0.0} m from it; painted boxes are thrown onto piles beside the booth");
             }
         }
+        warnings.AddRange(LevelItems.LevelItemsCheck.FindWarnings(level));
         return warnings;
     }
 
