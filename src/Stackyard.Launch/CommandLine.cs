@@ -24,6 +24,7 @@ public sealed class CommandLine
     public string? ReplayPath { get; private set; }
     public bool Help { get; private set; }
     public string? Bench { get; private set; }
+    public int BenchBoxes { get; private set; } = RenderBenchScene.DefaultBoxes;
     public bool DebugDraw { get; private set; }
 
     public const string Usage = """
@@ -54,6 +55,7 @@ public sealed class CommandLine
                                 from another version or --seed, or ends in another state
           --debug-draw          start with the F3 debug drawing on (colliders, triggers, nav cells)
           --bench render        time the window's drawing of a busy scene (full look vs bare cubes)
+          --boxes N             with --bench render: fill the scene up to N boxes (default 300)
           --help                show this text
 
         Keys in the window: WASD/arrows move, F3 toggles debug drawing, F11 or Alt+Enter toggles full
@@ -95,6 +97,7 @@ public sealed class CommandLine
                 case "--debug-draw": c.DebugDraw = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--bench": c.Bench = Next() is "render" ? "render" : throw new ArgumentException("--bench knows 'render' (the others live in bench/Stackyard.Bench)."); break;
+                case "--boxes": c.BenchBoxes = PositiveInt(a, Next()); break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }
@@ -106,6 +109,8 @@ public sealed class CommandLine
             throw new ArgumentException("--replay takes the start scene, the bot's moves, the console commands and the remote configuration from its file; drop --autoplay, --scene, --level, --dev, --dev-command and --remote-config.");
         if (c.ReplayPath is not null && c.Frames is not null)
             throw new ArgumentException("--replay runs as many frames as were recorded; drop --frames.");
+        if (c.BenchBoxes != RenderBenchScene.DefaultBoxes && c.Bench is null)
+            throw new ArgumentException("--boxes sizes the drawing benchmark; use it with --bench render.");
         RefuseBoot("--scene", c.Scene);
         RefuseBoot("--level", c.Level);
         return c;

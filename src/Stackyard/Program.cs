@@ -50,7 +50,7 @@ try
             ScreenshotPath = options.ScreenshotPath,
             BenchName = options.Bench,
             DebugDraw = options.DebugDraw,
-            BenchSetup = options.Bench is null ? null : RenderBenchScene.Fill,
+            BenchSetup = options.Bench is null ? null : rt => RenderBenchScene.Fill(rt, options.BenchBoxes),
         });
         host.AddOverlay(new RaylibUiOverlay(runtime));
         run.Attach(host);

@@ -65,13 +65,23 @@ public class CommandLineTests
     public void The_help_text_names_every_flag()
     {
         foreach (var flag in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--window", "--scene", "--level",
-            "--autoplay", "--levels", "--remote-config", "--dev", "--dev-command", "--record", "--replay", "--debug-draw", "--bench", "--help" })
+            "--autoplay", "--levels", "--remote-config", "--dev", "--dev-command", "--record", "--replay", "--debug-draw", "--bench", "--boxes", "--help" })
             Assert.Contains(flag + " ", CommandLine.Usage);
     }
 
     [Fact]
     public void A_flag_missing_its_value_is_an_error() =>
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(["--frames"]));
+
+    [Theory]
+    [InlineData(new[] { "--bench", "render", "--boxes", "1200" }, 1200)]
+    [InlineData(new[] { "--bench", "render" }, 300)]
+    public void The_drawing_benchmark_takes_its_box_count(string[] args, int boxes) =>
+        Assert.Equal(boxes, CommandLine.Parse(args).BenchBoxes);
+
+    [Fact]
+    public void Boxes_without_the_drawing_benchmark_is_an_error() =>
+        Assert.Throws<ArgumentException>(() => CommandLine.Parse(["--boxes", "1200"]));
 
     [Fact]
     public void Screenshot_needs_the_window() =>
