@@ -20,8 +20,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _instancedShader;
     private Material _material;
     private Material _instancedMaterial;
-    private Matrix4x4[] _instances = new Matrix4x4[512];
-    private int _instanceCount;
+    private const int LitMode = 0, FloorMode = 1, BoxMode = 2, UnlitMode = 3, ModeCount = 4;
+    private static readonly int MeshKinds = Enum.GetValues<MeshShape>().Length;
+    private readonly InstanceBatch?[] _batches = new InstanceBatch?[MeshKinds * ModeCount];
+    private Matrix4x4[] _shadows = new Matrix4x4[512];
+    private int _shadowCount;
     private readonly int _locInstancedMode;
     private readonly LightUniforms _lightPlain;
     private readonly LightUniforms _lightInstanced;
@@ -163,16 +166,25 @@ public sealed unsafe class SceneRenderer : IDisposable
             RL.EndMode3D();
             return;
         }
+        var view = new ViewVolume(camera, viewport.X / viewport.Y);
         _transparent.Clear();
-        foreach (var r in registry.Renderers)
+        _shadowCount = 0;
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.Visible) continue;
+            var m = r.DrawMatrix;
+            var center = m.Translation;
+            var radius = ViewVolume.BoundingRadius(m);
+            // A blob shadow reaches a little wider than its caster and down to the ground below it.
+            if (r.CastsShadow && view.Sees(center, radius * ShadowSpread + MaxShadowLift)) AddShadow(m);
+            if (!view.Sees(center, radius)) continue;
             if (r.Color.A < 0.99f) { _transparent.Add(r); continue; }
-            if (r.Shape == MeshShape.BeveledBox && !r.Unlit) { AddInstance(r); continue; }
-            DrawOne(r);
+            AddInstance(r, m, view.Depth(center));
         }
-        FlushInstances();
-        DrawBlobShadows(registry);
+        DrawBatches();
+        DrawBlobShadows();
         DrawParticles(camera);
         if (_transparent.Count > 0)
         {
@@ -197,24 +209,49 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void AddInstance(MeshRenderer r)
+    private static int ModeOf(MeshRenderer r) =>
+        r.Unlit ? UnlitMode : r.Shape switch { MeshShape.TiledFloor => FloorMode, MeshShape.BeveledBox => BoxMode, _ => LitMode };
+
+    private void AddInstance(MeshRenderer r, in Matrix4x4 drawMatrix, float depth)
     {
-        if (_instanceCount == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
-        var m = Matrix4x4.Transpose(r.DrawMatrix);
+        var mode = ModeOf(r);
+        var index = (int)MeshKind(r.Shape) * ModeCount + mode;
+        var batch = _batches[index] ??= new InstanceBatch(mode);
+        var m = Matrix4x4.Transpose(drawMatrix);
         m.M41 = PackRgb(r.Color);
-        m.M42 = r.Symbol + 1;
+        m.M42 = (r.Shape == MeshShape.BeveledBox ? r.Symbol : -1) + 1;
         m.M43 = PackRgb(r.SecondaryColor);
         m.M44 = r.ShaderValue + 1f;
-        _instances[_instanceCount++] = m;
+        batch.Add(m, depth);
     }
 
-    private void FlushInstances()
+    // Boxes first, as they cover most of what is in front; the floor last, so only its uncovered pixels are shaded.
+    private static readonly int[] DrawOrder = { BoxMode, LitMode, UnlitMode, FloorMode };
+
+    private void DrawBatches()
     {
-        if (_instanceCount == 0) return;
-        var mode = 2;
-        RL.SetShaderValue(_instancedShader, _locInstancedMode, &mode, ShaderUniformDataType.Int);
-        fixed (Matrix4x4* p = _instances) RL.DrawMeshInstanced(MeshFor(MeshShape.BeveledBox), _instancedMaterial, p, _instanceCount);
-        _instanceCount = 0;
+        foreach (var mode in DrawOrder)
+        {
+            var modeSet = false;
+            for (var kind = 0; kind < MeshKinds; kind++)
+            {
+                var batch = _batches[kind * ModeCount + mode];
+                if (batch is null || batch.Count == 0) continue;
+                if (!modeSet)
+                {
+                    var value = mode;
+                    RL.SetShaderValue(_instancedShader, _locInstancedMode, &value, ShaderUniformDataType.Int);
+                    modeSet = true;
+                }
+                batch.Draw(MeshFor((MeshShape)kind), _instancedMaterial);
+            }
+        }
+    }
+
+    private void AddShadow(in Matrix4x4 m)
+    {
+        if (_shadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadowCount * 2);
+        _shadows[_shadowCount++] = m;
     }
 
     /// <summary>An exact 24-bit integer in a float: the instance shader unpacks it.</summary>
@@ -226,7 +263,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOne(MeshRenderer r)
     {
-        var mode = r.Unlit ? 3 : r.Shape switch { MeshShape.TiledFloor => 1, MeshShape.BeveledBox => 2, _ => 0 };
+        var mode = ModeOf(r);
         var symbol = r.Shape == MeshShape.BeveledBox ? r.Symbol : -1;
         var secondary = new Vector4(r.SecondaryColor.R, r.SecondaryColor.G, r.SecondaryColor.B, r.SecondaryColor.A);
         var value = r.ShaderValue;
@@ -243,15 +280,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// One soft quad under each shadow caster, shaped like its footprint and fading with its height above the
     /// ground, so a tall stack darkens the floor once instead of once per box. All quads go in one batch.
     /// </summary>
-    private void DrawBlobShadows(RenderRegistry registry)
+    private void DrawBlobShadows()
     {
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(_blob.Id);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var r in registry.Renderers)
+        for (var i = 0; i < _shadowCount; i++)
         {
-            if (!r.Visible || !r.CastsShadow) continue;
-            var m = r.DrawMatrix;
+            ref readonly var m = ref _shadows[i];
             var center = m.Translation;
             var ground = GroundHeight?.Invoke(center) ?? 0f;
             var halfHeight = new Vector3(m.M21, m.M22, m.M23).Length() * 0.5f;

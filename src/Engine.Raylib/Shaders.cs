@@ -44,8 +44,9 @@ internal static class Shaders
 
         vec3 unpackRgb(float bits)
         {
-            float v = floor(bits + 0.5);
-            return vec3(floor(v / 65536.0), mod(floor(v / 256.0), 256.0), mod(v, 256.0)) / 255.0;
+            // Integer maths: near 2^24 float sums and quotients round and would lose white's lower bytes.
+            int v = int(round(bits));
+            return vec3((v >> 16) & 255, (v >> 8) & 255, v & 255) / 255.0;
         }
 
         void main()
@@ -60,7 +61,11 @@ internal static class Shaders
             instanceValue = data.w - 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
-            fragNormal = normalize(mat3(m) * vertexNormal);
+            // Normals go through the cofactor matrix (the inverse transpose up to scale), so stretched shapes
+            // shade as they do when drawn one by one; a mirrored matrix flips it back.
+            mat3 b = mat3(m);
+            mat3 cof = mat3(cross(b[1], b[2]), cross(b[2], b[0]), cross(b[0], b[1]));
+            fragNormal = normalize(cof * vertexNormal) * sign(dot(b[0], cof[0]));
             localPos = vertexPosition;
             localNormal = vertexNormal;
             gl_Position = mvp * world;
