@@ -17,6 +17,7 @@ public sealed class BotNavigator
 
     private readonly List<Vector3> _corners = new();
     private readonly List<Vector3> _probe = new();
+    private PhysicsWorld? _gridPhysics;
     private NavGrid? _grid;
     private NavPathfinder? _pathfinder;
     private Vector3 _plannedGoal = new(float.NaN);
@@ -30,6 +31,13 @@ public sealed class BotNavigator
     /// <summary>Builds the grid over <paramref name="area"/>; the level's piles and vehicles are obstacles, the ground is floor.</summary>
     public void Build(EngineRuntime runtime, NavArea area)
     {
+        // The same hall planned again (a station was built) reuses its grid: only the cells are written afresh.
+        if (_grid is not null && _grid.Settings.Area == area && ReferenceEquals(_gridPhysics, runtime.Physics))
+        {
+            Rebuild(runtime, area);
+            return;
+        }
+        _gridPhysics = runtime.Physics;
         _grid = new NavGrid(new NavBuildSettings { Area = area, WalkableMask = 1 << GameLayers.Ground, CellSize = 0.25f, AgentRadius = 0.35f, StepHeight = 0.3f });
         _grid.Build(runtime.Physics);
         _pathfinder = new NavPathfinder(_grid);

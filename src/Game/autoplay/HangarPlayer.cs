@@ -28,6 +28,8 @@ public sealed class HangarPlayer
     private float _targetSeconds;
     private int _builtForUpgrades = -1;
     private int _tapCooldown;
+    private string? _intentVerb;
+    private UpgradableItem? _intentItem;
 
     public HangarPlayer(BotSteering steering, BotPointer pointer)
     {
@@ -74,13 +76,27 @@ public sealed class HangarPlayer
         if (Flat(spot - position).Length() < anchor.distanceToChar * 0.6f)
         {
             _steering.Stop();
-            Intent = $"buy {_target.ItemId}";
+            SetItemIntent("buy", _target);
             PressBuy(screen, _target);
             return true;
         }
-        Intent = $"walk to {_target.ItemId}";
+        SetItemIntent("walk to", _target);
         _steering.Steer(camera, position, _navigator.DirectionTo(position, spot, dt));
         return true;
+    }
+
+    // The text is built only when the goal changes: a new string every frame would be garbage every frame.
+    private void SetItemIntent(string verb, UpgradableItem item)
+    {
+        if (ReferenceEquals(verb, _intentVerb) && item == _intentItem) return;
+        (_intentVerb, _intentItem) = (verb, item);
+        Intent = $"{verb} {item.ItemId}";
+    }
+
+    private void SetIntent(string intent)
+    {
+        Intent = intent;
+        _intentVerb = null;
     }
 
     /// <summary>Walks to the cabinet's desk once a mission is due and presses the mission card's button.</summary>
@@ -89,19 +105,19 @@ public sealed class HangarPlayer
         var desk = hangar.Object.GetComponentInChildren<CabinetTaskItem>();
         if (desk is null || desk is ATMStand || !desk.HasMission || desk.HandlingUnit.distanceHandler is not { } spot)
         {
-            Intent = "wait for a mission";
+            SetIntent("wait for a mission");
             _steering.Stop();
             return;
         }
         var goal = spot.StaticTarget.Position;
         if (Flat(goal - position).Length() >= spot.distanceToChar * 0.6f)
         {
-            Intent = "walk to the cabinet";
+            SetIntent("walk to the cabinet");
             _steering.Steer(camera, position, _navigator.DirectionTo(position, goal, dt));
             return;
         }
         _steering.Stop();
-        Intent = "start the mission";
+        SetIntent("start the mission");
         var card = FindPopup<Ui.Rewarded.LevelStartPopup>(screen, spot.Object);
         if (card?.playButton is { Object.ActiveInHierarchy: true, Interactable: true } play) Tap(play);
     }

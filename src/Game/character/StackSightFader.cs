@@ -30,8 +30,10 @@ public sealed class StackSightFader : Behaviour
         if (_player?.Pile is { } stack && NearAnOpenRing())
         {
             var top = Transform.Position.Y + aboveHeight;
-            foreach (var box in stack.CurrentBoxes)
-                if (box.Transform.Position.Y > top && box.Object.GetComponent<MeshRenderer>() is { } r) _fadeNow.Add(r);
+            // Indexed: a foreach over the read-only list would allocate its enumerator every frame.
+            var boxes = stack.CurrentBoxes;
+            for (var i = 0; i < boxes.Count; i++)
+                if (boxes[i].Transform.Position.Y > top && boxes[i].Object.GetComponent<MeshRenderer>() is { } r) _fadeNow.Add(r);
         }
         foreach (var r in _faded)
             if (!_fadeNow.Contains(r) && !r.Object.IsDestroyed) r.Color = r.Color with { A = 1f };
@@ -44,9 +46,10 @@ public sealed class StackSightFader : Behaviour
     {
         var here = new Vector2(Transform.Position.X, Transform.Position.Z);
         if (Runtime.Hub().LevelService.ActiveLevelController is not { } level) return false;
-        foreach (var target in level.Targets)
+        var targets = level.Targets;
+        for (var i = 0; i < targets.Count; i++)
         {
-            if (target.dropZoneRoot is not { ActiveInHierarchy: true } ring) continue;
+            if (targets[i].dropZoneRoot is not { ActiveInHierarchy: true } ring) continue;
             var at = ring.Transform.Position;
             if (Vector2.Distance(here, new Vector2(at.X, at.Z)) <= nearRing) return true;
         }
