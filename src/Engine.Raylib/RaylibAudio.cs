@@ -32,14 +32,17 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public void RegisterClip(AudioClip clip)
     {
-        if (!IsAvailable || clip.Samples.Length == 0) return;
+        if (!IsAvailable) return;
         _clips[clip.Name] = clip;
+        // A synthesised clip is made off the game thread now, so its first play (the music above all) does not
+        // stall a frame.
+        if (!clip.IsMade) ThreadPool.QueueUserWorkItem(static c => _ = c.Samples, clip, preferLocal: false);
     }
 
     private Sound[]? Voices(string clipName)
     {
         if (_sounds.TryGetValue(clipName, out var loaded)) return loaded;
-        if (!_clips.TryGetValue(clipName, out var clip)) return null;
+        if (!_clips.TryGetValue(clipName, out var clip) || clip.Samples.Length == 0) return null;
         var bytes = clip.Samples.Length * sizeof(short);
         var data = NativeMemory.Alloc((nuint)bytes);
         try

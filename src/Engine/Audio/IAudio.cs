@@ -26,5 +26,34 @@ public interface IAudio
     void UnloadUnused() { }
 }
 
-/// <summary>Mono 16-bit PCM samples with a name.</summary>
-public sealed record AudioClip(string Name, short[] Samples, int SampleRate);
+/// <summary>
+/// Mono 16-bit PCM samples with a name. A synthesised clip makes its samples the first time they are read, so a
+/// run that never plays it (silent audio, headless) never pays for it.
+/// </summary>
+public sealed class AudioClip
+{
+    private readonly Lazy<short[]> _samples;
+
+    public AudioClip(string name, short[] samples, int sampleRate)
+    {
+        Name = name;
+        SampleRate = sampleRate;
+        _samples = new Lazy<short[]>(samples);
+    }
+
+    public AudioClip(string name, Func<short[]> synthesise, int sampleRate)
+    {
+        Name = name;
+        SampleRate = sampleRate;
+        _samples = new Lazy<short[]>(synthesise, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public string Name { get; }
+
+    public int SampleRate { get; }
+
+    public short[] Samples => _samples.Value;
+
+    /// <summary>True once the samples exist.</summary>
+    public bool IsMade => _samples.IsValueCreated;
+}

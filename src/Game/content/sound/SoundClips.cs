@@ -5,7 +5,7 @@ using static Stackyard.Game.Content.Sound.ToneSynth;
 namespace Stackyard.Game.Content.Sound;
 
 /// <summary>
-/// Every sound of the game, synthesised at start-up: light pops for boxes, a sparkle for opening zones, a whoosh
+/// Every sound of the game, synthesised the first time it is played: light pops for boxes, a sparkle for opening zones, a whoosh
 /// for upgrades, a coin for cash, chimes for customers and a cheerful looping tune. Made once per process.
 /// </summary>
 public static class SoundClips
@@ -20,21 +20,21 @@ public static class SoundClips
     {
         var clips = new Dictionary<SoundType, AudioClip>
         {
-            [SoundType.BoxAdd] = Clip(SoundType.BoxAdd, BoxAdd(), 0.75f),
-            [SoundType.BoxAdd2] = Clip(SoundType.BoxAdd2, BoxAdd2(), 0.75f),
-            [SoundType.ZoneOpen] = Clip(SoundType.ZoneOpen, ZoneOpen(), 0.8f),
-            [SoundType.Upgrade] = Clip(SoundType.Upgrade, Upgrade(), 0.8f),
-            [SoundType.Click] = Clip(SoundType.Click, Click(), 0.6f),
-            [SoundType.Cash] = Clip(SoundType.Cash, Cash(), 0.75f),
-            [SoundType.ClientApproach1] = Clip(SoundType.ClientApproach1, Chime(7, 3), 0.7f),
-            [SoundType.ClientApproach2] = Clip(SoundType.ClientApproach2, Chime(10, 7), 0.7f),
-            [SoundType.ClientApproach3] = Clip(SoundType.ClientApproach3, Chime(3, 10), 0.7f),
-            [SoundType.BackgroundMusic] = Clip(SoundType.BackgroundMusic, Music(), 0.55f),
+            [SoundType.BoxAdd] = Clip(SoundType.BoxAdd, BoxAdd, 0.75f),
+            [SoundType.BoxAdd2] = Clip(SoundType.BoxAdd2, BoxAdd2, 0.75f),
+            [SoundType.ZoneOpen] = Clip(SoundType.ZoneOpen, ZoneOpen, 0.8f),
+            [SoundType.Upgrade] = Clip(SoundType.Upgrade, Upgrade, 0.8f),
+            [SoundType.Click] = Clip(SoundType.Click, Click, 0.6f),
+            [SoundType.Cash] = Clip(SoundType.Cash, Cash, 0.75f),
+            [SoundType.ClientApproach1] = Clip(SoundType.ClientApproach1, () => Chime(7, 3), 0.7f),
+            [SoundType.ClientApproach2] = Clip(SoundType.ClientApproach2, () => Chime(10, 7), 0.7f),
+            [SoundType.ClientApproach3] = Clip(SoundType.ClientApproach3, () => Chime(3, 10), 0.7f),
+            [SoundType.BackgroundMusic] = Clip(SoundType.BackgroundMusic, Music, 0.55f),
         };
         return clips;
     }
 
-    private static AudioClip Clip(SoundType type, float[] buffer, float peak) => new(ClipName(type), ToPcm(buffer, peak), SampleRate);
+    private static AudioClip Clip(SoundType type, Func<float[]> synthesise, float peak) => new(ClipName(type), () => ToPcm(synthesise(), peak), SampleRate);
 
     // A box leaves a pile: a quick rising pop.
     private static float[] BoxAdd()
