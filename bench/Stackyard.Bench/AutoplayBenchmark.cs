@@ -59,27 +59,37 @@ public sealed class AutoplayBenchmark : IBenchmark
         var jitBefore = JitInfo.GetCompiledMethodCount();
         _botMs = 0;
         var frameTimes = new List<double>();
-        double totalWall = 0, totalSim = 0;
-        long totalAlloc = 0;
+        var loadFrameTimes = new List<double>();
+        double totalWall = 0, totalSim = 0, steadyAlloc = 0;
+        long totalAlloc = 0, steadyFrames = 0;
         var totalFrames = 0;
         var failures = 0;
         foreach (var level in Levels)
         {
-            var (won, levelSeconds, runSeconds, wallMs, frames, alloc, vehicles) = PlayOnce(level, frameTimes);
+            var (won, levelSeconds, runSeconds, wallMs, frames, alloc, vehicles, steady) = PlayOnce(level, frameTimes, loadFrameTimes);
             totalWall += wallMs;
             totalSim += runSeconds;
             totalAlloc += alloc;
             totalFrames += frames;
+            steadyAlloc += steady.Bytes;
+            steadyFrames += steady.Frames;
             if (!won) failures++;
             report.Note("autoplay_" + level, string.Create(CultureInfo.InvariantCulture,
                 $"won={won} vehicles={vehicles} level_sim_s={levelSeconds:0.0} run_sim_s={runSeconds:0.0} wall_ms={wallMs:0.0} ratio={runSeconds * 1000 / Math.Max(1e-3, wallMs):0}x"));
         }
-        frameTimes.Sort();
-        var median = frameTimes.Count == 0 ? 0 : frameTimes[frameTimes.Count / 2];
-        var p95 = frameTimes.Count == 0 ? 0 : frameTimes[Math.Min(frameTimes.Count - 1, (int)(frameTimes.Count * 0.95))];
-        report.Print("autoplay", median, p95, totalFrames == 0 ? 0 : totalAlloc / (double)totalFrames,
+        var (median, p95) = Percentiles(frameTimes);
+        var (loadMedian, loadP95) = Percentiles(loadFrameTimes);
+        var loadFrames = totalFrames - steadyFrames;
+        // Steady frames are the ones the status line counts: scene loads and the settling second after each are apart.
+        report.Print("autoplay", median, p95, steadyFrames == 0 ? 0 : steadyAlloc / steadyFrames,
             string.Create(CultureInfo.InvariantCulture,
-                $"levels_won={Levels.Length - failures}/{Levels.Length} bot_ms={_botMs:0} sim_s={totalSim:0.0} wall_ms={totalWall:0.0} ratio={totalSim * 1000 / Math.Max(1e-3, totalWall):0}x jit_methods_timed={JitInfo.GetCompiledMethodCount() - jitBefore}"));
+                $"steady_frames={steadyFrames} load_frames={loadFrames} load_median_ms={loadMedian:0.000} load_p95_ms={loadP95:0.000} load_max_ms={(loadFrameTimes.Count == 0 ? 0 : loadFrameTimes[^1]):0.000} load_alloc_bytes_per_frame={(loadFrames == 0 ? 0 : (totalAlloc - steadyAlloc) / loadFrames):0} levels_won={Levels.Length - failures}/{Levels.Length} bot_ms={_botMs:0} sim_s={totalSim:0.0} wall_ms={totalWall:0.0} ratio={totalSim * 1000 / Math.Max(1e-3, totalWall):0}x jit_methods_timed={JitInfo.GetCompiledMethodCount() - jitBefore}"));
+    }
+
+    private static (double Median, double P95) Percentiles(List<double> times)
+    {
+        times.Sort();
+        return times.Count == 0 ? (0, 0) : (times[times.Count / 2], times[Math.Min(times.Count - 1, (int)(times.Count * 0.95))]);
     }
 
     /// <summary>Plays the whole set untimed; notes every round's wall time and JIT work, the cold one included.</summary>
@@ -92,7 +102,7 @@ public sealed class AutoplayBenchmark : IBenchmark
             var jit0 = JitInfo.GetCompiledMethodCount();
             var t0 = Stopwatch.GetTimestamp();
             sim = 0;
-            foreach (var level in Levels) sim += PlayOnce(level, new List<double>()).RunSeconds;
+            foreach (var level in Levels) sim += PlayOnce(level, new List<double>(), new List<double>()).RunSeconds;
             var wall = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (round == 1) first = wall;
             rounds.Add(string.Create(CultureInfo.InvariantCulture, $"{wall:0}ms/{JitInfo.GetCompiledMethodCount() - jit0}jit"));
@@ -101,7 +111,8 @@ public sealed class AutoplayBenchmark : IBenchmark
             $"rounds={rounds.Count} cold_ratio={sim * 1000 / Math.Max(1e-3, first):0}x round_wall_jit={string.Join(',', rounds)}"));
     }
 
-    private static (bool Won, float LevelSeconds, float RunSeconds, double WallMs, int Frames, long Alloc, int Vehicles) PlayOnce(string level, List<double> frameTimes)
+    private static (bool Won, float LevelSeconds, float RunSeconds, double WallMs, int Frames, long Alloc, int Vehicles, (double Bytes, long Frames) Steady)
+        PlayOnce(string level, List<double> frameTimes, List<double> loadFrameTimes)
     {
         TimedGame? timed = null;
         // The game's own SDK, as a player's run has it; built here, booted inside the timing.
@@ -125,15 +136,19 @@ public sealed class AutoplayBenchmark : IBenchmark
         var maxFrames = (int)(MaxSimulatedSeconds / host.FrameDelta);
         while (!runtime.QuitRequested && frames < maxFrames)
         {
+            var steadyBefore = runtime.FrameAllocation.SteadyFrames;
             var t0 = Stopwatch.GetTimestamp();
             host.Step();
-            frameTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            (runtime.FrameAllocation.SteadyFrames > steadyBefore ? frameTimes : loadFrameTimes).Add(ms);
             frames++;
         }
         var wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         _botMs += timed!.BotMs;
         var alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         var record = run.Bot?.Records.FirstOrDefault(r => r.Level == level);
-        return (record?.Won == true && runtime.QuitRequested, record?.SimulatedSeconds ?? 0f, runtime.Clock.Time, wall, frames, alloc, record?.VehiclesFilled ?? 0);
+        var meter = runtime.FrameAllocation;
+        return (record?.Won == true && runtime.QuitRequested, record?.SimulatedSeconds ?? 0f, runtime.Clock.Time, wall, frames, alloc, record?.VehiclesFilled ?? 0,
+            (meter.SteadyBytesPerFrame * meter.SteadyFrames, meter.SteadyFrames));
     }
 }

@@ -67,7 +67,7 @@ public sealed class AutoplayCliBench : IBenchmark
     }
 
     // The game as built for release beside this repository; the benchmark measures that process, not this one.
-    private static string FindGame()
+    internal static string FindGame()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Stackyard.sln"))) dir = dir.Parent;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Stackyard.Engine.Time;
 using Stackyard.Testing;
 
@@ -19,9 +20,33 @@ public sealed class BootBench : IBenchmark
         long allocated = 0;
         for (var i = 0; i < Runs; i++) times[i] = BootOnce(out frames, out allocated);
         Array.Sort(times);
-        // The first boot pays for loading and compiling the code, as a player's start does: it is the figure to hold to.
+        // The first boot in this process is cold only when boot runs first; a player's start is its own process,
+        // runtime start-up and compilation included, so that is timed too, whatever ran before here.
+        var cold = ColdProcessMs(frames);
         report.Print(Name, times[Runs / 2], times[Math.Min(Runs - 1, (int)(Runs * 0.95))], allocated / (double)Math.Max(1, frames),
-            $"first_ms={first:0.0} frames={frames} target_ms=1000");
+            string.Create(CultureInfo.InvariantCulture, $"cold_process_ms={cold:0.0} first_in_process_ms={first:0.0} frames={frames} target_ms=1000"));
+    }
+
+    /// <summary>The built game's own process, headless, from a fresh data folder for as many frames as boot took.</summary>
+    private static double ColdProcessMs(int frames)
+    {
+        var exe = AutoplayCliBench.FindGame();
+        var folder = Directory.CreateTempSubdirectory("stackyard-boot-");
+        try
+        {
+            var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in new[] { "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--data-dir", folder.FullName })
+                start.ArgumentList.Add(a);
+            var t0 = Stopwatch.GetTimestamp();
+            using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {exe}.");
+            process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     private static double BootOnce(out int frames, out long allocated)

@@ -42,14 +42,17 @@ public sealed class QueryBenchmark : IBenchmark
             dirs[i] = Vector3.Normalize(d + new Vector3(0, -0.05f, 0));
         }
         var hits = 0;
+        var batchesRun = 0;
         var mask = Layers.All;
+        // The rate is over every batch run (warm-ups included), each the same thousand casts into a settled pile.
         var sweep = report.Measure("query", () =>
         {
+            batchesRun++;
             for (var i = 0; i < Batch; i++)
                 if (world.SphereCast(origins[i], 0.28f, dirs[i], out _, 20f, mask)) hits++;
         }, warmup: 5, samples: Batches, extra: "per=1000_sphere_casts");
         report.Note("query_per_cast", string.Create(CultureInfo.InvariantCulture,
-            $"us_per_sphere_cast={sweep.Median * 1000.0 / Batch:0.00} alloc_bytes_per_cast={sweep.AllocPerCall / Batch:0.00} hit_rate={hits / (double)((Batches + 5) * Batch):0.00}"));
+            $"us_per_sphere_cast={sweep.Median * 1000.0 / Batch:0.00} alloc_bytes_per_cast={sweep.AllocPerCall / Batch:0.00} hit_rate={hits / (double)(batchesRun * Batch):0.00}"));
         var ray = report.Measure("query_ray", () =>
         {
             for (var i = 0; i < Batch; i++)
