@@ -8,6 +8,7 @@ public sealed class AuthoredGroups45LevelTests
     [Theory]
     [InlineData("LevelBoxesLayers")]
     [InlineData("LevelBoxesPyramid2")]
+    [InlineData("Level2")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -22,6 +23,7 @@ public sealed class AuthoredGroups45LevelTests
     [Theory]
     [InlineData("LevelBoxesLayers", 90f)]
     [InlineData("LevelBoxesPyramid2", 80f)]
+    [InlineData("Level2", 90f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
