@@ -9,6 +9,8 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("LevelBoxesLayers")]
     [InlineData("LevelBoxesPyramid2")]
     [InlineData("Level2")]
+    [InlineData("LevelBonus4")]
+    [InlineData("LevelBonusSpace")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -24,6 +26,8 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("LevelBoxesLayers", 90f)]
     [InlineData("LevelBoxesPyramid2", 80f)]
     [InlineData("Level2", 90f)]
+    [InlineData("LevelBonus4", 60f)]
+    [InlineData("LevelBonusSpace", 70f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
