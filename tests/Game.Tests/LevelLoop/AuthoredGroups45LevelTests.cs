@@ -11,6 +11,9 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("Level2")]
     [InlineData("LevelBonus4")]
     [InlineData("LevelBonusSpace")]
+    [InlineData("LevelBoxesBasketballWarehouse2")]
+    [InlineData("LevelBoxesBasketballRoofs1")]
+    [InlineData("LevelBoxesBasketballSupermarketFood1")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -28,6 +31,9 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("Level2", 90f)]
     [InlineData("LevelBonus4", 60f)]
     [InlineData("LevelBonusSpace", 70f)]
+    [InlineData("LevelBoxesBasketballWarehouse2", 90f)]
+    [InlineData("LevelBoxesBasketballRoofs1", 90f)]
+    [InlineData("LevelBoxesBasketballSupermarketFood1", 110f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
