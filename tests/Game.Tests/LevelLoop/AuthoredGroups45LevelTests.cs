@@ -14,6 +14,8 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("LevelBoxesBasketballWarehouse2")]
     [InlineData("LevelBoxesBasketballRoofs1")]
     [InlineData("LevelBoxesBasketballSupermarketFood1")]
+    [InlineData("LevelOfficeChairs")]
+    [InlineData("LevelStealWheels")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -34,6 +36,8 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("LevelBoxesBasketballWarehouse2", 90f)]
     [InlineData("LevelBoxesBasketballRoofs1", 90f)]
     [InlineData("LevelBoxesBasketballSupermarketFood1", 110f)]
+    [InlineData("LevelOfficeChairs", 80f)]
+    [InlineData("LevelStealWheels", 70f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
