@@ -16,6 +16,8 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("LevelBoxesBasketballSupermarketFood1")]
     [InlineData("LevelOfficeChairs")]
     [InlineData("LevelStealWheels")]
+    [InlineData("LevelJetpack")]
+    [InlineData("LevelSuperHero")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -38,6 +40,8 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("LevelBoxesBasketballSupermarketFood1", 110f)]
     [InlineData("LevelOfficeChairs", 80f)]
     [InlineData("LevelStealWheels", 70f)]
+    [InlineData("LevelJetpack", 75f)]
+    [InlineData("LevelSuperHero", 90f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
