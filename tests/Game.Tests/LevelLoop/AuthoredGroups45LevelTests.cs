@@ -18,6 +18,12 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("LevelStealWheels")]
     [InlineData("LevelJetpack")]
     [InlineData("LevelSuperHero")]
+    [InlineData("LevelTeleportTutorial")]
+    [InlineData("LevelTeleportSimple")]
+    [InlineData("LevelTeleportTravSlide")]
+    [InlineData("LevelTimeLimitFan1")]
+    [InlineData("LevelButtonHidden")]
+    [InlineData("LevelTravRollAround")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -42,6 +48,12 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("LevelStealWheels", 70f)]
     [InlineData("LevelJetpack", 75f)]
     [InlineData("LevelSuperHero", 90f)]
+    [InlineData("LevelTeleportTutorial", 60f)]
+    [InlineData("LevelTeleportSimple", 70f)]
+    [InlineData("LevelTeleportTravSlide", 90f)]
+    [InlineData("LevelTimeLimitFan1", 75f)]
+    [InlineData("LevelButtonHidden", 70f)]
+    [InlineData("LevelTravRollAround", 100f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
