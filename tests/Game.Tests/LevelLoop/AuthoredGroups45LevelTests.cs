@@ -24,6 +24,13 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("LevelTimeLimitFan1")]
     [InlineData("LevelButtonHidden")]
     [InlineData("LevelTravRollAround")]
+    [InlineData("LevelRecolorHarder")]
+    [InlineData("LevelTravStairs")]
+    [InlineData("LevelTimeLimitFan3")]
+    [InlineData("LevelButtonTwoDoors")]
+    [InlineData("LevelFanBlockedPiles")]
+    [InlineData("LevelTravOneWay")]
+    [InlineData("LevelButtonHighButton")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -54,6 +61,13 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("LevelTimeLimitFan1", 75f)]
     [InlineData("LevelButtonHidden", 70f)]
     [InlineData("LevelTravRollAround", 100f)]
+    [InlineData("LevelRecolorHarder", 80f)]
+    [InlineData("LevelTravStairs", 110f)]
+    [InlineData("LevelTimeLimitFan3", 85f)]
+    [InlineData("LevelButtonTwoDoors", 70f)]
+    [InlineData("LevelFanBlockedPiles", 70f)]
+    [InlineData("LevelTravOneWay", 90f)]
+    [InlineData("LevelButtonHighButton", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
