@@ -42,6 +42,7 @@ public sealed class BotMechanisms
     private EngineRuntime? _runtime;
     private BotNavigator? _navigator;
     private bool _keepingOut = true;
+    private bool _hasMechanisms;
     private float _replanTimer;
     private Vector3 _plannedGoal = new(float.NaN);
     private BotLink? _link;
@@ -90,6 +91,7 @@ public sealed class BotMechanisms
         if (navigator.Grid is { } grid)
             foreach (var lift in root.GetComponentsInChildren<ElevatorItem>())
                 _links.AddRange(BotLink.Both(lift, grid));
+        _hasMechanisms = _doors.Count + _fans.Count + _switches.Count + _puddles.Count + _links.Count + _walkways.Count > 0;
         KeepOut();
     }
 
@@ -103,13 +105,13 @@ public sealed class BotMechanisms
         via = goal;
         direct = false;
         wait = false;
-        if (_navigator is null) return false;
+        if (_navigator is null || !_hasMechanisms) return false;
         WatchSwitchedItems();
         if (_link is { } link) return Follow(link, position, dt, out via, out direct, out wait);
         if (_walkway is { } belt && Flat(goal - _plannedGoal).Length() < 0.5f && Ride(belt, position, out via, out direct)) return true;
         if (_switch is { } button)
         {
-            if (button.IsActivate || Flat(button.Transform.Position - position).Length() < 0.3f || !OpensShutDoor(button))
+            if (button.IsActivate || Flat(button.Transform.Position - position).Length() < 0.3f)
             {
                 _pressed.Add(button);
                 if (button.buttonType == ButtonItem.ButtonTriggerType.OnOff) KeepOut();
