@@ -21,9 +21,13 @@ public static class CharacterPrefabs
 
     private const float ModelScale = 1.15f;
 
-    public static void Register(PrefabRegistry prefabs) => prefabs.Register(Character, Build);
+    public static void Register(PrefabRegistry prefabs)
+    {
+        prefabs.Register(Character, BuildWorker);
+        SpecialCharacterPrefabs.Register(prefabs);
+    }
 
-    private static void Build(SceneObject o)
+    internal static void BuildWorker(SceneObject o)
     {
         var rt = o.Runtime;
         o.Layer = GameLayers.Character;
