@@ -82,4 +82,22 @@ public sealed class AuthoredGroups45LevelTests
         Assert.Equal(1, run.Store.GetInt("CurrentLevel"));
         Assert.Equal("LevelHangar2", run.Scene);
     }
+
+    // A special kind without a model of its own would play as the plain worker and the level would not show its rule.
+    [Theory]
+    [InlineData("LevelJetpack", Stackyard.Game.Core.CharacterType.Jetpack)]
+    [InlineData("LevelSuperHero", Stackyard.Game.Core.CharacterType.SuperHero)]
+    [InlineData("LevelStealWheels", Stackyard.Game.Core.CharacterType.Thief)]
+    public void A_special_level_hands_the_player_its_own_character(string level, Stackyard.Game.Core.CharacterType kind)
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = level, Sdk = TestSdk.Headless() });
+        run.WaitForScene(level, 10f);
+        var player = run.Level.PlayerCharacter;
+        Assert.NotNull(player);
+        Assert.Equal(kind, run.Level.CharacterType);
+        var worker = run.Runtime.Instantiate(Stackyard.Game.Character.CharacterPrefabs.Character);
+        var workerParts = worker.GetComponentsInChildren<Stackyard.Engine.Rendering.MeshRenderer>().Count;
+        Assert.True(player.Object.GetComponentsInChildren<Stackyard.Engine.Rendering.MeshRenderer>().Count > workerParts);
+        Assert.Empty(run.Problems);
+    }
 }
