@@ -109,6 +109,7 @@ public sealed partial class ResultSceneHandler : Behaviour
         var target = vehicle.GetComponentInChildren<BoxesTarget>();
         if (target is null) return null;
         target.boxesCounterRoot?.SetActive(false);
+        // Nobody delivers here: the ring would stay painted on the road after the van has gone.
         target.SetDropZoneVisual(false);
         target.Enabled = false;
         var volumes = new List<Engine.Physics.Collider>();
