@@ -7,6 +7,9 @@ public sealed class AuthoredGroups23LevelTests
 {
     [Theory]
     [InlineData("LevelBoxesAirport")]
+    [InlineData("LevelSupermarketFood")]
+    [InlineData("LevelBoxesPyramid")]
+    [InlineData("LevelBonus7")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -20,6 +23,9 @@ public sealed class AuthoredGroups23LevelTests
     // Budgets are simulated seconds from the level's start to its win: what a player should need, with room to spare.
     [Theory]
     [InlineData("LevelBoxesAirport", 75f)]
+    [InlineData("LevelSupermarketFood", 60f)]
+    [InlineData("LevelBoxesPyramid", 90f)]
+    [InlineData("LevelBonus7", 60f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
