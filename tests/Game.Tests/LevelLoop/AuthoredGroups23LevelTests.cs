@@ -11,6 +11,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelBoxesPyramid")]
     [InlineData("LevelBonus7")]
     [InlineData("LevelBoxesBasketballAirport1")]
+    [InlineData("LevelTimeLimitGrass1")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -28,6 +29,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelBoxesPyramid", 90f)]
     [InlineData("LevelBonus7", 60f)]
     [InlineData("LevelBoxesBasketballAirport1", 75f)]
+    [InlineData("LevelTimeLimitGrass1", 60f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
