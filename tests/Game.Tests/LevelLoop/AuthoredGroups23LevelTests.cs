@@ -16,6 +16,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelMaize")]
     [InlineData("LevelTravDouble")]
     [InlineData("LevelTravFlight")]
+    [InlineData("LevelFanSimple")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -38,6 +39,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelMaize", 60f)]
     [InlineData("LevelTravDouble", 75f)]
     [InlineData("LevelTravFlight", 100f)]
+    [InlineData("LevelFanSimple", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
