@@ -17,6 +17,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelTravDouble")]
     [InlineData("LevelTravFlight")]
     [InlineData("LevelFanSimple")]
+    [InlineData("LevelFanTwoTrucks")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -40,6 +41,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelTravDouble", 75f)]
     [InlineData("LevelTravFlight", 100f)]
     [InlineData("LevelFanSimple", 75f)]
+    [InlineData("LevelFanTwoTrucks", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
