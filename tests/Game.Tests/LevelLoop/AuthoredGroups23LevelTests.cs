@@ -18,6 +18,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelTravFlight")]
     [InlineData("LevelFanSimple")]
     [InlineData("LevelFanTwoTrucks")]
+    [InlineData("LevelFirstButton")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -42,6 +43,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelTravFlight", 100f)]
     [InlineData("LevelFanSimple", 75f)]
     [InlineData("LevelFanTwoTrucks", 75f)]
+    [InlineData("LevelFirstButton", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
