@@ -19,6 +19,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelFanSimple")]
     [InlineData("LevelFanTwoTrucks")]
     [InlineData("LevelFirstButton")]
+    [InlineData("LevelButtonThreeDoors")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -44,6 +45,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelFanSimple", 75f)]
     [InlineData("LevelFanTwoTrucks", 75f)]
     [InlineData("LevelFirstButton", 75f)]
+    [InlineData("LevelButtonThreeDoors", 80f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
