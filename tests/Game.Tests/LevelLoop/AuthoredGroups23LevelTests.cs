@@ -20,6 +20,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelFanTwoTrucks")]
     [InlineData("LevelFirstButton")]
     [InlineData("LevelButtonThreeDoors")]
+    [InlineData("LevelCafe")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -46,6 +47,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelFanTwoTrucks", 75f)]
     [InlineData("LevelFirstButton", 75f)]
     [InlineData("LevelButtonThreeDoors", 80f)]
+    [InlineData("LevelCafe", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
