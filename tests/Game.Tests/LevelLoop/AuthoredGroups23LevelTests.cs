@@ -21,6 +21,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelFirstButton")]
     [InlineData("LevelButtonThreeDoors")]
     [InlineData("LevelCafe")]
+    [InlineData("LevelBoxesMaize")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -48,6 +49,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelFirstButton", 75f)]
     [InlineData("LevelButtonThreeDoors", 80f)]
     [InlineData("LevelCafe", 75f)]
+    [InlineData("LevelBoxesMaize", 100f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
