@@ -23,6 +23,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelCafe")]
     [InlineData("LevelBoxesMaize")]
     [InlineData("LevelBoxesBasketballGrassApples1")]
+    [InlineData("LevelBoxesStar")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -52,6 +53,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelCafe", 75f)]
     [InlineData("LevelBoxesMaize", 100f)]
     [InlineData("LevelBoxesBasketballGrassApples1", 100f)]
+    [InlineData("LevelBoxesStar", 90f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
