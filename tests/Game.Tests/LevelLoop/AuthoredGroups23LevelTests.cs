@@ -24,6 +24,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelBoxesMaize")]
     [InlineData("LevelBoxesBasketballGrassApples1")]
     [InlineData("LevelBoxesStar")]
+    [InlineData("LevelBonus2")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -54,6 +55,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelBoxesMaize", 100f)]
     [InlineData("LevelBoxesBasketballGrassApples1", 100f)]
     [InlineData("LevelBoxesStar", 90f)]
+    [InlineData("LevelBonus2", 60f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
