@@ -25,6 +25,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelBoxesBasketballGrassApples1")]
     [InlineData("LevelBoxesStar")]
     [InlineData("LevelBonus2")]
+    [InlineData("TutorialScene2")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -56,6 +57,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelBoxesBasketballGrassApples1", 100f)]
     [InlineData("LevelBoxesStar", 90f)]
     [InlineData("LevelBonus2", 60f)]
+    [InlineData("TutorialScene2", 60f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
