@@ -26,6 +26,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelBoxesStar")]
     [InlineData("LevelBonus2")]
     [InlineData("TutorialScene2")]
+    [InlineData("LevelYouAreBox")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -58,6 +59,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelBoxesStar", 90f)]
     [InlineData("LevelBonus2", 60f)]
     [InlineData("TutorialScene2", 60f)]
+    [InlineData("LevelYouAreBox", 90f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
