@@ -27,6 +27,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelBonus2")]
     [InlineData("TutorialScene2")]
     [InlineData("LevelYouAreBox")]
+    [InlineData("LevelStackerRacing")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -60,6 +61,7 @@ public sealed class AuthoredGroups23LevelTests
     [InlineData("LevelBonus2", 60f)]
     [InlineData("TutorialScene2", 60f)]
     [InlineData("LevelYouAreBox", 90f)]
+    [InlineData("LevelStackerRacing", 85f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
