@@ -64,9 +64,6 @@ public sealed class Utilizer : BoxesHolderBase
         return base.TryAddBoxes(pile, allBoxes, useAnimation);
     }
 
-    /// <summary>Boxes fall into the mouth, one on the spot of the other: they are gone on landing.</summary>
-    protected override Vector3 GetBoxLocalPosition(Box box) => Vector3.Zero;
-
     protected override void OnBoxStartedFlight(Box box)
     {
         base.OnBoxStartedFlight(box);
