@@ -150,4 +150,9 @@ public static class Palette
     public static readonly Color PuddleShine = Color.FromHex("#BFE3FF");
     public static readonly Color TeleportRing = Color.FromHex("#8A5CF6");
     public static readonly Color TeleportGlow = Color.FromHex("#C9B2FF");
+
+    // The developer console: a dark translucent sheet over the game, light text (the typed line is gold).
+    public static readonly Color ConsoleSheet = Color.FromHex("#121826E0");
+    public static readonly Color ConsoleText = Color.FromHex("#DCE4F0");
+    public static readonly Color ConsoleHint = Color.FromHex("#8C98AE");
 }

@@ -35,8 +35,14 @@ public sealed class GameOptions
     /// <summary>With <see cref="Autoplay"/>: stop after this many won levels.</summary>
     public int? AutoplayLevels { get; init; }
 
-    /// <summary>Developer keys: F5 wins the running level, F6 adds money.</summary>
+    /// <summary>Developer console (backquote in the window) and its keys: F5 wins the running level, F6 adds money.</summary>
     public bool DevMode { get; init; }
+
+    /// <summary>With <see cref="DevMode"/>: console commands to run once the game has started, in order.</summary>
+    public IReadOnlyList<string> DevCommands { get; init; } = Array.Empty<string>();
+
+    /// <summary>Where the console's output lines go besides the console itself (a headless run prints them).</summary>
+    public Action<string>? DevOutput { get; init; }
 }
 
 /// <summary>The game as the hosts see it: registers its content, builds the boot scene, reports status.</summary>
@@ -47,7 +53,7 @@ public sealed class StackyardGame : IGame
     private readonly GameOptions _options;
     private EngineRuntime? _runtime;
     private GameContext? _context;
-    private DevKeys? _devKeys;
+    private DevTools? _devTools;
     private AutoplayBot? _bot;
 
     public StackyardGame(GameOptions? options = null) => _options = options ?? new GameOptions();
@@ -98,8 +104,11 @@ public sealed class StackyardGame : IGame
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
         if (_options.Autoplay) _bot = new AutoplayBot(runtime, _options.AutoplayLevels);
-        if (_options.DevMode) _devKeys = new DevKeys(runtime);
+        if (_options.DevMode) _devTools = new DevTools(runtime, _options.DevCommands, StatusJson, _options.DevOutput);
     }
+
+    /// <summary>The developer console and its keys, in a `--dev` run.</summary>
+    public DevTools? DevTools => _devTools;
 
     /// <summary>The autoplay bot, when the run has one.</summary>
     public AutoplayBot? Bot => _bot;
@@ -108,8 +117,8 @@ public sealed class StackyardGame : IGame
     {
         // The static hubs follow the game whose frame runs on this thread.
         _context?.MakeCurrent();
-        _devKeys?.BeforeFrame();
         _bot?.BeforeFrame();
+        _devTools?.BeforeFrame();
     }
 
     public string StatusJson()

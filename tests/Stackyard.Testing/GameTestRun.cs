@@ -39,6 +39,7 @@ public sealed class GameTestRun : IDisposable
             Autoplay = options.Autoplay,
             AutoplayLevels = options.AutoplayLevels,
             DevMode = options.DevMode,
+            DevCommands = options.DevCommands,
         })
         {
             SdkFactory = options.Sdk.Factory,

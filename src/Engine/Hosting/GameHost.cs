@@ -1,9 +1,13 @@
+using Stackyard.Engine.Input;
+
 namespace Stackyard.Engine.Hosting;
 
 /// <summary>
 /// The frame loop, written once. A back end supplies the frame's length, the input, the pause and the drawing;
 /// the loop boots the game, then per frame reads input, lets the game look ahead (bots, developer keys), runs the
-/// runtime's frame unless paused, keeps audio streaming and draws.
+/// runtime's frame unless paused, keeps audio streaming and draws. A recording is handed each frame's input as the
+/// frame saw it; a playback replaces the back end's input and frame lengths with recorded ones and ends the loop
+/// when it runs out.
 /// </summary>
 public abstract class GameHost
 {
@@ -19,6 +23,18 @@ public abstract class GameHost
     /// <summary>Frames stepped since boot.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Called with every frame's input and length just before the frame runs.</summary>
+    public Action<InputFrame>? Recorder { get; set; }
+
+    /// <summary>Recorded frames to run instead of the back end's input; paused windows do not hold them up.</summary>
+    public IEnumerator<InputFrame>? Playback { get; set; }
+
+    /// <summary>True once <see cref="Playback"/> has no frame left.</summary>
+    public bool PlaybackEnded { get; private set; }
+
+    /// <summary>Frames of <see cref="Playback"/> run so far.</summary>
+    public int FramesPlayedBack { get; private set; }
+
     public void Boot()
     {
         Game.Boot(Runtime);
@@ -29,10 +45,24 @@ public abstract class GameHost
     public void Step()
     {
         ReadInput();
-        if (!IsPaused)
+        if (Playback is { } playback)
         {
+            if (!playback.MoveNext())
+            {
+                PlaybackEnded = true;
+                return;
+            }
+            FramesPlayedBack++;
+            Runtime.Input.Restore(playback.Current);
             Game.BeforeFrame();
-            Runtime.Frame(NextFrameDelta());
+            Runtime.Frame(playback.Current.Delta);
+        }
+        else if (!IsPaused)
+        {
+            var delta = NextFrameDelta();
+            Game.BeforeFrame();
+            Recorder?.Invoke(Runtime.Input.Capture(delta));
+            Runtime.Frame(delta);
         }
         Runtime.Audio.Update();
         Draw();
@@ -43,10 +73,11 @@ public abstract class GameHost
     public int Run(int frames)
     {
         var n = 0;
-        while (n < frames && !Runtime.QuitRequested && !IsClosing)
+        while (n < frames && !Runtime.QuitRequested && !IsClosing && !PlaybackEnded)
         {
             Step();
-            n++;
+            // The step that finds the playback empty runs no frame.
+            if (!PlaybackEnded) n++;
         }
         return n;
     }

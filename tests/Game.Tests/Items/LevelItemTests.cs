@@ -26,7 +26,8 @@ public sealed class LevelItemTests
         foreach (var group in items.Items)
             foreach (var info in group.ItemsInfos)
             {
-                Assert.True(run.Runtime.Prefabs.Contains(info.ObjectPath), info.ObjectPath);
+                // The no-hat tile only has a picture.
+                if (info.ObjectName != Stackyard.Game.Progression.CharacterItemsCatalogue.NoHat) Assert.True(run.Runtime.Prefabs.Contains(info.ObjectPath), info.ObjectPath);
                 Assert.True(run.Runtime.Prefabs.Contains(info.UiItemPath), info.UiItemPath);
             }
     }
@@ -66,15 +67,8 @@ public sealed class LevelItemTests
     public void Closing_the_new_item_card_gives_the_item_as_the_unlock_mode_says(int shop, string mode, bool given)
     {
         var config = $"{{\"minLevelForRateUs\":99,\"InactivityTimer\":100000,\"isShopEnabled\":{shop},\"itemUnlockType\":\"{mode}\"}}";
-        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelCollectApple", Sdk = TestSdk.Headless(remoteConfig: config) });
-        run.WaitForScene("LevelCollectApple");
-        run.WaitUntil("the level is set up", () => run.Hub.LevelService.ActiveLevelController?.PlayerCharacter is not null, 3f);
-        var level = run.Hub.LevelService.ActiveLevelController!;
-        level.PlayerCharacter!.Movement!.MoveImmediately(level.CharacterItemRoot!.Transform.Position);
-        run.Seconds(1f);
-        foreach (var t in level.Targets) run.Fill(t);
-        run.WaitUntil("the new hat is shown", () => run.Context.Ui?.ActiveScreenType == ScreenType.ItemUnlock, 15f);
-        var unlock = run.Context.Ui!.ActiveScreen!.GetComponent<Stackyard.Game.Ui.Screens.ItemUnlockScreen>()!;
+        var (run, unlock) = WinTheHatLevel(config);
+        using var _ = run;
         Assert.True(unlock.closeButton!.Object.ActiveInHierarchy);
         run.Seconds(0.5f);
         run.Tap(unlock.closeButton);
@@ -89,15 +83,8 @@ public sealed class LevelItemTests
     public void In_the_rewarded_mode_the_first_item_is_free_and_later_ones_need_a_video()
     {
         var config = "{\"minLevelForRateUs\":99,\"InactivityTimer\":100000,\"isShopEnabled\":1,\"itemUnlockType\":\"rewarded\"}";
-        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelCollectApple", Sdk = TestSdk.Headless(remoteConfig: config) });
-        run.WaitForScene("LevelCollectApple");
-        run.WaitUntil("the level is set up", () => run.Hub.LevelService.ActiveLevelController?.PlayerCharacter is not null, 3f);
-        var level = run.Hub.LevelService.ActiveLevelController!;
-        level.PlayerCharacter!.Movement!.MoveImmediately(level.CharacterItemRoot!.Transform.Position);
-        run.Seconds(1f);
-        foreach (var t in level.Targets) run.Fill(t);
-        run.WaitUntil("the new hat is shown", () => run.Context.Ui?.ActiveScreenType == ScreenType.ItemUnlock, 15f);
-        var unlock = run.Context.Ui!.ActiveScreen!.GetComponent<Stackyard.Game.Ui.Screens.ItemUnlockScreen>()!;
+        var (run, unlock) = WinTheHatLevel(config);
+        using var _ = run;
         Assert.False(unlock.closeButton!.Object.ActiveInHierarchy);
         Assert.Equal(CustomizedButton.ButtonType.Free, unlock.rwButton!.buttonType);
         Assert.True(run.Hub.CharacterSkin.WasUnlockItemsScreenShown);
@@ -107,5 +94,19 @@ public sealed class LevelItemTests
         run.Frames(2);
         Assert.Equal("Beach", run.Hub.CharacterSkin.CurrentItems[CharacterItemType.Hat]);
         Assert.True(unlock.closeButton.Object.ActiveInHierarchy);
+    }
+
+    /// <summary>Picks up LevelCollectApple's hat, fills every van and waits for the new-item card.</summary>
+    private static (GameTestRun Run, Stackyard.Game.Ui.Screens.ItemUnlockScreen Card) WinTheHatLevel(string remoteConfig)
+    {
+        var run = new GameTestRun(new GameTestOptions { StartScene = "LevelCollectApple", Sdk = TestSdk.Headless(remoteConfig: remoteConfig) });
+        run.WaitForScene("LevelCollectApple");
+        run.WaitUntil("the level is set up", () => run.Hub.LevelService.ActiveLevelController?.PlayerCharacter is not null, 3f);
+        var level = run.Hub.LevelService.ActiveLevelController!;
+        level.PlayerCharacter!.Movement!.MoveImmediately(level.CharacterItemRoot!.Transform.Position);
+        run.Seconds(1f);
+        foreach (var t in level.Targets) run.Fill(t);
+        run.WaitUntil("the new hat is shown", () => run.Context.Ui?.ActiveScreenType == ScreenType.ItemUnlock, 15f);
+        return (run, run.Context.Ui!.ActiveScreen!.GetComponent<Stackyard.Game.Ui.Screens.ItemUnlockScreen>()!);
     }
 }

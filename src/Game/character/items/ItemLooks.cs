@@ -30,7 +30,7 @@ public static class ItemLooks
     private static readonly Dictionary<string, ItemPart[]> Hats = new()
     {
         ["Beach"] = new[] { P(Cyl, .62f, .03f, .62f, 0, 0, 0, Palette.Straw), P(Cyl, .34f, .14f, .34f, 0, .07f, 0, Palette.Straw), P(Cyl, .35f, .04f, .35f, 0, .03f, 0, Palette.Coral) },
-        ["BigHornedHelmet"] = new[] { P(Sph, .4f, .26f, .4f, 0, -.02f, 0, Palette.Silver), P(Cyl, .41f, .05f, .41f, 0, -.06f, 0, Palette.Bronze), P(Cone, .09f, .28f, .09f, -.22f, .06f, 0, Palette.OffWhite, 0, 0, 50), P(Cone, .09f, .28f, .09f, .22f, .06f, 0, Palette.OffWhite, 0, 0, -50) },
+        ["BigHornedHelmet"] = new[] { P(Sph, .4f, .26f, .4f, 0, -.02f, 0, Palette.Silver), P(Cyl, .41f, .05f, .41f, 0, -.06f, 0, Palette.Bronze), P(Cone, .11f, .34f, .11f, -.24f, .1f, 0, Palette.OffWhite, 0, 0, 35), P(Cone, .11f, .34f, .11f, .24f, .1f, 0, Palette.OffWhite, 0, 0, -35) },
         ["TrafficCone"] = new[] { P(Box, .36f, .04f, .36f, 0, 0, 0, Palette.Tangerine), P(Cone, .3f, .42f, .3f, 0, .21f, 0, Palette.Tangerine), P(Cyl, .21f, .05f, .21f, 0, .17f, 0, Palette.PaperWhite) },
         ["Paperbag"] = new[] { P(Box, .42f, .44f, .42f, 0, -.1f, 0, Palette.Plywood), P(Sph, .07f, .07f, .02f, -.08f, -.14f, .21f, Palette.Shoes), P(Sph, .07f, .07f, .02f, .08f, -.14f, .21f, Palette.Shoes) },
         ["Party"] = new[] { P(Cone, .2f, .3f, .2f, 0, .14f, 0, Palette.Violet), P(Cyl, .15f, .04f, .15f, 0, .09f, 0, Palette.Lemon), P(Sph, .08f, .08f, .08f, 0, .3f, 0, Palette.Gold) },

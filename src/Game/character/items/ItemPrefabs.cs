@@ -25,6 +25,7 @@ public static class ItemPrefabs
                 var slot = info.ObjectType;
                 var name = info.ObjectName;
                 var parts = ItemLooks.For(slot, name);
+                if (name == CharacterItemsCatalogue.NoHat) prefabs.Register(info.UiItemPath, BuildNoHatPicture);
                 if (parts.Count == 0) continue;
                 var objectName = EnumText.ToText(slot) + "_" + name;
                 prefabs.Register(info.ObjectPath, o => BuildModel(o, objectName, parts));
@@ -114,6 +115,14 @@ public static class ItemPrefabs
                 image.Color = part.Color;
                 image.RaycastTarget = false;
             }
+    }
+
+    private static void BuildNoHatPicture(SceneObject o)
+    {
+        o.Name = "Hat_" + CharacterItemsCatalogue.NoHat;
+        o.AddComponent<RectTransform>().SizeDelta = new Vector2(200f, 200f);
+        var icon = Ui.UiBuild.Icon(o, "NoHat", UiIcon.Strike, new Vector2(0.5f), Vector2.Zero, 130f, Palette.NavySoft);
+        icon.RaycastTarget = false;
     }
 
     // A cone reads as a stepped triangle; a cylinder turned towards the viewer as a disc.

@@ -118,10 +118,7 @@ public sealed class IngameScreen : Behaviour
 
     private void OnResetClicked() => Runtime.Hub().EventsService.AskForReset();
 
-    private void OnShopClicked()
-    {
-        // The shop comes with the items catalogue; the button is only shown once the shop is unlocked.
-    }
+    private void OnShopClicked() => ShopOpening.Open(Runtime, Runtime.Hub().LevelService.ReloadLevel);
 
     private Tweener FadeGroup(CanvasGroup group, float to, float duration) =>
         Runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, to, duration).SetLink(Object);

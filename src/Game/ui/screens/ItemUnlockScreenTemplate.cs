@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
-using Stackyard.Game.Ui.Rewarded;
+using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game.Ui.Screens;
 
@@ -40,27 +40,15 @@ public static class ItemUnlockScreenTemplate
 
         var close = UiBuild.Button(screen, "CloseButton", UiBuild.Bottom, new Vector2(0, -300), new Vector2(580, 190), Palette.Green, Palette.GreenDark, "PUT IT ON", 76);
 
-        var value = UiBuild.Element(screen, "UnlockButton", UiBuild.Bottom, new Vector2(0, -300), new Vector2(580, 190));
-        var active = UiBuild.Stretched(value, "Active");
-        var button = UiBuild.Button(active, "Button", UiBuild.Center, Vector2.Zero, new Vector2(580, 190), Palette.Green, Palette.GreenDark);
-        var video = UiBuild.Icon(button.Object, "Video", UiIcon.Video, new Vector2(0, 0.5f), new Vector2(110, -4), 100);
-        var label = UiBuild.Text(button.Object, "Label", "GET IT", UiBuild.Center, new Vector2(50, -4), new Vector2(360, 120), 80, Palette.White);
-        label.OutlineWidth = 4;
-        label.OutlineColor = Palette.GreenDark;
-        var inactive = UiBuild.Stretched(value, "Inactive");
-        UiBuild.Panel(inactive, Palette.CreamDark, 54);
-        UiBuild.Text(inactive, "Wait", "No video yet", UiBuild.Center, Vector2.Zero, new Vector2(500, 100), 56, Palette.NavySoft);
+        var rewarded = RewardedButtonTemplate.Build(screen, "UnlockButton", UiBuild.Bottom, new Vector2(0, -300), new Vector2(580, 190),
+            Palette.Green, Palette.GreenDark, "GET IT", captionIsValue: false);
+        var value = rewarded.Object;
         var noThanksObject = UiBuild.Element(value, "NoThanks", UiBuild.Bottom, new Vector2(0, 150), new Vector2(420, 100));
         var noThanksGroup = noThanksObject.AddComponent<CanvasGroup>();
         var noThanks = UiBuild.Button(noThanksObject, "Button", UiBuild.Center, Vector2.Zero, new Vector2(420, 100), Palette.Cream, Palette.CreamDark, "No, thanks", 52);
-        var rewarded = value.AddComponent<RewardedButton>();
-        rewarded.activeRoot = active;
-        rewarded.inactiveRoot = inactive;
-        rewarded.rwItems.Add(video.Object);
         rewarded.shouldUseNoThanks = true;
         rewarded.noThanksGroup = noThanksGroup;
         rewarded.noThanksButton = noThanks;
-        rewarded.buttonType = CustomizedButton.ButtonType.Rw;
 
         var unlock = screen.AddComponent<ItemUnlockScreen>();
         unlock.itemRoot = itemRoot;

@@ -28,6 +28,7 @@ public static class LevelLoopTemplates
         prefabs.Register(IngameScreenTemplate.Path, IngameScreenTemplate.Build);
         prefabs.Register(ResultScreenTemplate.Path, ResultScreenTemplate.Build);
         prefabs.Register(ItemUnlockScreenTemplate.Path, ItemUnlockScreenTemplate.Build);
+        ShopScreenTemplate.Register(prefabs);
         prefabs.Register(TargetPointerTemplate.Path, TargetPointerTemplate.Build);
     }
 
@@ -38,5 +39,6 @@ public static class LevelLoopTemplates
         manager.RegisterScreen(ScreenType.Ingame, IngameScreenTemplate.Path);
         manager.RegisterScreen(ScreenType.Result, ResultScreenTemplate.Path);
         manager.RegisterScreen(ScreenType.ItemUnlock, ItemUnlockScreenTemplate.Path);
+        manager.RegisterScreen(ScreenType.Shop, ShopScreenTemplate.Path);
     }
 }
