@@ -134,6 +134,7 @@ public static class Palette
     public static readonly Color ZoneCabinet = Color.FromHex("#F1E4BD");
     public static readonly Color ZoneLaboratory = Color.FromHex("#CDE9EE");
     public static readonly Color Blueprint = Color.FromHex("#7FA9E080");
+
     // Level mechanisms: lamps say on or off, machines are grey with a yellow safety trim, teleports glow violet.
     public static readonly Color LampOn = Color.FromHex("#4CD964");
     public static readonly Color LampOnShaded = Color.FromHex("#2FA84A");

@@ -26,6 +26,7 @@ public sealed class CameraController : Behaviour
 
     public void Initialize(PlayerCharacter player)
     {
+        // Kept below 1: a softness of 1 would leave the camera where it started for good.
         if (Runtime.Game().Data?.LevelsData is { } levels) cameraMovingSoftness = Math.Clamp(levels.CameraMovingSoftness, 0f, 0.99f);
         _currentPosition = Transform.Position;
         _targetPlayer = player;
