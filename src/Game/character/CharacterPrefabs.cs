@@ -21,13 +21,9 @@ public static class CharacterPrefabs
 
     private const float ModelScale = 1.15f;
 
-    public static void Register(PrefabRegistry prefabs)
-    {
-        prefabs.Register(Character, BuildWorker);
-        SpecialCharacterPrefabs.Register(prefabs);
-    }
+    public static void Register(PrefabRegistry prefabs) => prefabs.Register(Character, Build);
 
-    internal static void BuildWorker(SceneObject o)
+    internal static void Build(SceneObject o)
     {
         var rt = o.Runtime;
         o.Layer = GameLayers.Character;

@@ -43,4 +43,22 @@ public sealed class MechanismBotTests
 
         Assert.True(Assert.Single(run.Game.Bot!.Records).Won);
     }
+
+    [Fact]
+    public void The_bot_walks_round_a_running_fans_wind_when_there_is_room()
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "MechanismsCombo", Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
+        run.WaitUntil("the level is running", () => run.Hub.LevelService.ActiveLevelController?.PlayerCharacter is not null, 5f);
+        var fan = run.Runtime.Scenes.Find("Cross Fan")!.GetComponent<FanItem>()!;
+        var blown = false;
+        for (var frame = 0; frame < 90 * 60 && run.Scene == "MechanismsCombo"; frame += 5)
+        {
+            run.Frames(5);
+            blown |= fan.Pushed.Count > 0;
+        }
+
+        Assert.NotEqual("MechanismsCombo", run.Scene);
+        Assert.True(Assert.Single(run.Game.Bot!.Records).Won);
+        Assert.False(blown, "the bot walked into the wind");
+    }
 }
