@@ -121,6 +121,8 @@ public sealed class LevelService
         else if (_levels.FullLevelsList.Contains(name))
         {
             _sdk.ReportLevelExtraStart(name);
+            // The sequencing learns where the player stands, so a level that is the next one anyway shows its group.
+            _helper.GetCalculatedLevelForNumber(LevelNumber);
         }
         _currentLevelName = name;
         _runtime.Scenes.LoadScene(name);
