@@ -147,9 +147,9 @@ internal sealed class UiIconPainter
                 RL.DrawCircleV(c + new Vector2(0.11f, 0.04f) * s, s * 0.05f, color);
                 break;
             case UiIcon.Lift:
-                RL.DrawRectangleRec(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.44f, s * 0.08f, s * 0.88f), color);
-                RL.DrawRectangleRec(new Rectangle(c.X + s * 0.34f, c.Y - s * 0.44f, s * 0.08f, s * 0.88f), color);
-                RL.DrawRectangleRounded(new Rectangle(c.X - s * 0.32f, c.Y + s * 0.2f, s * 0.64f, s * 0.14f), 0.4f, 4, color);
+                RL.DrawRectangleRec(new Rectangle(c.X - s * 0.34f, c.Y - s * 0.34f, s * 0.07f, s * 0.7f), color);
+                RL.DrawRectangleRec(new Rectangle(c.X + s * 0.27f, c.Y - s * 0.34f, s * 0.07f, s * 0.7f), color);
+                RL.DrawRectangleRounded(new Rectangle(c.X - s * 0.26f, c.Y + s * 0.2f, s * 0.52f, s * 0.13f), 0.4f, 4, color);
                 Tri(c + new Vector2(0, -0.4f) * s, c + new Vector2(-0.2f, -0.14f) * s, c + new Vector2(0.2f, -0.14f) * s, color);
                 RL.DrawRectangleRec(new Rectangle(c.X - s * 0.07f, c.Y - s * 0.16f, s * 0.14f, s * 0.26f), color);
                 break;
