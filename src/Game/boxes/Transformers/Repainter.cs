@@ -37,13 +37,17 @@ public sealed class Repainter : BoxesHolderBase
 
     public bool IsRunning => _effect?.IsPlaying ?? false;
 
+    /// <summary>Whether any output pile is there to take what the booth paints.</summary>
+    public bool HasOutput => boxesSpawnPoints.Any(p => p is not null && !p.Object.IsDestroyed);
+
     /// <summary>Raised with each new box as it comes out of the booth.</summary>
     public event Action<Box>? OnBoxRepainted;
 
     protected override void SetUp()
     {
         base.SetUp();
-        AddBoxCondition = kind => kind != outputType;
+        // Without an output pile the painted boxes would have nowhere to go: the booth then takes none.
+        AddBoxCondition = kind => kind != outputType && HasOutput;
     }
 
     public override void Initialize(LevelType level)
