@@ -5,6 +5,7 @@ public sealed class AuthoredGroups9To11LevelTests
 {
     [Theory]
     [InlineData("LevelBonus5")]
+    [InlineData("LevelSpiral")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -18,6 +19,7 @@ public sealed class AuthoredGroups9To11LevelTests
     // Budgets are simulated seconds from the level's start to its win: what a player should need, with room to spare.
     [Theory]
     [InlineData("LevelBonus5", 75f)]
+    [InlineData("LevelSpiral", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
