@@ -11,6 +11,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelThreeStairs")]
     [InlineData("LevelStairs3D")]
     [InlineData("LevelBoxesBasketballWarehouse1")]
+    [InlineData("LevelButtonTwoTrucks")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -30,6 +31,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelThreeStairs", 90f)]
     [InlineData("LevelStairs3D", 120f)]
     [InlineData("LevelBoxesBasketballWarehouse1", 120f)]
+    [InlineData("LevelButtonTwoTrucks", 70f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
