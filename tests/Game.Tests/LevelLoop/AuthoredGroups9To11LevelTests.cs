@@ -12,6 +12,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelStairs3D")]
     [InlineData("LevelBoxesBasketballWarehouse1")]
     [InlineData("LevelButtonTwoTrucks")]
+    [InlineData("LevelPlatformTrucks")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -32,6 +33,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelStairs3D", 120f)]
     [InlineData("LevelBoxesBasketballWarehouse1", 120f)]
     [InlineData("LevelButtonTwoTrucks", 70f)]
+    [InlineData("LevelPlatformTrucks", 90f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
