@@ -13,6 +13,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelBoxesBasketballWarehouse1")]
     [InlineData("LevelButtonTwoTrucks")]
     [InlineData("LevelPlatformTrucks")]
+    [InlineData("LevelPlatformTrav")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -34,6 +35,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelBoxesBasketballWarehouse1", 120f)]
     [InlineData("LevelButtonTwoTrucks", 70f)]
     [InlineData("LevelPlatformTrucks", 90f)]
+    [InlineData("LevelPlatformTrav", 120f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
