@@ -14,6 +14,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelButtonTwoTrucks")]
     [InlineData("LevelPlatformTrucks")]
     [InlineData("LevelPlatformTrav")]
+    [InlineData("LevelTimeLimitPlatform1")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -36,6 +37,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelButtonTwoTrucks", 70f)]
     [InlineData("LevelPlatformTrucks", 90f)]
     [InlineData("LevelPlatformTrav", 120f)]
+    [InlineData("LevelTimeLimitPlatform1", 80f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
