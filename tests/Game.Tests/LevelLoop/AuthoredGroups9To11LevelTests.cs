@@ -15,6 +15,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelPlatformTrucks")]
     [InlineData("LevelPlatformTrav")]
     [InlineData("LevelTimeLimitPlatform1")]
+    [InlineData("LevelUtilizerOne")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -38,6 +39,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelPlatformTrucks", 90f)]
     [InlineData("LevelPlatformTrav", 120f)]
     [InlineData("LevelTimeLimitPlatform1", 80f)]
+    [InlineData("LevelUtilizerOne", 70f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
