@@ -16,6 +16,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelPlatformTrav")]
     [InlineData("LevelTimeLimitPlatform1")]
     [InlineData("LevelUtilizerOne")]
+    [InlineData("LevelUtilizerTwo")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -40,6 +41,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelPlatformTrav", 120f)]
     [InlineData("LevelTimeLimitPlatform1", 80f)]
     [InlineData("LevelUtilizerOne", 70f)]
+    [InlineData("LevelUtilizerTwo", 90f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
