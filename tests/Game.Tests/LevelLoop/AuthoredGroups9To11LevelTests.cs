@@ -18,6 +18,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelUtilizerOne")]
     [InlineData("LevelUtilizerTwo")]
     [InlineData("LevelTravUtilizer")]
+    [InlineData("LevelTravMaze")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -44,6 +45,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelUtilizerOne", 70f)]
     [InlineData("LevelUtilizerTwo", 90f)]
     [InlineData("LevelTravUtilizer", 75f)]
+    [InlineData("LevelTravMaze", 70f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
