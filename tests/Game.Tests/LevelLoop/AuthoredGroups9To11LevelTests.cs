@@ -19,6 +19,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelUtilizerTwo")]
     [InlineData("LevelTravUtilizer")]
     [InlineData("LevelTravMaze")]
+    [InlineData("LevelBonus6")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -46,6 +47,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelUtilizerTwo", 90f)]
     [InlineData("LevelTravUtilizer", 75f)]
     [InlineData("LevelTravMaze", 70f)]
+    [InlineData("LevelBonus6", 70f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
