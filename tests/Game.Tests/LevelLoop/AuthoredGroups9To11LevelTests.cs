@@ -21,6 +21,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelTravMaze")]
     [InlineData("LevelBonus6")]
     [InlineData("LevelTravDoor")]
+    [InlineData("LevelFanBlockedLever")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -50,6 +51,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelTravMaze", 70f)]
     [InlineData("LevelBonus6", 70f)]
     [InlineData("LevelTravDoor", 70f)]
+    [InlineData("LevelFanBlockedLever", 70f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
