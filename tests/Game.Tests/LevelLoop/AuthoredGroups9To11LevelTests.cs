@@ -22,6 +22,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelBonus6")]
     [InlineData("LevelTravDoor")]
     [InlineData("LevelFanBlockedLever")]
+    [InlineData("LevelButtonOnStairs")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -52,6 +53,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelBonus6", 70f)]
     [InlineData("LevelTravDoor", 70f)]
     [InlineData("LevelFanBlockedLever", 70f)]
+    [InlineData("LevelButtonOnStairs", 70f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
