@@ -25,6 +25,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelButtonOnStairs")]
     [InlineData("LevelFanTwoLevers")]
     [InlineData("LevelTimeLimitRecolor1")]
+    [InlineData("LevelButtonRamp")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -58,6 +59,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelButtonOnStairs", 70f)]
     [InlineData("LevelFanTwoLevers", 75f)]
     [InlineData("LevelTimeLimitRecolor1", 80f)]
+    [InlineData("LevelButtonRamp", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
