@@ -26,6 +26,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelFanTwoLevers")]
     [InlineData("LevelTimeLimitRecolor1")]
     [InlineData("LevelButtonRamp")]
+    [InlineData("LevelTravTrapTwo")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -60,6 +61,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelFanTwoLevers", 75f)]
     [InlineData("LevelTimeLimitRecolor1", 80f)]
     [InlineData("LevelButtonRamp", 75f)]
+    [InlineData("LevelTravTrapTwo", 70f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
