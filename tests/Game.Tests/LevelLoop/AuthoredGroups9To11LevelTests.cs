@@ -27,6 +27,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelTimeLimitRecolor1")]
     [InlineData("LevelButtonRamp")]
     [InlineData("LevelTravTrapTwo")]
+    [InlineData("LevelButtonSecretRoom")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -62,6 +63,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelTimeLimitRecolor1", 80f)]
     [InlineData("LevelButtonRamp", 75f)]
     [InlineData("LevelTravTrapTwo", 70f)]
+    [InlineData("LevelButtonSecretRoom", 70f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
