@@ -28,6 +28,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelButtonRamp")]
     [InlineData("LevelTravTrapTwo")]
     [InlineData("LevelButtonSecretRoom")]
+    [InlineData("LevelButtonInPiles")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -64,6 +65,7 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelButtonRamp", 75f)]
     [InlineData("LevelTravTrapTwo", 70f)]
     [InlineData("LevelButtonSecretRoom", 70f)]
+    [InlineData("LevelButtonInPiles", 90f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
