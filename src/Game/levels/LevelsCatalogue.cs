@@ -17,6 +17,21 @@ public static class LevelsCatalogue
     /// <summary>Airport levels end on the apron, where their baggage carts drive off.</summary>
     public const string AirportResultScene = "ResultSceneAirport";
 
+    /// <summary>Grass levels send their van down a country lane.</summary>
+    public const string CountryResultScene = "ResultSceneCountry";
+
+    /// <summary>Warehouse levels wave their van off from the loading dock.</summary>
+    public const string DockResultScene = "ResultSceneDock";
+
+    /// <summary>The result scene that matches a level's theme; none for themes that take the street or the highway.</summary>
+    public static string? ThemedResultScene(LevelThemeType theme) => theme switch
+    {
+        LevelThemeType.Airport => AirportResultScene,
+        LevelThemeType.Grass => CountryResultScene,
+        LevelThemeType.Warehouse => DockResultScene,
+        _ => null,
+    };
+
     public static LevelsData Create()
     {
         // Fresh records every time: the remote list writes into them.
@@ -29,8 +44,8 @@ public static class LevelsCatalogue
         var groups = BuildGroups();
         var levelNames = levels.Select(l => l.LevelName).ToList();
         var customResults = levels
-            .Where(l => l.Settings.ThemeType == LevelThemeType.Airport)
-            .Select(l => new LevelsData.CustomResultInfo(l.LevelName, AirportResultScene));
+            .Where(l => ThemedResultScene(l.Settings.ThemeType) is not null)
+            .Select(l => new LevelsData.CustomResultInfo(l.LevelName, ThemedResultScene(l.Settings.ThemeType)!));
 
         return new LevelsData(
             allGroups: groups,
@@ -74,6 +89,13 @@ public static class LevelsCatalogue
         Level("MechanismsUtilizer", LevelType.Default, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount, "None"),
         Level("MechanismsRepainter", LevelType.Default, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount, "None"),
         Level("MechanismsBasketball", LevelType.Default, LevelThemeType.Grass, LevelModeType.Basketball, "None"),
+        Level("MechanismsButtonDoor", LevelType.Default, LevelThemeType.DoorsGreen, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsLeverFanDoor", LevelType.Default, LevelThemeType.FanBlue, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsLift", LevelType.Default, LevelThemeType.PlatformsOrange, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsTeleport", LevelType.Default, LevelThemeType.WhiteTeleport, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsTeleportButton", LevelType.Default, LevelThemeType.WhiteTeleport, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsWalkwayPuddle", LevelType.Default, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsCombo", LevelType.Default, LevelThemeType.DoorsGreen, LevelModeType.FixedTargetsAmount, "None"),
     };
 
     private static LevelsData.LevelSettingsWithName Level(string name, LevelType kind, LevelThemeType theme, LevelModeType mode, string item) =>
