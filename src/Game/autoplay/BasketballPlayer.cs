@@ -13,8 +13,7 @@ namespace Stackyard.Game.Autoplay;
 /// Plays a basketball level: simulates the throw for every aiming angle once (the same stepped flight the game
 /// uses), notes which angles land in which vehicle's catching volume, and taps when the swinging aim is about to
 /// reach the middle of a good range for the kind of box in hand (bank shots off bouncing walls included, as the
-/// simulation bounces them). A box for a vehicle no throw reaches is landed on a button that a box can press (it
-/// opens the way, as such levels are built); a box no open vehicle wants is thrown at once.
+/// simulation bounces them). A box no open vehicle wants is thrown at once.
 /// </summary>
 public sealed class BasketballPlayer
 {
@@ -28,8 +27,6 @@ public sealed class BasketballPlayer
     private int _cooldownFrames;
     private int _brokenProps;
     private readonly List<BreakingObjectController> _props = new();
-    private readonly BasketballButtonAim _buttons = new();
-    private int _pressedButtons;
 
     public BasketballPlayer(EngineRuntime runtime, BotPointer pointer)
     {
@@ -57,15 +54,12 @@ public sealed class BasketballPlayer
             return;
         }
         // A shattered prop no longer stops throws: the angles are worked out again without it.
-        // So does a door that a box opened by landing on its button.
         var broken = BrokenProps(controller);
-        if (controller != _level || _table.Count == 0 || broken != _brokenProps || _buttons.PressedCount != _pressedButtons)
+        if (controller != _level || _table.Count == 0 || broken != _brokenProps)
         {
             _level = controller;
             _brokenProps = broken;
             BuildTable(controller, setup);
-            _buttons.Build(_runtime, controller, setup, AngleStep);
-            _pressedButtons = _buttons.PressedCount;
         }
         if (scenario.CurrentState != BasketballLevelScenarioController.BasketballState.Aim || _cooldownFrames > 0)
         {
@@ -80,8 +74,7 @@ public sealed class BasketballPlayer
         var step = setup.trajectoryRotationSpeed * _runtime.Clock.DeltaTime;
         var next = Math.Clamp(angle + sign * step, setup.trajectoryAngleBorders.X, setup.trajectoryAngleBorders.Y);
         var kind = controller.PlayerCharacter?.Pile is { CurrentBoxesCount: > 0 } hands ? hands.CurrentBoxes[^1].BoxType : BoxType.None;
-        // A box for a vehicle no throw reaches goes onto a button that may open the way to it.
-        var wanted = BestAngleFor(kind) ?? (IsWanted(controller, kind) ? _buttons.AngleForUnpressedButton() : null);
+        var wanted = BestAngleFor(kind);
         if (wanted is null)
         {
             SetIntent("throw away", kind);
@@ -90,13 +83,6 @@ public sealed class BasketballPlayer
         }
         SetIntent("aim", kind, wanted.Value);
         if (MathF.Abs(next - wanted.Value) <= step * 0.5f + 0.01f) Tap();
-    }
-
-    private static bool IsWanted(LevelController controller, BoxType kind)
-    {
-        foreach (var target in controller.Targets)
-            if (!target.IsFinished && target.TypeLimiter == kind && target.Object.ActiveInHierarchy) return true;
-        return false;
     }
 
     private int BrokenProps(LevelController controller)

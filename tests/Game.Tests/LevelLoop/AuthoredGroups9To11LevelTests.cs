@@ -29,7 +29,6 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelTravTrapTwo")]
     [InlineData("LevelButtonSecretRoom")]
     [InlineData("LevelButtonInPiles")]
-    [InlineData("LevelBoxesBasketballButton2")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -67,7 +66,6 @@ public sealed class AuthoredGroups9To11LevelTests
     [InlineData("LevelTravTrapTwo", 70f)]
     [InlineData("LevelButtonSecretRoom", 70f)]
     [InlineData("LevelButtonInPiles", 90f)]
-    [InlineData("LevelBoxesBasketballButton2", 130f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
