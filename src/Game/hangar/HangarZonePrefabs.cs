@@ -3,6 +3,7 @@ using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
+using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
 using Stackyard.Game.Core;
 using static Stackyard.Game.Character.CharacterPrefabs;
@@ -88,6 +89,7 @@ public static class HangarZonePrefabs
     {
         var zone = o.AddComponent<HangarZoneController>();
         zone.zoneType = plan.Type;
+        zone.zoneInfo = Content.Data.HangarDataContent.ZoneInfoOf(plan.Type);
 
         var surface = Part(o, "NavSurface", new Vector3(0f, 0f, plan.Depth * 0.5f - 0.5f));
         var nav = surface.AddComponent<HangarNavSurface>();
@@ -127,14 +129,31 @@ public static class HangarZonePrefabs
         AddAnchor(zone, spot, 2f);
         zone.buildVfxRoot = Part(o, "BuildVfxRoot", new Vector3(0f, 0.2f, plan.Depth * 0.5f)).Transform;
 
-        foreach (var station in plan.Stations) zone.upgradableItems.Add(BuildStation(o, station));
+        foreach (var station in plan.Stations) zone.upgradableItems.Add(BuildStation(o, station, plan.Type));
+        if (plan.Stations.Length > 0) TrashBin(opened, plan.Depth);
     }
 
-    private static UpgradableItem BuildStation(SceneObject zone, StationPlan plan)
+    /// <summary>The zone's bin, against the right wall at the back, where workers drop kinds nobody here wants.</summary>
+    private static void TrashBin(SceneObject opened, float depth)
+    {
+        var o = Part(opened, "TrashBin", new Vector3(5.4f, 0f, depth - 0.9f));
+        o.Layer = GameLayers.PileCollidable;
+        Mesh(o, MeshShape.Cylinder, new Vector3(0.7f, 0.9f, 0.7f), new Vector3(0f, 0.45f, 0f), Palette.Graphite);
+        Mesh(o, MeshShape.Cylinder, new Vector3(0.76f, 0.08f, 0.76f), new Vector3(0f, 0.92f, 0f), Palette.Jade);
+        var volume = o.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(1.4f, 1.4f, 1.4f);
+        volume.Center = new Vector3(0f, 0.7f, 0f);
+        var bin = o.AddComponent<HangarTrashBin>();
+        bin.holderType = CharacterCollectingController.BoxHolderType.Utilizer;
+        bin.canAddFromTypes = new List<CharacterCollectingController.BoxHolderType> { CharacterCollectingController.BoxHolderType.Worker };
+    }
+
+    private static UpgradableItem BuildStation(SceneObject zone, StationPlan plan, HangarZoneType zoneType)
     {
         var o = Part(zone, plan.Name, new Vector3(plan.X, 0f, plan.Z));
         o.Transform.LocalRotation = Facing(plan.X);
-        UpgradableItem item = plan.Kind == UpgradeItemType.Reception ? o.AddComponent<HangarReception>() : o.AddComponent<UpgradableItem>();
+        var item = HangarStationRigs.Attach(o, plan.Kind, zoneType);
         item.itemType = plan.Kind;
         HangarStationLooks.Blueprint(o, HangarStationLooks.Footprint(plan.Kind));
         for (var step = 0; step < plan.Costs.Length; step++)
@@ -152,6 +171,7 @@ public static class HangarZonePrefabs
             worker.SetActive(false);
             item.workerUpgrades.Add(new ItemUpgradeInfo { upgradeObjects = { worker }, upgradeCost = plan.WorkerCosts[step] });
         }
+        HangarStationRigs.FillLevelData(item, zoneType);
         var spot = Part(o, "BuySpot", new Vector3(0f, 0f, 1.8f));
         AddAnchor(item, spot, 1.3f);
         item.buildVfxRoot = Part(o, "BuildVfxRoot", new Vector3(0f, 0.3f, 0f)).Transform;
