@@ -31,6 +31,9 @@ public class HangarReception : UpgradableItem
     /// <summary>The order of the customer at the desk (the very list the customer holds), or none.</summary>
     public List<HangarCustomer.CustomerOrder>? CurrentOrder { get; set; }
 
+    /// <summary>The customer standing at the desk with its order, or none.</summary>
+    public HangarCustomer? CurrentCustomer { get; set; }
+
     /// <summary>Money bundles lying on the desk, as stored.</summary>
     public int MoneyCount
     {

@@ -44,10 +44,10 @@ public static class HangarStationRigs
     private static HangarReception Reception(SceneObject o)
     {
         var desk = o.AddComponent<HangarReception>();
-        var customerPoint = Part(o, "CustomerPoint", new Vector3(0f, 0f, 1.25f));
+        var customerPoint = Part(o, "CustomerPoint", new Vector3(0f, 0f, 1.0f));
         customerPoint.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         desk.customerTargetPoint = customerPoint.Transform;
-        desk.workerTargetPoint = Part(o, "WorkerPoint", new Vector3(0f, 0f, -0.8f)).Transform;
+        desk.workerTargetPoint = Part(o, "WorkerPoint", new Vector3(0f, 0f, -0.7f)).Transform;
         for (var i = 0; i < 3; i++) desk.queuePoints.Add(Part(o, "Queue" + (i + 1), new Vector3(1.0f + i * 0.75f, 0f, 2.0f + i * 0.55f)).Transform);
 
         var money = Part(o, "MoneyStack", new Vector3(-2.1f, 0f, 0.9f));

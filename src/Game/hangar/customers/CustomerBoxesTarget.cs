@@ -30,9 +30,15 @@ public sealed class CustomerBoxesTarget : BoxesHolderBase
     /// <summary>Starts expecting the kinds of a new order.</summary>
     public void Expect(IEnumerable<BoxType> kinds)
     {
+        Narrow(kinds);
+        _fulfilled = _boxesCountByType.Count == 0;
+    }
+
+    /// <summary>The kinds still wanted once a line is complete; the order ends when the last of them lands.</summary>
+    public void Narrow(IEnumerable<BoxType> kinds)
+    {
         _boxesCountByType.Clear();
         _boxesCountByType.AddRange(kinds);
-        _fulfilled = _boxesCountByType.Count == 0;
     }
 
     protected override Box? GetNewBox()

@@ -178,7 +178,11 @@ public sealed class HangarCustomer : Behaviour
         if (boxesTargetCollider is not null) boxesTargetCollider.Enabled = true;
         _currentOrder = _getOrderAction?.Invoke() ?? new List<CustomerOrder>();
         _customerBoxesTarget?.Expect(_currentOrder.Select(static l => l.itemType));
-        if (_targetReception is not null) _targetReception.CurrentOrder = _currentOrder;
+        if (_targetReception is not null)
+        {
+            _targetReception.CurrentOrder = _currentOrder;
+            _targetReception.CurrentCustomer = this;
+        }
         var path = Runtime.Game().Data?.Hangar.customerPopupPath ?? "";
         if (path.Length > 0 && Runtime.Prefabs.Contains(path))
         {
@@ -197,7 +201,7 @@ public sealed class HangarCustomer : Behaviour
         if (line.count <= 0)
         {
             _currentOrder.Remove(line);
-            _customerBoxesTarget?.Expect(_currentOrder.Select(static l => l.itemType));
+            _customerBoxesTarget?.Narrow(_currentOrder.Select(static l => l.itemType));
         }
         _popup?.FillOrder(_currentOrder);
     }
@@ -209,7 +213,11 @@ public sealed class HangarCustomer : Behaviour
             _customerBoxesTarget.OnBoxAdded -= Target_OnBoxAdded;
             _customerBoxesTarget.OnOrderFullfilled -= Target_OnOrderFullfilled;
         }
-        if (_targetReception is not null && ReferenceEquals(_targetReception.CurrentOrder, _currentOrder)) _targetReception.CurrentOrder = null;
+        if (_targetReception is not null && ReferenceEquals(_targetReception.CurrentOrder, _currentOrder))
+        {
+            _targetReception.CurrentOrder = null;
+            _targetReception.CurrentCustomer = null;
+        }
         if (boxesTargetCollider is not null) boxesTargetCollider.Enabled = false;
         _popup?.Object.Destroy();
         _popup = null;

@@ -46,6 +46,7 @@ public static class HangarPeoplePrefabs
     private static void BuildCustomer(SceneObject o, CustomerType type, Look look)
     {
         o.Layer = GameLayers.Customer;
+        Carried(o);
         var agent = o.AddComponent<NavAgent>();
         agent.Speed = 2.6f;
         agent.Radius = 0.3f;
@@ -63,7 +64,7 @@ public static class HangarPeoplePrefabs
         // Wide enough to reach a worker standing behind the desk as well as the player in front of it.
         var volume = hands.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
-        volume.Radius = 1.5f;
+        volume.Radius = 1.8f;
 
         var popupRoot = Part(o, "PopupRoot", new Vector3(0f, 2.55f, 0f));
         var customer = o.AddComponent<HangarCustomer>();
@@ -96,6 +97,7 @@ public static class HangarPeoplePrefabs
     private static void BuildWorker(SceneObject o)
     {
         o.Layer = GameLayers.Worker;
+        Carried(o);
         var agent = o.AddComponent<NavAgent>();
         agent.Speed = 3f;
         agent.Radius = 0.3f;
@@ -139,6 +141,17 @@ public static class HangarPeoplePrefabs
         pile.shouldUseTriggerBoxes = true;
         var collecting = o.AddComponent<CharacterCollectingController>();
         collecting.characterPile = pile;
+    }
+
+    /// <summary>
+    /// A kinematic body that follows the walker, carrying its trigger volumes, so they meet the piles and stations
+    /// they are walked into (loose trigger volumes are not woken by being moved).
+    /// </summary>
+    private static void Carried(SceneObject o)
+    {
+        var body = o.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
     }
 
     /// <summary>A body from primitives, like the player's character, in the given colours.</summary>

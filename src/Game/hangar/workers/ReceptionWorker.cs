@@ -193,6 +193,13 @@ public sealed class ReceptionWorker : WorkerControllerBase
         _currentWorkerState = ReceptionWorkerState.CollectBoxesType;
     }
 
+    /// <summary>From behind the desk the worker hands the carried boxes straight to the customer in front of it.</summary>
+    private void HandOverAcrossDesk()
+    {
+        if (CarriedCount == 0 || !IsAtDestination() || Pile is not { } pile) return;
+        if (_reception?.CurrentCustomer is { State: HangarCustomer.BehaviourState.Wait, BoxesTarget: { } target }) pile.TryGiveBoxes(target);
+    }
+
     private bool OrderOpen => _reception?.CurrentOrder is { Count: > 0 };
 
     protected override void Update()
@@ -223,6 +230,7 @@ public sealed class ReceptionWorker : WorkerControllerBase
                 else SetState(stillOrdered ? ReceptionWorkerState.GiveOrderToClient : ReceptionWorkerState.ThrowBoxes);
                 break;
             case ReceptionWorkerState.GiveOrderToClient:
+                HandOverAcrossDesk();
                 if (CarriedCount == 0)
                 {
                     if (OrderOpen) SetState(ReceptionWorkerState.ChooseTarget);
