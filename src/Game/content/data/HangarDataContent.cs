@@ -36,6 +36,46 @@ public static class HangarDataContent
     /// <summary>Per worker level: a brisk first hire, then faster and carrying more.</summary>
     private static readonly (float Speed, int Boxes)[] Workers = { (2.8f, 2), (3.6f, 4), (4.2f, 5) };
 
+    private static readonly int[] NoWorker = Array.Empty<int>();
+
+    /// <summary>What each zone costs to open; prices grow zone by zone, and the first zone is free so the first visit starts with something to buy at once.</summary>
+    private static readonly Dictionary<HangarZoneType, int> ZoneCosts = new()
+    {
+        [HangarZoneType.First] = 0,
+        [HangarZoneType.Cabinet] = 300,
+        [HangarZoneType.Second] = 700,
+        [HangarZoneType.Third] = 1300,
+        [HangarZoneType.Fourth] = 2200,
+        [HangarZoneType.Laboratory] = 3000,
+    };
+
+    /// <summary>Each station's level prices and worker prices, by zone; a worker costs a few minutes of that zone's income.</summary>
+    private static readonly Dictionary<(HangarZoneType, UpgradeItemType), (int[] Levels, int[] Workers)> Prices = new()
+    {
+        [(HangarZoneType.First, UpgradeItemType.UnloadingArea)] = (new[] { 60, 180, 380 }, new[] { 160, 380 }),
+        [(HangarZoneType.First, UpgradeItemType.Reception)] = (new[] { 80, 200, 420 }, new[] { 250, 520 }),
+        [(HangarZoneType.First, UpgradeItemType.Transformator)] = (new[] { 120, 260, 520 }, new[] { 300, 600 }),
+        [(HangarZoneType.First, UpgradeItemType.Shelf)] = (new[] { 90, 210, 440 }, NoWorker),
+        [(HangarZoneType.Second, UpgradeItemType.Reception)] = (new[] { 180, 420, 880 }, new[] { 550, 1100 }),
+        [(HangarZoneType.Second, UpgradeItemType.Shelf)] = (new[] { 200, 460, 950 }, NoWorker),
+        [(HangarZoneType.Second, UpgradeItemType.Transformator)] = (new[] { 260, 570, 1150 }, new[] { 650, 1300 }),
+        [(HangarZoneType.Second, UpgradeItemType.UnloadingArea)] = (new[] { 140, 400, 840 }, new[] { 480, 950 }),
+        [(HangarZoneType.Third, UpgradeItemType.Shelf)] = (new[] { 320, 730, 1500 }, NoWorker),
+        [(HangarZoneType.Third, UpgradeItemType.Reception)] = (new[] { 300, 700, 1450 }, new[] { 900, 1800 }),
+        [(HangarZoneType.Third, UpgradeItemType.UnloadingArea)] = (new[] { 240, 650, 1350 }, new[] { 780, 1550 }),
+        [(HangarZoneType.Third, UpgradeItemType.Transformator)] = (new[] { 420, 900, 1850 }, new[] { 1050, 2100 }),
+        [(HangarZoneType.Fourth, UpgradeItemType.Transformator)] = (new[] { 600, 1300, 2600 }, new[] { 1500, 3000 }),
+        [(HangarZoneType.Fourth, UpgradeItemType.Shelf)] = (new[] { 460, 1050, 2150 }, NoWorker),
+        [(HangarZoneType.Fourth, UpgradeItemType.Reception)] = (new[] { 430, 1000, 2050 }, new[] { 1300, 2600 }),
+        [(HangarZoneType.Fourth, UpgradeItemType.UnloadingArea)] = (new[] { 350, 930, 1900 }, new[] { 1150, 2300 }),
+    };
+
+    public static int ZoneCost(HangarZoneType zone) => ZoneCosts.GetValueOrDefault(zone);
+
+    public static int[] StationCosts(HangarZoneType zone, UpgradeItemType kind) => Prices.TryGetValue((zone, kind), out var p) ? p.Levels : NoWorker;
+
+    public static int[] WorkerCosts(HangarZoneType zone, UpgradeItemType kind) => Prices.TryGetValue((zone, kind), out var p) ? p.Workers : NoWorker;
+
     /// <summary>What the zone's trucks bring and its machines make.</summary>
     public static (BoxType Input, BoxType Output) KindsOf(HangarZoneType zone)
     {
