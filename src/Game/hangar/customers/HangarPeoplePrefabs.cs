@@ -46,7 +46,6 @@ public static class HangarPeoplePrefabs
     private static void BuildCustomer(SceneObject o, CustomerType type, Look look)
     {
         o.Layer = GameLayers.Customer;
-        Carried(o);
         var agent = o.AddComponent<NavAgent>();
         agent.Speed = 2.6f;
         agent.Radius = 0.3f;
@@ -144,8 +143,9 @@ public static class HangarPeoplePrefabs
     }
 
     /// <summary>
-    /// A kinematic body that follows the walker, carrying its trigger volumes, so they meet the piles and stations
-    /// they are walked into (loose trigger volumes are not woken by being moved).
+    /// A kinematic body that follows the worker, carrying its trigger volumes, so they meet the piles and stations
+    /// it walks into (loose trigger volumes are not woken by being moved). Customers go without: they are walked up
+    /// to, and two kinematic bodies never meet.
     /// </summary>
     private static void Carried(SceneObject o)
     {

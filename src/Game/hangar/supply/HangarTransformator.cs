@@ -76,6 +76,9 @@ public sealed class HangarTransformator : UpgradableItem
     public IReadOnlyList<Box> BoxesAwaitList => _boxesAwaitList;
     public bool IsTransferingBox => _isTransferingBox;
 
+    /// <summary>The box flying from the input to the belt, or none.</summary>
+    public Box? BoxToBelt { get; private set; }
+
     /// <summary>The belt's scroll value at the current level (0 before it is bought).</summary>
     public float BeltSpeed => _currentData is { processingTime: > 0f } d ? 1f / d.processingTime * SpeedEquivalent : 0f;
 
@@ -213,6 +216,7 @@ public sealed class HangarTransformator : UpgradableItem
     {
         _boxToTransfer = input!.GetBox();
         if (_boxToTransfer is null || inputAnimationAppearRoot is null) return;
+        BoxToBelt = _boxToTransfer;
         _flightHandler.Initialize(_nextBox!, _beltStart!, _onFlightStart!, inputAnimationAppearRoot, _onFlightEnd!);
     }
 
@@ -232,6 +236,7 @@ public sealed class HangarTransformator : UpgradableItem
     private void OnBeltFlightEnded(Box box)
     {
         _isTransferingBox = false;
+        BoxToBelt = null;
         _boxInProcess = box;
         _currentProcessingTime = _currentData?.processingTime ?? 0f;
     }

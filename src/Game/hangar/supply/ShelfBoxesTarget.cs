@@ -4,8 +4,9 @@ using BoxHolderType = Stackyard.Game.Boxes.CharacterCollectingController.BoxHold
 namespace Stackyard.Game.Hangar;
 
 /// <summary>
-/// A shelf's box places. A player who walks up carrying boxes the shelf would take unloads into it first; only once
-/// the shelf is full, or the player carries none of its kind, does the shelf hand its boxes to the player.
+/// A shelf's box places. A player who walks up carrying boxes of the shelf's kind unloads into it, as far as it has
+/// room, and takes nothing from it; only a player carrying none of its kind is handed the shelf's boxes. (Handing
+/// boxes back to a player who still carries the kind would pass them back and forth for ever.)
 /// </summary>
 public sealed class ShelfBoxesTarget : BoxesTartegWithPointsForBoxes
 {
@@ -19,7 +20,7 @@ public sealed class ShelfBoxesTarget : BoxesTartegWithPointsForBoxes
     private bool CarriesWanted(BoxesHolderBase pile)
     {
         foreach (var box in pile.CurrentBoxes)
-            if (box.BoxType == typeLimiter && AddBoxCondition(box.BoxType)) return true;
+            if (box.BoxType == typeLimiter) return true;
         return false;
     }
 }

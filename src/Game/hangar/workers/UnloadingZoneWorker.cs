@@ -62,6 +62,10 @@ public sealed class UnloadingZoneWorker : WorkerControllerBase
             s => s.CanAddBoxes && s.TypeLimiter == (_targetArea?.InputBoxType ?? BoxType.None), Transform.Position,
             _targetArea?.WorkerTargetPoint?.Position ?? Transform.Position, maxDistanceToItem);
 
+    private bool CanTakeMore() =>
+        _targetShelf is not null && _targetArea is { CurrentBoxesCount: > 0 } && CarriedCount < MaxBoxesCount
+        && CarriedCount < _targetShelf.TargetBoxesCount - _targetShelf.CurrentBoxes;
+
     private void SetState(UnloadingWorkerState state)
     {
         _currentWorkerState = state;
@@ -90,7 +94,8 @@ public sealed class UnloadingZoneWorker : WorkerControllerBase
                 case UnloadingWorkerState.ChooseTargetToGive:
                     if (_targetShelf is null || !_targetShelf.CanAddBoxes) _targetShelf = NearestFreeShelf();
                     if (_targetShelf is null) _currentWorkerState = UnloadingWorkerState.ReturnToWaitPoint;
-                    else _currentWorkerState = CarriedCount > 0 ? UnloadingWorkerState.GiveBoxesToShelf : UnloadingWorkerState.ChooseTargetToCollect;
+                    // A part load is topped up first while the area has boxes and the shelf room for them.
+                    else _currentWorkerState = CarriedCount > 0 && !CanTakeMore() ? UnloadingWorkerState.GiveBoxesToShelf : UnloadingWorkerState.ChooseTargetToCollect;
                     break;
                 case UnloadingWorkerState.ReturnToWaitPoint:
                     if (_targetArea?.WorkerTargetPoint is { } wait) UpdateTargetPosition(wait.Position);
