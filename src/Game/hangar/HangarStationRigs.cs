@@ -50,11 +50,11 @@ public static class HangarStationRigs
         desk.workerTargetPoint = Part(o, "WorkerPoint", new Vector3(0f, 0f, -0.7f)).Transform;
         for (var i = 0; i < 3; i++) desk.queuePoints.Add(Part(o, "Queue" + (i + 1), new Vector3(1.0f + i * 0.75f, 0f, 2.0f + i * 0.55f)).Transform);
 
-        var money = Part(o, "MoneyStack", new Vector3(-2.1f, 0f, 0.9f));
+        var money = Part(o, "MoneyStack", new Vector3(-1.95f, 0f, 0.9f));
         money.Layer = GameLayers.Trigger;
-        var mat = Mesh(money, MeshShape.Cube, new Vector3(1.2f, 0.02f, 1.2f), new Vector3(0f, 0.012f, 0f), Palette.Jade);
+        var mat = Mesh(money, MeshShape.Cube, new Vector3(1.0f, 0.02f, 1.0f), new Vector3(0f, 0.012f, 0f), Palette.Jade);
         mat.CastsShadow = false;
-        var ring = Mesh(money, MeshShape.Ring, new Vector3(1.3f, 0.02f, 1.3f), new Vector3(0f, 0.02f, 0f), Palette.White);
+        var ring = Mesh(money, MeshShape.Ring, new Vector3(1.1f, 0.02f, 1.1f), new Vector3(0f, 0.02f, 0f), Palette.White);
         ring.Unlit = true;
         ring.CastsShadow = false;
         var volume = money.AddComponent<BoxCollider>();
@@ -144,9 +144,9 @@ public static class HangarStationRigs
         machine.inputBoxType = input;
         machine.outputBoxType = output;
 
-        var inputArea = Part(o, "Input", new Vector3(-1.75f, 0f, 0.45f));
+        var inputArea = Part(o, "Input", new Vector3(-1.6f, 0f, 0.45f));
         inputArea.Layer = GameLayers.PileCollidable;
-        var pad = Mesh(inputArea, MeshShape.Cube, new Vector3(1.15f, 0.02f, 1.15f), new Vector3(0f, 0.012f, 0f), Palette.Lemon);
+        var pad = Mesh(inputArea, MeshShape.Cube, new Vector3(1.05f, 0.02f, 1.05f), new Vector3(0f, 0.012f, 0f), Palette.Lemon);
         pad.CastsShadow = false;
         var volume = inputArea.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
@@ -161,15 +161,16 @@ public static class HangarStationRigs
         holder.preferredColumnHeight = 4;
         holder.setManualLocalPosition = true;
         machine.input = holder;
-        machine.boxAddRoot = Part(o, "InputStand", new Vector3(-1.75f, 0f, 1.45f)).Transform;
-        machine.workerTargetPoint = Part(o, "WorkerPoint", new Vector3(-1.75f, 0f, 2.0f)).Transform;
+        machine.boxAddRoot = Part(o, "InputStand", new Vector3(-1.6f, 0f, 1.45f)).Transform;
+        machine.workerTargetPoint = Part(o, "WorkerPoint", new Vector3(-1.6f, 0f, 2.0f)).Transform;
 
         machine.inputAnimationAppearRoot = Part(o, "BeltStart", new Vector3(-1.2f, 0.78f, 0.15f)).Transform;
         machine.animationMiddlePoint = Part(o, "BeltMiddle", new Vector3(0f, 0.78f, 0.15f)).Transform;
         machine.boxOutputAppearRoot = Part(o, "BeltEnd", new Vector3(1.2f, 0.78f, 0.15f)).Transform;
         Belt(o);
 
-        foreach (var z in new[] { 1.0f, 0.05f, -0.9f }) machine.boxesSpawnPoints.Add(Pile(o, new Vector3(1.95f, 0.02f, z), HangarHolderKinds.ShelfGivesTo));
+        // The finished goods lie in a row at the machine's front, on the aisle, where the desk's worker reaches them.
+        foreach (var x in new[] { 0.7f, 1.35f, 2.0f }) machine.boxesSpawnPoints.Add(Pile(o, new Vector3(x, 0.02f, 1.3f), HangarHolderKinds.ShelfGivesTo));
 
         var icon = Part(o, "OutputIcon", new Vector3(0f, 2.05f, 0.15f));
         machine.itemIndicationRoot = icon.Transform;
@@ -179,9 +180,9 @@ public static class HangarStationRigs
         sample.SecondaryColor = boxes.GetColorForBoxType(output).Scale(0.7f);
         icon.Transform.DoLocalRotate(new Vector3(0f, 360f, 0f), 4f).SetLoops(-1).SetLink(icon);
 
-        machine.inputBoxesText = Counter(o, "InputCounter", new Vector3(-1.75f, 2.2f, 0.45f), out var inputFull);
+        machine.inputBoxesText = Counter(o, "InputCounter", new Vector3(-1.6f, 2.2f, 0.45f), out var inputFull);
         machine.inputFullRoot = inputFull;
-        machine.outputBoxesText = Counter(o, "OutputCounter", new Vector3(1.95f, 2.5f, 0.05f), out var outputFull);
+        machine.outputBoxesText = Counter(o, "OutputCounter", new Vector3(1.35f, 2.6f, 1.3f), out var outputFull);
         machine.outputFullRoot = outputFull;
         return machine;
     }

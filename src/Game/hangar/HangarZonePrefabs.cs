@@ -50,24 +50,24 @@ public static class HangarZonePrefabs
         }),
         new(HangarZoneType.Second, "STORAGE B", 8f, Palette.ZoneSecond, new[]
         {
-            new StationPlan("Reception", UpgradeItemType.Reception, Left, 2f),
-            new StationPlan("Shelf", UpgradeItemType.Shelf, Right, 2.5f),
-            new StationPlan("Transformator", UpgradeItemType.Transformator, Left, 6f),
-            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 6.2f),
+            new StationPlan("Reception", UpgradeItemType.Reception, Left, 1.7f),
+            new StationPlan("Transformator", UpgradeItemType.Transformator, Right, 2.4f),
+            new StationPlan("Shelf", UpgradeItemType.Shelf, Right, 6.4f),
+            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Left, 6.5f),
         }, Array.Empty<PropPlan>()),
         new(HangarZoneType.Third, "STORAGE C", 8f, Palette.ZoneThird, new[]
         {
-            new StationPlan("Shelf", UpgradeItemType.Shelf, Left, 2f),
-            new StationPlan("Reception", UpgradeItemType.Reception, Right, 2.5f),
-            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Left, 6.2f),
-            new StationPlan("Transformator", UpgradeItemType.Transformator, Right, 6f),
+            new StationPlan("Transformator", UpgradeItemType.Transformator, Left, 2.65f),
+            new StationPlan("Reception", UpgradeItemType.Reception, Right, 2.75f),
+            new StationPlan("Shelf", UpgradeItemType.Shelf, Left, 6.4f),
+            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 6.2f),
         }, Array.Empty<PropPlan>()),
         new(HangarZoneType.Fourth, "STORAGE D", 8f, Palette.ZoneFourth, new[]
         {
-            new StationPlan("Transformator", UpgradeItemType.Transformator, Left, 2f),
-            new StationPlan("Shelf", UpgradeItemType.Shelf, Right, 2.5f),
-            new StationPlan("Reception", UpgradeItemType.Reception, Left, 6f),
-            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 6.2f),
+            new StationPlan("Shelf", UpgradeItemType.Shelf, Left, 1.8f),
+            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 1.5f),
+            new StationPlan("Reception", UpgradeItemType.Reception, Left, 5.25f),
+            new StationPlan("Transformator", UpgradeItemType.Transformator, Right, 5.6f),
         }, Array.Empty<PropPlan>()),
         new(HangarZoneType.Laboratory, "LABORATORY", 6f, Palette.ZoneLaboratory, Array.Empty<StationPlan>(), new[]
         {
@@ -132,10 +132,10 @@ public static class HangarZonePrefabs
         if (plan.Stations.Length > 0) TrashBin(opened, plan.Depth);
     }
 
-    /// <summary>The zone's bin, against the right wall at the back, where workers drop kinds nobody here wants.</summary>
+    /// <summary>The zone's bin, in the aisle at the zone's back edge, where workers drop kinds nobody here wants.</summary>
     private static void TrashBin(SceneObject opened, float depth)
     {
-        var o = Part(opened, "TrashBin", new Vector3(5.4f, 0f, depth - 0.9f));
+        var o = Part(opened, "TrashBin", new Vector3(0f, 0f, depth - 0.6f));
         o.Layer = GameLayers.PileCollidable;
         Mesh(o, MeshShape.Cylinder, new Vector3(0.7f, 0.9f, 0.7f), new Vector3(0f, 0.45f, 0f), Palette.Graphite);
         Mesh(o, MeshShape.Cylinder, new Vector3(0.76f, 0.08f, 0.76f), new Vector3(0f, 0.92f, 0f), Palette.Jade);

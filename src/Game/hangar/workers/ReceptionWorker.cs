@@ -37,6 +37,7 @@ public sealed class ReceptionWorker : WorkerControllerBase
     public ReceptionWorkerState State => _currentWorkerState;
     public IReadOnlyDictionary<BoxType, int> StoredOrder => _storedOrder;
     public override string StateName => _currentWorkerState.ToString();
+    public override bool WantsToThrow => _currentWorkerState == ReceptionWorkerState.ThrowBoxes;
 
     public override void Initialize(UpgradableItem station)
     {

@@ -34,6 +34,7 @@ public sealed class TransformatorWorker : WorkerControllerBase
 
     public TransformatorWorkerState State => _currentWorkerState;
     public override string StateName => _currentWorkerState.ToString();
+    public override bool WantsToThrow => _currentWorkerState == TransformatorWorkerState.ThrowBoxes;
 
     private BoxType InputKind => _transformator?.InputBoxType ?? BoxType.None;
 

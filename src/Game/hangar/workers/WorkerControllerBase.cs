@@ -35,6 +35,9 @@ public abstract class WorkerControllerBase : Behaviour
     public Vector3 DestinationTarget => destinationTarget;
     public Func<BoxType, bool> CanAddBoxCondition => canAddBoxCondition;
 
+    /// <summary>True while the worker is on its way to drop its load in a bin.</summary>
+    public virtual bool WantsToThrow => false;
+
     /// <summary>The state's name, for tests and the developer view.</summary>
     public abstract string StateName { get; }
 
