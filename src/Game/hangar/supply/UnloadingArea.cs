@@ -42,6 +42,7 @@ public sealed class UnloadingArea : UpgradableItem
     private bool _isCarWaiting;
     private bool _isPaused;
     private bool _departWhenUnloaded;
+    private int _shownSeconds = -1;
 
     public BoxType InputBoxType => inputBoxType;
     public IReadOnlyList<PileOfBoxes> Piles => boxesSpawnPoints;
@@ -101,7 +102,7 @@ public sealed class UnloadingArea : UpgradableItem
     public void ForceLaunchCar()
     {
         _currentWaitTime = -1f;
-        clocks?.UpdateTime(0f);
+        ShowClock(0f);
         CallTruck();
     }
 
@@ -122,11 +123,20 @@ public sealed class UnloadingArea : UpgradableItem
         }
         if (_currentData is null || _currentWaitTime < 0f || _isPaused) return;
         _currentWaitTime -= Clock.DeltaTime;
-        clocks?.UpdateTime(Math.Max(_currentWaitTime, 0f));
+        ShowClock(_currentWaitTime);
         if (_currentWaitTime > 0f) return;
         _currentWaitTime = -1f;
-        clocks?.UpdateTime(0f);
+        ShowClock(0f);
         CallTruck();
+    }
+
+    /// <summary>The clock shows whole seconds, so its text changes (and is rebuilt) once a second.</summary>
+    private void ShowClock(float seconds)
+    {
+        var whole = (int)MathF.Ceiling(Math.Max(seconds, 0f));
+        if (whole == _shownSeconds) return;
+        _shownSeconds = whole;
+        clocks?.UpdateTime(whole);
     }
 
     private void CallTruck()
@@ -138,7 +148,7 @@ public sealed class UnloadingArea : UpgradableItem
     private void StartCountdown()
     {
         _currentWaitTime = _currentData?.carArriveDelay ?? 0f;
-        clocks?.UpdateTime(_currentWaitTime);
+        ShowClock(_currentWaitTime);
     }
 
     /// <summary>Only into empty piles: each is offered its part of the load.</summary>
