@@ -17,9 +17,13 @@ public sealed class HangarPlayer
     private const float MaxShoppingSeconds = 120f;
     private const float GiveUpOnItemSeconds = 20f;
     private const int FramesBetweenTaps = 12;
-    /// <summary>Desk money is picked up on the way only while the visit is young and the stack is close.</summary>
+    /// <summary>Desk money is picked up, and a customer served, only while the visit is young and it is close.</summary>
     private const float MaxCollectingSeconds = 30f;
+    private const float MaxServingSeconds = 25f;
     private const float MoneyReach = 14f;
+    private const float ServeReach = 16f;
+
+    private readonly CustomerServing _serving = new();
 
     private readonly BotSteering _steering;
     private readonly BotPointer _pointer;
@@ -60,6 +64,12 @@ public sealed class HangarPlayer
         {
             Intent = "collect desk money";
             _steering.Steer(camera, player.Transform.Position, _navigator.DirectionTo(player.Transform.Position, cash, dt));
+            return true;
+        }
+        if (_visitSeconds < MaxServingSeconds && player.Pile is { } stack && _serving.NextGoal(hangar, stack, player.Transform.Position, ServeReach) is { } goal)
+        {
+            Intent = _serving.Intent;
+            _steering.Steer(camera, player.Transform.Position, _navigator.DirectionTo(player.Transform.Position, goal, dt));
             return true;
         }
         var money = level.Runtime.Hub().MoneyService.Money;

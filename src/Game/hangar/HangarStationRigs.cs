@@ -66,7 +66,7 @@ public static class HangarStationRigs
         stack.holderType = BoxHolderType.MoneyStack;
         stack.boxesFlightRoot = root.Transform;
         stack.placementZoneSize = new Vector3(1f, 1f, 1f);
-        stack.preferredColumnHeight = 5;
+        stack.preferredColumnHeight = 6;
         desk.moneyStack = stack;
         return desk;
     }

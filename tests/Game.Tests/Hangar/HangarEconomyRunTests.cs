@@ -30,6 +30,21 @@ public class HangarEconomyRunTests
         run.WaitUntil("a worker-served customer leaves money on the desk", () => desk.MoneyCount >= 2, 240f);
         Assert.Empty(run.Errors);
     }
+
+    [Fact]
+    public void The_bot_serves_a_waiting_customer_by_hand_and_collects_the_desk_money()
+    {
+        using var run = GameTestRun.Unbooted(new GameTestOptions { StartScene = Stackyard.Game.Levels.LevelService.HangarLevelName, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
+        run.Store.SetInt(GamePersistentData.IntroductionComicsKey, 1);
+        run.Store.SetString(HangarProgress.Key, "{\"First\":\"1\",\"First+UnloadingArea\":\"1\",\"First+Reception\":\"1\",\"First+Transformator\":\"1+1\"}");
+        run.Store.SetInt(HangarTutorialDataHolder.SecondTutorialKey, 1);
+        run.Boot();
+        run.WaitForScene(Stackyard.Game.Levels.LevelService.HangarLevelName);
+        run.WaitUntil("the hangar to initialise", () => HangarOf(run).WasInitialized, 2f);
+        var desk = Station<HangarReception>(run, HangarZoneType.First);
+        run.WaitUntil("the bot is paid for a served order", () => run.Hub.MoneyService.Money >= desk.moneyStack!.reward, 25f);
+        Assert.Equal(0, desk.MoneyCount);
+    }
 }
 
 /// <summary>The fully staffed hangar over ten simulated minutes: no box is lost or doubled, and every zone earns.</summary>
