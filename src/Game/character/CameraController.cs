@@ -1,13 +1,14 @@
 using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Boxes;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Character;
 
 /// <summary>
 /// Follows the player at the rig's authored offset: the goal is the character's position minus the starting
 /// shift, approached by keeping <see cref="cameraMovingSoftness"/> of the old position each physics step.
-/// The camera's rotation never changes.
+/// The camera's rotation never changes. In a started game the smoothing comes from the levels configuration.
 /// </summary>
 public sealed class CameraController : Behaviour
 {
@@ -20,8 +21,13 @@ public sealed class CameraController : Behaviour
 
     public PlayerCharacter? TargetPlayer => _targetPlayer;
 
+    /// <summary>Added to the followed position when drawing (the level-start overview backs the camera off).</summary>
+    public Vector3 FramingOffset { get; set; }
+
     public void Initialize(PlayerCharacter player)
     {
+        // Kept below 1: a softness of 1 would leave the camera where it started for good.
+        if (Runtime.Game().Data?.LevelsData is { } levels) cameraMovingSoftness = Math.Clamp(levels.CameraMovingSoftness, 0f, 0.99f);
         _currentPosition = Transform.Position;
         _targetPlayer = player;
         _shift = RootPosition(player) - _currentPosition;
@@ -51,7 +57,7 @@ public sealed class CameraController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_targetPlayer is not null) Transform.Position = _currentPosition;
+        if (_targetPlayer is not null) Transform.Position = _currentPosition + FramingOffset;
     }
 
     private void OnCharacterPositionForceSet()

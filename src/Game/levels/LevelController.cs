@@ -1,7 +1,9 @@
+using System.Numerics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
+using Stackyard.Game.Character.Items;
 using Stackyard.Game.Content;
 using Stackyard.Game.Core;
 using Stackyard.Game.Ui;
@@ -93,6 +95,7 @@ public partial class LevelController : Behaviour
         var levelType = LevelSettings.LevelType;
 
         SpawnCharacter(levelType);
+        ShowCarriedCount();
         PlaceLevelItem();
         _itemsController = Object.AddComponent<ItemsControllerOnLevel>();
         HandCameraAndCharacterToFollowers();
@@ -194,9 +197,26 @@ public partial class LevelController : Behaviour
         if (shouldUseSpecialCharSettings && charSettings is not null) PlayerCharacter.UpdateSetting(charSettings);
     }
 
+    /// <summary>Every level shows the player's carried count; a scene that authors its own counter keeps it.</summary>
+    private void ShowCarriedCount()
+    {
+        if (PlayerCharacter is null || !Runtime.Prefabs.Contains(LevelPrefabs.BoxesCounter)) return;
+        var counters = Runtime.Scenes.FindAll<CharacterBoxesCounter>(includeInactive: true);
+        if (counters.Count == 0) counters.Add(Runtime.Instantiate(LevelPrefabs.BoxesCounter, Object).GetComponentInChildren<CharacterBoxesCounter>()!);
+        foreach (var counter in counters) counter.Initialize(PlayerCharacter, gameCamera ?? Runtime.Rendering.MainCamera!);
+    }
+
+    /// <summary>Lays the level's wearable item on its place, glowing, with its effects' foot on the place itself.</summary>
     private void PlaceLevelItem()
     {
-        // Wearable items come with the items catalogue; their places are authored already and stay empty.
+        var name = LevelSettings?.ItemInfo.ItemName;
+        if (string.IsNullOrEmpty(name) || name == LevelSettings.CharacterItemOnLevelInfo.NoItem || characterItemRoot is null) return;
+        if (Runtime.Game().Data?.Items.GetItemPathByName(name) is not { } path || !Runtime.Prefabs.Contains(path)) return;
+        var item = Runtime.Instantiate(path, characterItemRoot.Parent).GetComponent<SkinItem>();
+        if (item is null) return;
+        if (item.SizeCollider is { } size) item.Transform.LocalRotation = Quaternion.Inverse(size.Transform.LocalRotation);
+        item.Transform.SetParent(characterItemRoot.Transform, worldPositionStays: false);
+        item.Transform.LocalPosition = -(item.EffectRoot?.Transform.LocalPosition ?? Vector3.Zero);
     }
 
     private void HandCameraAndCharacterToFollowers()

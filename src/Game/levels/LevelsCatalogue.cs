@@ -17,6 +17,21 @@ public static class LevelsCatalogue
     /// <summary>Airport levels end on the apron, where their baggage carts drive off.</summary>
     public const string AirportResultScene = "ResultSceneAirport";
 
+    /// <summary>Grass levels send their van down a country lane.</summary>
+    public const string CountryResultScene = "ResultSceneCountry";
+
+    /// <summary>Warehouse levels wave their van off from the loading dock.</summary>
+    public const string DockResultScene = "ResultSceneDock";
+
+    /// <summary>The result scene that matches a level's theme; none for themes that take the street or the highway.</summary>
+    public static string? ThemedResultScene(LevelThemeType theme) => theme switch
+    {
+        LevelThemeType.Airport => AirportResultScene,
+        LevelThemeType.Grass => CountryResultScene,
+        LevelThemeType.Warehouse => DockResultScene,
+        _ => null,
+    };
+
     public static LevelsData Create()
     {
         // Fresh records every time: the remote list writes into them.
@@ -24,12 +39,13 @@ public static class LevelsCatalogue
         var settings = new List<LevelsData.LevelSettingsWithName>(levels);
         settings.Add(new LevelsData.LevelSettingsWithName(
             HangarLevelName, new LevelSettings(LevelType.Hangar, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount)));
+        settings.AddRange(MechanismScenes);
 
         var groups = BuildGroups();
         var levelNames = levels.Select(l => l.LevelName).ToList();
         var customResults = levels
-            .Where(l => l.Settings.ThemeType == LevelThemeType.Airport)
-            .Select(l => new LevelsData.CustomResultInfo(l.LevelName, AirportResultScene));
+            .Where(l => ThemedResultScene(l.Settings.ThemeType) is not null)
+            .Select(l => new LevelsData.CustomResultInfo(l.LevelName, ThemedResultScene(l.Settings.ThemeType)!));
 
         return new LevelsData(
             allGroups: groups,
@@ -63,6 +79,24 @@ public static class LevelsCatalogue
             groups.Add(new LevelsGroupSettings(GroupRecordPrefix + group.Name, group.Value.EnumerateObject().Select(l => l.Name)));
         return groups;
     }
+
+    /// <summary>
+    /// Small scenes that show one mechanism each (opened with --level); they have settings so they play in their
+    /// mode, but are no part of the level sequence.
+    /// </summary>
+    private static readonly LevelsData.LevelSettingsWithName[] MechanismScenes =
+    {
+        Level("MechanismsUtilizer", LevelType.Default, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsRepainter", LevelType.Default, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsBasketball", LevelType.Default, LevelThemeType.Grass, LevelModeType.Basketball, "None"),
+        Level("MechanismsButtonDoor", LevelType.Default, LevelThemeType.DoorsGreen, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsLeverFanDoor", LevelType.Default, LevelThemeType.FanBlue, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsLift", LevelType.Default, LevelThemeType.PlatformsOrange, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsTeleport", LevelType.Default, LevelThemeType.WhiteTeleport, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsTeleportButton", LevelType.Default, LevelThemeType.WhiteTeleport, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsWalkwayPuddle", LevelType.Default, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsCombo", LevelType.Default, LevelThemeType.DoorsGreen, LevelModeType.FixedTargetsAmount, "None"),
+    };
 
     private static LevelsData.LevelSettingsWithName Level(string name, LevelType kind, LevelThemeType theme, LevelModeType mode, string item) =>
         new(name, new LevelSettings(kind, theme, mode, item));
