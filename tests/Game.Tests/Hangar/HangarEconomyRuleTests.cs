@@ -67,5 +67,41 @@ public class HangarEconomyRuleTests
         Assert.Equal(machine.InputBoxesCount, run.Store.GetInt(HangarTransformator.SavedInputKey + machine.ItemId));
     }
 
+    [Fact]
+    public void A_worker_level_speeds_the_worker_up_lets_it_carry_more_and_changes_its_look()
+    {
+        using var run = HangarEconomyRunTests.Staffed("{\"First\":\"1\",\"First+Reception\":\"1+1\"}");
+        var desk = HangarEconomyRunTests.Station<HangarReception>(run, HangarZoneType.First);
+        var worker = desk.WorkerUpgrader.Worker!;
+        var before = (worker.Controller!.Agent!.Speed, worker.Controller.Data!.maxBoxesCount);
+        Assert.True(worker.Object.FindChild("Model")!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Count > 0);
+        run.Hub.MoneyService.ChangeMoneyCount(desk.NextWorkerUpgradeCost);
+        desk.WorkerUpgrader.Upgrade();
+        Assert.Same(worker, desk.WorkerUpgrader.Worker);
+        Assert.True(worker.Controller.Agent.Speed > before.Speed);
+        Assert.True(worker.Controller.Data!.maxBoxesCount > before.maxBoxesCount);
+        Assert.Equal(worker.Controller.Data.maxBoxesCount, run.Level.Object.GetComponentsInChildren<Stackyard.Game.Boxes.CharacterCollectingController>().Single(c => c.Object == worker.Object).MaxBoxesCount);
+        Assert.False(worker.upgradeRoots[0].list[0].ActiveSelf);
+        Assert.True(worker.upgradeRoots[1].list[0].ActiveSelf);
+        Assert.Equal("1+2", HangarVisitTests.StoredValue(run, "First+Reception"));
+    }
+
+    [Fact]
+    public void A_station_level_changes_its_settings_and_its_pile_shares()
+    {
+        using var run = HangarEconomyRunTests.Staffed("{\"First\":\"1\",\"First+Transformator\":\"1\",\"First+UnloadingArea\":\"1\"}");
+        var machine = HangarEconomyRunTests.Station<HangarTransformator>(run, HangarZoneType.First);
+        var area = HangarEconomyRunTests.Station<UnloadingArea>(run, HangarZoneType.First);
+        var slow = machine.CurrentData!;
+        run.Hub.MoneyService.ChangeMoneyCount(machine.NextUpgradeCost + area.NextUpgradeCost);
+        machine.Upgrade();
+        area.Upgrade();
+        Assert.True(machine.CurrentData!.processingTime < slow.processingTime);
+        Assert.True(machine.BeltSpeed < 0f);
+        Assert.Equal(machine.CurrentData.outputZoneCapacity, machine.CapacityByPile.Values.Sum());
+        Assert.Equal(area.CurrentData!.inputZoneCapacity, area.CapacityByPile.Values.Sum());
+        Assert.Equal(HangarTransformator.SpeedEquivalent / machine.CurrentData.processingTime, machine.BeltSpeed, 3);
+    }
+
     private static HangarZoneController.ZoneInfo HangarDataContent() => Stackyard.Game.Content.Data.HangarDataContent.ZoneInfoOf(HangarZoneType.First);
 }

@@ -56,9 +56,6 @@ public sealed class HangarSupplyTransport : Behaviour
         if (timer is not null) timer.Transform.LocalScale = Vector3.Zero;
     }
 
-    /// <summary>The truck is on the road, in or out.</summary>
-    public bool IsDriving => _driveTime >= 0f;
-
     protected override void Update()
     {
         StepDrive();
