@@ -103,5 +103,39 @@ public class HangarEconomyRuleTests
         Assert.Equal(HangarTransformator.SpeedEquivalent / machine.CurrentData.processingTime, machine.BeltSpeed, 3);
     }
 
+    [Fact]
+    public void Restored_desk_money_lands_in_full_and_is_paid_out_in_one_step()
+    {
+        using var run = HangarVisitTests.Visit(store =>
+        {
+            store.SetString(HangarProgress.Key, "{\"First\":\"1\",\"First+Reception\":\"1\"}");
+            store.SetInt(HangarReception.MoneyKeyPrefix + "First+Reception", 25);
+        });
+        var desk = HangarEconomyRunTests.Station<HangarReception>(run, HangarZoneType.First);
+        run.WaitUntil("all 25 bundles lie on the stack", () => desk.moneyStack!.CurrentBoxesCount == 25 && desk.moneyStack.BoxesInTransition.Count == 0, 20f);
+        var before = run.Hub.MoneyService.Money;
+        run.Level.PlayerCharacter!.Movement!.MoveImmediately(desk.moneyStack!.Transform.Position);
+        run.WaitUntil("the stack pays out", () => desk.moneyStack.CurrentBoxesCount == 0, 3f);
+        Assert.Equal(before + 25 * desk.moneyStack.reward, run.Hub.MoneyService.Money);
+        Assert.Equal(0, desk.MoneyCount);
+    }
+
+    [Fact]
+    public void A_transformator_comes_back_with_the_counts_it_was_left_with()
+    {
+        using var run = HangarVisitTests.Visit(store =>
+        {
+            store.SetString(HangarProgress.Key, "{\"First\":\"1\",\"First+Transformator\":\"1\"}");
+            store.SetInt(HangarTransformator.SavedInputKey + "First+Transformator", 3);
+            store.SetInt(HangarTransformator.SavedOutputKey + "First+Transformator", 5);
+        });
+        var machine = HangarEconomyRunTests.Station<HangarTransformator>(run, HangarZoneType.First);
+        run.Frames(3);
+        Assert.Equal(5, machine.OutputBoxesCount);
+        Assert.True(machine.InputBoxesCount + (machine.BoxToBelt is null ? 0 : 1) + (machine.BoxInProcess is null ? 0 : 1) == 3);
+        Assert.All(machine.Piles, p => Assert.True(p.CurrentBoxesCount <= machine.CapacityByPile[p]));
+        Assert.All(machine.Piles.SelectMany(p => p.CurrentBoxes), b => Assert.Equal(machine.OutputBoxType, b.BoxType));
+    }
+
     private static HangarZoneController.ZoneInfo HangarDataContent() => Stackyard.Game.Content.Data.HangarDataContent.ZoneInfoOf(HangarZoneType.First);
 }
