@@ -92,6 +92,7 @@ public sealed class StackyardGame : IGame
         UiTemplates.Register(runtime.Prefabs);
         UiShowcase.Register(runtime);
         CharacterPrefabs.Register(runtime.Prefabs);
+        Character.Looks.CharacterPictures.Register(runtime.Prefabs);
         Character.Items.ItemPrefabs.Register(runtime.Prefabs, Progression.CharacterItemsCatalogue.Create());
         LevelPrefabs.Register(runtime.Prefabs);
         LevelLoopPrefabs.Register(runtime.Prefabs);
