@@ -30,6 +30,7 @@ public static class CharacterPrefabs
     public static void Register(PrefabRegistry prefabs)
     {
         prefabs.Register(Character, o => Build(o, CharacterType.Character));
+        prefabs.Register(Paths.Vfx.SkinChangeVfxPath, o => o.AddComponent<SkinChangeEffect>());
         foreach (CharacterType type in Enum.GetValues<CharacterType>())
             if (type != CharacterType.None) prefabs.Register(CharactersCatalogue.ModelPath(type), o => Build(o, type));
     }
