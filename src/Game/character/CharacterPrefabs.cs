@@ -56,63 +56,7 @@ public static class CharacterPrefabs
         roots.boxesCountPileIndicatorRoot = counterAnchor.Transform;
         roots.indicatorOffset = new Vector2(0f, 0.2f);
 
-        var model = rt.CreateObject("Model", o);
-        // Drawn a little larger than the motor's capsule so the worker reads at the game camera's distance.
-        model.Transform.LocalScale = new Vector3(ModelScale);
-        var animator = model.AddComponent<ProceduralAnimator>();
-        if (look.IsRiding)
-        {
-            // Standing on a ride: the legs only brace and the arms swing a little.
-            animator.legSwingDegrees = 4f;
-            animator.armSwingDegrees = 10f;
-            animator.bobHeight = 0.01f;
-            animator.runLeanDegrees = 5f;
-        }
-        var rider = Part(model, "Rider", new Vector3(0f, look.RideHeight, 0f));
-        var body = Part(rider, "Body", new Vector3(0f, 0.78f, 0f));
-        Mesh(body, MeshShape.Capsule, new Vector3(0.5f, 0.62f, 0.34f), new Vector3(0f, 0.22f, 0f), look.Shirt);
-        Mesh(body, MeshShape.Cube, new Vector3(0.44f, 0.12f, 0.3f), new Vector3(0f, -0.02f, 0f), look.Trousers);
-        var head = Part(body, "Head", new Vector3(0f, 0.62f, 0f));
-        Mesh(head, MeshShape.Sphere, new Vector3(0.36f), new Vector3(0f, 0.16f, 0f), Palette.Skin);
-        if (look.Cap is { } capColor)
-        {
-            var cap = rt.CreateObject("Cap", head);
-            Mesh(cap, MeshShape.Cylinder, new Vector3(0.38f, 0.1f, 0.38f), new Vector3(0f, 0.31f, 0f), capColor);
-            Mesh(cap, MeshShape.Cube, new Vector3(0.26f, 0.03f, 0.16f), new Vector3(0f, 0.28f, 0.2f), capColor);
-            roots.defaultHat = cap;
-        }
-        roots.itemsRoots.Add(new ItemRootInfo { itemType = CharacterItemType.Hat, rootForItem = Part(head, "HatRoot", new Vector3(0f, 0.33f, 0f)).Transform });
-        roots.itemsRoots.Add(new ItemRootInfo { itemType = CharacterItemType.Glasses, rootForItem = Part(head, "GlassesRoot", new Vector3(0f, 0.19f, 0.17f)).Transform });
-        if (look.HasFace)
-        {
-            Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(-0.07f, 0.19f, 0.17f), Palette.Shoes);
-            Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(0.07f, 0.19f, 0.17f), Palette.Shoes);
-        }
-        // The arms hang from shoulder balls set into the torso, so they read as attached from the camera behind.
-        foreach (var (name, x) in new[] { ("ArmL", 0.27f), ("ArmR", -0.27f) })
-        {
-            Mesh(body, MeshShape.Sphere, new Vector3(0.17f), new Vector3(x * 0.85f, 0.4f, 0f), look.Shirt);
-            var arm = Part(body, name, new Vector3(x, 0.42f, 0f));
-            Mesh(arm, MeshShape.Capsule, new Vector3(0.15f, 0.46f, 0.15f), new Vector3(0f, -0.2f, 0f), look.Shirt);
-            Mesh(arm, MeshShape.Sphere, new Vector3(0.15f), new Vector3(0f, -0.44f, 0f), Palette.Skin);
-        }
-        var motion = model.AddComponent<RideMotion>();
-        motion.bounceHeight = look.Bounce;
-        motion.bounceRate = look.BounceRate;
-        foreach (var (name, x) in new[] { ("LegL", 0.12f), ("LegR", -0.12f) })
-        {
-            var leg = Part(rider, name, new Vector3(x, 0.74f, 0f));
-            Mesh(leg, MeshShape.Capsule, new Vector3(0.17f, 0.66f, 0.17f), new Vector3(0f, -0.36f, 0f), look.Trousers);
-            Mesh(leg, MeshShape.Cube, new Vector3(0.17f, 0.09f, 0.26f), new Vector3(0f, -0.7f, 0.04f), Palette.Shoes);
-            AddParts(leg, look, RidePartRole.Foot, SoleOfLeg, motion);
-        }
-        AddParts(body, look, RidePartRole.Body, Vector3.Zero, motion);
-        AddParts(body, look, RidePartRole.BodyJet, Vector3.Zero, motion);
-        AddParts(head, look, RidePartRole.Head, Vector3.Zero, motion);
-        var ride = Part(model, "Ride", Vector3.Zero);
-        AddParts(ride, look, RidePartRole.Frame, Vector3.Zero, motion);
-        AddParts(ride, look, RidePartRole.Wheel, Vector3.Zero, motion);
-        AddParts(ride, look, RidePartRole.Jet, Vector3.Zero, motion);
+        BuildModel(o, look, roots);
 
         var stack = rt.CreateObject("Stack", o);
         stack.Layer = GameLayers.PileCollidable;
@@ -147,6 +91,75 @@ public static class CharacterPrefabs
         o.AddComponent<CharacterSkinController>();
         o.AddComponent<PlayerCharacter>().charType = type;
         o.AddComponent<StackSightFader>();
+    }
+
+    /// <summary>
+    /// The model of a look under <paramref name="parent"/>: the worker (animated, on its ride) and the ride itself.
+    /// With <paramref name="roots"/> the hat and glasses points are recorded there; without, it is a display model.
+    /// </summary>
+    public static SceneObject BuildModel(SceneObject parent, CharacterLook look, CharacterRoots? roots)
+    {
+        var rt = parent.Runtime;
+        var model = rt.CreateObject("Model", parent);
+        // Drawn a little larger than the motor's capsule so the worker reads at the game camera's distance.
+        model.Transform.LocalScale = new Vector3(ModelScale);
+        var animator = model.AddComponent<ProceduralAnimator>();
+        if (look.IsRiding)
+        {
+            // Standing on a ride: the legs only brace and the arms swing a little.
+            animator.legSwingDegrees = 4f;
+            animator.armSwingDegrees = 10f;
+            animator.bobHeight = 0.01f;
+            animator.runLeanDegrees = 5f;
+        }
+        var rider = Part(model, "Rider", new Vector3(0f, look.RideHeight, 0f));
+        var body = Part(rider, "Body", new Vector3(0f, 0.78f, 0f));
+        Mesh(body, MeshShape.Capsule, new Vector3(0.5f, 0.62f, 0.34f), new Vector3(0f, 0.22f, 0f), look.Shirt);
+        Mesh(body, MeshShape.Cube, new Vector3(0.44f, 0.12f, 0.3f), new Vector3(0f, -0.02f, 0f), look.Trousers);
+        var head = Part(body, "Head", new Vector3(0f, 0.62f, 0f));
+        Mesh(head, MeshShape.Sphere, new Vector3(0.36f), new Vector3(0f, 0.16f, 0f), Palette.Skin);
+        if (look.Cap is { } capColor)
+        {
+            var cap = rt.CreateObject("Cap", head);
+            Mesh(cap, MeshShape.Cylinder, new Vector3(0.38f, 0.1f, 0.38f), new Vector3(0f, 0.31f, 0f), capColor);
+            Mesh(cap, MeshShape.Cube, new Vector3(0.26f, 0.03f, 0.16f), new Vector3(0f, 0.28f, 0.2f), capColor);
+            if (roots is not null) roots.defaultHat = cap;
+        }
+        var hatRoot = Part(head, "HatRoot", new Vector3(0f, 0.33f, 0f));
+        var glassesRoot = Part(head, "GlassesRoot", new Vector3(0f, 0.19f, 0.17f));
+        roots?.itemsRoots.Add(new ItemRootInfo { itemType = CharacterItemType.Hat, rootForItem = hatRoot.Transform });
+        roots?.itemsRoots.Add(new ItemRootInfo { itemType = CharacterItemType.Glasses, rootForItem = glassesRoot.Transform });
+        if (look.HasFace)
+        {
+            Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(-0.07f, 0.19f, 0.17f), Palette.Shoes);
+            Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(0.07f, 0.19f, 0.17f), Palette.Shoes);
+        }
+        // The arms hang from shoulder balls set into the torso, so they read as attached from the camera behind.
+        foreach (var (name, x) in new[] { ("ArmL", 0.27f), ("ArmR", -0.27f) })
+        {
+            Mesh(body, MeshShape.Sphere, new Vector3(0.17f), new Vector3(x * 0.85f, 0.4f, 0f), look.Shirt);
+            var arm = Part(body, name, new Vector3(x, 0.42f, 0f));
+            Mesh(arm, MeshShape.Capsule, new Vector3(0.15f, 0.46f, 0.15f), new Vector3(0f, -0.2f, 0f), look.Shirt);
+            Mesh(arm, MeshShape.Sphere, new Vector3(0.15f), new Vector3(0f, -0.44f, 0f), Palette.Skin);
+        }
+        var motion = model.AddComponent<RideMotion>();
+        motion.bounceHeight = look.Bounce;
+        motion.bounceRate = look.BounceRate;
+        foreach (var (name, x) in new[] { ("LegL", 0.12f), ("LegR", -0.12f) })
+        {
+            var leg = Part(rider, name, new Vector3(x, 0.74f, 0f));
+            Mesh(leg, MeshShape.Capsule, new Vector3(0.17f, 0.66f, 0.17f), new Vector3(0f, -0.36f, 0f), look.Trousers);
+            Mesh(leg, MeshShape.Cube, new Vector3(0.17f, 0.09f, 0.26f), new Vector3(0f, -0.7f, 0.04f), Palette.Shoes);
+            AddParts(leg, look, RidePartRole.Foot, SoleOfLeg, motion);
+        }
+        AddParts(body, look, RidePartRole.Body, Vector3.Zero, motion);
+        AddParts(body, look, RidePartRole.BodyJet, Vector3.Zero, motion);
+        AddParts(head, look, RidePartRole.Head, Vector3.Zero, motion);
+        var ride = Part(model, "Ride", Vector3.Zero);
+        AddParts(ride, look, RidePartRole.Frame, Vector3.Zero, motion);
+        AddParts(ride, look, RidePartRole.Wheel, Vector3.Zero, motion);
+        AddParts(ride, look, RidePartRole.Jet, Vector3.Zero, motion);
+        return model;
     }
 
     /// <summary>The look's parts of one role under <paramref name="on"/>; wheels and flames are handed to the ride's motion.</summary>
