@@ -99,16 +99,16 @@ public static class LaboratoryUiTemplates
         var pictureRoot = UiBuild.Element(o, "Picture", UiBuild.Top, new Vector2(-150, 90), new Vector2(200, 200));
         UiBuild.Panel(pictureRoot, Palette.Cream, 40).RaycastTarget = false;
         var picture = pictureRoot.AddComponent<CharacterPictureHolder>();
-        var boxes = Bars(o, "Boxes", UiIcon.Box, 115);
-        var speed = Bars(o, "Speed", UiIcon.Arrow, 205);
+        var boxes = Bars(o, "Boxes", "BOXES", 115);
+        var speed = Bars(o, "Speed", "SPEED", 205);
         return (picture, title, boxes, speed);
     }
 
-    private static ComparisonBars Bars(SceneObject o, string name, UiIcon icon, float y)
+    private static ComparisonBars Bars(SceneObject o, string name, string caption, float y)
     {
-        var row = UiBuild.Element(o, name, UiBuild.Top, new Vector2(110, y), new Vector2(320, 70));
-        UiBuild.Icon(row, "Icon", icon, new Vector2(0, 0.5f), new Vector2(22, 0), 48, Palette.NavySoft);
-        var track = UiBuild.Element(row, "Track", new Vector2(1, 0.5f), new Vector2(-BarSize.X * 0.5f, 0), BarSize);
+        var row = UiBuild.Element(o, name, UiBuild.Top, new Vector2(110, y), new Vector2(BarSize.X, 80));
+        UiBuild.Text(row, "Caption", caption, UiBuild.Top, new Vector2(0, 0), new Vector2(BarSize.X, 36), 30, Palette.NavySoft);
+        var track = UiBuild.Element(row, "Track", UiBuild.Bottom, new Vector2(0, -8), BarSize);
         UiBuild.Panel(track, Palette.CreamDark, BarSize.Y * 0.5f).RaycastTarget = false;
         var bars = new ComparisonBars();
         bars.fillImageRed.Add(Bar(track, "Red", Palette.Scarlet));
