@@ -94,6 +94,7 @@ public sealed class StackyardGame : IGame
         CharacterPrefabs.Register(runtime.Prefabs);
         Character.Looks.CharacterPictures.Register(runtime.Prefabs);
         Vehicles.LaboratoryUiTemplates.Register(runtime.Prefabs);
+        Vehicles.VehiclesUiTemplates.Register(runtime.Prefabs);
         Character.Items.ItemPrefabs.Register(runtime.Prefabs, Progression.CharacterItemsCatalogue.Create());
         LevelPrefabs.Register(runtime.Prefabs);
         LevelLoopPrefabs.Register(runtime.Prefabs);

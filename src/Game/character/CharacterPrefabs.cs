@@ -86,6 +86,14 @@ public static class CharacterPrefabs
         var puff = rt.CreateObject("CollectPuff", stack);
         puff.AddComponent<ParticleBurst>();
 
+        var effects = Part(o, "Effects", new Vector3(0f, 0.9f + lift, 0.3f));
+        var vfx = o.AddComponent<CharacterVfxController>();
+        vfx.effectsRoot = effects.Transform;
+        vfx.boxesCollectEffect = ParticleBurstSettings.Dust with { Count = 6, Color = Palette.PaleGold, Size = 0.09f, Speed = 1.4f, Upward = 1.6f, Lifetime = 0.45f };
+        vfx.carEffects.Add(ParticleBurstSettings.Dust with { Count = 14, Color = Palette.Gold, Size = 0.12f, Speed = 2.4f, Upward = 2.2f, Lifetime = 0.6f });
+        vfx.carEffects.Add(ParticleBurstSettings.Dust with { Count = 12, Color = Palette.Cyan, Size = 0.1f, Speed = 2f, Upward = 2.8f, Lifetime = 0.7f });
+        vfx.utilizerEffects.Add(ParticleBurstSettings.Dust with { Count = 16, Color = Palette.Coral, Size = 0.12f, Speed = 2.6f, Upward = 1.5f, Lifetime = 0.6f });
+
         var collecting = o.AddComponent<CharacterCollectingController>();
         collecting.characterPile = pile;
         o.AddComponent<CharacterSkinController>();

@@ -139,6 +139,8 @@ public sealed class Hangar : Behaviour
         }
         _screen = ui?.ShowScreen(ScreenType.Hangar)?.GetComponent<HangarScreen>();
         _screen?.Initialize(_rwHandler?.UpgradesCount ?? 0);
+        _screen?.Object.GetComponentInChildren<VehiclesPopupButton>()?.Initialize(ChargeableItems);
+        _screen?.Object.GetComponentInChildren<ChargeBar>()?.Initialize(ChargeableItems);
         RefreshPlayButton();
     }
 
