@@ -75,7 +75,9 @@ public sealed class LaboratoryStand : Behaviour
             handler.Initialize(Runtime.Hub().LevelService.ActiveLevelController?.PlayerCharacter, visualItems.visualHandler?.Transform ?? handler.Transform);
             handler.OnCharacterDistanceChanged += OnCharacterDistanceChanged;
         }
-        visualItems.visualHandler?.Initialize(Runtime.Game().Data?.Hangar.laboratoryIndicator ?? "");
+        // A row of a dozen stands each under a floating indicator hides the vehicles on show: the stands' own glow
+        // rings mark them, and only the machine carries the laboratory's indicator.
+        visualItems.visualHandler?.Initialize("");
         _ranges = VehicleStatRanges.Of(Characters);
         _currentData = Characters.GetInfoByType(type);
         _isInitialized = true;
