@@ -87,6 +87,10 @@ public sealed class EngineRuntime
     public PrefabRegistry Prefabs { get; }
     public ComponentTypes ComponentTypes { get; }
     public InputState Input { get; }
+
+    /// <summary>What the host's frames allocate in steady play (filled by the host that runs this runtime).</summary>
+    public Hosting.FrameAllocationMeter FrameAllocation { get; } = new();
+
     public KeyValueStore Store { get; }
     public IWallClock WallClock { get; }
     public IRandomSource Random { get; }

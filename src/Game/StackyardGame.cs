@@ -92,11 +92,15 @@ public sealed class StackyardGame : IGame
         UiTemplates.Register(runtime.Prefabs);
         UiShowcase.Register(runtime);
         CharacterPrefabs.Register(runtime.Prefabs);
+        SpecialCharacterPrefabs.Register(runtime.Prefabs);
         Character.Looks.CharacterPictures.Register(runtime.Prefabs);
         Vehicles.LaboratoryUiTemplates.Register(runtime.Prefabs);
         Vehicles.VehiclesUiTemplates.Register(runtime.Prefabs);
         Character.Items.ItemPrefabs.Register(runtime.Prefabs, Progression.CharacterItemsCatalogue.Create());
         LevelPrefabs.Register(runtime.Prefabs);
+        TransformerPrefabs.Register(runtime.Prefabs);
+        LevelItems.ImpactPropPrefabs.Register(runtime.Prefabs);
+        LevelItems.LevelItemPrefabs.Register(runtime.Prefabs);
         LevelLoopPrefabs.Register(runtime.Prefabs);
         LevelLoopTemplates.Register(runtime.Prefabs);
         Hangar.HangarPrefabs.Register(runtime.Prefabs);
@@ -120,6 +124,10 @@ public sealed class StackyardGame : IGame
         _devTools?.BeforeFrame();
     }
 
+    /// <summary>Status fields that measure this process rather than the game's state (a replay may differ in them).</summary>
+    public const string AllocBytesPerFrameField = "allocBytesPerFrame";
+    public const string GcCountField = "gcCount";
+
     public string StatusJson()
     {
         var rt = Runtime;
@@ -134,6 +142,8 @@ public sealed class StackyardGame : IGame
             w.WriteNumber("completedLevels", rt.Store.GetInt("CurrentLevel"));
             w.WriteString("time", rt.Clock.Time.ToString("0.00", CultureInfo.InvariantCulture));
             w.WriteNumber("warnings", rt.Log.ProblemsWritten);
+            w.WriteNumber(AllocBytesPerFrameField, Math.Round(rt.FrameAllocation.SteadyBytesPerFrame, 1));
+            w.WriteNumber(GcCountField, Stackyard.Engine.Hosting.FrameAllocationMeter.GcCount);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(ms.ToArray());

@@ -47,11 +47,24 @@ public sealed record LaunchedRun(
         if (Replay is null) return null;
         if (_host is { } host && host.FramesPlayedBack < Replay.Frames.Count)
             return $"The replay stopped before its end (the window was closed or the game quit), after {host.FramesPlayedBack} of {Replay.Frames.Count} frames.";
-        using var recorded = JsonDocument.Parse(Replay.EndStatus);
-        using var replayed = JsonDocument.Parse(status);
-        return JsonElement.DeepEquals(recorded.RootElement, replayed.RootElement)
+        return SameState(Replay.EndStatus, status)
             ? null
             : $"The replay ended in another state than the recording: recorded {Replay.EndStatus}, replayed {status}.";
+    }
+
+    // The game's state must match field for field; what the process allocated is a measurement, not state.
+    private static bool SameState(string recorded, string replayed)
+    {
+        static Dictionary<string, string> Fields(string json)
+        {
+            using var doc = JsonDocument.Parse(json);
+            return doc.RootElement.EnumerateObject()
+                .Where(p => p.Name is not (StackyardGame.AllocBytesPerFrameField or StackyardGame.GcCountField))
+                .ToDictionary(p => p.Name, p => p.Value.GetRawText());
+        }
+        var a = Fields(recorded);
+        var b = Fields(replayed);
+        return a.Count == b.Count && a.All(p => b.TryGetValue(p.Key, out var v) && v == p.Value);
     }
 
     public void Dispose()

@@ -37,6 +37,7 @@ public abstract class GameHost
 
     public void Boot()
     {
+        Runtime.Scenes.SceneLoaded += _ => _loads++;
         Game.Boot(Runtime);
         OnBooted();
     }
@@ -44,6 +45,8 @@ public abstract class GameHost
     /// <summary>One frame of the loop.</summary>
     public void Step()
     {
+        var loads = _loads;
+        Runtime.FrameAllocation.BeginFrame();
         ReadInput();
         if (Playback is { } playback)
         {
@@ -67,7 +70,10 @@ public abstract class GameHost
         Runtime.Audio.Update();
         Draw();
         FramesRun++;
+        Runtime.FrameAllocation.EndFrame(loaded: loads != _loads || Runtime.Scenes.IsLoadPending);
     }
+
+    private int _loads;
 
     /// <summary>Steps up to <paramref name="frames"/> frames, fewer when the game asks to quit or the back end closes.</summary>
     public int Run(int frames)

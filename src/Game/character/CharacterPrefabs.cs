@@ -27,13 +27,19 @@ public static class CharacterPrefabs
     /// <summary>Sole height of the worker's feet below the leg pivots, where foot parts are fixed.</summary>
     private static readonly Vector3 SoleOfLeg = new(0f, -0.745f, 0.04f);
 
+    /// <summary>Kinds whose model is built elsewhere on the worker's base (<see cref="SpecialCharacterPrefabs"/>).</summary>
+    private static readonly CharacterType[] BuiltElsewhere = { CharacterType.None, CharacterType.Box, CharacterType.Stacker };
+
     public static void Register(PrefabRegistry prefabs)
     {
         prefabs.Register(Character, o => Build(o, CharacterType.Character));
         prefabs.Register(Paths.Vfx.SkinChangeVfxPath, o => o.AddComponent<SkinChangeEffect>());
         foreach (CharacterType type in Enum.GetValues<CharacterType>())
-            if (type != CharacterType.None) prefabs.Register(CharactersCatalogue.ModelPath(type), o => Build(o, type));
+            if (!BuiltElsewhere.Contains(type)) prefabs.Register(CharactersCatalogue.ModelPath(type), o => Build(o, type));
     }
+
+    /// <summary>The plain worker, the base other kinds' models are built on.</summary>
+    internal static void Build(SceneObject o) => Build(o, CharacterType.Character);
 
     private static void Build(SceneObject o, CharacterType type)
     {
@@ -112,6 +118,7 @@ public static class CharacterPrefabs
         // Drawn a little larger than the motor's capsule so the worker reads at the game camera's distance.
         model.Transform.LocalScale = new Vector3(ModelScale);
         var animator = model.AddComponent<ProceduralAnimator>();
+        roots?.rootsForDisappear.Add(model);
         if (look.IsRiding)
         {
             // Standing on a ride: the legs only brace and the arms swing a little.

@@ -59,6 +59,8 @@ public static class CharacterSkinSwitcher
         oldRoots.itemsRoots = newRoots.itemsRoots;
         oldRoots.defaultHat = newRoots.defaultHat;
         oldRoots.indicatorOffset = newRoots.indicatorOffset;
+        oldRoots.rootsForDisappear = newRoots.rootsForDisappear;
+        oldRoots.renderersForDisappear = newRoots.renderersForDisappear;
         MoveLike(character.Object, donor, "CounterAnchor");
         MoveLike(character.Object, donor, "Stack");
         donor.Destroy();

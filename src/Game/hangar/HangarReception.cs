@@ -29,9 +29,6 @@ public class HangarReception : UpgradableItem
     public IReadOnlyList<Transform> QueuePoints => queuePoints;
 
     /// <summary>Bundles paid but not yet on the stack (restored ones set aside, or ones waiting for a busy stack).</summary>
-    public int WaitingBundles => _waiting.Count + (_pendingBoxes?.Count ?? 0);
-
-    /// <summary>Every bundle the desk still holds apart from the stack itself.</summary>
     public IEnumerable<Box> BundlesAside => _pendingBoxes is null ? _waiting : _waiting.Concat(_pendingBoxes);
 
     /// <summary>The order of the customer at the desk (the very list the customer holds), or none.</summary>

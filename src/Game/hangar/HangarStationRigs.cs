@@ -80,6 +80,7 @@ public static class HangarStationRigs
         wait.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
         area.workerTargetPoint = wait.Transform;
 
+        RollerDoor(o);
         var truck = Part(o, "Truck", Vector3.Zero);
         var transport = truck.AddComponent<HangarSupplyTransport>();
         transport.startPoint = Part(truck, "Unload", new Vector3(0f, 0f, -1.95f)).Transform;
@@ -100,6 +101,16 @@ public static class HangarStationRigs
         timer.textSeconds = Ui.UiBuild.Text(clock, "Seconds", "00", new Vector2(0.5f, 0.5f), new Vector2(55f, 0f), new Vector2(100f, 90f), 70f, Palette.White);
         area.clocks = timer;
         return area;
+    }
+
+    /// <summary>The open roller door in the hall wall behind the area, where the truck comes in.</summary>
+    private static void RollerDoor(SceneObject o)
+    {
+        var door = Part(o, "RollerDoor", new Vector3(0f, 0f, -2.82f));
+        Mesh(door, MeshShape.Cube, new Vector3(2.9f, 1.9f, 0.05f), new Vector3(0f, 0.95f, 0f), Palette.Graphite);
+        Mesh(door, MeshShape.Cube, new Vector3(3.1f, 0.22f, 0.1f), new Vector3(0f, 2.0f, 0.02f), Palette.Lemon);
+        foreach (var x in new[] { -1.5f, 1.5f }) Mesh(door, MeshShape.Cube, new Vector3(0.12f, 2.0f, 0.1f), new Vector3(x, 1.0f, 0.02f), Palette.Lemon);
+        for (var i = 0; i < 4; i++) Mesh(door, MeshShape.Cube, new Vector3(2.9f, 0.05f, 0.07f), new Vector3(0f, 1.6f + i * 0.09f, 0.01f), Palette.Silver);
     }
 
     /// <summary>A small flatbed that backs in through the roller door in the wall.</summary>

@@ -67,5 +67,75 @@ public class HangarEconomyRuleTests
         Assert.Equal(machine.InputBoxesCount, run.Store.GetInt(HangarTransformator.SavedInputKey + machine.ItemId));
     }
 
+    [Fact]
+    public void A_worker_level_speeds_the_worker_up_lets_it_carry_more_and_changes_its_look()
+    {
+        using var run = HangarEconomyRunTests.Staffed("{\"First\":\"1\",\"First+Reception\":\"1+1\"}");
+        var desk = HangarEconomyRunTests.Station<HangarReception>(run, HangarZoneType.First);
+        var worker = desk.WorkerUpgrader.Worker!;
+        var before = (worker.Controller!.Agent!.Speed, worker.Controller.Data!.maxBoxesCount);
+        Assert.True(worker.Object.FindChild("Model")!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Count > 0);
+        run.Hub.MoneyService.ChangeMoneyCount(desk.NextWorkerUpgradeCost);
+        desk.WorkerUpgrader.Upgrade();
+        Assert.Same(worker, desk.WorkerUpgrader.Worker);
+        Assert.True(worker.Controller.Agent.Speed > before.Speed);
+        Assert.True(worker.Controller.Data!.maxBoxesCount > before.maxBoxesCount);
+        Assert.Equal(worker.Controller.Data.maxBoxesCount, run.Level.Object.GetComponentsInChildren<Stackyard.Game.Boxes.CharacterCollectingController>().Single(c => c.Object == worker.Object).MaxBoxesCount);
+        Assert.False(worker.upgradeRoots[0].list[0].ActiveSelf);
+        Assert.True(worker.upgradeRoots[1].list[0].ActiveSelf);
+        Assert.Equal("1+2", HangarVisitTests.StoredValue(run, "First+Reception"));
+    }
+
+    [Fact]
+    public void A_station_level_changes_its_settings_and_its_pile_shares()
+    {
+        using var run = HangarEconomyRunTests.Staffed("{\"First\":\"1\",\"First+Transformator\":\"1\",\"First+UnloadingArea\":\"1\"}");
+        var machine = HangarEconomyRunTests.Station<HangarTransformator>(run, HangarZoneType.First);
+        var area = HangarEconomyRunTests.Station<UnloadingArea>(run, HangarZoneType.First);
+        var slow = machine.CurrentData!;
+        run.Hub.MoneyService.ChangeMoneyCount(machine.NextUpgradeCost + area.NextUpgradeCost);
+        machine.Upgrade();
+        area.Upgrade();
+        Assert.True(machine.CurrentData!.processingTime < slow.processingTime);
+        Assert.True(machine.BeltSpeed < 0f);
+        Assert.Equal(machine.CurrentData.outputZoneCapacity, machine.CapacityByPile.Values.Sum());
+        Assert.Equal(area.CurrentData!.inputZoneCapacity, area.CapacityByPile.Values.Sum());
+        Assert.Equal(HangarTransformator.SpeedEquivalent / machine.CurrentData.processingTime, machine.BeltSpeed, 3);
+    }
+
+    [Fact]
+    public void Restored_desk_money_lands_in_full_and_is_paid_out_in_one_step()
+    {
+        using var run = HangarVisitTests.Visit(store =>
+        {
+            store.SetString(HangarProgress.Key, "{\"First\":\"1\",\"First+Reception\":\"1\"}");
+            store.SetInt(HangarReception.MoneyKeyPrefix + "First+Reception", 25);
+        });
+        var desk = HangarEconomyRunTests.Station<HangarReception>(run, HangarZoneType.First);
+        run.WaitUntil("all 25 bundles lie on the stack", () => desk.moneyStack!.CurrentBoxesCount == 25 && desk.moneyStack.BoxesInTransition.Count == 0, 20f);
+        var before = run.Hub.MoneyService.Money;
+        run.Level.PlayerCharacter!.Movement!.MoveImmediately(desk.moneyStack!.Transform.Position);
+        run.WaitUntil("the stack pays out", () => desk.moneyStack.CurrentBoxesCount == 0, 3f);
+        Assert.Equal(before + 25 * desk.moneyStack.reward, run.Hub.MoneyService.Money);
+        Assert.Equal(0, desk.MoneyCount);
+    }
+
+    [Fact]
+    public void A_transformator_comes_back_with_the_counts_it_was_left_with()
+    {
+        using var run = HangarVisitTests.Visit(store =>
+        {
+            store.SetString(HangarProgress.Key, "{\"First\":\"1\",\"First+Transformator\":\"1\"}");
+            store.SetInt(HangarTransformator.SavedInputKey + "First+Transformator", 3);
+            store.SetInt(HangarTransformator.SavedOutputKey + "First+Transformator", 5);
+        });
+        var machine = HangarEconomyRunTests.Station<HangarTransformator>(run, HangarZoneType.First);
+        run.Frames(3);
+        Assert.Equal(5, machine.OutputBoxesCount);
+        Assert.True(machine.InputBoxesCount + (machine.BoxToBelt is null ? 0 : 1) + (machine.BoxInProcess is null ? 0 : 1) == 3);
+        Assert.All(machine.Piles, p => Assert.True(p.CurrentBoxesCount <= machine.CapacityByPile[p]));
+        Assert.All(machine.Piles.SelectMany(p => p.CurrentBoxes), b => Assert.Equal(machine.OutputBoxType, b.BoxType));
+    }
+
     private static HangarZoneController.ZoneInfo HangarDataContent() => Stackyard.Game.Content.Data.HangarDataContent.ZoneInfoOf(HangarZoneType.First);
 }

@@ -49,7 +49,7 @@ public sealed class ReplayTests : IDisposable
 
         var (replayed, replayProblem) = Run("--headless", "--replay", path);
         Assert.Null(replayProblem);
-        Assert.Equal(recorded, replayed);
+        Assert.Equal(State(recorded), State(replayed));
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Null(problem);
         Assert.Contains("\"money\":", recorded);
         Assert.Contains("\"completedLevels\":1", recorded);
-        Assert.Equal(recorded, Run("--headless", "--replay", path).Status);
+        Assert.Equal(State(recorded), State(Run("--headless", "--replay", path).Status));
     }
 
     public static TheoryData<string, Func<string[], string[]>, string> Damaged() => new()
@@ -118,7 +118,7 @@ public sealed class ReplayTests : IDisposable
         var path = Record(6, extra: ["--dev-command", "wait 0.5; quit"]);
         var (status, problem) = Run("--headless", "--replay", path);
         Assert.Null(problem);
-        Assert.Equal(ReplayFile.Read(path).EndStatus, status);
+        Assert.Equal(State(ReplayFile.Read(path).EndStatus), State(status));
     }
 
     [Fact]
@@ -138,4 +138,8 @@ public sealed class ReplayTests : IDisposable
         copy[index] = copy[index][..at] + to + copy[index][(at + from.Length)..];
         return copy;
     }
+
+    // The status line ends with what the process allocated; the game's state is everything before that.
+    private static string State(string status) =>
+        System.Text.RegularExpressions.Regex.Replace(status, ",\"(allocBytesPerFrame|gcCount)\":[0-9.]+", "");
 }

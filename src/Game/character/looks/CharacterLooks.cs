@@ -47,11 +47,12 @@ public static class CharacterLooks
     {
         [CharacterType.Character] = Default,
         [CharacterType.MainMenu] = new(Palette.Cobalt, Palette.Denim, Palette.Tangerine, Array.Empty<RidePart>()),
-        [CharacterType.Box] = new(Palette.Cardboard, Palette.Walnut, null, new[]
+        // The carton and the forklift are built on the worker by SpecialCharacterPrefabs; these looks draw their pictures.
+        [CharacterType.Box] = new(Palette.Cardboard, Palette.Denim, null, new[]
         {
-            Head(Bevel, .48f, .44f, .46f, 0, .18f, 0, Palette.Cardboard),
-            Head(Box, .5f, .05f, .48f, 0, .38f, 0, Palette.Plywood),
-            Head(Box, .3f, .06f, .02f, 0, .16f, .24f, Palette.Shoes),
+            Body(Bevel, .74f, .74f, .74f, 0, .26f, 0, Palette.Cardboard),
+            Body(Sph, .15f, .15f, .15f, -.14f, .36f, .36f, Palette.White),
+            Body(Sph, .15f, .15f, .15f, .14f, .36f, .36f, Palette.White),
         }) { HasFace = false },
         [CharacterType.Customer] = new(Palette.Coral, Palette.Walnut, null, new[]
         {
@@ -84,12 +85,14 @@ public static class CharacterLooks
             F(Box, .36f, .02f, .3f, 0, .06f, 0, Palette.Lemon),
             F(Box, .36f, .02f, .3f, 0, .06f, .5f, Palette.Lemon, rx: -8f),
         }) { RideHeight = .07f, IsRiding = true },
-        [CharacterType.Stacker] = new(Palette.Mustard, Palette.Olive, Palette.Coin, new[]
+        [CharacterType.Stacker] = new(Palette.WorkwearBlue, Palette.Denim, Palette.Cap, new[]
         {
-            Body(Box, .05f, .9f, .05f, .2f, .4f, -.24f, Palette.RackOrange),
-            Body(Box, .05f, .9f, .05f, -.2f, .4f, -.24f, Palette.RackOrange),
-            Body(Box, .46f, .05f, .05f, 0, .84f, -.24f, Palette.RackOrange),
-            Body(Box, .46f, .05f, .2f, 0, .0f, -.3f, Palette.RackOrange),
+            F(Bevel, .9f, .55f, 1.1f, 0, .42f, -.12f, Palette.TruckYellow),
+            F(Bevel, .9f, .3f, .3f, 0, .82f, -.56f, Palette.Graphite),
+            F(Box, .07f, 1.9f, .07f, .3f, .95f, .46f, Palette.Graphite),
+            F(Box, .08f, .05f, .5f, .3f, .1f, .72f, Palette.Graphite),
+            W(.36f, .16f, .47f, .18f, .3f, Palette.Tyre),
+            W(.36f, .16f, .47f, .18f, -.5f, Palette.Tyre),
         }),
         [CharacterType.SuperHero] = new(Palette.Cobalt, Palette.Cobalt, null, new[]
         {

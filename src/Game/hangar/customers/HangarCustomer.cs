@@ -67,7 +67,6 @@ public sealed class HangarCustomer : Behaviour
     public HangarReception? TargetReception => _targetReception;
     public CustomerBoxesTarget? BoxesTarget => _customerBoxesTarget;
     public CustomerOrderPopup? Popup => _popup;
-    public bool IsWalking => _isWalking;
 
     protected override void Awake()
     {

@@ -23,6 +23,10 @@ public sealed class HangarSupplyTransport : Behaviour
     private readonly Dictionary<PileOfBoxes, List<Box>> _spawnedBoxes = new();
     private float _currentWaitTime = -1f;
     private float _waitTime;
+    private Vector3 _driveFrom;
+    private Vector3 _driveTo;
+    private float _driveTime = -1f;
+    private Action? _arrived;
 
     /// <summary>The truck waited its full time without unloading.</summary>
     public event Action? OnTimerElapsed;
@@ -54,6 +58,7 @@ public sealed class HangarSupplyTransport : Behaviour
 
     protected override void Update()
     {
+        StepDrive();
         if (_currentWaitTime < 0f) return;
         _currentWaitTime -= Clock.DeltaTime;
         timer?.UpdateTime(_waitTime <= 0f ? 1f : 1f - Math.Max(_currentWaitTime, 0f) / _waitTime);
@@ -113,15 +118,36 @@ public sealed class HangarSupplyTransport : Behaviour
     {
     }
 
+    /// <summary>
+    /// The drive is stepped here rather than tweened: a delivery that depends on the truck arriving must not be lost
+    /// to anything else stopping tweens on the truck.
+    /// </summary>
     private void Drive(Transform? to, Action arrived)
     {
-        if (movingRoot is null || to is null)
+        if (movingRoot is null || to is null || movementTime <= 0f)
         {
+            if (movingRoot is not null && to is not null) movingRoot.Position = to.Position;
             arrived();
             return;
         }
-        movingRoot.DoKill();
-        movingRoot.DoMove(to.Position, movementTime).SetEase(Ease.InOutQuad).SetLink(Object).OnComplete(arrived);
+        _driveFrom = movingRoot.Position;
+        _driveTo = to.Position;
+        _driveTime = 0f;
+        _arrived = arrived;
+    }
+
+    private void StepDrive()
+    {
+        if (_driveTime < 0f || movingRoot is null) return;
+        _driveTime += Clock.DeltaTime;
+        var t = Math.Clamp(_driveTime / movementTime, 0f, 1f);
+        var eased = t < 0.5f ? 2f * t * t : 1f - MathF.Pow(-2f * t + 2f, 2f) / 2f;
+        movingRoot.Position = Vector3.Lerp(_driveFrom, _driveTo, eased);
+        if (t < 1f) return;
+        _driveTime = -1f;
+        var arrived = _arrived;
+        _arrived = null;
+        arrived?.Invoke();
     }
 
     private void ClearLoad(bool destroy)

@@ -16,6 +16,7 @@ public sealed class WorkerManager : Behaviour
 
     public UpgradableItem? Item => _item;
     public WorkerControllerBase? Controller => _controller;
+    /// <summary>The worker level whose look and settings it has.</summary>
     public int Level { get; private set; }
 
     public void Initialize(UpgradableItem item)
