@@ -34,7 +34,7 @@ public static class LaboratoryPrefabs
         // The zone turns a prop on its centre line to face the entrance; the layout is authored in the zone's frame.
         var layout = Part(o, "Layout", new Vector3(0f, 0f, PropDepth));
         layout.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var order = CharactersCatalogue.Create().ItemsCraftOrder;
+        var order = (o.Runtime.Game().Data?.Characters ?? CharactersCatalogue.Create()).ItemsCraftOrder;
         var stands = new List<LaboratoryStand>();
         for (var i = 0; i < order.Count; i++)
         {
