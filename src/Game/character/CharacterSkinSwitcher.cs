@@ -41,8 +41,8 @@ public static class CharacterSkinSwitcher
             rt.Log.Warning($"CharacterSkinSwitcher: no model '{charPath}' for {newType}; the character keeps its look.");
             return;
         }
-        var donor = rt.Instantiate(charPath);
-        donor.SetActive(false);
+        // Built inactive: only the model taken from it wakes up, under the character.
+        var donor = rt.InstantiateInactive(charPath);
         var oldModel = character.Object.FindChild("Model");
         var newModel = donor.FindChild("Model");
         var oldRoots = character.Object.GetComponent<CharacterRoots>();

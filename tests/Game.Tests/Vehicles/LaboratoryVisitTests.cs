@@ -31,9 +31,10 @@ public class LaboratoryVisitTests
     private static VehicleCraftStand Machine(GameTestRun run) => HangarOf(run).Object.GetComponentInChildren<VehicleCraftStand>(true)!;
 
     [Fact]
-    public void Switching_the_hangar_character_to_a_vehicle_keeps_the_character_and_its_six_boxes()
+    public void Switching_the_hangar_character_to_a_vehicle_keeps_the_character_its_six_boxes_and_its_hat()
     {
-        using var run = LabVisit("[8,17]");
+        using var run = LabVisit("[8,17]", store => store.SetString("CurrentItemsJson", "{\"Hat\":\"Beach\"}"));
+        Assert.Single(run.Level.PlayerCharacter!.Object.GetComponentsInChildren<Stackyard.Game.Character.Items.SkinItem>());
         var player = run.Level.PlayerCharacter!;
         var boxes = Hangar.HangarEconomyFlowTests.GiveToPlayer(run, BoxType.Blue, 6);
         var where = player.Transform.Position;
@@ -55,6 +56,10 @@ public class LaboratoryVisitTests
         Assert.Equal(speed, player.Movement!.Speed);
         run.Seconds(0.5f);
         Assert.Equal(6, player.Pile.CurrentBoxesCount);
+        var hat = Assert.Single(player.Object.GetComponentsInChildren<Stackyard.Game.Character.Items.SkinItem>());
+        Assert.Equal("Beach", hat.ItemName);
+        Assert.Equal("HatRoot", hat.Object.Parent!.Name);
+        Assert.Contains(player.Object.FindChild("Model")!.GetComponentsInChildren<Stackyard.Game.Character.Items.SkinItem>(), i => i == hat);
     }
 
     [Fact]
