@@ -38,7 +38,7 @@ try
 {
     if (options.Headless)
     {
-        problem = run.RunHeadless(options.Frames);
+        problem = run.RunHeadless(options.Frames, options.Autoplay ? options.Levels : null);
     }
     else
     {
@@ -50,7 +50,12 @@ try
             ScreenshotPath = options.ScreenshotPath,
             BenchName = options.Bench,
             DebugDraw = options.DebugDraw,
-            BenchSetup = options.Bench is null ? null : rt => RenderBenchScene.Fill(rt, options.BenchBoxes),
+            BenchSetup = options.Bench switch
+            {
+                null => null,
+                "swap" => SkinSwapBenchScene.Fill,
+                _ => rt => RenderBenchScene.Fill(rt, options.BenchBoxes),
+            },
         });
         host.AddOverlay(new RaylibUiOverlay(runtime));
         run.Attach(host);

@@ -9,7 +9,8 @@ namespace Stackyard.Game.Autoplay;
 /// <summary>
 /// Plays a hangar visit as a player would: walks to the buy spot of the nearest item it can afford, waits for its
 /// popup and presses the popup's button until nothing affordable is left (or the visit has gone on long enough),
-/// then walks to the cabinet's desk and starts the mission once one is due.
+/// then crafts and rides a vehicle in the laboratory when it can, and walks to the cabinet's desk to start the
+/// mission once one is due.
 /// </summary>
 public sealed class HangarPlayer
 {
@@ -17,6 +18,14 @@ public sealed class HangarPlayer
     private const float MaxShoppingSeconds = 120f;
     private const float GiveUpOnItemSeconds = 20f;
     private const int FramesBetweenTaps = 12;
+    /// <summary>Desk money is picked up, and a customer served, only while the visit is young and it is close.</summary>
+    private const float MaxCollectingSeconds = 30f;
+    private const float MaxServingSeconds = 25f;
+    private const float MoneyReach = 14f;
+    private const float ServeReach = 16f;
+
+    private readonly CustomerServing _serving = new();
+    private readonly LaboratoryVisitor _laboratory;
 
     private readonly BotSteering _steering;
     private readonly BotPointer _pointer;
@@ -35,6 +44,7 @@ public sealed class HangarPlayer
     {
         _steering = steering;
         _pointer = pointer;
+        _laboratory = new LaboratoryVisitor(steering, _navigator, Tap);
     }
 
     public string Intent { get; private set; } = "";
@@ -55,6 +65,24 @@ public sealed class HangarPlayer
             _builtForUpgrades = hangar.UpgradesCount;
             _navigator.Build(level.Runtime, hangar.hallArea);
         }
+        if (_visitSeconds < MaxCollectingSeconds && NearestDeskMoney(hangar, player.Transform.Position) is { } cash)
+        {
+            Intent = "collect desk money";
+            _steering.Steer(camera, player.Transform.Position, _navigator.DirectionTo(player.Transform.Position, cash, dt));
+            return true;
+        }
+        if (_visitSeconds < MaxServingSeconds && player.Pile is { } stack && _serving.NextGoal(hangar, stack, player.Transform.Position, ServeReach) is { } goal)
+        {
+            Intent = _serving.Intent;
+            _steering.Steer(camera, player.Transform.Position, _navigator.DirectionTo(player.Transform.Position, goal, dt));
+            return true;
+        }
+        // A vehicle comes before the stations: it carries more and runs faster for the rest of the visit.
+        if (_target is null && _laboratory.Tick(hangar, screen, player, camera, dt, mayWait: false))
+        {
+            Intent = _laboratory.Intent;
+            return true;
+        }
         var money = level.Runtime.Hub().MoneyService.Money;
         if (_target is not null && (!Affordable(_target, money) || _targetSeconds > GiveUpOnItemSeconds))
         {
@@ -66,6 +94,11 @@ public sealed class HangarPlayer
         {
             IsDoneShopping = true;
             _target = null;
+            if (_laboratory.Tick(hangar, screen, player, camera, dt, mayWait: true))
+            {
+                Intent = _laboratory.Intent;
+                return true;
+            }
             GoOnMission(hangar, screen, player.Transform.Position, camera, dt);
             return true;
         }
@@ -145,6 +178,7 @@ public sealed class HangarPlayer
         _targetSeconds = 0f;
         _builtForUpgrades = -1;
         _unreachable.Clear();
+        _laboratory.Begin();
         IsDoneShopping = false;
     }
 
@@ -172,6 +206,23 @@ public sealed class HangarPlayer
             bestDistance = distance;
             best = item;
         }
+    }
+
+    /// <summary>The nearest desk's money stack with bundles on it, within reach, or none.</summary>
+    private static Vector3? NearestDeskMoney(Hangar.Hangar hangar, Vector3 from)
+    {
+        Vector3? best = null;
+        var bestDistance = MoneyReach;
+        foreach (var zone in hangar.Zones)
+            foreach (var desk in zone.Receptions)
+            {
+                if (desk.moneyStack is not { CurrentBoxesCount: > 0 } stack) continue;
+                var d = Flat(stack.Transform.Position - from).Length();
+                if (d >= bestDistance) continue;
+                bestDistance = d;
+                best = stack.Transform.Position;
+            }
+        return best;
     }
 
     private static bool Affordable(UpgradableItem item, int money) =>

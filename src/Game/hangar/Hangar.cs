@@ -3,6 +3,8 @@ using Stackyard.Engine.Scenes;
 using Stackyard.Game.Core;
 using Stackyard.Game.Levels;
 
+using Stackyard.Game.Vehicles;
+
 namespace Stackyard.Game.Hangar;
 
 /// <summary>
@@ -20,11 +22,16 @@ public sealed class Hangar : Behaviour
     public List<HangarZoneType> zonesToIndicateOpen = new();
     /// <summary>The whole hall on the ground plane: the extent of the walkable grid the zones rebuild parts of.</summary>
     public NavArea hallArea = new(-8f, -6f, 8f, 40f);
+    public CustomerQueueController? queueController;
+    /// <summary>Where customers of zones without doors of their own come in and go out: the hall's front entrance.</summary>
+    public List<Transform> customerDoors = new();
 
     private readonly List<HangarZoneController> _zones = new();
     private HangarProgress _itemsProgress = new();
     private HangarRwRewardHandler? _rwHandler;
     private HangarScreen? _screen;
+    private HangarCustomersService? _customersService;
+    private WorkersInfoShareService? _workersService;
     private bool _wasInitialized;
 
     /// <summary>Raised after any zone or station was upgraded and the record saved.</summary>
@@ -34,7 +41,13 @@ public sealed class Hangar : Behaviour
     public Transform? FirstSpawnPoint => firstSpawnPoint;
     public Transform? FirstClientRunPoint => firstClientRunPoint;
     public bool WasInitialized => _wasInitialized;
+
+    /// <summary>The owned vehicles' charge, made at initialisation.</summary>
+    public ChargeableItemsHandler? ChargeableItems { get; private set; }
     public int UpgradesCount => _rwHandler?.UpgradesCount ?? 0;
+    public HangarCustomersService? CustomersService => _customersService;
+    public WorkersInfoShareService? WorkersService => _workersService;
+    public CustomerQueueController? QueueController => queueController;
 
     private HangarEvents Events => Runtime.Hub().EventsService.HangarEvents;
 
@@ -52,14 +65,29 @@ public sealed class Hangar : Behaviour
         Runtime.Hub().MoneyService.OnMoneyUpdated -= MoneyService_OnMoneyUpdated;
     }
 
-    protected override void OnDestroy() => _rwHandler?.Deinitialize();
+    protected override void OnDestroy()
+    {
+        _customersService?.Deinitialize();
+        _customersService = null;
+        _workersService?.Deinitialize();
+        _workersService = null;
+        _rwHandler?.Deinitialize();
+    }
 
     public void Initialize()
     {
         if (_wasInitialized) return;
         var hub = Runtime.Hub();
         Events.MarkHangarInitializationStarted();
+        _workersService = new WorkersInfoShareService();
+        _workersService.Initialize(this);
+        queueController ??= Object.GetComponent<CustomerQueueController>() ?? Object.AddComponent<CustomerQueueController>();
+        foreach (var zone in Object.GetComponentsInChildren<HangarZoneController>())
+            if (zone.customerSpawnPoints.Count == 0) zone.customerSpawnPoints.AddRange(customerDoors);
+        _customersService = new HangarCustomersService();
+        _customersService.Initialize(queueController, this);
         hub.CharacterSkin.ApplyPendingItems();
+        OpenCharacterStackToStations();
         PlaceReturningCharacter();
         ReadProgress();
         BuildNavigation();
@@ -74,6 +102,8 @@ public sealed class Hangar : Behaviour
         }
 
         LockUnreachableZones();
+        ChargeableItems = Object.GetComponent<ChargeableItemsHandler>() ?? Object.AddComponent<ChargeableItemsHandler>();
+        ChargeableItems.Initialize();
         _rwHandler = new HangarRwRewardHandler(Runtime.Store, Events);
         _rwHandler.Initialize(this);
         ShowScreen();
@@ -109,11 +139,20 @@ public sealed class Hangar : Behaviour
         }
         _screen = ui?.ShowScreen(ScreenType.Hangar)?.GetComponent<HangarScreen>();
         _screen?.Initialize(_rwHandler?.UpgradesCount ?? 0);
+        _screen?.Object.GetComponentInChildren<VehiclesPopupButton>()?.Initialize(ChargeableItems);
+        _screen?.Object.GetComponentInChildren<ChargeBar>()?.Initialize(ChargeableItems);
         RefreshPlayButton();
     }
 
     /// <summary>The screen's play button leads to the next level only until the cabinet's missions take over.</summary>
     private void RefreshPlayButton() => _screen?.SetPlayButtonShown(GetZoneByType(HangarZoneType.Cabinet) is not { IsOpened: true });
+
+    /// <summary>In the hangar the player's stack also takes from shelves and gives to machines, shelves and customers.</summary>
+    private void OpenCharacterStackToStations()
+    {
+        if (Runtime.Hub().LevelService.ActiveLevelController?.PlayerCharacter?.Pile is not { } pile) return;
+        pile.UpdateAddGiveTypes(HangarHolderKinds.CharacterTakesFrom, HangarHolderKinds.CharacterGivesTo);
+    }
 
     private void PlaceReturningCharacter()
     {
@@ -154,6 +193,7 @@ public sealed class Hangar : Behaviour
     private void Zone_OnItemUnlocked(UpgradableItem item)
     {
         item.OnItemUnlocked -= Zone_OnItemUnlocked;
+        if (item is HangarZoneController opened) _customersService?.InitializeWithNewZone(opened);
         if (!_wasInitialized) return;
         RefreshPlayButton();
         LockUnreachableZones();
