@@ -123,7 +123,7 @@ public sealed class NavGrid
         return true;
     }
 
-    /// <summary>True when every cell a straight line crosses on the ground is walkable.</summary>
+    /// <summary>True when every cell a straight line crosses on the ground is walkable and no step between them is higher than the step height.</summary>
     public bool LineWalkable(Vector3 a, Vector3 b)
     {
         var x0 = (a.X - OriginX) / CellSize;
@@ -143,9 +143,15 @@ public sealed class NavGrid
         var tMaxX = stepX > 0 ? (x + 1 - x0) * tDeltaX : stepX < 0 ? (x0 - x) * tDeltaX : float.MaxValue;
         var tMaxZ = stepZ > 0 ? (z + 1 - z0) * tDeltaZ : stepZ < 0 ? (z0 - z) * tDeltaZ : float.MaxValue;
         var guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 2;
+        var step = Settings.StepHeight + 1e-3f;
+        var lastHeight = float.NaN;
         while (guard-- > 0)
         {
             if (!IsWalkable(x, z)) return false;
+            // A straight line may not shortcut up or down a ledge that the cell-by-cell path had to walk round.
+            var height = _height[Index(x, z)];
+            if (!float.IsNaN(lastHeight) && MathF.Abs(height - lastHeight) > step) return false;
+            lastHeight = height;
             if (x == ex && z == ez) return true;
             // Through a corner exactly: both side cells must be free, so the line never squeezes between two blocks.
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
