@@ -17,6 +17,7 @@ public static class LevelLoopPrefabs
 {
     public const string VanPrefix = "Prefabs/Vehicles/Van_";
     public const string TruckPrefix = "Prefabs/Vehicles/Truck_";
+    public const string CartPrefix = "Prefabs/Vehicles/Cart_";
     public const string Checkpoint = "Prefabs/Level/Checkpoint";
     public const string Platform = "Prefabs/Level/Platform";
     public const string Tree = "Prefabs/Level/Tree";
@@ -29,6 +30,9 @@ public static class LevelLoopPrefabs
     /// <summary>The kinds levels ask vehicles for.</summary>
     public static readonly BoxType[] VehicleKinds = { BoxType.Default, BoxType.Blue, BoxType.Pink, BoxType.RedApple, BoxType.WoodenCrateTeal };
 
+    /// <summary>The suitcase kinds airport levels load onto baggage carts.</summary>
+    public static readonly BoxType[] BaggageKinds = { BoxType.BaggageBlue, BoxType.BaggageYellow, BoxType.BaggagePink };
+
     public static void Register(PrefabRegistry prefabs)
     {
         foreach (var kind in VehicleKinds)
@@ -36,6 +40,7 @@ public static class LevelLoopPrefabs
             Typed(prefabs, VanPrefix + kind, LevelPrefabs.Van, kind);
             Typed(prefabs, TruckPrefix + kind, LevelPrefabs.Truck, kind);
         }
+        foreach (var kind in BaggageKinds) Typed(prefabs, CartPrefix + kind, LevelPrefabs.Cart, kind);
         prefabs.Register(Checkpoint, BuildCheckpoint);
         prefabs.Register(Platform, BuildPlatform);
         prefabs.Register(Tree, BuildTree);

@@ -9,6 +9,8 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelBoxesStairs")]
     [InlineData("LevelBonus8")]
     [InlineData("LevelBonus1")]
+    [InlineData("LevelTimeLimitAirport2")]
+    [InlineData("LevelTruckBridge")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -24,6 +26,8 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelBoxesStairs", 90f)]
     [InlineData("LevelBonus8", 60f)]
     [InlineData("LevelBonus1", 90f)]
+    [InlineData("LevelTimeLimitAirport2", 75f)]
+    [InlineData("LevelTruckBridge", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
