@@ -134,4 +134,20 @@ public static class Palette
     public static readonly Color ZoneCabinet = Color.FromHex("#F1E4BD");
     public static readonly Color ZoneLaboratory = Color.FromHex("#CDE9EE");
     public static readonly Color Blueprint = Color.FromHex("#7FA9E080");
+    // Level mechanisms: lamps say on or off, machines are grey with a yellow safety trim, teleports glow violet.
+    public static readonly Color LampOn = Color.FromHex("#4CD964");
+    public static readonly Color LampOnShaded = Color.FromHex("#2FA84A");
+    public static readonly Color LampOff = Color.FromHex("#E84A4A");
+    public static readonly Color LampOffShaded = Color.FromHex("#B53333");
+    public static readonly Color MachineGrey = Color.FromHex("#98A3B3");
+    public static readonly Color MachineDark = Color.FromHex("#4A5361");
+    public static readonly Color SafetyYellow = Color.FromHex("#F2C94C");
+    public static readonly Color DoorLeaf = Color.FromHex("#F09A3E");
+    public static readonly Color BeltDark = Color.FromHex("#3A3F48");
+    public static readonly Color FanBlade = Color.FromHex("#E8EEF4");
+    public static readonly Color WindAir = Color.FromHex("#E6F6FFC0");
+    public static readonly Color PuddleWater = Color.FromHex("#5DA9E9D0");
+    public static readonly Color PuddleShine = Color.FromHex("#BFE3FF");
+    public static readonly Color TeleportRing = Color.FromHex("#8A5CF6");
+    public static readonly Color TeleportGlow = Color.FromHex("#C9B2FF");
 }

@@ -87,6 +87,9 @@ public sealed class StackyardGame : IGame
         UiShowcase.Register(runtime);
         CharacterPrefabs.Register(runtime.Prefabs);
         LevelPrefabs.Register(runtime.Prefabs);
+        TransformerPrefabs.Register(runtime.Prefabs);
+        LevelItems.ImpactPropPrefabs.Register(runtime.Prefabs);
+        LevelItems.LevelItemPrefabs.Register(runtime.Prefabs);
         LevelLoopPrefabs.Register(runtime.Prefabs);
         LevelLoopTemplates.Register(runtime.Prefabs);
         Hangar.HangarPrefabs.Register(runtime.Prefabs);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Stackyard.Engine.Rendering;
 
 /// <summary>The look of one puff: how many particles, how fast and high they go, how big and how long they live.</summary>
@@ -12,6 +14,9 @@ public struct ParticleBurstSettings
     public float Size;
     public float Lifetime;
     public float Gravity;
+
+    /// <summary>A velocity every particle of the burst shares (air blown one way, sparks carried off).</summary>
+    public Vector3 Drift;
 
     public static ParticleBurstSettings Dust => new()
     {

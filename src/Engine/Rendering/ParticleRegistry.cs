@@ -34,7 +34,7 @@ public sealed class ParticleRegistry : IEngineSystem
             var p = new Particle
             {
                 Position = origin + dir * s.Radius * Rand(),
-                Velocity = dir * speed + Vector3.UnitY * up,
+                Velocity = dir * speed + Vector3.UnitY * up + s.Drift,
                 Color = s.Color,
                 Size = s.Size * (0.7f + 0.6f * Rand()),
                 Lifetime = s.Lifetime * (0.75f + 0.5f * Rand()),

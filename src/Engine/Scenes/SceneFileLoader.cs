@@ -225,7 +225,7 @@ public sealed class SceneFileLoader
             var where = $"scene '{_file}', object '{path}', field '{typeName}.{fieldName}'";
             if (member is null) { _errors.Add($"{where}: no such field"); continue; }
             var memberType = MemberType(member);
-            if (IsReferenceType(memberType))
+            if (IsReferenceType(memberType) || HoldsReferences(memberType))
             {
                 _references.Add((obj, where, target, member, value));
                 continue;
@@ -249,9 +249,18 @@ public sealed class SceneFileLoader
                 if (value.ValueKind != JsonValueKind.Array) { _errors.Add($"{where}: expected an array of \"@name\" references"); continue; }
                 var elementType = type.GetGenericArguments()[0];
                 var list = (IList)Activator.CreateInstance(type)!;
+                var index = 0;
                 foreach (var item in value.EnumerateArray())
-                    if (Resolve(obj, where, item, elementType) is { } resolved) list.Add(resolved);
+                {
+                    var at = $"{where}[{index++}]";
+                    var resolved = IsRecordWithReferences(elementType) ? BuildRecord(obj, at, item, elementType) : Resolve(obj, at, item, elementType);
+                    if (resolved is not null) list.Add(resolved);
+                }
                 SetMember(target, member, list);
+            }
+            else if (IsRecordWithReferences(type))
+            {
+                if (BuildRecord(obj, where, value, type) is { } record) SetMember(target, member, record);
             }
             else if (Resolve(obj, where, value, type) is { } resolved) SetMember(target, member, resolved);
         }
@@ -275,6 +284,59 @@ public sealed class SceneFileLoader
             if (type.IsInstanceOfType(b)) return b;
         _errors.Add($"{where}: object '{name}' has no {type.Name}");
         return null;
+    }
+
+    /// <summary>
+    /// A record whose fields name objects of the scene (a link to another item with how to switch it): its plain
+    /// fields are converted as usual and its references resolved like any other.
+    /// </summary>
+    private object? BuildRecord(SceneObject from, string where, JsonElement value, Type type)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            _errors.Add($"{where}: expected an object of fields");
+            return null;
+        }
+        var record = Activator.CreateInstance(type)!;
+        foreach (var field in value.EnumerateObject())
+        {
+            var fieldName = Name(field, where);
+            if (fieldName is null) continue;
+            var member = FindRecordMember(type, fieldName);
+            if (member is null) { _errors.Add($"{where}, field '{fieldName}': no such field"); continue; }
+            var memberType = MemberType(member);
+            if (IsReferenceType(memberType))
+            {
+                if (Resolve(from, $"{where}, field '{fieldName}'", field.Value, memberType) is { } resolved) SetMember(record, member, resolved);
+            }
+            else if (TryConvert(field.Value, memberType, out var converted, out var error)) SetMember(record, member, converted);
+            else _errors.Add($"{where}, field '{fieldName}': {error}");
+        }
+        return record;
+    }
+
+    private static bool HoldsReferences(Type t)
+    {
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) t = t.GetGenericArguments()[0];
+        return IsRecordWithReferences(t);
+    }
+
+    private static bool IsRecordWithReferences(Type t)
+    {
+        if (!t.IsClass || t == typeof(string) || IsReferenceType(t) || t.GetConstructor(Type.EmptyTypes) is null) return false;
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            if (IsReferenceType(f.FieldType)) return true;
+        foreach (var p in t.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+            if (p.CanWrite && IsReferenceType(p.PropertyType)) return true;
+        return false;
+    }
+
+    private static MemberInfo? FindRecordMember(Type type, string name)
+    {
+        var f = type.GetField(name, BindingFlags.Instance | BindingFlags.Public);
+        if (f is not null && !f.IsInitOnly) return f;
+        var p = type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public);
+        return p is not null && p.CanWrite ? p : null;
     }
 
     private SceneObject? FindInLoading(string name)

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Boxes;
+using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Character;
 
 /// <summary>
 /// Follows the player at the rig's authored offset: the goal is the character's position minus the starting
 /// shift, approached by keeping <see cref="cameraMovingSoftness"/> of the old position each physics step.
-/// The camera's rotation never changes.
+/// The camera's rotation never changes. In a started game the smoothing comes from the levels configuration.
 /// </summary>
 public sealed class CameraController : Behaviour
 {
@@ -22,6 +23,7 @@ public sealed class CameraController : Behaviour
 
     public void Initialize(PlayerCharacter player)
     {
+        if (Runtime.Game().Data?.LevelsData is { } levels) cameraMovingSoftness = Math.Clamp(levels.CameraMovingSoftness, 0f, 0.99f);
         _currentPosition = Transform.Position;
         _targetPlayer = player;
         _shift = RootPosition(player) - _currentPosition;

@@ -46,6 +46,7 @@ public static class CharacterPrefabs
         // Drawn a little larger than the motor's capsule so the worker reads at the game camera's distance.
         model.Transform.LocalScale = new Vector3(ModelScale);
         model.AddComponent<ProceduralAnimator>();
+        roots.rootsForDisappear.Add(model);
         var body = Part(model, "Body", new Vector3(0f, 0.78f, 0f));
         Mesh(body, MeshShape.Capsule, new Vector3(0.5f, 0.62f, 0.34f), new Vector3(0f, 0.22f, 0f), Palette.WorkwearBlue);
         Mesh(body, MeshShape.Cube, new Vector3(0.44f, 0.12f, 0.3f), new Vector3(0f, -0.02f, 0f), Palette.Denim);

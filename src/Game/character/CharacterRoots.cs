@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 
 namespace Stackyard.Game.Character;
@@ -12,4 +13,11 @@ public sealed class CharacterRoots : Behaviour
 
     public Transform BoxesCountPileIndicatorRoot => boxesCountPileIndicatorRoot ?? Transform;
     public Vector2 IndicatorOffset => indicatorOffset;
+
+    /// <summary>What vanishes while the character is inside a teleport: objects switched off, renderers hidden.</summary>
+    public List<SceneObject> rootsForDisappear = new();
+    public List<MeshRenderer> renderersForDisappear = new();
+
+    public IReadOnlyList<SceneObject> RootsForDisappear => rootsForDisappear;
+    public IReadOnlyList<MeshRenderer> RenderersForDisappear => renderersForDisappear;
 }

@@ -44,8 +44,52 @@ public static class LevelContentCheck
         return problems;
     }
 
-    /// <summary>Boxes of each kind the player can get: int.MaxValue for a kind some pile refills.</summary>
+    /// <summary>
+    /// What in the level does not work as authored but leaves it winnable, one line each naming the object: a paint
+    /// booth with no output pile takes no boxes, and an output pile authored with another kind never takes its boxes.
+    /// </summary>
+    public static List<string> FindWarnings(LevelController level)
+    {
+        var warnings = new List<string>();
+        foreach (var repainter in level.Object.GetComponentsInChildren<Repainter>(includeInactive: true))
+        {
+            if (!repainter.HasOutput)
+            {
+                warnings.Add($"repainter '{repainter.Object.Name}' has no output piles (boxesSpawnPoints), so it takes no boxes");
+                continue;
+            }
+            foreach (var pile in repainter.boxesSpawnPoints)
+            {
+                var other = pile.predefinedBoxesTypes.FirstOrDefault(b => b.count > 0 && b.boxType != repainter.outputType);
+                if (other is not null)
+                    warnings.Add($"pile '{pile.Object.Name}' is an output pile of repainter '{repainter.Object.Name}' but holds {other.boxType} boxes, so it never takes {repainter.outputType} ones");
+            }
+        }
+        return warnings;
+    }
+
+    /// <summary>
+    /// Boxes of each kind the player can get: int.MaxValue for a kind some pile refills. A paint booth with somewhere
+    /// to put its boxes makes its kind out of every other kind, so it adds all of those to its own.
+    /// </summary>
     private static Dictionary<BoxType, int> Supply(LevelController level)
+    {
+        var supply = PileSupply(level);
+        var painted = new Dictionary<BoxType, int>();
+        foreach (var repainter in level.Object.GetComponentsInChildren<Repainter>(includeInactive: true))
+        {
+            if (!repainter.HasOutput) continue;
+            long made = painted.GetValueOrDefault(repainter.outputType);
+            foreach (var (kind, count) in supply)
+                if (kind != repainter.outputType) made += count;
+            painted[repainter.outputType] = (int)Math.Min(int.MaxValue, made);
+        }
+        foreach (var (kind, count) in painted)
+            supply[kind] = (int)Math.Min(int.MaxValue, (long)supply.GetValueOrDefault(kind) + count);
+        return supply;
+    }
+
+    private static Dictionary<BoxType, int> PileSupply(LevelController level)
     {
         var supply = new Dictionary<BoxType, int>();
         foreach (var pile in level.Object.GetComponentsInChildren<PileOfBoxes>(includeInactive: true))

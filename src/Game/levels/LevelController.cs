@@ -93,6 +93,7 @@ public partial class LevelController : Behaviour
         var levelType = LevelSettings.LevelType;
 
         SpawnCharacter(levelType);
+        ShowCarriedCount();
         PlaceLevelItem();
         _itemsController = Object.AddComponent<ItemsControllerOnLevel>();
         HandCameraAndCharacterToFollowers();
@@ -192,6 +193,15 @@ public partial class LevelController : Behaviour
         var info = characters.GetInfoByType(kind)?.CharacterData;
         PlayerCharacter.UpdateCollectSettings(levelType, info?.Speed, info?.MaxBoxesCount);
         if (shouldUseSpecialCharSettings && charSettings is not null) PlayerCharacter.UpdateSetting(charSettings);
+    }
+
+    /// <summary>Every level shows the player's carried count; a scene that authors its own counter keeps it.</summary>
+    private void ShowCarriedCount()
+    {
+        if (PlayerCharacter is null || !Runtime.Prefabs.Contains(LevelPrefabs.BoxesCounter)) return;
+        var counters = Runtime.Scenes.FindAll<CharacterBoxesCounter>(includeInactive: true);
+        if (counters.Count == 0) counters.Add(Runtime.Instantiate(LevelPrefabs.BoxesCounter, Object).GetComponentInChildren<CharacterBoxesCounter>()!);
+        foreach (var counter in counters) counter.Initialize(PlayerCharacter, gameCamera ?? Runtime.Rendering.MainCamera!);
     }
 
     private void PlaceLevelItem()

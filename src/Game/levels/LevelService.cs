@@ -189,6 +189,8 @@ public sealed class LevelService
         controller.Initialize(settings);
         // A scene file is content anyone can break; a level built in code (tests, tools) is taken as it is.
         if (_runtime.Scenes.ActiveScene.FilePath is null) return;
+        foreach (var warning in LevelContentCheck.FindWarnings(controller))
+            _runtime.Log.Warning($"Scene '{Path.GetFileName(_runtime.Scenes.ActiveScene.FilePath)}': {warning}.");
         var problems = LevelContentCheck.FindProblems(controller);
         if (problems.Count > 0) LeaveBrokenLevel(_currentLevelName, "it cannot be won: " + string.Join("; ", problems));
     }

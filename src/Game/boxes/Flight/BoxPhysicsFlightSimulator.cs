@@ -108,7 +108,11 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
                 if (countWallContacts) wall?.PlayBounce();
                 result.Bounced = true;
             }
-            else result.Ended = true;
+            else
+            {
+                result.Ended = true;
+                if (countWallContacts) hit.Object.GetComponentInParent<IThrowImpactReceiver>()?.OnThrowImpact(m, hit.Point);
+            }
             q = hit.Point + normal * boxRadius;
             u = Vector3.Reflect(u, normal);
             m = u * m.Length() * drag;

@@ -17,16 +17,13 @@ public sealed partial class ResultSceneHandler : Behaviour
 
     public float driveOffDelay = 0.4f;
 
-    /// <summary>How many boxes the bed shows at most.</summary>
-    public const int MaxCargo = 12;
-
-    private BoxesTarget? _car;
+    private Car? _car;
     private LevelController.LevelData? _gameLevelData;
     private DelayedCall? _waitTween;
     private bool _shown;
     private bool _listening;
 
-    public BoxesTarget? Car => _car;
+    public Car? Car => _car;
     public bool IsResultShown => _shown;
 
     protected override void Start()
@@ -72,29 +69,6 @@ public sealed partial class ResultSceneHandler : Behaviour
         screen.Initialize(data, data.completeAction ?? Runtime.Hub().LevelService.Debug_OpenHangar);
     }
 
-    /// <summary>Boxes of the delivered kinds for the bed, scaled down proportionally when there were more than fit.</summary>
-    private List<Box> Cargo(Dictionary<BoxType, int> counts, BoxType vehicleKind)
-    {
-        var boxes = new List<Box>();
-        var total = counts.Values.Sum();
-        if (total <= 0) return boxes;
-        var data = BoxesDataLookup.For(Runtime);
-        foreach (var (kind, count) in counts)
-        {
-            var take = total <= MaxCargo ? count : count * MaxCargo / total;
-            var path = data.GetBoxByType(kind == BoxType.None ? vehicleKind : kind);
-            if (path is null || !Runtime.Prefabs.Contains(path)) continue;
-            for (var i = 0; i < take; i++)
-            {
-                var box = Runtime.Instantiate(path, Object).GetComponent<Box>();
-                if (box is null) continue;
-                box.BoxType = kind;
-                boxes.Add(box);
-            }
-        }
-        return boxes;
-    }
-
     private void OnPointerDown(System.Numerics.Vector2 position)
     {
         if (_shown || _waitTween is not { IsPending: true }) return;
@@ -110,20 +84,41 @@ public sealed partial class ResultSceneHandler : Behaviour
         obj.Transform.Position = carSpawnPoint.Transform.Position;
         obj.Transform.Rotation = carSpawnPoint.Transform.Rotation;
         obj.SetActive(true);
-        // The vehicle that was filled last is loaded with the level's boxes and leaves the yard.
-        _car = obj.GetComponentInChildren<BoxesTarget>();
+        _car = ResultCarOf(obj);
         if (_car is null) return;
-        _car.boxesCounterRoot?.SetActive(false);
-        if (movementPoint is not null)
-            _car.movementDistance = System.Numerics.Vector3.Distance(movementPoint.Transform.Position, obj.Transform.Position);
-        var cargo = Cargo(_gameLevelData?.boxesCountByType ?? new Dictionary<BoxType, int>(), type);
-        _car.TargetBoxesCount = Math.Max(1, cargo.Count);
-        _car.setManualLocalPosition = true;
-        var target = _car;
-        Runtime.Timers.After(Object, driveOffDelay, () =>
-        {
-            if (cargo.Count == 0) target.SetMovementState(true, target.movementTime);
-            else target.TryAddBoxes(this, cargo, false);
-        });
+        // The vehicle that was filled last is loaded with the level's boxes, drives off and throws them out.
+        var counts = _gameLevelData?.boxesCountByType ?? new Dictionary<BoxType, int>();
+        var goal = (movementPoint ?? obj).Transform.Position;
+        var car = _car;
+        Runtime.Timers.After(Object, driveOffDelay, () => car.Initialize(counts, goal));
+    }
+
+    /// <summary>
+    /// The result vehicle's moving part as a <see cref="Car"/>: a template built as one is used as it is; a level
+    /// vehicle template is turned into one, its bed and size taken from its target, which is switched off here.
+    /// </summary>
+    private static Car? ResultCarOf(SceneObject vehicle)
+    {
+        if (vehicle.GetComponentInChildren<Car>() is { } ready) return ready;
+        var target = vehicle.GetComponentInChildren<BoxesTarget>();
+        if (target is null) return null;
+        target.boxesCounterRoot?.SetActive(false);
+        target.SetDropZoneVisual(false);
+        target.Enabled = false;
+        var volumes = new List<Engine.Physics.Collider>();
+        target.Object.GetComponents(volumes);
+        foreach (var volume in volumes)
+            if (volume.IsTrigger) volume.Enabled = false;
+        var model = target.car?.Object ?? target.Object;
+        var car = model.AddComponent<Car>();
+        car.boxesRoot = target.BoxFlightRoot;
+        car.placementZoneSize = target.placementZoneSize;
+        car.maxColumnHeight = Math.Max(1, target.preferredColumnHeight);
+        // Boxes are pushed out and up from a point low in the middle of the bed.
+        var centre = vehicle.Runtime.CreateObject("ThrowCentre", model);
+        var bed = target.BoxFlightRoot.LocalPosition;
+        centre.Transform.LocalPosition = new System.Numerics.Vector3(0f, bed.Y - 0.6f, bed.Z - target.placementZoneSize.Z * 0.5f);
+        car.forceCalculationRoot = centre.Transform;
+        return car;
     }
 }
