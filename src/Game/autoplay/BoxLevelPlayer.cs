@@ -10,7 +10,9 @@ namespace Stackyard.Game.Autoplay;
 /// <summary>
 /// Plays a box level as a player would: look at what the vehicles still want, walk to a pile of that kind, stand
 /// in it until enough boxes are on the stack, walk to a vehicle of that kind and stand in its drop zone until the
-/// stack is empty. Works for plain and timed levels (a timed level simply keeps bringing vehicles).
+/// stack is empty. Works for plain and timed levels (a timed level simply keeps bringing vehicles). Boxes no
+/// vehicle wants go to a paint booth that makes a wanted kind, else to a disposer; a wanted kind that no pile
+/// offers is painted from another kind, and one buried under unwanted boxes is dug out through a disposer.
 /// </summary>
 public sealed class BoxLevelPlayer
 {
@@ -24,6 +26,9 @@ public sealed class BoxLevelPlayer
     private readonly BotSteering _steering;
     private readonly BotNavigator _navigator = new();
     private readonly List<PileOfBoxes> _piles = new();
+    private readonly BotMachines _machines = new();
+    private Purpose _purpose;
+    private BoxType _paintKind;
     private float _pileListAge = float.MaxValue;
     private LevelController? _level;
     private PileOfBoxes? _pile;
@@ -53,6 +58,7 @@ public sealed class BoxLevelPlayer
             _pileListAge = 0f;
             _piles.Clear();
             controller.Object.CollectInChildren(_piles, includeInactive: false);
+            _machines.Refresh(controller);
         }
         var player = controller.PlayerCharacter;
         var camera = controller.GameCamera;
@@ -97,12 +103,7 @@ public sealed class BoxLevelPlayer
         if (carried > 0 && (_pile is null || !StillCollecting(controller, stack, carriedKind)))
         {
             _pile = null;
-            _target = NearestOpenTarget(controller, carriedKind, position) ?? _target;
-            if (_target is null) return null;
-            var zone = DropZone(_target);
-            SetIntent("deliver", carriedKind, "to", _target.Name);
-            stand = Flat(zone - position).Length() < ArriveDistance || (IsUnloadingInto(stack, _target) && Flat(zone - position).Length() < 1.2f);
-            return zone;
+            return Deliver(controller, stack, carriedKind, position, out stand);
         }
 
         if (_pile is not null && _pile.Object.ActiveInHierarchy && TopKind(_pile) is { } pileKind && (carried == 0 || pileKind == carriedKind))
@@ -128,16 +129,151 @@ public sealed class BoxLevelPlayer
             _pile = candidate;
             _target = open;
         }
-        if (_pile is not null) return _pile.Transform.Position;
+        if (_pile is not null)
+        {
+            _purpose = Purpose.Deliver;
+            return _pile.Transform.Position;
+        }
+        if (carried == 0 && ChooseMachinePile(controller, position, stack)) return _pile!.Transform.Position;
         if (carried > 0 && _target is not null) return DropZone(_target);
         return null;
     }
 
-    /// <summary>Keep standing in the pile while it still has our kind on top and the vehicles want more.</summary>
+    /// <summary>Why the bot is filling its stack: for a vehicle, for a paint booth, or to clear boxes off a pile.</summary>
+    private enum Purpose { Deliver, Repaint, Dispose }
+
+    /// <summary>Hands the carried boxes to a vehicle that wants them, else to a booth or a disposer that can use them.</summary>
+    private Vector3? Deliver(LevelController controller, PileOfBoxes stack, BoxType kind, Vector3 position, out bool stand)
+    {
+        stand = false;
+        var open = NearestOpenTarget(controller, kind, position);
+        if (open is null && MachineFor(controller, kind, position) is { } machine)
+        {
+            var at = BotMachines.DropZone(machine);
+            SetIntent(machine is Utilizer ? "throw away" : "repaint", kind, "at", machine.Name);
+            stand = Flat(at - position).Length() < ArriveDistance || (IsUnloadingInto(stack, machine) && Flat(at - position).Length() < 1.2f);
+            return at;
+        }
+        _target = open ?? _target;
+        if (_target is null) return null;
+        var zone = DropZone(_target);
+        SetIntent("deliver", kind, "to", _target.Name);
+        stand = Flat(zone - position).Length() < ArriveDistance || (IsUnloadingInto(stack, _target) && Flat(zone - position).Length() < 1.2f);
+        return zone;
+    }
+
+    /// <summary>
+    /// Where boxes no vehicle wants go: a booth painting a kind still wanted, else a disposer. A timed level keeps
+    /// bringing vehicles, so there boxes are kept for the next one instead.
+    /// </summary>
+    private BoxesHolderBase? MachineFor(LevelController controller, BoxType kind, Vector3 position)
+    {
+        if (Need(controller, kind) > 0) return null;
+        var targets = controller.Targets;
+        for (var i = 0; i < targets.Count; i++)
+            if (IsOpen(targets[i]) && _machines.RepainterFor(targets[i].TypeLimiter, kind) is { } booth && StillToPaint(controller, booth.outputType) > 0)
+                return booth;
+        if (controller.LevelSettings?.ModeType == LevelModeType.TimeLimit) return null;
+        return _machines.NearestUtilizer(position);
+    }
+
+    /// <summary>
+    /// With no pile of a wanted kind on top: a pile of another kind to carry to a booth making the wanted kind, or a
+    /// pile whose unwanted top hides a wanted kind, to clear through a disposer.
+    /// </summary>
+    private bool ChooseMachinePile(LevelController controller, Vector3 position, PileOfBoxes stack)
+    {
+        var targets = controller.Targets;
+        for (var i = 0; i < targets.Count; i++)
+        {
+            var open = targets[i];
+            if (!IsOpen(open)) continue;
+            var wanted = open.TypeLimiter;
+            if (_machines.Repainters.Count > 0 && StillToPaint(controller, wanted) > 0 && PileToPaint(controller, wanted, position, stack) is { } paintable)
+            {
+                _pile = paintable;
+                _purpose = Purpose.Repaint;
+                _paintKind = wanted;
+                SetIntent("collect", TopKind(paintable) ?? BoxType.None, "to repaint at", paintable.Name);
+                return true;
+            }
+            if (_machines.HasUtilizer && BuriedPile(controller, wanted, position, stack) is { } buried)
+            {
+                _pile = buried;
+                _purpose = Purpose.Dispose;
+                SetIntent("clear", TopKind(buried) ?? BoxType.None, "off", buried.Name);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The nearest pile whose top a booth making <paramref name="wanted"/> takes, unwanted kinds first.</summary>
+    private PileOfBoxes? PileToPaint(LevelController controller, BoxType wanted, Vector3 position, PileOfBoxes stack)
+    {
+        PileOfBoxes? best = null;
+        var bestCost = float.MaxValue;
+        foreach (var p in _piles)
+        {
+            if (p == stack || p.Object.IsDestroyed || !p.Object.ActiveInHierarchy || TopKind(p) is not { } top || top == wanted) continue;
+            if (_machines.RepainterFor(wanted, top) is null) continue;
+            // A kind some vehicle still wants is only painted when nothing else is left to paint.
+            var cost = Flat(p.Transform.Position - position).Length() + (Need(controller, top) > 0 ? 1000f : 0f);
+            if (cost >= bestCost) continue;
+            bestCost = cost;
+            best = p;
+        }
+        return best;
+    }
+
+    /// <summary>The nearest pile holding <paramref name="wanted"/> under a top no vehicle wants.</summary>
+    private PileOfBoxes? BuriedPile(LevelController controller, BoxType wanted, Vector3 position, PileOfBoxes stack)
+    {
+        PileOfBoxes? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var p in _piles)
+        {
+            if (p == stack || p.Object.IsDestroyed || !p.Object.ActiveInHierarchy || TopKind(p) is not { } top || top == wanted) continue;
+            if (Need(controller, top) > 0 || !Holds(p, wanted)) continue;
+            var d = Flat(p.Transform.Position - position).Length();
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = p;
+        }
+        return best;
+    }
+
+    private static bool Holds(PileOfBoxes pile, BoxType kind)
+    {
+        foreach (var box in pile.CurrentBoxes)
+            if (box.BoxType == kind) return true;
+        return false;
+    }
+
+    /// <summary>How many more boxes of <paramref name="kind"/> must be painted: what vehicles want, less what piles and booths have.</summary>
+    private int StillToPaint(LevelController controller, BoxType kind)
+    {
+        var have = _machines.InBooths(kind);
+        foreach (var p in _piles)
+            foreach (var box in p.CurrentBoxes)
+                if (box.BoxType == kind) have++;
+        return Need(controller, kind) - have;
+    }
+
+    /// <summary>
+    /// Keep standing in the pile while it still has our kind on top and more is useful: what the vehicles want, what
+    /// is still to be painted, or (clearing a pile) the whole run of the kind.
+    /// </summary>
     private bool StillCollecting(LevelController controller, PileOfBoxes stack, BoxType kind)
     {
         if (_pile is null || !_pile.Object.ActiveInHierarchy || TopKind(_pile) != kind) return false;
-        return stack.CurrentBoxesCount < Need(controller, kind);
+        if (controller.PlayerCharacter?.Collecting?.MaxBoxesCount is { } max && stack.CurrentBoxesCount >= max) return false;
+        return _purpose switch
+        {
+            Purpose.Repaint => stack.CurrentBoxesCount < StillToPaint(controller, _paintKind),
+            Purpose.Dispose => true,
+            _ => stack.CurrentBoxesCount < Need(controller, kind),
+        };
     }
 
     private static int Need(LevelController controller, BoxType kind)
@@ -160,7 +296,7 @@ public sealed class BoxLevelPlayer
         _intentPlace = place;
     }
 
-    private static bool IsUnloadingInto(PileOfBoxes stack, BoxesTarget target) => stack.IsInTransfer && stack.CurrentInteractionObject == target;
+    private static bool IsUnloadingInto(PileOfBoxes stack, BoxesHolderBase target) => stack.IsInTransfer && stack.CurrentInteractionObject == target;
 
     private static bool IsOpen(BoxesTarget t) =>
         !t.Object.IsDestroyed && t.Object.ActiveInHierarchy && !t.IsFinished && t.TypeLimiter != BoxType.None;

@@ -24,6 +24,7 @@ public static class LevelsCatalogue
         var settings = new List<LevelsData.LevelSettingsWithName>(levels);
         settings.Add(new LevelsData.LevelSettingsWithName(
             HangarLevelName, new LevelSettings(LevelType.Hangar, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount)));
+        settings.AddRange(MechanismScenes);
 
         var groups = BuildGroups();
         var levelNames = levels.Select(l => l.LevelName).ToList();
@@ -63,6 +64,17 @@ public static class LevelsCatalogue
             groups.Add(new LevelsGroupSettings(GroupRecordPrefix + group.Name, group.Value.EnumerateObject().Select(l => l.Name)));
         return groups;
     }
+
+    /// <summary>
+    /// Small scenes that show one mechanism each (opened with --level); they have settings so they play in their
+    /// mode, but are no part of the level sequence.
+    /// </summary>
+    private static readonly LevelsData.LevelSettingsWithName[] MechanismScenes =
+    {
+        Level("MechanismsUtilizer", LevelType.Default, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsRepainter", LevelType.Default, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsBasketball", LevelType.Default, LevelThemeType.Grass, LevelModeType.Basketball, "None"),
+    };
 
     private static LevelsData.LevelSettingsWithName Level(string name, LevelType kind, LevelThemeType theme, LevelModeType mode, string item) =>
         new(name, new LevelSettings(kind, theme, mode, item));

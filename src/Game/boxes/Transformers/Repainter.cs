@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Tweens;
+using Stackyard.Game.Character;
 using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Boxes;
@@ -26,6 +27,7 @@ public sealed class Repainter : BoxesHolderBase
     private readonly List<Box> _offered = new(1);
     private PileOfBoxes? _currentPile;
     private RunningEffect? _effect;
+    private PlayerCharacter? _player;
 
     /// <summary>Produced boxes that no pile has taken yet.</summary>
     public IReadOnlyList<Box> PendingBoxes => _pendingBoxes;
@@ -128,7 +130,7 @@ public sealed class Repainter : BoxesHolderBase
     /// <summary>The output pile nearest the character but not at its feet.</summary>
     private PileOfBoxes? NearestPile()
     {
-        var character = Runtime.Hub().IsInitialized ? Runtime.Hub().LevelService.ActiveLevelController?.PlayerCharacter : null;
+        var character = Player();
         if (character is null) return boxesSpawnPoints.FirstOrDefault(p => p is not null && !p.Object.IsDestroyed);
         var at = character.Transform.Position;
         PileOfBoxes? best = null;
@@ -142,6 +144,14 @@ public sealed class Repainter : BoxesHolderBase
             best = pile;
         }
         return best;
+    }
+
+    private PlayerCharacter? Player()
+    {
+        if (_player is { } known && !known.Object.IsDestroyed) return known;
+        _player = (Runtime.Hub().IsInitialized ? Runtime.Hub().LevelService.ActiveLevelController?.PlayerCharacter : null)
+            ?? Runtime.Scenes.FindFirst<PlayerCharacter>();
+        return _player;
     }
 
     protected override void Step()

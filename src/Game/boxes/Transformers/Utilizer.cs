@@ -81,6 +81,7 @@ public sealed class Utilizer : BoxesHolderBase
         BoxesUtilized++;
         OnBoxUtilized?.Invoke(box);
         box.Object.Destroy();
+        if (!IsInTransfer && boxesInTransition.Count == 0) _comboCounter?.StopMoneyCombo();
     }
 
     private void Pay()
@@ -104,11 +105,14 @@ public sealed class Utilizer : BoxesHolderBase
         EndReceiving();
     }
 
-    /// <summary>The bounce finishes its current swing and stops; the combo hands its sum over.</summary>
+    /// <summary>
+    /// The bounce finishes its current swing and stops; the combo hands its sum over, once the boxes still in the
+    /// air have landed and paid (else their landing money would start a combo nobody ends).
+    /// </summary>
     private void EndReceiving()
     {
         _bounceRestart = false;
-        _comboCounter?.StopMoneyCombo();
+        if (boxesInTransition.Count == 0) _comboCounter?.StopMoneyCombo();
     }
 
     private void StartBounce()
