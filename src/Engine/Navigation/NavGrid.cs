@@ -58,6 +58,19 @@ public sealed class NavGrid
         Version++;
     }
 
+    /// <summary>
+    /// Marks the cells inside <paramref name="area"/> blocked until they are rasterised again: a dynamic obstacle
+    /// (something to keep out of that no collider stands for).
+    /// </summary>
+    public void Block(NavArea area)
+    {
+        if (!ClampArea(area, out var x0, out var z0, out var x1, out var z1)) return;
+        for (var z = z0; z <= z1; z++)
+        for (var x = x0; x <= x1; x++)
+            _blocked[Index(x, z)] = true;
+        Version++;
+    }
+
     public bool IsWalkable(int index) => _ground[index] && !_blocked[index];
 
     public bool IsWalkable(int x, int z) => InBounds(x, z) && IsWalkable(Index(x, z));

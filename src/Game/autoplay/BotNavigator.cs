@@ -16,6 +16,7 @@ public sealed class BotNavigator
     private const float CornerReachedDistance = 0.45f;
 
     private readonly List<Vector3> _corners = new();
+    private readonly List<Vector3> _probe = new();
     private NavGrid? _grid;
     private NavPathfinder? _pathfinder;
     private Vector3 _plannedGoal = new(float.NaN);
@@ -24,6 +25,8 @@ public sealed class BotNavigator
 
     public bool HasGrid => _grid is not null;
 
+    public NavGrid? Grid => _grid;
+
     /// <summary>Builds the grid over <paramref name="area"/>; the level's piles and vehicles are obstacles, the ground is floor.</summary>
     public void Build(EngineRuntime runtime, NavArea area)
     {
@@ -31,6 +34,34 @@ public sealed class BotNavigator
         _grid.Build(runtime.Physics);
         _pathfinder = new NavPathfinder(_grid);
         _plannedGoal = new Vector3(float.NaN);
+    }
+
+    /// <summary>Rasterises part of the grid again (a door opened or shut) and plans afresh.</summary>
+    public void Rebuild(EngineRuntime runtime, NavArea area)
+    {
+        _grid?.Rebuild(runtime.Physics, area);
+        _plannedGoal = new Vector3(float.NaN);
+    }
+
+    /// <summary>Keeps the way out of <paramref name="area"/> until it is rebuilt.</summary>
+    public void Block(NavArea area)
+    {
+        _grid?.Block(area);
+        _plannedGoal = new Vector3(float.NaN);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="to"/> can be walked to from <paramref name="from"/>: the path reaches it, or ends within
+    /// <paramref name="tolerance"/> of it on its floor (a point inside a kept-out area counts from its edge).
+    /// </summary>
+    public bool Reaches(Vector3 from, Vector3 to, float tolerance)
+    {
+        if (_pathfinder is null || _grid is null) return true;
+        var status = _pathfinder.FindPath(from, to, _probe);
+        if (status == NavPathStatus.Complete) return true;
+        if (status == NavPathStatus.Invalid || _probe.Count == 0) return false;
+        var end = _probe[^1];
+        return Flat(end - to).Length() <= tolerance && MathF.Abs(end.Y - _grid.HeightAt(to, to.Y)) < 0.4f;
     }
 
     public void Forget()

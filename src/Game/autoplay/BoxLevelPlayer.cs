@@ -25,6 +25,7 @@ public sealed class BoxLevelPlayer
 
     private readonly BotSteering _steering;
     private readonly BotNavigator _navigator = new();
+    private readonly BotMechanisms _mechanisms = new();
     private readonly List<PileOfBoxes> _piles = new();
     private readonly BotMachines _machines = new();
     private Purpose _purpose;
@@ -46,7 +47,8 @@ public sealed class BoxLevelPlayer
     private string _intentPlace = "";
 
     /// <summary>What the bot is doing, for tests and the status line (built when read, not every frame).</summary>
-    public string Intent => _intentPlace.Length == 0 ? _intentVerb : $"{_intentVerb} {_intentKind} {_intentPreposition} {_intentPlace}";
+    public string Intent => _mechanisms.Intent.Length > 0 ? _mechanisms.Intent
+        : _intentPlace.Length == 0 ? _intentVerb : $"{_intentVerb} {_intentKind} {_intentPreposition} {_intentPlace}";
 
     public void Tick(LevelController controller, float dt)
     {
@@ -79,7 +81,20 @@ public sealed class BoxLevelPlayer
             _stuckTimer = 0f;
             return;
         }
-        var direction = _navigator.DirectionTo(position, goal.Value, dt);
+        var walkTo = goal.Value;
+        var direct = false;
+        if (_mechanisms.Guide(position, goal.Value, dt, out var via, out direct, out var wait))
+        {
+            if (wait)
+            {
+                _steering.Stop();
+                _stuckTimer = 0f;
+                _lastPosition = position;
+                return;
+            }
+            walkTo = via;
+        }
+        var direction = direct ? Flat(walkTo - position) : _navigator.DirectionTo(position, walkTo, dt);
         direction = AvoidBeingStuck(position, direction, dt);
         _lastPosition = position;
         _steering.Steer(camera, position, direction);
@@ -93,6 +108,7 @@ public sealed class BoxLevelPlayer
         _stuckTimer = 0f;
         _pileListAge = float.MaxValue;
         _navigator.Build(controller.Runtime, AreaOf(controller));
+        _mechanisms.Begin(controller, _navigator);
     }
 
     private Vector3? ChooseGoal(LevelController controller, PileOfBoxes stack, Vector3 position, out bool stand)
@@ -363,6 +379,7 @@ public sealed class BoxLevelPlayer
             max = Vector3.Max(max, p);
         }
         foreach (var p in controller.Object.GetComponentsInChildren<BoxesHolderBase>(includeInactive: true)) Add(p.Object);
+        foreach (var item in controller.Object.GetComponentsInChildren<LevelItems.InteractiveItem>(includeInactive: true)) Add(item.Object);
         if (controller.PlayerCharacter is { } player) Add(player.Object);
         if (min.X > max.X) return NavArea.FromCenter(controller.Transform.Position, 40f, 40f);
         return new NavArea(min.X - NavMargin, min.Z - NavMargin, max.X + NavMargin, max.Z + NavMargin);

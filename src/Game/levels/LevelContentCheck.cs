@@ -65,6 +65,7 @@ public static class LevelContentCheck
                     warnings.Add($"pile '{pile.Object.Name}' is an output pile of repainter '{repainter.Object.Name}' but holds {other.boxType} boxes, so it never takes {repainter.outputType} ones");
             }
         }
+        warnings.AddRange(LevelItems.LevelItemsCheck.FindWarnings(level));
         return warnings;
     }
 
