@@ -11,6 +11,12 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelBonus1")]
     [InlineData("LevelTimeLimitAirport2")]
     [InlineData("LevelTruckBridge")]
+    [InlineData("LevelPlatformTutorial")]
+    [InlineData("LevelTimeLimitButton1")]
+    [InlineData("LevelPlatformDouble")]
+    [InlineData("LevelTravCicledRoads")]
+    [InlineData("LevelFanOpposite")]
+    [InlineData("LevelTeleportButtonOnWall")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -28,6 +34,12 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelBonus1", 90f)]
     [InlineData("LevelTimeLimitAirport2", 75f)]
     [InlineData("LevelTruckBridge", 75f)]
+    [InlineData("LevelPlatformTutorial", 60f)]
+    [InlineData("LevelTimeLimitButton1", 75f)]
+    [InlineData("LevelPlatformDouble", 90f)]
+    [InlineData("LevelTravCicledRoads", 90f)]
+    [InlineData("LevelFanOpposite", 90f)]
+    [InlineData("LevelTeleportButtonOnWall", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
