@@ -17,6 +17,15 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelTravCicledRoads")]
     [InlineData("LevelFanOpposite")]
     [InlineData("LevelTeleportButtonOnWall")]
+    [InlineData("LevelUtilizerTutorial")]
+    [InlineData("LevelUtilizerSorting")]
+    [InlineData("LevelButtonCorridor")]
+    [InlineData("LevelTimeLimitTeleport1")]
+    [InlineData("LevelFanTeleportLeapOfFaith")]
+    [InlineData("LevelButtonFourDoors")]
+    [InlineData("LevelFanThreeFans")]
+    [InlineData("LevelButtonTheHole")]
+    [InlineData("LevelFanCorridorDoor")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -40,6 +49,15 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelTravCicledRoads", 90f)]
     [InlineData("LevelFanOpposite", 90f)]
     [InlineData("LevelTeleportButtonOnWall", 75f)]
+    [InlineData("LevelUtilizerTutorial", 60f)]
+    [InlineData("LevelUtilizerSorting", 90f)]
+    [InlineData("LevelButtonCorridor", 75f)]
+    [InlineData("LevelTimeLimitTeleport1", 75f)]
+    [InlineData("LevelFanTeleportLeapOfFaith", 75f)]
+    [InlineData("LevelButtonFourDoors", 90f)]
+    [InlineData("LevelFanThreeFans", 90f)]
+    [InlineData("LevelButtonTheHole", 75f)]
+    [InlineData("LevelFanCorridorDoor", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
