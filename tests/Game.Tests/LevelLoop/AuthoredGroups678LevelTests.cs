@@ -26,6 +26,11 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelFanThreeFans")]
     [InlineData("LevelButtonTheHole")]
     [InlineData("LevelFanCorridorDoor")]
+    [InlineData("LevelButtonLongCorridor")]
+    [InlineData("LevelButtonTwoDoorsHidden")]
+    [InlineData("LevelTravMazeSimple")]
+    [InlineData("LevelBlockedCars")]
+    [InlineData("LevelButtonOneRoom")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -58,6 +63,11 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelFanThreeFans", 90f)]
     [InlineData("LevelButtonTheHole", 75f)]
     [InlineData("LevelFanCorridorDoor", 75f)]
+    [InlineData("LevelButtonLongCorridor", 90f)]
+    [InlineData("LevelButtonTwoDoorsHidden", 90f)]
+    [InlineData("LevelTravMazeSimple", 90f)]
+    [InlineData("LevelBlockedCars", 90f)]
+    [InlineData("LevelButtonOneRoom", 90f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
