@@ -145,7 +145,7 @@ public static class Palette
     public static readonly Color DoorLeaf = Color.FromHex("#F09A3E");
     public static readonly Color BeltDark = Color.FromHex("#3A3F48");
     public static readonly Color FanBlade = Color.FromHex("#E8EEF4");
-    public static readonly Color WindAir = Color.FromHex("#E6F6FFC0");
+    public static readonly Color WindAir = Color.FromHex("#F4FBFFE8");
     public static readonly Color PuddleWater = Color.FromHex("#5DA9E9D0");
     public static readonly Color PuddleShine = Color.FromHex("#BFE3FF");
     public static readonly Color TeleportRing = Color.FromHex("#8A5CF6");

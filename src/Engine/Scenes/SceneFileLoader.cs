@@ -252,7 +252,7 @@ public sealed class SceneFileLoader
                 var index = 0;
                 foreach (var item in value.EnumerateArray())
                 {
-                    var at = $"{where}[{index++}]";
+                    var at = Within(where, $"[{index++}]");
                     var resolved = IsRecordWithReferences(elementType) ? BuildRecord(obj, at, item, elementType) : Resolve(obj, at, item, elementType);
                     if (resolved is not null) list.Add(resolved);
                 }
@@ -303,17 +303,21 @@ public sealed class SceneFileLoader
             var fieldName = Name(field, where);
             if (fieldName is null) continue;
             var member = FindRecordMember(type, fieldName);
-            if (member is null) { _errors.Add($"{where}, field '{fieldName}': no such field"); continue; }
+            var at = Within(where, "." + fieldName);
+            if (member is null) { _errors.Add($"{at}: no such field"); continue; }
             var memberType = MemberType(member);
             if (IsReferenceType(memberType))
             {
-                if (Resolve(from, $"{where}, field '{fieldName}'", field.Value, memberType) is { } resolved) SetMember(record, member, resolved);
+                if (Resolve(from, at, field.Value, memberType) is { } resolved) SetMember(record, member, resolved);
             }
             else if (TryConvert(field.Value, memberType, out var converted, out var error)) SetMember(record, member, converted);
-            else _errors.Add($"{where}, field '{fieldName}': {error}");
+            else _errors.Add($"{at}: {error}");
         }
         return record;
     }
+
+    /// <summary>A place inside a field: "field 'A.B'" and "[0]" make "field 'A.B[0]'".</summary>
+    private static string Within(string where, string suffix) => where.EndsWith('\'') ? where[..^1] + suffix + "'" : where + suffix;
 
     private static bool HoldsReferences(Type t)
     {

@@ -4,6 +4,7 @@ using Stackyard.Engine.Physics;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Core;
+using Stackyard.Game.LevelItems;
 using Stackyard.Game.Levels;
 
 namespace Stackyard.Game.Autoplay;
@@ -11,7 +12,8 @@ namespace Stackyard.Game.Autoplay;
 /// <summary>
 /// Plays a basketball level: simulates the throw for every aiming angle once (the same stepped flight the game
 /// uses), notes which angles land in which vehicle's catching volume, and taps when the swinging aim is about to
-/// reach the middle of a good range for the kind of box in hand. A box no open vehicle wants is thrown at once.
+/// reach the middle of a good range for the kind of box in hand (bank shots off bouncing walls included, as the
+/// simulation bounces them). A box no open vehicle wants is thrown at once.
 /// </summary>
 public sealed class BasketballPlayer
 {
@@ -23,6 +25,8 @@ public sealed class BasketballPlayer
     private LevelController? _level;
     private float _previousAngle = float.NaN;
     private int _cooldownFrames;
+    private int _brokenProps;
+    private readonly List<BreakingObjectController> _props = new();
 
     public BasketballPlayer(EngineRuntime runtime, BotPointer pointer)
     {
@@ -49,9 +53,12 @@ public sealed class BasketballPlayer
             SetIntent("wait");
             return;
         }
-        if (controller != _level || _table.Count == 0)
+        // A shattered prop no longer stops throws: the angles are worked out again without it.
+        var broken = BrokenProps(controller);
+        if (controller != _level || _table.Count == 0 || broken != _brokenProps)
         {
             _level = controller;
+            _brokenProps = broken;
             BuildTable(controller, setup);
         }
         if (scenario.CurrentState != BasketballLevelScenarioController.BasketballState.Aim || _cooldownFrames > 0)
@@ -76,6 +83,19 @@ public sealed class BasketballPlayer
         }
         SetIntent("aim", kind, wanted.Value);
         if (MathF.Abs(next - wanted.Value) <= step * 0.5f + 0.01f) Tap();
+    }
+
+    private int BrokenProps(LevelController controller)
+    {
+        if (controller != _level)
+        {
+            _props.Clear();
+            controller.Object.CollectInChildren(_props, includeInactive: false);
+        }
+        var broken = 0;
+        foreach (var prop in _props)
+            if (prop.IsBroken) broken++;
+        return broken;
     }
 
     private void SetIntent(string verb) => SetIntent(verb, BoxType.None, null, hasKind: false);

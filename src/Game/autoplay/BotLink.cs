@@ -65,7 +65,8 @@ public sealed class BotLink
         var target = lift.TargetPosition;
         if (!FloorBeside(grid, target, target.Y + deckTop, half, out var topExit)) yield break;
         if (!FloorBeside(grid, start, start.Y + deckTop, half, out var bottomExit)) bottomExit = start;
-        yield return new BotLink("ride " + lift.Name + " up", start, start, topExit) { Lift = lift, Up = true, DeckHalf = half };
+        // Approached from the floor beside each stop: the deck itself may be anywhere when the grid is drawn.
+        yield return new BotLink("ride " + lift.Name + " up", bottomExit, start, topExit) { Lift = lift, Up = true, DeckHalf = half };
         if (lift.type is ElevatorItem.TypePlatform.WaitPlayer or ElevatorItem.TypePlatform.PingPongMovement)
             yield return new BotLink("ride " + lift.Name + " down", topExit, target, bottomExit) { Lift = lift, Up = false, DeckHalf = half };
     }

@@ -42,10 +42,12 @@ public sealed class BotMechanisms
     private EngineRuntime? _runtime;
     private BotNavigator? _navigator;
     private bool _keepingOut = true;
+    private bool _hasMechanisms;
     private float _replanTimer;
     private Vector3 _plannedGoal = new(float.NaN);
     private BotLink? _link;
     private bool _boarded;
+    private bool _leaving;
     private float _linkTimer;
     private ButtonItem? _switch;
     private TravolatorItem? _walkway;
@@ -90,6 +92,7 @@ public sealed class BotMechanisms
         if (navigator.Grid is { } grid)
             foreach (var lift in root.GetComponentsInChildren<ElevatorItem>())
                 _links.AddRange(BotLink.Both(lift, grid));
+        _hasMechanisms = _doors.Count + _fans.Count + _switches.Count + _puddles.Count + _links.Count + _walkways.Count > 0;
         KeepOut();
     }
 
@@ -103,13 +106,13 @@ public sealed class BotMechanisms
         via = goal;
         direct = false;
         wait = false;
-        if (_navigator is null) return false;
+        if (_navigator is null || !_hasMechanisms) return false;
         WatchSwitchedItems();
         if (_link is { } link) return Follow(link, position, dt, out via, out direct, out wait);
         if (_walkway is { } belt && Flat(goal - _plannedGoal).Length() < 0.5f && Ride(belt, position, out via, out direct)) return true;
         if (_switch is { } button)
         {
-            if (button.IsActivate || Flat(button.Transform.Position - position).Length() < 0.3f || !OpensShutDoor(button))
+            if (button.IsActivate || Flat(button.Transform.Position - position).Length() < 0.3f)
             {
                 _pressed.Add(button);
                 if (button.buttonType == ButtonItem.ButtonTriggerType.OnOff) KeepOut();
@@ -152,6 +155,7 @@ public sealed class BotMechanisms
         if (_link is not null)
         {
             _boarded = false;
+            _leaving = false;
             _linkTimer = 0f;
             Intent = _link.Name;
             return;
@@ -170,6 +174,18 @@ public sealed class BotMechanisms
         if (best is not null)
         {
             Intent = "press " + best.Name;
+            return;
+        }
+        // A switch beyond a teleport or a platform: take that way to it first.
+        foreach (var s in _switches)
+        {
+            if (s.Object.IsDestroyed || _pressed.Contains(s) || s.IsActivate || !OpensShutDoor(s)) continue;
+            _link = ChainTo(position, s.Transform.Position);
+            if (_link is null) continue;
+            _boarded = false;
+            _leaving = false;
+            _linkTimer = 0f;
+            Intent = _link.Name + " to press " + s.Name;
             return;
         }
         // Nothing gets there while puddles, wind and pads are kept out of: walk through them after all.
@@ -304,12 +320,17 @@ public sealed class BotMechanisms
             }
             _linkTimer = 0f;
         }
-        var arrived = !lift.IsMoving && (link.Up ? lift.IsAtTarget : lift.IsAtStart);
-        if (!arrived)
+        if (!_leaving)
         {
-            if (_linkTimer > GiveUpSeconds && !lift.IsMoving) return Done(out wait);
-            wait = true;
-            return true;
+            var stop = link.Up ? lift.TargetPosition : lift.StartPosition;
+            // A shuttle does not rest at its stops: start stepping off as it comes in.
+            _leaving = pingPong ? Vector3.Distance(lift.Transform.Position, stop) < 0.3f : !lift.IsMoving && (link.Up ? lift.IsAtTarget : lift.IsAtStart);
+            if (!_leaving)
+            {
+                if (_linkTimer > GiveUpSeconds && !lift.IsMoving) return Done(out wait);
+                wait = true;
+                return true;
+            }
         }
         if (Flat(position - link.Exit).Length() < 0.5f || _linkTimer > GiveUpSeconds * 2f) return Done(out wait);
         via = link.Exit;
@@ -322,6 +343,7 @@ public sealed class BotMechanisms
         wait = false;
         _link = null;
         _boarded = false;
+        _leaving = false;
         _replanTimer = 0f;
         Intent = "";
         return false;
@@ -379,6 +401,9 @@ public sealed class BotMechanisms
         for (var i = 0; i < _fans.Count; i++)
             if (_fans[i].IsActivate && _fans[i].triggerCollider is BoxCollider zone) _keptOut.Add(Around(zone, zone.Transform.Position, 1f));
         foreach (var t in _teleports) _keptOut.Add(Around(t.Object.GetComponent<BoxCollider>(), t.Transform.Position, 0.6f));
+        // A platform's deck is boarded on purpose only: walking across it would take the bot for a ride.
+        foreach (var link in _links)
+            if (link is { Lift: { } lift, Up: true }) _keptOut.Add(NavArea.FromCenter(lift.StartPosition, link.DeckHalf * 2f + KeepOutMargin, link.DeckHalf * 2f + KeepOutMargin));
         foreach (var s in _pressed)
             if (s.buttonType == ButtonItem.ButtonTriggerType.OnOff) _keptOut.Add(Around(s.Object.GetComponent<BoxCollider>(), s.Transform.Position, 0.6f));
         foreach (var area in _keptOut) nav.Block(area);

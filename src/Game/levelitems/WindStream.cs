@@ -10,7 +10,7 @@ namespace Stackyard.Game.LevelItems;
 /// </summary>
 public sealed class WindStream : Behaviour
 {
-    private const float PuffsPerSecond = 40f;
+    private const float PuffsPerSecond = 60f;
 
     public float length = 4f;
     public float width = 1.4f;
@@ -41,7 +41,7 @@ public sealed class WindStream : Behaviour
             Count = 1,
             Color = Palette.WindAir,
             Speed = 0.15f,
-            Size = 0.16f,
+            Size = 0.22f,
             Lifetime = lifetime,
             Drift = forward * (length * 3f / (1f - MathF.Exp(-3f * lifetime))),
         };

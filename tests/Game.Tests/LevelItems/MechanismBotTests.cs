@@ -11,6 +11,8 @@ public sealed class MechanismBotTests
     [InlineData("MechanismsLift", 75f, "Lift")]
     [InlineData("MechanismsTeleport", 60f, "Teleport South")]
     [InlineData("MechanismsWalkwayPuddle", 60f, "")]
+    [InlineData("MechanismsCombo", 90f, "Deck Button")]
+    [InlineData("MechanismsTeleportButton", 90f, "Room Button")]
     public void The_bot_wins_the_mechanism_level_through_its_mechanism(string level, float budgetSeconds, string mechanism)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });

@@ -91,6 +91,24 @@ public sealed class SwitchingTests
     }
 
     [Fact]
+    public void An_item_starts_in_its_default_state_without_switching_its_links()
+    {
+        using var s = new MechanismScene("MechanismsButtonDoor");
+        var door = s.Item<DoorItem>("Door");
+        var o = s.Run.Runtime.InstantiateInactive(LevelItemPrefabs.PressureButton, s.Run.Level.Object);
+        o.Transform.Position = new Vector3(4f, 0f, 12f);
+        var button = o.GetComponent<ButtonItem>()!;
+        button.defaultState = ActivateAction.On;
+        button.LinkedItems.Add(new InteractiveListItem { item = door });
+        o.SetActive(true);
+        s.Run.Seconds(0.3f);
+
+        Assert.True(button.IsActivate);
+        Assert.Equal(Palette.LampOn, button.indicator!.Color);
+        Assert.False(door.IsOpen);
+    }
+
+    [Fact]
     public void Links_that_loop_back_switch_each_item_once_and_a_link_to_itself_is_skipped()
     {
         using var s = new MechanismScene("MechanismsButtonDoor");

@@ -10,4 +10,7 @@ public struct BoxFlightStep
     public Vector3 Direction;
     public bool Ended;
     public bool Bounced;
+
+    /// <summary>Bounces off walls so far in this flight.</summary>
+    public int Bounces;
 }

@@ -18,6 +18,14 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
     public const float minMagnitude = 0.01f;
     public const float boxRadius = 0.28f;
 
+    /// <summary>
+    /// Wall bounces after which the flight hands the box to ordinary physics: a box wedged against a bouncing wall
+    /// (on its top, or between it and a vehicle) would otherwise bounce in place for ever.
+    /// </summary>
+    public const int MaxBounces = 8;
+
+    private const float BounceSkin = 0.02f;
+
     private IBoxThrowSetup? _setup;
     private Vector3 _movementVector;
     private Vector3 _directionVector;
@@ -25,6 +33,7 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
     private bool _hasStoppedMovement;
     private Vector3 _previousFramePos;
     private Vector3 _comOffset;
+    private int _bounces;
 
     public event Action<BoxPhysicsFlightSimulator, Box>? OnTargetReached;
 
@@ -92,7 +101,7 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
         var theta = horizontal.LengthSquared() < 1e-12f ? MathF.PI / 2f : MathF.Acos(Math.Clamp(Vector3.Dot(u, Vector3.Normalize(horizontal)), -1f, 1f));
         var speed = MathF.Sqrt(Sq(MathF.Sin(theta) * m.Y) + Sq(MathF.Cos(theta) * MathF.Sqrt(m.X * m.X + m.Z * m.Z)));
         var q = p + u * speed * dt;
-        var result = new BoxFlightStep();
+        var result = new BoxFlightStep { Bounces = previous.Bounces };
 
         var travel = q - p;
         var length = travel.Length();
@@ -107,13 +116,17 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
                 drag = wall?.ItemDrag ?? 1f;
                 if (countWallContacts) wall?.PlayBounce();
                 result.Bounced = true;
+                result.Bounces = previous.Bounces + 1;
+                if (result.Bounces >= MaxBounces) result.Ended = true;
             }
             else
             {
                 result.Ended = true;
                 if (countWallContacts) hit.Object.GetComponentInParent<IThrowImpactReceiver>()?.OnThrowImpact(m, hit.Point);
             }
-            q = hit.Point + normal * boxRadius;
+            // A hair off the surface: a sweep that starts touching the wall would find it again at once, and the
+            // box would bounce on the spot.
+            q = hit.Point + normal * (boxRadius + (bouncing ? BounceSkin : 0f));
             u = Vector3.Reflect(u, normal);
             m = u * m.Length() * drag;
             if (m.Length() < minMagnitude) result.Ended = true;
@@ -133,7 +146,8 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
     protected override void FixedUpdate()
     {
         if (_hasStoppedMovement || _setup is null || Box is null || Box.IsDestroyed) return;
-        var step = Integrate(Runtime, _setup, new BoxFlightStep { Position = _previousFramePos, Velocity = _movementVector, Direction = _directionVector }, true);
+        var step = Integrate(Runtime, _setup, new BoxFlightStep { Position = _previousFramePos, Velocity = _movementVector, Direction = _directionVector, Bounces = _bounces }, true);
+        _bounces = step.Bounces;
         _previousFramePos = step.Position;
         _movementVector = step.Velocity;
         _directionVector = step.Direction;

@@ -15,8 +15,6 @@ public sealed partial class ResultSceneHandler : Behaviour
     public SceneObject? movementPoint;
     public ResultPrefabsStorage? handler;
 
-    public float driveOffDelay = 0.4f;
-
     private Car? _car;
     private LevelController.LevelData? _gameLevelData;
     private DelayedCall? _waitTween;
@@ -88,9 +86,7 @@ public sealed partial class ResultSceneHandler : Behaviour
         if (_car is null) return;
         // The vehicle that was filled last is loaded with the level's boxes, drives off and throws them out.
         var counts = _gameLevelData?.boxesCountByType ?? new Dictionary<BoxType, int>();
-        var goal = (movementPoint ?? obj).Transform.Position;
-        var car = _car;
-        Runtime.Timers.After(Object, driveOffDelay, () => car.Initialize(counts, goal));
+        _car.Initialize(counts, (movementPoint ?? obj).Transform.Position);
     }
 
     /// <summary>

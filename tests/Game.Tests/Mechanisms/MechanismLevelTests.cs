@@ -1,0 +1,133 @@
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Core;
+using Stackyard.Game.LevelItems;
+using Stackyard.Game.Levels;
+
+namespace Stackyard.Game.Tests.Mechanisms;
+
+/// <summary>
+/// Each mechanism scene loads cleanly and the bot wins it by using the mechanism; a paint booth authored without
+/// anywhere to put its boxes is named at load and takes nothing.
+/// </summary>
+public sealed class MechanismLevelTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("mechanism-levels").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Theory]
+    [InlineData("MechanismsUtilizer")]
+    [InlineData("MechanismsRepainter")]
+    [InlineData("MechanismsBasketball")]
+    public void The_scene_file_loads_without_a_single_error(string scene)
+    {
+        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
+        var result = new Stackyard.Engine.Scenes.SceneFileLoader(run.Runtime).LoadFile(run.Runtime.Scenes.FindSceneFile(scene)!);
+        Assert.Empty(result.Errors);
+    }
+
+    [Fact]
+    public void The_bot_clears_the_trash_through_the_utilizer_to_reach_the_boxes_under_it()
+    {
+        Utilizer? utilizer = null;
+        using var run = Win("MechanismsUtilizer", 60f, level => utilizer = level.Object.GetComponentInChildren<Utilizer>());
+        Assert.Equal(4, utilizer!.BoxesUtilized);
+    }
+
+    [Fact]
+    public void The_bot_paints_blue_boxes_pink_for_the_pink_van()
+    {
+        Repainter? booth = null;
+        using var run = Win("MechanismsRepainter", 60f, level => booth = level.Object.GetComponentInChildren<Repainter>());
+        Assert.Equal(8, booth!.BoxesRepainted);
+        Assert.Empty(booth.PendingBoxes);
+    }
+
+    [Fact]
+    public void The_bot_banks_boxes_off_the_backboard_into_the_van_behind_it()
+    {
+        BouncingWall? backboard = null;
+        BoxesTarget? blue = null;
+        using var run = Win("MechanismsBasketball", 120f, level =>
+        {
+            backboard = level.Object.GetComponentInChildren<BouncingWall>();
+            blue = level.Targets.Single(t => t.TypeLimiter == BoxType.Blue);
+        });
+        Assert.True(blue!.IsFinished);
+        // The blue van stands short of where a throw comes down: only boxes off the backboard fall into it.
+        Assert.True(backboard!.Bounces >= blue.TargetBoxesCount, $"{backboard.Bounces} bounces for {blue.TargetBoxesCount} boxes");
+    }
+
+    [Fact]
+    public void A_bank_shot_bounces_once_and_comes_down_in_the_van()
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "MechanismsBasketball", Sdk = TestSdk.Headless() });
+        run.WaitForScene("MechanismsBasketball");
+        run.Seconds(0.5f);
+        var setup = (BasketballLevelSetup)run.Level.Setup!;
+        var blue = run.Level.Targets.Single(t => t.TypeLimiter == BoxType.Blue);
+        var forward = System.Numerics.Vector3.Transform(setup.DirectionPointer.Forward,
+            System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -26f * MathF.PI / 180f));
+        var step = new BoxFlightStep { Position = setup.StartPoint, Velocity = forward * setup.Force, Direction = forward };
+        for (var i = 0; i < 500 && !step.Ended; i++) step = BoxPhysicsFlightSimulator.Integrate(run.Runtime, setup, step, false);
+
+        Assert.True(step.Ended);
+        Assert.Equal(1, step.Bounces);
+        var bed = blue.Object.GetComponentInChildren<BoxTargetFillHelper>()!.Transform.Position;
+        Assert.InRange(System.Numerics.Vector2.Distance(new(step.Position.X, step.Position.Z), new(bed.X, bed.Z)), 0f, 2f);
+    }
+
+    [Fact]
+    public void A_repainter_without_output_piles_is_named_at_load_and_keeps_the_players_boxes()
+    {
+        const string name = "MechanismsBadRepainter";
+        var text = File.ReadAllText(FindScene("MechanismsRepainter"))
+            .Replace("\"boxesSpawnPoints\": [\"@Pink Tray Left\", \"@Pink Tray Right\"]", "\"boxesSpawnPoints\": []", StringComparison.Ordinal)
+            .Replace("\"requiredBoxesCount\": 8", "\"requiredBoxesCount\": 8 } } },\n        { \"prefab\": \"Prefabs/Piles/Pile\", \"name\": \"Pink Crates\", \"position\": [-1, 0, 2], \"fields\": { \"PileOfBoxes\": { \"predefinedBoxesTypes\": [{ \"boxType\": \"Pink\", \"count\": 8 }] ", StringComparison.Ordinal);
+        Assert.Contains("\"boxesSpawnPoints\": []", text);
+        File.WriteAllText(Path.Combine(_dir, name + ".json"), text);
+        var run = GameTestRun.Unbooted(new GameTestOptions { Sdk = TestSdk.Headless() });
+        using (run)
+        {
+            run.Runtime.Scenes.AddSceneDirectory(_dir);
+            run.Boot();
+            run.WaitForScene(LevelService.HangarLevelName);
+            Assert.True(run.Runtime.Scenes.LoadSceneNow(name));
+            run.Seconds(0.5f);
+
+            Assert.Equal(1, run.Warnings($"Scene '{name}.json': repainter 'Paint Booth' has no output piles"));
+            Assert.Equal(name, run.Scene);
+            var booth = run.Level.Object.GetComponentInChildren<Repainter>()!;
+            var stack = run.Level.PlayerCharacter!.Pile!;
+            var blue = run.Level.Object.FindChild("Blue Crates")!.GetComponent<PileOfBoxes>()!;
+            Assert.True(blue.TryGiveBoxes(stack));
+            run.Seconds(3f);
+            var carried = stack.CurrentBoxesCount;
+            Assert.True(carried > 0);
+            stack.TryGiveBoxes(booth);
+            run.Seconds(2f);
+            Assert.Equal(carried, stack.CurrentBoxesCount);
+            Assert.Equal(0, booth.BoxesRepainted);
+        }
+    }
+
+    private static GameTestRun Win(string scene, float budgetSeconds, Action<LevelController> look)
+    {
+        var run = new GameTestRun(new GameTestOptions { StartScene = scene, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
+        run.WaitForScene(scene);
+        look(run.Level);
+        run.RunBotUntilQuit(budgetSeconds + 30f);
+        Assert.Empty(run.Problems);
+        var record = Assert.Single(run.Bot!.Records);
+        Assert.Equal(scene, record.Level);
+        Assert.True(record.Won);
+        Assert.InRange(record.SimulatedSeconds, 1f, budgetSeconds);
+        return run;
+    }
+
+    private static string FindScene(string name)
+    {
+        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
+        return run.Runtime.Scenes.FindSceneFile(name)!;
+    }
+}
