@@ -27,11 +27,19 @@ public sealed class MechanismLevelTests : IDisposable
     }
 
     [Fact]
-    public void The_bot_clears_the_trash_through_the_utilizer_to_reach_the_boxes_under_it()
+    public void The_bot_clears_the_trash_through_the_utilizer_to_reach_the_boxes_under_it_and_walks_through_a_flimsy_crate()
     {
         Utilizer? utilizer = null;
-        using var run = Win("MechanismsUtilizer", 60f, level => utilizer = level.Object.GetComponentInChildren<Utilizer>());
+        var crates = new List<BreakingObjectController>();
+        using var run = Win("MechanismsUtilizer", 60f, level =>
+        {
+            utilizer = level.Object.GetComponentInChildren<Utilizer>();
+            crates = level.Object.GetComponentsInChildren<BreakingObjectController>();
+        });
         Assert.Equal(4, utilizer!.BoxesUtilized);
+        // The worker walks through the flimsy crate on the way to the van; the sturdy one stands.
+        Assert.True(crates.Single(c => c.Object.Name == "Flimsy Crate").IsBroken);
+        Assert.False(crates.Single(c => c.Object.Name == "Sturdy Crate").IsBroken);
     }
 
     [Fact]
@@ -109,6 +117,40 @@ public sealed class MechanismLevelTests : IDisposable
             Assert.Equal(carried, stack.CurrentBoxesCount);
             Assert.Equal(0, booth.BoxesRepainted);
         }
+    }
+
+    public static TheoryData<string, string, string, string> AuthoredBooths() => new()
+    {
+        // what changes in MechanismsRepainter, replaced by what, the line expected in the log ("" for none)
+        { "nothing", "", "", "" },
+        { "the booth goes", "\"prefab\": \"Prefabs/LevelItems/Repainter\"", "\"prefab\": \"Prefabs/Level/Step\"", "needs 8 Pink boxes and the level has 0" },
+        { "an output pile holds blue boxes", "{ \"prefab\": \"Prefabs/Piles/Pile\", \"name\": \"Pink Tray Left\", \"position\": [0, 0, 7.5] }",
+            "{ \"prefab\": \"Prefabs/Piles/Pile\", \"name\": \"Pink Tray Left\", \"position\": [0, 0, 7.5], \"fields\": { \"PileOfBoxes\": { \"predefinedBoxesTypes\": [{ \"boxType\": \"Blue\", \"count\": 2 }] } } }",
+            "pile 'Pink Tray Left' is an output pile of repainter 'Paint Booth' but holds Blue boxes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AuthoredBooths))]
+    public void The_level_check_counts_a_booths_kind_as_made_from_the_others_and_names_a_bad_output_pile(string _, string from, string to, string logged)
+    {
+        const string name = "MechanismsBoothVariant";
+        var text = File.ReadAllText(FindScene("MechanismsRepainter"));
+        if (from.Length > 0)
+        {
+            Assert.Contains(from, text);
+            text = text.Replace(from, to, StringComparison.Ordinal);
+        }
+        File.WriteAllText(Path.Combine(_dir, name + ".json"), text);
+        using var run = GameTestRun.Unbooted(new GameTestOptions { Sdk = TestSdk.Headless() });
+        run.Runtime.Scenes.AddSceneDirectory(_dir);
+        run.Boot();
+        run.WaitForScene(LevelService.HangarLevelName);
+        Assert.True(run.Runtime.Scenes.LoadSceneNow(name));
+        run.Seconds(0.5f);
+
+        var log = run.Problems.Where(l => !l.Contains("not in the level catalogue", StringComparison.Ordinal)).ToList();
+        if (logged.Length == 0) Assert.DoesNotContain(log, l => l.Contains(name, StringComparison.Ordinal));
+        else Assert.Contains(log, l => l.Contains(logged, StringComparison.Ordinal) && l.Contains(name, StringComparison.Ordinal));
     }
 
     private static GameTestRun Win(string scene, float budgetSeconds, Action<LevelController> look)
