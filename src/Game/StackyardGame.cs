@@ -86,6 +86,7 @@ public sealed class StackyardGame : IGame
         UiTemplates.Register(runtime.Prefabs);
         UiShowcase.Register(runtime);
         CharacterPrefabs.Register(runtime.Prefabs);
+        SnowBoardPrefab.Register(runtime.Prefabs);
         LevelPrefabs.Register(runtime.Prefabs);
         TransformerPrefabs.Register(runtime.Prefabs);
         LevelItems.ImpactPropPrefabs.Register(runtime.Prefabs);

@@ -23,7 +23,7 @@ public static class CharacterPrefabs
 
     public static void Register(PrefabRegistry prefabs) => prefabs.Register(Character, Build);
 
-    private static void Build(SceneObject o)
+    internal static void Build(SceneObject o)
     {
         var rt = o.Runtime;
         o.Layer = GameLayers.Character;

@@ -31,6 +31,7 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelTravMazeSimple")]
     [InlineData("LevelBlockedCars")]
     [InlineData("LevelButtonOneRoom")]
+    [InlineData("LevelSnowSki")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -68,6 +69,7 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelTravMazeSimple", 90f)]
     [InlineData("LevelBlockedCars", 90f)]
     [InlineData("LevelButtonOneRoom", 90f)]
+    [InlineData("LevelSnowSki", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
