@@ -32,6 +32,7 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelBlockedCars")]
     [InlineData("LevelButtonOneRoom")]
     [InlineData("LevelSnowSki")]
+    [InlineData("LevelFootball")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -70,6 +71,7 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelBlockedCars", 90f)]
     [InlineData("LevelButtonOneRoom", 90f)]
     [InlineData("LevelSnowSki", 75f)]
+    [InlineData("LevelFootball", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
