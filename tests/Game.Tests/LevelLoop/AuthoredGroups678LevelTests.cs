@@ -33,6 +33,7 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelButtonOneRoom")]
     [InlineData("LevelSnowSki")]
     [InlineData("LevelFootball")]
+    [InlineData("LevelRunningPiles")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -72,6 +73,7 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelButtonOneRoom", 90f)]
     [InlineData("LevelSnowSki", 75f)]
     [InlineData("LevelFootball", 75f)]
+    [InlineData("LevelRunningPiles", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
@@ -85,5 +87,30 @@ public sealed class AuthoredGroups678LevelTests
         Assert.True(record.VehiclesFilled >= 1);
         Assert.Equal(1, run.Store.GetInt("CurrentLevel"));
         Assert.Equal("LevelHangar2", run.Scene);
+    }
+
+    [Fact]
+    public void The_running_piles_flee_from_the_worker_and_stay_inside_the_yard_walls()
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelRunningPiles", Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelRunningPiles");
+        var runners = run.Runtime.Scenes.FindAll<Stackyard.Game.Boxes.PileRunBehaviour>().ToList();
+        Assert.Equal(4, runners.Count);
+        var start = runners.Select(r => r.Transform.Position).ToList();
+        var farthest = 0f;
+        for (var second = 0; second < 12; second++)
+        {
+            run.Seconds(1f);
+            for (var i = 0; i < runners.Count; i++)
+            {
+                var p = runners[i].Transform.Position;
+                farthest = MathF.Max(farthest, System.Numerics.Vector3.Distance(p, start[i]));
+                // The yard's walls have their inner faces at x = +-7, z = -3 and z = 20.
+                Assert.InRange(p.X, -7.5f, 7.5f);
+                Assert.InRange(p.Z, -3.5f, 20.5f);
+                Assert.InRange(p.Y, -0.2f, 0.5f);
+            }
+        }
+        Assert.True(farthest > 1f, $"no running pile moved more than a metre (farthest {farthest:0.00} m)");
     }
 }
