@@ -7,14 +7,17 @@ namespace Stackyard.Engine.Raylib;
 
 /// <summary>
 /// Plays generated clips through Raylib. Without a working audio device every call is a silent no-op,
-/// so a machine without a sound card runs the game the same way.
+/// so a machine without a sound card runs the game the same way. A clip's voices are loaded when it first plays
+/// and let go by <see cref="UnloadUnused"/> while it is silent.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudio, IDisposable
 {
     private const int VoicesPerClip = 4;
+    private readonly Dictionary<string, AudioClip> _clips = new();
     private readonly Dictionary<string, Sound[]> _sounds = new();
     private readonly Dictionary<string, int> _nextVoice = new();
     private Sound? _music;
+    private string? _musicClip;
     private float _musicVolume = 1f;
 
     public RaylibAudio(Log log)
@@ -30,6 +33,13 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     public void RegisterClip(AudioClip clip)
     {
         if (!IsAvailable || clip.Samples.Length == 0) return;
+        _clips[clip.Name] = clip;
+    }
+
+    private Sound[]? Voices(string clipName)
+    {
+        if (_sounds.TryGetValue(clipName, out var loaded)) return loaded;
+        if (!_clips.TryGetValue(clipName, out var clip)) return null;
         var bytes = clip.Samples.Length * sizeof(short);
         var data = NativeMemory.Alloc((nuint)bytes);
         try
@@ -47,6 +57,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
             for (var i = 0; i < voices.Length; i++) voices[i] = Raylib_cs.Raylib.LoadSoundFromWave(wave);
             _sounds[clip.Name] = voices;
             _nextVoice[clip.Name] = 0;
+            return voices;
         }
         finally
         {
@@ -56,7 +67,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public void Play(string clipName, float volume = 1f, float pitch = 1f)
     {
-        if (!IsAvailable || !_sounds.TryGetValue(clipName, out var voices)) return;
+        if (!IsAvailable || Voices(clipName) is not { } voices) return;
         // Round-robin voices let a quick run of the same sound overlap instead of cutting itself off.
         var i = _nextVoice[clipName];
         _nextVoice[clipName] = (i + 1) % voices.Length;
@@ -69,8 +80,9 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     public void PlayMusic(string clipName, float volume = 1f)
     {
         StopMusic();
-        if (!IsAvailable || !_sounds.TryGetValue(clipName, out var voices)) return;
+        if (!IsAvailable || Voices(clipName) is not { } voices) return;
         _music = voices[0];
+        _musicClip = clipName;
         _musicVolume = volume;
         Raylib_cs.Raylib.SetSoundVolume(_music.Value, volume);
         Raylib_cs.Raylib.PlaySound(_music.Value);
@@ -80,6 +92,18 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     {
         if (_music is { } m) Raylib_cs.Raylib.StopSound(m);
         _music = null;
+        _musicClip = null;
+    }
+
+    public void UnloadUnused()
+    {
+        foreach (var (name, voices) in _sounds.ToList())
+        {
+            if (name == _musicClip || voices.Any(v => Raylib_cs.Raylib.IsSoundPlaying(v))) continue;
+            foreach (var v in voices) Raylib_cs.Raylib.UnloadSound(v);
+            _sounds.Remove(name);
+            _nextVoice.Remove(name);
+        }
     }
 
     public void SetMusicVolume(float volume)

@@ -19,6 +19,7 @@ public sealed class RaylibHost : GameHost
     private bool _paused;
     private bool _resumed;
     private readonly PausedRedraw _pausedRedraw = new();
+    private readonly HashSet<KeyboardKey> _tappedKeys = new();
 
     public RaylibHost(EngineRuntime runtime, IGame game, RaylibHostOptions options) : base(runtime, game) => _options = options;
 
@@ -98,6 +99,20 @@ public sealed class RaylibHost : GameHost
         Runtime.Input.SetFocus(!_paused);
         ReadDevices();
         if (RL.IsKeyPressed(KeyboardKey.F3)) Debug.Enabled = !Debug.Enabled;
+        if (WasTapped(KeyboardKey.F11) || (WasTapped(KeyboardKey.Enter) && (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt))))
+            ToggleFullscreen();
+    }
+
+    private bool WasTapped(KeyboardKey key) => RL.IsKeyPressed(key) || _tappedKeys.Contains(key);
+
+    /// <summary>
+    /// Full screen as a borderless window over the whole monitor at its own resolution, so nothing changes video
+    /// mode; the portrait view is letterboxed into it like into any window, and leaving restores the window.
+    /// </summary>
+    private void ToggleFullscreen()
+    {
+        RL.ToggleBorderlessWindowed();
+        UpdateLetterbox();
     }
 
     private void UpdateLetterbox()
@@ -127,9 +142,44 @@ public sealed class RaylibHost : GameHost
         }
         input.SetMoveAxis(axis);
         input.SetKey("F3", RL.IsKeyDown(KeyboardKey.F3));
-        input.SetKey("F5", RL.IsKeyDown(KeyboardKey.F5));
-        input.SetKey("F6", RL.IsKeyDown(KeyboardKey.F6));
-        input.SetKey("Space", RL.IsKeyDown(KeyboardKey.Space));
+        // A tap shorter than a frame (down and up between two polls) leaves no key down, only an entry in the queue
+        // of pressed keys: it counts as held for this frame and released on the next.
+        _tappedKeys.Clear();
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) _tappedKeys.Add((KeyboardKey)k);
+        foreach (var (key, name) in NamedKeys)
+        {
+            input.SetKey(name, RL.IsKeyDown(key) || _tappedKeys.Contains(key));
+            if (RL.IsKeyPressedRepeat(key)) input.RepeatKey(name);
+        }
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            if (c is > 0 and <= char.MaxValue) input.Type((char)c);
+        input.SetOtherButtonHeld(AnyKeyDown() || AnyGamepadButtonDown());
+    }
+
+    // The keys the game asks for by name: developer bindings, the throw, and what a text line needs besides the
+    // characters typed.
+    private static readonly (KeyboardKey Key, string Name)[] NamedKeys =
+    {
+        (KeyboardKey.F5, "F5"), (KeyboardKey.F6, "F6"), (KeyboardKey.Space, "Space"),
+        (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.Tab, "Tab"),
+        (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"), (KeyboardKey.Grave, "Backquote"),
+    };
+
+    private static readonly KeyboardKey[] AllKeys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
+
+    private static bool AnyKeyDown()
+    {
+        foreach (var key in AllKeys)
+            if (RL.IsKeyDown(key)) return true;
+        return false;
+    }
+
+    private static bool AnyGamepadButtonDown()
+    {
+        if (!RL.IsGamepadAvailable(0)) return false;
+        for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+            if (RL.IsGamepadButtonDown(0, b)) return true;
+        return false;
     }
 
     protected override void Draw()

@@ -9,7 +9,8 @@ namespace Stackyard.Engine.Raylib;
 
 /// <summary>
 /// Draws the scene's <see cref="MeshRenderer"/>s with the lit shader from the main camera,
-/// then soft blob shadows under everything that casts one.
+/// then soft blob shadows under everything that casts one. Meshes and the particle texture are made when first
+/// drawn; after a scene change (<see cref="EngineRuntime.ResourceSweeps"/>) the ones the new scene does not use go.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -25,7 +26,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LightUniforms _lightPlain;
     private readonly LightUniforms _lightInstanced;
     private readonly Texture2D _blob;
-    private readonly Texture2D _puff;
+    private Texture2D? _puff;
+    private readonly HashSet<MeshShape> _shapesInUse = new();
+    private int _sweepsSeen;
     private readonly int _locSecondary, _locMode, _locSymbol, _locValue;
     private readonly List<MeshRenderer> _transparent = new();
 
@@ -53,25 +56,62 @@ public sealed unsafe class SceneRenderer : IDisposable
         _instancedMaterial = RL.LoadMaterialDefault();
         _instancedMaterial.Shader = _instancedShader;
 
-        _meshes[MeshShape.Cube] = RL.GenMeshCube(1, 1, 1);
-        _meshes[MeshShape.BeveledBox] = _meshes[MeshShape.Cube];
-        _meshes[MeshShape.TiledFloor] = _meshes[MeshShape.Cube];
-        _meshes[MeshShape.Sphere] = RL.GenMeshSphere(0.5f, 12, 16);
-        _meshes[MeshShape.Cylinder] = MeshBuilder.CenteredCylinder(16);
-        _meshes[MeshShape.Capsule] = MeshBuilder.Capsule(12, 8);
-        _meshes[MeshShape.Cone] = MeshBuilder.CenteredCone(16);
-        _meshes[MeshShape.Plane] = RL.GenMeshPlane(1, 1, 1, 1);
-        _meshes[MeshShape.Wedge] = MeshBuilder.Wedge();
-        _meshes[MeshShape.Ring] = MeshBuilder.Ring(32, 0.42f, 0.5f);
-
+        _sweepsSeen = runtime.ResourceSweeps;
         var img = RL.GenImageGradientRadial(64, 64, 0f, new RColor(0, 0, 0, 255), new RColor(0, 0, 0, 0));
         _blob = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
         RL.SetTextureFilter(_blob, TextureFilter.Bilinear);
+    }
+
+    // Boxes and tiled floors are drawn on the plain cube; the shader gives them their look.
+    private static MeshShape MeshKind(MeshShape shape) => shape is MeshShape.BeveledBox or MeshShape.TiledFloor ? MeshShape.Cube : shape;
+
+    private Mesh MeshFor(MeshShape shape)
+    {
+        var kind = MeshKind(shape);
+        if (_meshes.TryGetValue(kind, out var mesh)) return mesh;
+        mesh = kind switch
+        {
+            MeshShape.Sphere => RL.GenMeshSphere(0.5f, 12, 16),
+            MeshShape.Cylinder => MeshBuilder.CenteredCylinder(16),
+            MeshShape.Capsule => MeshBuilder.Capsule(12, 8),
+            MeshShape.Cone => MeshBuilder.CenteredCone(16),
+            MeshShape.Plane => RL.GenMeshPlane(1, 1, 1, 1),
+            MeshShape.Wedge => MeshBuilder.Wedge(),
+            MeshShape.Ring => MeshBuilder.Ring(32, 0.42f, 0.5f),
+            _ => RL.GenMeshCube(1, 1, 1),
+        };
+        _meshes[kind] = mesh;
+        return mesh;
+    }
+
+    private Texture2D Puff()
+    {
+        if (_puff is { } loaded) return loaded;
         var puff = RL.GenImageGradientRadial(64, 64, 0.35f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
-        _puff = RL.LoadTextureFromImage(puff);
+        var texture = RL.LoadTextureFromImage(puff);
         RL.UnloadImage(puff);
-        RL.SetTextureFilter(_puff, TextureFilter.Bilinear);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _puff = texture;
+        return texture;
+    }
+
+    /// <summary>Lets go of the meshes no enabled renderer uses and of the particle texture while no particle lives.</summary>
+    private void SweepUnused(RenderRegistry registry)
+    {
+        _shapesInUse.Clear();
+        registry.CollectShapesInUse(_shapesInUse);
+        foreach (var kind in _meshes.Keys.ToList())
+        {
+            if (_shapesInUse.Any(s => MeshKind(s) == kind)) continue;
+            RL.UnloadMesh(_meshes[kind]);
+            _meshes.Remove(kind);
+        }
+        if (_puff is { } puff && _runtime.Particles.Count == 0)
+        {
+            RL.UnloadTexture(puff);
+            _puff = null;
+        }
     }
 
     /// <summary>Height of the ground under a point, for blob shadows (flat floor unless the game says otherwise).</summary>
@@ -83,6 +123,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Vector2 viewport, DebugDrawer debug)
     {
         var registry = _runtime.Rendering;
+        if (_sweepsSeen != _runtime.ResourceSweeps)
+        {
+            _sweepsSeen = _runtime.ResourceSweeps;
+            SweepUnused(registry);
+        }
         var camera = registry?.MainCamera;
         var background = camera?.Background ?? new EColor(0.55f, 0.75f, 0.9f);
         // A soft sky: the camera's colour at the top, paler towards the horizon where the fog meets it.
@@ -168,7 +213,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_instanceCount == 0) return;
         var mode = 2;
         RL.SetShaderValue(_instancedShader, _locInstancedMode, &mode, ShaderUniformDataType.Int);
-        fixed (Matrix4x4* p = _instances) RL.DrawMeshInstanced(_meshes[MeshShape.BeveledBox], _instancedMaterial, p, _instanceCount);
+        fixed (Matrix4x4* p = _instances) RL.DrawMeshInstanced(MeshFor(MeshShape.BeveledBox), _instancedMaterial, p, _instanceCount);
         _instanceCount = 0;
     }
 
@@ -191,7 +236,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.SetShaderValue(_shader, _locValue, &value, ShaderUniformDataType.Float);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.Color);
         // System.Numerics matrices multiply row vectors; raylib's multiply column vectors.
-        RL.DrawMesh(_meshes[r.Shape], _material, Matrix4x4.Transpose(r.DrawMatrix));
+        RL.DrawMesh(MeshFor(r.Shape), _material, Matrix4x4.Transpose(r.DrawMatrix));
     }
 
     /// <summary>
@@ -240,7 +285,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var up = camera.Transform.Up;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_puff.Id);
+        Rlgl.SetTexture(Puff().Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var p in pool.Particles)
         {
@@ -284,7 +329,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         RL.UnloadTexture(_blob);
-        RL.UnloadTexture(_puff);
+        if (_puff is { } puff) RL.UnloadTexture(puff);
+        foreach (var mesh in _meshes.Values) RL.UnloadMesh(mesh);
+        _meshes.Clear();
         RL.UnloadShader(_shader);
         RL.UnloadShader(_instancedShader);
     }

@@ -36,6 +36,7 @@ public sealed class EngineRuntime
 {
     private readonly IEngineSystem[] _systems;
     private readonly Action<Exception> _onDelayedCallError;
+    private bool _sweepRequested;
 
     public EngineRuntime(EngineServices services)
     {
@@ -86,12 +87,28 @@ public sealed class EngineRuntime
     public PrefabRegistry Prefabs { get; }
     public ComponentTypes ComponentTypes { get; }
     public InputState Input { get; }
+
+    /// <summary>What the host's frames allocate in steady play (filled by the host that runs this runtime).</summary>
+    public Hosting.FrameAllocationMeter FrameAllocation { get; } = new();
+
     public KeyValueStore Store { get; }
     public IWallClock WallClock { get; }
     public IRandomSource Random { get; }
     public IAudio Audio { get; }
     public Log Log { get; }
     public string DataDirectory { get; }
+
+    /// <summary>
+    /// Bumped after a scene load that followed <see cref="UnloadUnusedResources"/>: drawing back ends then let go
+    /// of what the new scene does not use (they compare it at their next draw, where the graphics context is theirs).
+    /// </summary>
+    public int ResourceSweeps { get; private set; }
+
+    /// <summary>
+    /// Lets go of the resources the scenes no longer use (meshes, textures, sounds), once the scene load on its way
+    /// has replaced the old scene, or at the end of this frame when none is.
+    /// </summary>
+    public void UnloadUnusedResources() => _sweepRequested = true;
 
     /// <summary>Set by a host that wants to stop (window closed, frames done, the game asked to quit).</summary>
     public bool QuitRequested { get; private set; }
@@ -154,9 +171,17 @@ public sealed class EngineRuntime
         foreach (var s in _systems) s.LateFrame();
         Lifecycle.FlushDestroyed();
         Scenes.ApplyPendingLoad();
+        if (_sweepRequested && !Scenes.IsLoadPending) SweepUnusedResources();
         Lifecycle.RunPendingStarts();
         Store.FlushIfDirty();
         Input.EndFrame();
+    }
+
+    private void SweepUnusedResources()
+    {
+        _sweepRequested = false;
+        ResourceSweeps++;
+        Audio.UnloadUnused();
     }
 
     /// <summary>Ends the run: flushes the store and stops audio.</summary>

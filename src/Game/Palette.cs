@@ -134,6 +134,7 @@ public static class Palette
     public static readonly Color ZoneCabinet = Color.FromHex("#F1E4BD");
     public static readonly Color ZoneLaboratory = Color.FromHex("#CDE9EE");
     public static readonly Color Blueprint = Color.FromHex("#7FA9E080");
+
     // Level mechanisms: lamps say on or off, machines are grey with a yellow safety trim, teleports glow violet.
     public static readonly Color LampOn = Color.FromHex("#4CD964");
     public static readonly Color LampOnShaded = Color.FromHex("#2FA84A");
@@ -150,4 +151,9 @@ public static class Palette
     public static readonly Color PuddleShine = Color.FromHex("#BFE3FF");
     public static readonly Color TeleportRing = Color.FromHex("#8A5CF6");
     public static readonly Color TeleportGlow = Color.FromHex("#C9B2FF");
+
+    // The developer console: a dark translucent sheet over the game, light text (the typed line is gold).
+    public static readonly Color ConsoleSheet = Color.FromHex("#121826E0");
+    public static readonly Color ConsoleText = Color.FromHex("#DCE4F0");
+    public static readonly Color ConsoleHint = Color.FromHex("#8C98AE");
 }

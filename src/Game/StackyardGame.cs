@@ -35,8 +35,14 @@ public sealed class GameOptions
     /// <summary>With <see cref="Autoplay"/>: stop after this many won levels.</summary>
     public int? AutoplayLevels { get; init; }
 
-    /// <summary>Developer keys: F5 wins the running level, F6 adds money.</summary>
+    /// <summary>Developer console (backquote in the window) and its keys: F5 wins the running level, F6 adds money.</summary>
     public bool DevMode { get; init; }
+
+    /// <summary>With <see cref="DevMode"/>: console commands to run once the game has started, in order.</summary>
+    public IReadOnlyList<string> DevCommands { get; init; } = Array.Empty<string>();
+
+    /// <summary>Where the console's output lines go besides the console itself (a headless run prints them).</summary>
+    public Action<string>? DevOutput { get; init; }
 }
 
 /// <summary>The game as the hosts see it: registers its content, builds the boot scene, reports status.</summary>
@@ -47,7 +53,7 @@ public sealed class StackyardGame : IGame
     private readonly GameOptions _options;
     private EngineRuntime? _runtime;
     private GameContext? _context;
-    private DevKeys? _devKeys;
+    private DevTools? _devTools;
     private AutoplayBot? _bot;
 
     public StackyardGame(GameOptions? options = null) => _options = options ?? new GameOptions();
@@ -87,6 +93,7 @@ public sealed class StackyardGame : IGame
         UiShowcase.Register(runtime);
         CharacterPrefabs.Register(runtime.Prefabs);
         SnowBoardPrefab.Register(runtime.Prefabs);
+        Character.Items.ItemPrefabs.Register(runtime.Prefabs, Progression.CharacterItemsCatalogue.Create());
         LevelPrefabs.Register(runtime.Prefabs);
         TransformerPrefabs.Register(runtime.Prefabs);
         LevelItems.ImpactPropPrefabs.Register(runtime.Prefabs);
@@ -97,8 +104,11 @@ public sealed class StackyardGame : IGame
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
         if (_options.Autoplay) _bot = new AutoplayBot(runtime, _options.AutoplayLevels);
-        if (_options.DevMode) _devKeys = new DevKeys(runtime);
+        if (_options.DevMode) _devTools = new DevTools(runtime, _options.DevCommands, StatusJson, _options.DevOutput);
     }
+
+    /// <summary>The developer console and its keys, in a `--dev` run.</summary>
+    public DevTools? DevTools => _devTools;
 
     /// <summary>The autoplay bot, when the run has one.</summary>
     public AutoplayBot? Bot => _bot;
@@ -107,9 +117,13 @@ public sealed class StackyardGame : IGame
     {
         // The static hubs follow the game whose frame runs on this thread.
         _context?.MakeCurrent();
-        _devKeys?.BeforeFrame();
         _bot?.BeforeFrame();
+        _devTools?.BeforeFrame();
     }
+
+    /// <summary>Status fields that measure this process rather than the game's state (a replay may differ in them).</summary>
+    public const string AllocBytesPerFrameField = "allocBytesPerFrame";
+    public const string GcCountField = "gcCount";
 
     public string StatusJson()
     {
@@ -125,6 +139,8 @@ public sealed class StackyardGame : IGame
             w.WriteNumber("completedLevels", rt.Store.GetInt("CurrentLevel"));
             w.WriteString("time", rt.Clock.Time.ToString("0.00", CultureInfo.InvariantCulture));
             w.WriteNumber("warnings", rt.Log.ProblemsWritten);
+            w.WriteNumber(AllocBytesPerFrameField, Math.Round(rt.FrameAllocation.SteadyBytesPerFrame, 1));
+            w.WriteNumber(GcCountField, Stackyard.Engine.Hosting.FrameAllocationMeter.GcCount);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(ms.ToArray());

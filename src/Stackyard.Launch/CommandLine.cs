@@ -19,6 +19,9 @@ public sealed class CommandLine
     public int? Levels { get; private set; }
     public string? RemoteConfigPath { get; private set; }
     public bool Dev { get; private set; }
+    public List<string> DevCommands { get; } = new();
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
     public bool Help { get; private set; }
     public string? Bench { get; private set; }
     public bool DebugDraw { get; private set; }
@@ -40,12 +43,21 @@ public sealed class CommandLine
           --autoplay            a bot plays levels through pointer input
           --levels N            with --autoplay: stop after N won levels
           --remote-config FILE  read the remote game configuration from FILE
-          --dev                 developer keys: F5 wins the running level, F6 adds money
+          --dev                 developer console (backquote in the window; `help` lists its commands)
+                                and keys: F5 wins the running level, F6 adds money
+          --dev-command "CMDS"  run console commands once the game has started (implies --dev);
+                                ';' separates commands, the flag may repeat, e.g. "money get; level 3"
+          --record FILE         write the run's seed, start time, save, remote configuration and
+                                every frame's input to FILE
+          --replay FILE         play FILE back (headless or in the window) in a fresh temporary data
+                                folder (or an empty --data-dir); exit 2 if it is truncated, damaged,
+                                from another version or --seed, or ends in another state
           --debug-draw          start with the F3 debug drawing on (colliders, triggers, nav cells)
           --bench render        time the window's drawing of a busy scene (full look vs bare cubes)
           --help                show this text
 
-        Keys in the window: WASD/arrows move, F3 toggles debug drawing, Esc quits.
+        Keys in the window: WASD/arrows move, F3 toggles debug drawing, F11 or Alt+Enter toggles full
+        screen, Esc quits.
         Without a display, run under `xvfb-run -a` or pass --headless.
         """;
 
@@ -74,6 +86,12 @@ public sealed class CommandLine
                 case "--levels": c.Levels = PositiveInt(a, Next()); break;
                 case "--remote-config": c.RemoteConfigPath = Path.GetFullPath(Next()); break;
                 case "--dev": c.Dev = true; break;
+                case "--dev-command":
+                    c.Dev = true;
+                    c.DevCommands.Add(Next());
+                    break;
+                case "--record": c.RecordPath = Path.GetFullPath(Next()); break;
+                case "--replay": c.ReplayPath = Path.GetFullPath(Next()); break;
                 case "--debug-draw": c.DebugDraw = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--bench": c.Bench = Next() is "render" ? "render" : throw new ArgumentException("--bench knows 'render' (the others live in bench/Stackyard.Bench)."); break;
@@ -82,6 +100,12 @@ public sealed class CommandLine
         }
         if (c.ScreenshotPath is not null && c.Headless)
             throw new ArgumentException("--screenshot needs the window; drop --headless and run under xvfb-run -a.");
+        if (c.ReplayPath is not null && c.RecordPath is not null)
+            throw new ArgumentException("--record and --replay cannot be used together.");
+        if (c.ReplayPath is not null && (c.Autoplay || c.Scene is not null || c.Level is not null || c.Dev || c.RemoteConfigPath is not null))
+            throw new ArgumentException("--replay takes the start scene, the bot's moves, the console commands and the remote configuration from its file; drop --autoplay, --scene, --level, --dev, --dev-command and --remote-config.");
+        if (c.ReplayPath is not null && c.Frames is not null)
+            throw new ArgumentException("--replay runs as many frames as were recorded; drop --frames.");
         RefuseBoot("--scene", c.Scene);
         RefuseBoot("--level", c.Level);
         return c;

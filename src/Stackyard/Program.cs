@@ -1,4 +1,3 @@
-using Stackyard.Engine.Hosting;
 using Stackyard.Engine.Raylib;
 using Stackyard.Engine.Raylib.Ui;
 using Stackyard.Launch;
@@ -26,29 +25,27 @@ if (!options.Headless && !RaylibHost.HasDisplay())
 }
 
 LaunchedRun run;
-try { run = GameLauncher.Create(options, log => new RaylibAudio(log)); }
+try { run = GameLauncher.Create(options, log => new RaylibAudio(log), line => Console.WriteLine("dev " + line)); }
 catch (LaunchException e)
 {
     Console.Error.WriteLine(e.Message);
     return 2;
 }
-var (runtime, game, _) = run;
+var (runtime, game) = (run.Runtime, run.Game);
 var exitCode = 0;
+string? problem = null;
 try
 {
     if (options.Headless)
     {
-        var host = new HeadlessHost(runtime, game);
-        host.Boot();
-        // Without --frames a headless run stops on its own (the bot) or after ten simulated minutes.
-        host.Run(options.Frames ?? 36_000);
+        problem = run.RunHeadless(options.Frames);
     }
     else
     {
         var host = new RaylibHost(runtime, game, new RaylibHostOptions
         {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
+            Width = run.Replay?.Header.WindowWidth ?? options.WindowWidth,
+            Height = run.Replay?.Header.WindowHeight ?? options.WindowHeight,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             BenchName = options.Bench,
@@ -56,7 +53,9 @@ try
             BenchSetup = options.Bench is null ? null : RenderBenchScene.Fill,
         });
         host.AddOverlay(new RaylibUiOverlay(runtime));
+        run.Attach(host);
         exitCode = host.RunWindow();
+        problem = run.Complete(game.StatusJson());
     }
 }
 finally
@@ -64,6 +63,11 @@ finally
     runtime.Shutdown();
     run.Dispose();
 }
-if (options.Frames is not null || options.Autoplay || options.Headless)
+if (options.Frames is not null || options.Autoplay || options.Headless || options.ReplayPath is not null || options.RecordPath is not null)
     Console.WriteLine("status " + game.StatusJson());
+if (problem is not null)
+{
+    Console.Error.WriteLine(problem);
+    return 2;
+}
 return exitCode;

@@ -17,6 +17,9 @@ public sealed record GameTestOptions : TestRunOptions
     /// <summary>Developer keys: F5 wins the running level, F6 adds money.</summary>
     public bool DevMode { get; init; }
 
+    /// <summary>With <see cref="DevMode"/>: console commands run once the game has started.</summary>
+    public IReadOnlyList<string> DevCommands { get; init; } = Array.Empty<string>();
+
     public TestSdk Sdk { get; init; } = TestSdk.Recording();
 
     /// <summary>What the host runs in place of the game, made from it (a benchmark's timing wrapper).</summary>

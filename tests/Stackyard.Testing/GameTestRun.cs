@@ -39,6 +39,7 @@ public sealed class GameTestRun : IDisposable
             Autoplay = options.Autoplay,
             AutoplayLevels = options.AutoplayLevels,
             DevMode = options.DevMode,
+            DevCommands = options.DevCommands,
         })
         {
             SdkFactory = options.Sdk.Factory,
@@ -133,6 +134,14 @@ public sealed class GameTestRun : IDisposable
 
     /// <summary>A tap at <paramref name="at"/>, played to its end.</summary>
     public void Tap(Vector2 at) => Play(new PointerScript().Tap(at));
+
+    /// <summary>A tap on the middle of <paramref name="button"/>, once it is on screen.</summary>
+    public void Tap(Stackyard.Engine.Ui.Button button)
+    {
+        WaitUntil($"'{button.Object.Name}' to be on screen", () => Stackyard.Game.Autoplay.UiTapTargets.TryScreenCentre(Runtime.Ui, button, out _), 3f);
+        Stackyard.Game.Autoplay.UiTapTargets.TryScreenCentre(Runtime.Ui, button, out var at);
+        Tap(at);
+    }
 
     /// <summary>Steps frames until <paramref name="script"/> has been played.</summary>
     public void Play(PointerScript script)

@@ -4,12 +4,13 @@ using RL = Raylib_cs.Raylib;
 namespace Stackyard.Engine.Raylib.Ui;
 
 /// <summary>
-/// The game's font (DejaVu Sans Bold, shipped as an embedded resource) at two atlas sizes with mipmaps, so text is
-/// crisp from small captions to big titles. Falls back to Raylib's built-in font when loading fails.
+/// The game's one rounded display font (Fredoka SemiBold, SIL Open Font Licence, shipped as an embedded resource)
+/// at two atlas sizes with mipmaps, so text is crisp from small captions to big titles. Falls back to Raylib's
+/// built-in font when loading fails.
 /// </summary>
 public sealed class UiFonts : IDisposable
 {
-    private const string ResourceName = "Stackyard.Fonts.DejaVuSans-Bold.ttf";
+    private const string ResourceName = "Stackyard.Fonts.Fredoka-SemiBold.ttf";
     private const int SmallSize = 48;
     private const int LargeSize = 128;
 

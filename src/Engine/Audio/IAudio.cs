@@ -21,6 +21,9 @@ public interface IAudio
 
     /// <summary>Called every frame to feed streamed music.</summary>
     void Update() { }
+
+    /// <summary>Lets go of the loaded clips that are not playing (after a scene change); they load again when next played.</summary>
+    void UnloadUnused() { }
 }
 
 /// <summary>Mono 16-bit PCM samples with a name.</summary>

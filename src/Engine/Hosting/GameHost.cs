@@ -1,9 +1,13 @@
+using Stackyard.Engine.Input;
+
 namespace Stackyard.Engine.Hosting;
 
 /// <summary>
 /// The frame loop, written once. A back end supplies the frame's length, the input, the pause and the drawing;
 /// the loop boots the game, then per frame reads input, lets the game look ahead (bots, developer keys), runs the
-/// runtime's frame unless paused, keeps audio streaming and draws.
+/// runtime's frame unless paused, keeps audio streaming and draws. A recording is handed each frame's input as the
+/// frame saw it; a playback replaces the back end's input and frame lengths with recorded ones and ends the loop
+/// when it runs out.
 /// </summary>
 public abstract class GameHost
 {
@@ -19,8 +23,21 @@ public abstract class GameHost
     /// <summary>Frames stepped since boot.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Called with every frame's input and length just before the frame runs.</summary>
+    public Action<InputFrame>? Recorder { get; set; }
+
+    /// <summary>Recorded frames to run instead of the back end's input; paused windows do not hold them up.</summary>
+    public IEnumerator<InputFrame>? Playback { get; set; }
+
+    /// <summary>True once <see cref="Playback"/> has no frame left.</summary>
+    public bool PlaybackEnded { get; private set; }
+
+    /// <summary>Frames of <see cref="Playback"/> run so far.</summary>
+    public int FramesPlayedBack { get; private set; }
+
     public void Boot()
     {
+        Runtime.Scenes.SceneLoaded += _ => _loads++;
         Game.Boot(Runtime);
         OnBooted();
     }
@@ -28,25 +45,45 @@ public abstract class GameHost
     /// <summary>One frame of the loop.</summary>
     public void Step()
     {
+        var loads = _loads;
+        Runtime.FrameAllocation.BeginFrame();
         ReadInput();
-        if (!IsPaused)
+        if (Playback is { } playback)
         {
+            if (!playback.MoveNext())
+            {
+                PlaybackEnded = true;
+                return;
+            }
+            FramesPlayedBack++;
+            Runtime.Input.Restore(playback.Current);
             Game.BeforeFrame();
-            Runtime.Frame(NextFrameDelta());
+            Runtime.Frame(playback.Current.Delta);
+        }
+        else if (!IsPaused)
+        {
+            var delta = NextFrameDelta();
+            Game.BeforeFrame();
+            Recorder?.Invoke(Runtime.Input.Capture(delta));
+            Runtime.Frame(delta);
         }
         Runtime.Audio.Update();
         Draw();
         FramesRun++;
+        Runtime.FrameAllocation.EndFrame(loaded: loads != _loads || Runtime.Scenes.IsLoadPending);
     }
+
+    private int _loads;
 
     /// <summary>Steps up to <paramref name="frames"/> frames, fewer when the game asks to quit or the back end closes.</summary>
     public int Run(int frames)
     {
         var n = 0;
-        while (n < frames && !Runtime.QuitRequested && !IsClosing)
+        while (n < frames && !Runtime.QuitRequested && !IsClosing && !PlaybackEnded)
         {
             Step();
-            n++;
+            // The step that finds the playback empty runs no frame.
+            if (!PlaybackEnded) n++;
         }
         return n;
     }

@@ -4,12 +4,14 @@ namespace Stackyard.Engine.Input;
 
 /// <summary>
 /// What the player does this frame: one tracked pointer (mouse or a single touch) in window pixels,
-/// a movement axis from keys or a gamepad stick, and a few named keys. The host writes it before the frame.
+/// a movement axis from keys or a gamepad stick, a few named keys, the characters typed and whether any other key
+/// or gamepad button is held. The host writes it before the frame.
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<string> _keysPressed = new(StringComparer.Ordinal);
     private readonly HashSet<string> _keysHeld = new(StringComparer.Ordinal);
+    private readonly System.Text.StringBuilder _typed = new();
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -56,10 +58,68 @@ public sealed class InputState
 
     public bool WasKeyPressed(string key) => _keysPressed.Contains(key);
 
+    /// <summary>A held key repeating (the system's key repeat): counts as pressed again this frame.</summary>
+    public void RepeatKey(string key)
+    {
+        if (_keysHeld.Contains(key)) _keysPressed.Add(key);
+    }
+
+    /// <summary>Text typed this frame, in order (empty when nothing was typed).</summary>
+    public string TypedText => _typed.ToString();
+
+    public void Type(char c) => _typed.Append(c);
+
+    public void Type(string text) => _typed.Append(text);
+
+    /// <summary>A key or gamepad button without a name of its own is held (it only shows that the player is there).</summary>
+    public bool OtherButtonHeld { get; private set; }
+
+    public void SetOtherButtonHeld(bool held) => OtherButtonHeld = held;
+
+    /// <summary>Whether the player is doing anything at all this frame: pointer, stick, keys, buttons or typing.</summary>
+    public bool AnyActivity =>
+        PointerHeld || MoveAxis != Vector2.Zero || _keysHeld.Count > 0 || OtherButtonHeld || _typed.Length > 0;
+
+    /// <summary>This frame's input as a record, with the frame's length (keys sorted, so equal input records equally).</summary>
+    public InputFrame Capture(float delta) => new()
+    {
+        Delta = delta,
+        PointerPosition = PointerPosition,
+        PointerHeld = PointerHeld,
+        PointerPressed = PointerPressedThisFrame,
+        PointerReleased = PointerReleasedThisFrame,
+        MoveAxis = MoveAxis,
+        ScreenSize = ScreenSize,
+        WindowFocused = WindowFocused,
+        OtherButtonHeld = OtherButtonHeld,
+        HeldKeys = _keysHeld.Order(StringComparer.Ordinal).ToArray(),
+        PressedKeys = _keysPressed.Order(StringComparer.Ordinal).ToArray(),
+        Typed = _typed.ToString(),
+    };
+
+    /// <summary>Puts back a recorded frame's input exactly as it was, replacing whatever the host read.</summary>
+    public void Restore(InputFrame frame)
+    {
+        PointerPosition = frame.PointerPosition;
+        PointerHeld = frame.PointerHeld;
+        PointerPressedThisFrame = frame.PointerPressed;
+        PointerReleasedThisFrame = frame.PointerReleased;
+        MoveAxis = frame.MoveAxis;
+        SetScreenSize(frame.ScreenSize.X, frame.ScreenSize.Y);
+        WindowFocused = frame.WindowFocused;
+        OtherButtonHeld = frame.OtherButtonHeld;
+        _keysHeld.Clear();
+        _keysHeld.UnionWith(frame.HeldKeys);
+        _keysPressed.Clear();
+        _keysPressed.UnionWith(frame.PressedKeys);
+        _typed.Clear().Append(frame.Typed);
+    }
+
     internal void EndFrame()
     {
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         _keysPressed.Clear();
+        _typed.Clear();
     }
 }

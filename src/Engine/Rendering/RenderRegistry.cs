@@ -21,6 +21,12 @@ public sealed class RenderRegistry : IEngineSystem
         }
     }
 
+    /// <summary>Adds the shape of every enabled renderer to <paramref name="shapes"/> (what drawing must keep loaded).</summary>
+    public void CollectShapesInUse(HashSet<MeshShape> shapes)
+    {
+        foreach (var r in _renderers) shapes.Add(r.Shape);
+    }
+
     internal void Add(MeshRenderer r)
     {
         if (_index.ContainsKey(r)) return;

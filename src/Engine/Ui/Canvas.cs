@@ -21,6 +21,12 @@ public sealed class Canvas : Behaviour
     /// <summary>World-space only: the camera it faces; the main camera when unset.</summary>
     public Camera? WorldCamera;
 
+    /// <summary>
+    /// World-space only: while its anchor is on screen, the canvas is nudged to stay whole inside the view and
+    /// below <see cref="UiSystem.WorldLabelTopInset"/> (a label must not hide under the screen's top bar).
+    /// </summary>
+    public bool KeepInView;
+
     internal bool Visible;
     internal float Depth;
 

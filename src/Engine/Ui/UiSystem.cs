@@ -51,6 +51,9 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The game view in window pixels: the letterboxed portrait rectangle.</summary>
     public UiRect Viewport { get; private set; }
 
+    /// <summary>Canvas units at the top of the view that world labels marked <see cref="Canvas.KeepInView"/> stay below.</summary>
+    public float WorldLabelTopInset { get; set; }
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -222,7 +225,18 @@ public sealed class UiSystem : IEngineSystem
         var local = new UiRect(0, 0, root.SizeDelta.X, root.SizeDelta.Y);
         var pivot = local.PointAt(root.Pivot);
         var origin = ScreenToCanvas(new Vector2(s.X, s.Y));
+        if (canvas.KeepInView) origin = KeptInView(origin, local.Size * scale, root.Pivot);
         Walk(root, local, origin, pivot, new Vector2(scale), 1f, true, true, local);
+    }
+
+    // Only labels anchored on screen are moved: one anchored off screen is left to the screen-edge pointers.
+    private Vector2 KeptInView(Vector2 origin, Vector2 size, Vector2 pivot)
+    {
+        if (origin.Y < 0f || origin.Y > CanvasSize.Y || origin.X < 0f || origin.X > CanvasSize.X) return origin;
+        var min = origin - pivot * size;
+        var dx = MathF.Max(0f, -min.X) - MathF.Max(0f, min.X + size.X - CanvasSize.X);
+        var dy = MathF.Max(0f, WorldLabelTopInset - min.Y);
+        return origin + new Vector2(dx, dy);
     }
 
     private void Walk(RectTransform node, UiRect parentLocal, Vector2 frameOrigin, Vector2 framePivot, Vector2 frameScale,

@@ -96,6 +96,14 @@ public sealed class AutoplayBot
                 SetIntent("read the comic");
                 if (ui.ActiveScreen?.GetComponent<ComicsScreen>()?.ActiveContinueButton is { } next) TapButton(next);
                 break;
+            case ScreenType.ItemUnlock:
+                SetIntent("take the new item");
+                if (ui.ActiveScreen?.GetComponent<ItemUnlockScreen>() is { } unlock)
+                {
+                    if (unlock.closeButton is { Object.ActiveInHierarchy: true } close) TapButton(close);
+                    else if (unlock.rwButton?.button is { } take) TapButton(take);
+                }
+                break;
             case ScreenType.Result:
                 SetIntent("continue");
                 TapButton(ui.ActiveScreen, "ContinueButton");

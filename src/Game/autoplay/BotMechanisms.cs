@@ -24,18 +24,19 @@ public sealed class BotMechanisms
     private const float DirectDistance = 2.2f;
     private const float OffDeckMargin = 0.6f;
     private const float GiveUpSeconds = 6f;
-    private const float KeepOutMargin = 0.3f;
 
     private readonly List<DoorItem> _doors = new();
-    private readonly List<bool> _doorOpen = new();
     private readonly List<FanItem> _fans = new();
-    private readonly List<bool> _fanOn = new();
+    private readonly List<InteractiveItem> _watched = new();
+    private readonly List<DoorItem> _switchedDoors = new();
+    private readonly Action<InteractiveItem> _onSwitched;
+    private bool _switchedFans;
     private readonly List<ButtonItem> _switches = new();
     private readonly List<PuddleItem> _puddles = new();
     private readonly List<TeleportItem> _teleports = new();
-    private readonly List<TravolatorItem> _walkways = new();
+    private readonly BotWalkwayRide _walkway = new();
+    private readonly BotKeptOutAreas _keptOut = new();
     private readonly List<BotLink> _links = new();
-    private readonly List<NavArea> _keptOut = new();
     private readonly HashSet<ButtonItem> _pressed = new();
     private readonly List<(Vector3 At, BotLink First)> _frontier = new();
     private readonly List<(Vector3 At, BotLink First)> _next = new();
@@ -50,9 +51,8 @@ public sealed class BotMechanisms
     private bool _leaving;
     private float _linkTimer;
     private ButtonItem? _switch;
-    private TravolatorItem? _walkway;
-    private bool _onWalkway;
-    private float _walkSpeed = 4f;
+
+    public BotMechanisms() => _onSwitched = OnSwitched;
 
     /// <summary>What the bot is doing with a mechanism now, for the status line and tests; empty when walking plainly.</summary>
     public string Intent { get; private set; } = "";
@@ -61,17 +61,17 @@ public sealed class BotMechanisms
     {
         _runtime = level.Runtime;
         _navigator = navigator;
+        foreach (var item in _watched) item.Switched -= _onSwitched;
+        _watched.Clear();
+        _switchedDoors.Clear();
+        _switchedFans = false;
         _doors.Clear();
-        _doorOpen.Clear();
         _fans.Clear();
-        _fanOn.Clear();
         _switches.Clear();
         _puddles.Clear();
         _teleports.Clear();
-        _walkways.Clear();
-        _walkway = null;
         _links.Clear();
-        _keptOut.Clear();
+        _keptOut.Forget();
         _pressed.Clear();
         _keepingOut = true;
         _link = null;
@@ -79,20 +79,20 @@ public sealed class BotMechanisms
         _plannedGoal = new Vector3(float.NaN);
         var root = level.Object;
         _doors.AddRange(root.GetComponentsInChildren<DoorItem>());
-        foreach (var d in _doors) _doorOpen.Add(d.IsOpen);
         _fans.AddRange(root.GetComponentsInChildren<FanItem>());
-        foreach (var f in _fans) _fanOn.Add(f.IsActivate);
+        _watched.AddRange(_doors);
+        _watched.AddRange(_fans);
+        foreach (var item in _watched) item.Switched += _onSwitched;
         _switches.AddRange(root.GetComponentsInChildren<ButtonItem>());
         _puddles.AddRange(root.GetComponentsInChildren<PuddleItem>());
         _teleports.AddRange(root.GetComponentsInChildren<TeleportItem>());
-        _walkways.AddRange(root.GetComponentsInChildren<TravolatorItem>());
-        if (level.PlayerCharacter?.Movement is { Speed: > 0.1f } movement) _walkSpeed = movement.Speed;
+        _walkway.Begin(level);
         foreach (var t in _teleports)
             if (t.linkedItem is { } exit) _links.Add(BotLink.Through(t, exit));
         if (navigator.Grid is { } grid)
             foreach (var lift in root.GetComponentsInChildren<ElevatorItem>())
                 _links.AddRange(BotLink.Both(lift, grid));
-        _hasMechanisms = _doors.Count + _fans.Count + _switches.Count + _puddles.Count + _links.Count + _walkways.Count > 0;
+        _hasMechanisms = _doors.Count + _fans.Count + _switches.Count + _puddles.Count + _links.Count > 0 || _walkway.Any;
         KeepOut();
     }
 
@@ -109,7 +109,7 @@ public sealed class BotMechanisms
         if (_navigator is null || !_hasMechanisms) return false;
         WatchSwitchedItems();
         if (_link is { } link) return Follow(link, position, dt, out via, out direct, out wait);
-        if (_walkway is { } belt && Flat(goal - _plannedGoal).Length() < 0.5f && Ride(belt, position, out via, out direct)) return true;
+        if (_walkway.Belt is not null && Flat(goal - _plannedGoal).Length() < 0.5f && RideWalkway(position, out via, out direct)) return true;
         if (_switch is { } button)
         {
             if (button.IsActivate || Flat(button.Transform.Position - position).Length() < 0.3f)
@@ -132,7 +132,7 @@ public sealed class BotMechanisms
         _plannedGoal = goal;
         Plan(position, goal);
         if (_link is not null) return Follow(_link, position, dt, out via, out direct, out wait);
-        if (_walkway is not null && Ride(_walkway, position, out via, out direct)) return true;
+        if (_walkway.Belt is not null && RideWalkway(position, out via, out direct)) return true;
         if (_switch is not null)
         {
             via = _switch.Transform.Position;
@@ -147,10 +147,11 @@ public sealed class BotMechanisms
         var nav = _navigator!;
         if (nav.Reaches(position, goal, ReachTolerance))
         {
-            if (!_onWalkway || _walkway is null) _walkway = FasterByWalkway(position, goal);
+            if (!_walkway.IsOnBelt) _walkway.Choose(nav, position, goal);
+            if (_walkway.Belt is { } belt) Intent = "ride " + belt.Name;
             return;
         }
-        _walkway = null;
+        _walkway.Drop();
         _link = ChainTo(position, goal);
         if (_link is not null)
         {
@@ -197,59 +198,9 @@ public sealed class BotMechanisms
         }
     }
 
-    /// <summary>
-    /// A running walkway that carries the bot towards the goal sooner than walking there (it walks to the belt's start,
-    /// rides it to the end and walks on), or none.
-    /// </summary>
-    private TravolatorItem? FasterByWalkway(Vector3 position, Vector3 goal)
+    private bool RideWalkway(Vector3 position, out Vector3 via, out bool direct)
     {
-        TravolatorItem? best = null;
-        var bestTime = Flat(goal - position).Length() / _walkSpeed * 0.9f;
-        foreach (var belt in _walkways)
-        {
-            if (belt.Object.IsDestroyed || !belt.IsActivate || belt.speed <= 0f) continue;
-            var (start, end) = Ends(belt);
-            var carry = 0.5f * belt.speed;
-            var time = Flat(start - position).Length() / _walkSpeed + Flat(end - start).Length() / (_walkSpeed + carry) + Flat(goal - end).Length() / _walkSpeed;
-            if (time >= bestTime || !_navigator!.Reaches(position, start, ReachTolerance) || !_navigator.Reaches(end, goal, ReachTolerance)) continue;
-            bestTime = time;
-            best = belt;
-        }
-        _onWalkway = false;
-        if (best is not null) Intent = "ride " + best.Name;
-        return best;
-    }
-
-    /// <summary>Where to step on a walkway (just before its start roller) and where to step off (near its end).</summary>
-    private static (Vector3 Start, Vector3 End) Ends(TravolatorItem belt)
-    {
-        var axis = Flat(belt.Transform.Forward);
-        var half = belt.length * 0.5f;
-        var centre = belt.Transform.Position;
-        return (centre - axis * (half + 0.5f), centre + axis * (half - 0.3f));
-    }
-
-    private bool Ride(TravolatorItem belt, Vector3 position, out Vector3 via, out bool direct)
-    {
-        var (start, end) = Ends(belt);
-        direct = true;
-        via = end;
-        var axis = Flat(belt.Transform.Forward);
-        var along = Vector3.Dot(Flat(position - belt.Transform.Position), axis);
-        var aside = Flat(position - belt.Transform.Position - axis * along).Length();
-        if (!_onWalkway)
-        {
-            if (Flat(start - position).Length() < 0.6f) _onWalkway = true;
-            else
-            {
-                via = start;
-                direct = Flat(start - position).Length() < DirectDistance;
-                return true;
-            }
-        }
-        if (along < belt.length * 0.5f - 0.6f && aside < 1.5f && belt.IsActivate) return true;
-        _walkway = null;
-        _onWalkway = false;
+        if (_walkway.Steer(position, out via, out direct)) return true;
         Intent = "";
         _replanTimer = 0f;
         return false;
@@ -369,56 +320,40 @@ public sealed class BotMechanisms
         return false;
     }
 
+    private void OnSwitched(InteractiveItem item)
+    {
+        if (item is DoorItem door && !_switchedDoors.Contains(door)) _switchedDoors.Add(door);
+        else if (item is FanItem) _switchedFans = true;
+    }
+
+    /// <summary>Redraws the grid round doors that opened or shut and the kept-out wind of fans that switched.</summary>
     private void WatchSwitchedItems()
     {
-        var changed = false;
-        for (var i = 0; i < _doors.Count; i++)
-        {
-            if (_doors[i].Object.IsDestroyed || _doors[i].IsOpen == _doorOpen[i]) continue;
-            _doorOpen[i] = _doors[i].IsOpen;
-            _navigator!.Rebuild(_runtime!, _doors[i].Area);
-            changed = true;
-        }
-        for (var i = 0; i < _fans.Count; i++)
-        {
-            if (_fans[i].Object.IsDestroyed || _fans[i].IsActivate == _fanOn[i]) continue;
-            _fanOn[i] = _fans[i].IsActivate;
-            changed = true;
-        }
-        if (!changed) return;
+        if (_switchedDoors.Count == 0 && !_switchedFans) return;
+        foreach (var door in _switchedDoors)
+            if (!door.Object.IsDestroyed) _navigator!.Rebuild(_runtime!, door.Area);
+        _switchedDoors.Clear();
+        _switchedFans = false;
         KeepOut();
         _replanTimer = 0f;
     }
 
-    /// <summary>Clears the kept-out areas and, while keeping out, marks them again from what the level shows now.</summary>
+    /// <summary>Keeps the bot's way out of puddles, running wind, teleport pads, platform decks and pulled levers, while it may.</summary>
     private void KeepOut()
     {
-        var nav = _navigator!;
-        foreach (var area in _keptOut) nav.Rebuild(_runtime!, area);
-        _keptOut.Clear();
-        if (!_keepingOut) return;
-        foreach (var p in _puddles) _keptOut.Add(Around(p.Object.GetComponent<BoxCollider>(), p.Transform.Position, 1.2f));
-        for (var i = 0; i < _fans.Count; i++)
-            if (_fans[i].IsActivate && _fans[i].triggerCollider is BoxCollider zone) _keptOut.Add(Around(zone, zone.Transform.Position, 1f));
-        foreach (var t in _teleports) _keptOut.Add(Around(t.Object.GetComponent<BoxCollider>(), t.Transform.Position, 0.6f));
-        // A platform's deck is boarded on purpose only: walking across it would take the bot for a ride.
-        foreach (var link in _links)
-            if (link is { Lift: { } lift, Up: true }) _keptOut.Add(NavArea.FromCenter(lift.StartPosition, link.DeckHalf * 2f + KeepOutMargin, link.DeckHalf * 2f + KeepOutMargin));
-        foreach (var s in _pressed)
-            if (s.buttonType == ButtonItem.ButtonTriggerType.OnOff) _keptOut.Add(Around(s.Object.GetComponent<BoxCollider>(), s.Transform.Position, 0.6f));
-        foreach (var area in _keptOut) nav.Block(area);
-    }
-
-    /// <summary>The ground rectangle of a box volume (axis-aligned round its turn), or a square round a point.</summary>
-    private static NavArea Around(BoxCollider? box, Vector3 fallback, float halfSize)
-    {
-        if (box is null) return NavArea.FromCenter(fallback, halfSize * 2f, halfSize * 2f);
-        var t = box.Transform;
-        var half = box.Size * t.LossyScale * 0.5f;
-        var centre = t.TransformPoint(box.Center);
-        var x = MathF.Abs(t.Right.X) * half.X + MathF.Abs(t.Forward.X) * half.Z + KeepOutMargin;
-        var z = MathF.Abs(t.Right.Z) * half.X + MathF.Abs(t.Forward.Z) * half.Z + KeepOutMargin;
-        return new NavArea(centre.X - x, centre.Z - z, centre.X + x, centre.Z + z);
+        if (_keepingOut)
+        {
+            foreach (var p in _puddles) _keptOut.Add(p.Object.GetComponent<BoxCollider>(), p.Transform.Position, 1.2f);
+            foreach (var f in _fans)
+                if (f.IsActivate && f.triggerCollider is BoxCollider zone) _keptOut.Add(zone, zone.Transform.Position, 1f);
+            foreach (var t in _teleports) _keptOut.Add(t.Object.GetComponent<BoxCollider>(), t.Transform.Position, 0.6f);
+            // A platform's deck is boarded on purpose only: walking across it would take the bot for a ride.
+            foreach (var link in _links)
+                if (link is { Lift: { } lift, Up: true }) _keptOut.Add(NavArea.FromCenter(lift.StartPosition, link.DeckHalf * 2f + 0.6f, link.DeckHalf * 2f + 0.6f));
+            foreach (var s in _pressed)
+                if (s.buttonType == ButtonItem.ButtonTriggerType.OnOff) _keptOut.Add(s.Object.GetComponent<BoxCollider>(), s.Transform.Position, 0.6f);
+        }
+        _keptOut.Apply(_runtime!, _navigator!);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -21,8 +21,12 @@ public sealed class CameraController : Behaviour
 
     public PlayerCharacter? TargetPlayer => _targetPlayer;
 
+    /// <summary>Added to the followed position when drawing (the level-start overview backs the camera off).</summary>
+    public Vector3 FramingOffset { get; set; }
+
     public void Initialize(PlayerCharacter player)
     {
+        // Kept below 1: a softness of 1 would leave the camera where it started for good.
         if (Runtime.Game().Data?.LevelsData is { } levels) cameraMovingSoftness = Math.Clamp(levels.CameraMovingSoftness, 0f, 0.99f);
         _currentPosition = Transform.Position;
         _targetPlayer = player;
@@ -53,7 +57,7 @@ public sealed class CameraController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_targetPlayer is not null) Transform.Position = _currentPosition;
+        if (_targetPlayer is not null) Transform.Position = _currentPosition + FramingOffset;
     }
 
     private void OnCharacterPositionForceSet()

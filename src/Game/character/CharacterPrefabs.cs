@@ -52,8 +52,12 @@ public static class CharacterPrefabs
         Mesh(body, MeshShape.Cube, new Vector3(0.44f, 0.12f, 0.3f), new Vector3(0f, -0.02f, 0f), Palette.Denim);
         var head = Part(body, "Head", new Vector3(0f, 0.62f, 0f));
         Mesh(head, MeshShape.Sphere, new Vector3(0.36f), new Vector3(0f, 0.16f, 0f), Palette.Skin);
-        Mesh(head, MeshShape.Cylinder, new Vector3(0.38f, 0.1f, 0.38f), new Vector3(0f, 0.31f, 0f), Palette.Cap);
-        Mesh(head, MeshShape.Cube, new Vector3(0.26f, 0.03f, 0.16f), new Vector3(0f, 0.28f, 0.2f), Palette.Cap);
+        var cap = rt.CreateObject("Cap", head);
+        Mesh(cap, MeshShape.Cylinder, new Vector3(0.38f, 0.1f, 0.38f), new Vector3(0f, 0.31f, 0f), Palette.Cap);
+        Mesh(cap, MeshShape.Cube, new Vector3(0.26f, 0.03f, 0.16f), new Vector3(0f, 0.28f, 0.2f), Palette.Cap);
+        roots.defaultHat = cap;
+        roots.itemsRoots.Add(new ItemRootInfo { itemType = CharacterItemType.Hat, rootForItem = Part(head, "HatRoot", new Vector3(0f, 0.33f, 0f)).Transform });
+        roots.itemsRoots.Add(new ItemRootInfo { itemType = CharacterItemType.Glasses, rootForItem = Part(head, "GlassesRoot", new Vector3(0f, 0.19f, 0.17f)).Transform });
         Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(-0.07f, 0.19f, 0.17f), Palette.Shoes);
         Mesh(head, MeshShape.Sphere, new Vector3(0.05f), new Vector3(0.07f, 0.19f, 0.17f), Palette.Shoes);
         // The arms hang from shoulder balls set into the torso, so they read as attached from the camera behind.
@@ -101,7 +105,9 @@ public static class CharacterPrefabs
 
         var collecting = o.AddComponent<CharacterCollectingController>();
         collecting.characterPile = pile;
+        o.AddComponent<CharacterSkinController>();
         o.AddComponent<PlayerCharacter>();
+        o.AddComponent<StackSightFader>();
     }
 
     internal static SceneObject Part(SceneObject parent, string name, Vector3 position)

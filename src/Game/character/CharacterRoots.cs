@@ -11,8 +11,15 @@ public sealed class CharacterRoots : Behaviour
     public Transform? boxesCountPileIndicatorRoot;
     public Vector2 indicatorOffset = new(0f, 0.4f);
 
+    /// <summary>The attachment point of each wearable slot.</summary>
+    public List<ItemRootInfo> itemsRoots = new();
+
+    /// <summary>The model's own cap, put away while a hat is worn.</summary>
+    public SceneObject? defaultHat;
+
     public Transform BoxesCountPileIndicatorRoot => boxesCountPileIndicatorRoot ?? Transform;
     public Vector2 IndicatorOffset => indicatorOffset;
+    public IReadOnlyList<ItemRootInfo> ItemsRoots => itemsRoots;
 
     /// <summary>What vanishes while the character is inside a teleport: objects switched off, renderers hidden.</summary>
     public List<SceneObject> rootsForDisappear = new();

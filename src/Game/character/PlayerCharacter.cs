@@ -23,6 +23,7 @@ public sealed class PlayerCharacter : Behaviour
         Collecting = Object.GetComponentInChildren<CharacterCollectingController>(true);
         Roots = Object.GetComponentInChildren<CharacterRoots>(true);
         Pile = Collecting?.Pile ?? Object.GetComponentInChildren<PileOfBoxes>(true);
+        Object.GetComponent<CharacterSkinController>()?.Initialize();
     }
 
     /// <summary>The character's speed, and in the hangar its capacity rule, from the characters configuration.</summary>

@@ -78,6 +78,8 @@ public sealed class ElevatorItem : InteractiveItem
     private void OnPlatformEntered(ContactInfo contact)
     {
         if (!CheckLayer(contact.Other)) return;
+        // A rider replaced by a new character model while aboard never said it left.
+        if (_rider is not null && _rider.Object.IsDestroyed) _rider = null;
         if (contact.Other.GetComponentInParent<MovementControllerBase>() is { } mover && _rider is null)
         {
             _rider = mover.Transform;

@@ -22,7 +22,7 @@ public abstract class InteractiveItem : Behaviour
 
     public bool IsActivate => isActivate;
 
-    /// <summary>Raised after every switch, on or off (the bot's map and the navigation listen).</summary>
+    /// <summary>Raised after every switch, on or off (the autoplay bot redraws its map round a door that switched).</summary>
     public event Action<InteractiveItem>? Switched;
 
     protected override void Start()

@@ -75,15 +75,18 @@ public static class LevelItemPrefabs
         button.yOffset = 0.1f;
     }
 
-    /// <summary>A lever on a floor box, its handle tipped towards -Z when off and towards +Z when on, a lamp beside it.</summary>
+    /// <summary>A lever on a floor box, its handle tipped to one side when off and to the other when on, a lamp beside it.</summary>
     private static void BuildLever(SceneObject o)
     {
         Trigger(o, new Vector3(1.2f, 1f, 1.2f), new Vector3(0f, 0.5f, 0f));
         Mesh(o, MeshShape.BeveledBox, new Vector3(0.8f, 0.3f, 0.6f), new Vector3(0f, 0.15f, 0f), Palette.MachineGrey);
         Flat(Mesh(o, MeshShape.Ring, new Vector3(1.5f, 0.02f, 1.5f), new Vector3(0f, 0.01f, 0f), Palette.SafetyYellow));
-        var pivot = Part(o, "Lever", new Vector3(0f, 0.3f, 0f));
-        Mesh(pivot, MeshShape.Cylinder, new Vector3(0.09f, 0.8f, 0.09f), new Vector3(0f, 0.4f, 0f), Palette.Silver);
-        Mesh(pivot, MeshShape.Sphere, new Vector3(0.24f), new Vector3(0f, 0.82f, 0f), Palette.Scarlet);
+        // The handle swings across the box (left and right as the game camera sees a lever facing +Z).
+        var mount = Part(o, "Lever Mount", new Vector3(0f, 0.3f, 0f));
+        mount.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var pivot = Part(mount, "Lever", Vector3.Zero);
+        Mesh(pivot, MeshShape.Cylinder, new Vector3(0.12f, 0.9f, 0.12f), new Vector3(0f, 0.45f, 0f), Palette.Silver);
+        Mesh(pivot, MeshShape.Sphere, new Vector3(0.28f), new Vector3(0f, 0.92f, 0f), Palette.Scarlet);
         var post = Part(o, "LampPost", new Vector3(0.55f, 0f, 0f));
         Mesh(post, MeshShape.Cylinder, new Vector3(0.08f, 0.9f, 0.08f), new Vector3(0f, 0.45f, 0f), Palette.MachineDark);
         var lamp = Mesh(post, MeshShape.Sphere, new Vector3(0.26f), new Vector3(0f, 0.98f, 0f), Palette.LampOff);

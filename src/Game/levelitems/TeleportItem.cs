@@ -80,7 +80,11 @@ public sealed class TeleportItem : InteractiveItem
         var exit = linkedItem;
         TimerComponent.CreateAutonom(level, WaitFor(clones), () =>
         {
-            if (player.Object.IsDestroyed) return;
+            if (player.Object.IsDestroyed)
+            {
+                IsSending = false;
+                return;
+            }
             exit.ShowActivation();
             SetShown(player, true);
             movement.MoveImmediatelyWithJump(exit.SpawnPoint, exit.JumpPoint, exit.jumpDuration, exit.jumpYCurve, () =>

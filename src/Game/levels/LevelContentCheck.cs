@@ -11,6 +11,9 @@ namespace Stackyard.Game.Levels;
 /// </summary>
 public static class LevelContentCheck
 {
+    /// <summary>How far from its booth an output pile may stand before the throw onto it stops reading as one.</summary>
+    public const float MaxOutputPileDistance = 8f;
+
     /// <summary>What makes the level unwinnable, one line each; empty for a level that can be won (and the hangar).</summary>
     public static List<string> FindProblems(LevelController level)
     {
@@ -46,7 +49,8 @@ public static class LevelContentCheck
 
     /// <summary>
     /// What in the level does not work as authored but leaves it winnable, one line each naming the object: a paint
-    /// booth with no output pile takes no boxes, and an output pile authored with another kind never takes its boxes.
+    /// booth with no output pile takes no boxes, an output pile authored with another kind never takes its boxes, and
+    /// one far from its booth is not where the player looks for them.
     /// </summary>
     public static List<string> FindWarnings(LevelController level)
     {
@@ -63,6 +67,9 @@ public static class LevelContentCheck
                 var other = pile.predefinedBoxesTypes.FirstOrDefault(b => b.count > 0 && b.boxType != repainter.outputType);
                 if (other is not null)
                     warnings.Add($"pile '{pile.Object.Name}' is an output pile of repainter '{repainter.Object.Name}' but holds {other.boxType} boxes, so it never takes {repainter.outputType} ones");
+                var distance = System.Numerics.Vector3.Distance(pile.Transform.Position, repainter.Transform.Position);
+                if (distance > MaxOutputPileDistance)
+                    warnings.Add($"pile '{pile.Object.Name}' is an output pile of repainter '{repainter.Object.Name}' but stands {distance:0.0} m from it; painted boxes are thrown onto piles beside the booth");
             }
         }
         warnings.AddRange(LevelItems.LevelItemsCheck.FindWarnings(level));

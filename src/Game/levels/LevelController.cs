@@ -1,7 +1,9 @@
+using System.Numerics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
+using Stackyard.Game.Character.Items;
 using Stackyard.Game.Content;
 using Stackyard.Game.Core;
 using Stackyard.Game.Ui;
@@ -204,9 +206,17 @@ public partial class LevelController : Behaviour
         foreach (var counter in counters) counter.Initialize(PlayerCharacter, gameCamera ?? Runtime.Rendering.MainCamera!);
     }
 
+    /// <summary>Lays the level's wearable item on its place, glowing, with its effects' foot on the place itself.</summary>
     private void PlaceLevelItem()
     {
-        // Wearable items come with the items catalogue; their places are authored already and stay empty.
+        var name = LevelSettings?.ItemInfo.ItemName;
+        if (string.IsNullOrEmpty(name) || name == LevelSettings.CharacterItemOnLevelInfo.NoItem || characterItemRoot is null) return;
+        if (Runtime.Game().Data?.Items.GetItemPathByName(name) is not { } path || !Runtime.Prefabs.Contains(path)) return;
+        var item = Runtime.Instantiate(path, characterItemRoot.Parent).GetComponent<SkinItem>();
+        if (item is null) return;
+        if (item.SizeCollider is { } size) item.Transform.LocalRotation = Quaternion.Inverse(size.Transform.LocalRotation);
+        item.Transform.SetParent(characterItemRoot.Transform, worldPositionStays: false);
+        item.Transform.LocalPosition = -(item.EffectRoot?.Transform.LocalPosition ?? Vector3.Zero);
     }
 
     private void HandCameraAndCharacterToFollowers()

@@ -163,9 +163,9 @@ public static class LevelLoopPrefabs
         leaves.Offset = new Vector3(0f, 2.7f, 0f);
         leaves.Color = Palette.LeafGreen;
         leaves.SecondaryColor = Palette.LeafShade;
+        crown.AddComponent<OccluderFader>().target = leaves;
     }
 
-    /// <summary>A warehouse rack: a long, tall block with crates on its boards, for building aisles.</summary>
     /// <summary>A chevron painted on the floor, pointing along its +Z: marks the way through a level's aisles.</summary>
     private static void BuildFloorArrow(SceneObject o)
     {
@@ -183,6 +183,7 @@ public static class LevelLoopPrefabs
         }
     }
 
+    /// <summary>A warehouse rack: a long, tall block with crates on its boards, for building aisles.</summary>
     private static void BuildShelf(SceneObject o)
     {
         // Lower than the character's head plus a stack, so the player stays readable behind a rack.

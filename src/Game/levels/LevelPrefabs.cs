@@ -45,6 +45,7 @@ public static class LevelPrefabs
             cam.FieldOfView = 55f;
             cam.Background = Palette.Sky;
             o.AddComponent<CameraController>();
+            o.AddComponent<LevelStartFraming>();
         });
     }
 
@@ -151,6 +152,7 @@ public static class LevelPrefabs
         var canvas = counter.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldUnitsPerCanvasUnit = 0.01f;
+        canvas.KeepInView = true;
         counter.AddComponent<RectTransform>().SizeDelta = new Vector2(220f, 90f);
         var labelObject = rt.CreateObject("Label", counter);
         labelObject.AddComponent<RectTransform>().Stretch();

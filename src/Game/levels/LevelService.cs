@@ -143,7 +143,9 @@ public sealed class LevelService
     /// <summary>Loads the menu scene at once, without a fade.</summary>
     public void LoadMainMenu()
     {
-        if (SceneExists(MainMenuSceneName)) _runtime.Scenes.LoadScene(MainMenuSceneName);
+        if (!SceneExists(MainMenuSceneName)) return;
+        _runtime.UnloadUnusedResources();
+        _runtime.Scenes.LoadScene(MainMenuSceneName);
     }
 
     private void StartLevel(string name, bool withRatePopup)
@@ -217,8 +219,8 @@ public sealed class LevelService
     /// <summary>
     /// Fade to opaque, load in single mode, fade back. A request made while a fade is already under way only changes
     /// its target, so a double tap cannot stack two loads; a fade that never reported back (another caller took the
-    /// fade over) is started again rather than blocking every later load. Resources are code factories shared by
-    /// every scene, so there is nothing to unload between scenes.
+    /// fade over) is started again rather than blocking every later load. Behind the opaque fade the resources the
+    /// old scene leaves unused (meshes, textures, sounds) are let go once the new scene has replaced it.
     /// </summary>
     private void FadeTo(string sceneName, Action? onOpaque = null)
     {
@@ -239,6 +241,7 @@ public sealed class LevelService
         _fadingTo = null;
         _pendingOnOpaque = null;
         onOpaque?.Invoke();
+        _runtime.UnloadUnusedResources();
         _runtime.Scenes.LoadScene(target);
         _fade.HideFade(null, FadeDuration);
     }

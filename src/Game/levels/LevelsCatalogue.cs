@@ -17,6 +17,21 @@ public static class LevelsCatalogue
     /// <summary>Airport levels end on the apron, where their baggage carts drive off.</summary>
     public const string AirportResultScene = "ResultSceneAirport";
 
+    /// <summary>Grass levels send their van down a country lane.</summary>
+    public const string CountryResultScene = "ResultSceneCountry";
+
+    /// <summary>Warehouse levels wave their van off from the loading dock.</summary>
+    public const string DockResultScene = "ResultSceneDock";
+
+    /// <summary>The result scene that matches a level's theme; none for themes that take the street or the highway.</summary>
+    public static string? ThemedResultScene(LevelThemeType theme) => theme switch
+    {
+        LevelThemeType.Airport => AirportResultScene,
+        LevelThemeType.Grass => CountryResultScene,
+        LevelThemeType.Warehouse => DockResultScene,
+        _ => null,
+    };
+
     public static LevelsData Create()
     {
         // Fresh records every time: the remote list writes into them.
@@ -29,8 +44,8 @@ public static class LevelsCatalogue
         var groups = BuildGroups();
         var levelNames = levels.Select(l => l.LevelName).ToList();
         var customResults = levels
-            .Where(l => l.Settings.ThemeType == LevelThemeType.Airport)
-            .Select(l => new LevelsData.CustomResultInfo(l.LevelName, AirportResultScene));
+            .Where(l => ThemedResultScene(l.Settings.ThemeType) is not null)
+            .Select(l => new LevelsData.CustomResultInfo(l.LevelName, ThemedResultScene(l.Settings.ThemeType)!));
 
         return new LevelsData(
             allGroups: groups,

@@ -1,4 +1,5 @@
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
 using Stackyard.Game.Core;
 using Stackyard.Game.Ui;
@@ -45,6 +46,12 @@ public sealed class Lobby : Behaviour
         player ??= Runtime.Scenes.FindFirst<PlayerCharacter>();
         player?.Init();
         Runtime.Hub().CharacterSkin.ApplyPendingItems();
+        // The menu's van is scenery: its counter would sit right under the menu's subtitle.
+        foreach (var van in Runtime.Scenes.FindAll<BoxesTarget>())
+        {
+            van.boxesCounterRoot?.SetActive(false);
+            van.SetDropZoneVisual(false);
+        }
     }
 
     private void OnScreenClosed(ScreenType type)

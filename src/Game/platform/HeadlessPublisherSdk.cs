@@ -62,14 +62,15 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
     {
         if (!CanShowInterstitial())
         {
-            Record("interstitial_refused", placement);
+            ReportAd("interstitial_refused", placement);
             onClosed?.Invoke();
             return;
         }
-        Record("interstitial", placement);
+        ReportAd("interstitial", placement);
         Present(new AdRequest(AdKind.Interstitial, placement, _settings.InterstitialDuration), _ =>
         {
             _lastInterstitialClosedAt = _runtime.Clock.UnscaledTime;
+            Write(new AnalyticsRecord("interstitial_closed").With("placement", placement));
             onClosed?.Invoke();
         });
     }
@@ -78,27 +79,27 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
     {
         if (!CanShowAd())
         {
-            Record("rewarded_refused", placement);
+            ReportAd("rewarded_refused", placement);
             onClosed?.Invoke(false);
             return;
         }
-        Record("rewarded", placement);
+        ReportAd("rewarded", placement);
         Present(new AdRequest(AdKind.Rewarded, placement, _settings.RewardedDuration), watched =>
         {
             Record("rewarded_closed", watched ? "watched" : "skipped");
+            Write(new AnalyticsRecord("rewarded_closed").With("placement", placement).With("watched", watched ? 1 : 0));
             onClosed?.Invoke(watched);
         });
     }
 
     public void TrackRewardedOffer(string placement)
     {
-        Record("rewarded_offer", placement);
-        Write(new AnalyticsRecord("rewarded_offer").With("placement", placement));
+        ReportAd("rewarded_offer", placement);
     }
 
     public void ShowRatePopup()
     {
-        Record("rate_popup", "");
+        Report(new AnalyticsRecord("rate_popup"), "");
         _presenter.PresentRatePopup(() => Record("rate_popup_closed", ""));
     }
 
@@ -160,6 +161,9 @@ public sealed class HeadlessPublisherSdk : IPublisherSdk
         Record(record.Name, detail);
         Write(record);
     }
+
+    /// <summary>An advert call: kept in the call record and written with its placement.</summary>
+    private void ReportAd(string name, string placement) => Report(new AnalyticsRecord(name).With("placement", placement), placement);
 
     private void Write(AnalyticsRecord record)
     {

@@ -16,17 +16,20 @@ public static class CharacterItemsCatalogue
         "KnightHelmet", "Witch", "Pirate", "Bunnyears", "Police", "Executioner", "ArmyHelmet", "RobinHood", "Feather",
     };
 
+    /// <summary>The shop's first hat tile takes the hat off; it has a picture but no model.</summary>
+    public const string NoHat = "None";
+
     private static readonly string[] Glasses = { "Aviator", "Round", "Star", "Heart", "Nerd", "Ski" };
 
     public static CharacterItemsData Create() => new(
         items: new[]
         {
-            new CharacterItemsByType(CharacterItemType.Hat, Hats.Select(n => Item(CharacterItemType.Hat, n))),
+            new CharacterItemsByType(CharacterItemType.Hat, Hats.Prepend(NoHat).Select(n => Item(CharacterItemType.Hat, n))),
             new CharacterItemsByType(CharacterItemType.Glasses, Glasses.Select(n => Item(CharacterItemType.Glasses, n))),
         },
         storeItems: new[]
         {
-            new CharacterItemsNamesByType(CharacterItemType.Hat, Hats),
+            new CharacterItemsNamesByType(CharacterItemType.Hat, Hats.Prepend(NoHat)),
             new CharacterItemsNamesByType(CharacterItemType.Glasses, Glasses),
         },
         itemFlightDuration: 0.6f,

@@ -149,6 +149,25 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_blocked_area_is_walked_round_until_it_is_rasterised_again()
+    {
+        var (_, nav) = Scene();
+        var grid = nav.Grid!;
+        var version = grid.Version;
+        var corners = new List<Vector3>();
+
+        grid.Block(new NavArea(-1f, -10f, 1f, 8f));
+        Assert.False(grid.IsWalkable(Vector3.Zero));
+        Assert.True(grid.IsWalkable(new Vector3(0f, 0f, 9f)));
+        Assert.True(grid.Version > version);
+        Assert.Equal(NavPathStatus.Complete, nav.FindPath(new Vector3(-5, 0, 0), new Vector3(5, 0, 0), corners));
+        Assert.Contains(corners, c => c.Z > 8f);
+
+        nav.Rebuild(new NavArea(-2f, -10f, 2f, 10f));
+        Assert.True(grid.IsWalkable(Vector3.Zero));
+    }
+
+    [Fact]
     public void A_new_larger_grid_makes_agents_replan()
     {
         var (f, nav) = Scene();

@@ -70,4 +70,37 @@ public class WorldCanvasTests
         Assert.Equal(new[] { Color.Red, Color.Green, Color.Blue }, colors);
         Assert.Same(topImage.GetComponent<RectTransform>(), f.Ui.HitTest(f.Screen(new Vector2(540, 960))));
     }
+
+    // Canvas is 1080×1920 units; the camera at z −10 with a 60° view; labels 2 m × 1 m at z 0.
+    [Theory]
+    [InlineData(true, 0f, 5.5f, 300f, false)]    // under the top bar: pushed down until its top clears the bar
+    [InlineData(true, 0f, 0f, null, false)]      // mid screen: left alone
+    [InlineData(true, 0f, 7f, null, false)]      // anchored above the screen: left to the edge pointers
+    [InlineData(true, 3.1f, 0f, null, true)]     // at the right edge: pulled in whole
+    [InlineData(false, 0f, 5.5f, null, false)]   // not asked to keep in view
+    public void A_label_kept_in_view_stays_clear_of_the_top_bar_and_the_sides(bool keep, float x, float y, float? pushedTop, bool flushRight)
+    {
+        using var f = new UiFixture();
+        var camObject = f.Runtime.CreateObject("Camera");
+        var camera = camObject.AddComponent<Camera>();
+        camObject.Transform.Position = new Vector3(0, 0, -10);
+        f.Ui.WorldLabelTopInset = 300f;
+
+        var label = f.Runtime.CreateObject("Label");
+        label.Transform.Position = new Vector3(x, y, 0);
+        var rt = label.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(200, 100);
+        var canvas = label.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldCamera = camera;
+        canvas.KeepInView = keep;
+        label.AddComponent<Image>();
+        f.Frame();
+
+        var anchor = f.Ui.WorldToCanvas(camera, label.Transform.Position);
+        if (pushedTop is { } top) Assert.Equal(top, rt.Rect.Y, 1);
+        else Assert.Equal(anchor.Y, rt.Rect.Center.Y, 1);
+        if (flushRight) Assert.Equal(1080f, rt.Rect.X + rt.Rect.Width, 1);
+        else Assert.Equal(anchor.X, rt.Rect.Center.X, 1);
+    }
 }

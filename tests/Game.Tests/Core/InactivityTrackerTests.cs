@@ -22,7 +22,7 @@ public class InactivityTrackerTests
         run.Seconds(1.9f);
         Assert.Equal(0, run.RecordingSdk.Count("interstitial"));
         run.Seconds(0.2f);
-        Assert.Equal(new[] { "interstitial " + InactivityTracker.Placement }, run.RecordingSdk.Calls);
+        Assert.Equal(new[] { "interstitial " + InactivityTracker.Placement }, run.RecordingSdk.Calls.Where(c => c.StartsWith("interstitial", StringComparison.Ordinal)));
         run.Seconds(1.5f);
         Assert.Equal(1, run.RecordingSdk.Count("interstitial"));
         run.Seconds(0.6f);
@@ -66,5 +66,33 @@ public class InactivityTrackerTests
         run.Press(Vector2.Zero);
         run.Frames(10);
         Assert.Equal(shown, run.RecordingSdk.Count("interstitial"));
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("stick")]
+    [InlineData("button")]
+    [InlineData("typing")]
+    public void KeysTheStickButtonsAndTypingKeepTheCountdownFullLikeAFinger(string activity)
+    {
+        using var run = Run(1);
+        var input = run.Runtime.Input;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            switch (activity)
+            {
+                case "key": input.SetKey("Space", true); break;
+                case "stick": input.SetMoveAxis(new Vector2(0.4f, 0)); break;
+                case "button": input.SetOtherButtonHeld(true); break;
+                case "typing": if (frame % 30 == 0) input.Type('w'); break;
+            }
+            run.Frames(1);
+        }
+        Assert.Equal(0, run.RecordingSdk.Count("interstitial"));
+        input.SetKey("Space", false);
+        input.SetMoveAxis(Vector2.Zero);
+        input.SetOtherButtonHeld(false);
+        run.Seconds(1.1f);
+        Assert.Equal(1, run.RecordingSdk.Count("interstitial"));
     }
 }

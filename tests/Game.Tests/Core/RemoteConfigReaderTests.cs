@@ -13,7 +13,7 @@ public class RemoteConfigReaderTests
         var config = RemoteConfigReader.Read("{\"minLevelForAds\": 4,}", "test", _log);
         Assert.Equal(RemoteConfig.Defaults with { minLevelForAds = 4 }, config);
         Assert.Empty(_log.Recent);
-        Assert.Equal(0, RemoteConfig.Defaults.isShopEnabled);
+        Assert.Equal(1, RemoteConfig.Defaults.isShopEnabled);
         Assert.Equal("onLevelFind", RemoteConfig.Defaults.itemUnlockType);
         Assert.Equal(1, RemoteConfig.Defaults.minLevelForAds);
         Assert.Equal(3, RemoteConfig.Defaults.minLevelForRateUs);
@@ -25,12 +25,12 @@ public class RemoteConfigReaderTests
     public void EveryFieldIsRead()
     {
         const string text = """
-            { "levels": "{\"1\":{\"LevelA\":\"None\",}}", "isShopEnabled": 1, "itemUnlockType": "onLevelEnd",
+            { "levels": "{\"1\":{\"LevelA\":\"None\",}}", "isShopEnabled": 0, "itemUnlockType": "onLevelEnd",
               "minLevelForAds": 2, "minLevelForRateUs": 5, "InactivityTimer": "45", "unknown": true }
             """;
         var config = RemoteConfigReader.Read(text, "test", _log);
         Assert.Equal("{\"1\":{\"LevelA\":\"None\",}}", config.levels);
-        Assert.Equal(1, config.isShopEnabled);
+        Assert.Equal(0, config.isShopEnabled);
         Assert.Equal("onLevelEnd", config.itemUnlockType);
         Assert.Equal(2, config.minLevelForAds);
         Assert.Equal(5, config.minLevelForRateUs);

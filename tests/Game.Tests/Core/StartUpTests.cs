@@ -1,5 +1,6 @@
 using Stackyard.Game.Content.Sound;
 using Stackyard.Game.Core;
+using Stackyard.Game.Core.Analytics;
 
 namespace Stackyard.Game.Tests.Core;
 
@@ -55,10 +56,26 @@ public class StartUpTests
         var root = GameManager.Instance!;
         var seen = "";
         root.OnGameInitialized += () =>
-            seen = $"{root.Object.GetComponent<InactivityTracker>() is not null} {run.Audio.Music is not null} {root.IsGameInitialized}";
+            seen = $"{root.Object.GetComponent<GameAnalyticsTracker>() is not null} {root.Object.GetComponent<InactivityTracker>() is not null} {run.Audio.Music is not null} {root.IsGameInitialized}";
+        Assert.Null(root.Object.GetComponent<GameAnalyticsTracker>());
         sdk.IsInitialized = true;
         run.Frames(2);
-        Assert.Equal("True True True", seen);
+        Assert.Equal("True True True True", seen);
+    }
+
+    [Fact]
+    public void TheConfigurationHolderHoldsAllElevenRecordsAndTheCheatsExistBeforeTheSdkIsReady()
+    {
+        var sdk = new RecordingPublisherSdk { IsInitialized = false };
+        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Recording(sdk) });
+        var hub = DataHub.instance!;
+        object?[] records = { hub.BoxesData, hub.MoneyData, hub.LevelsData, hub.GamePersistentData, hub.CheatsData, hub.TapticData,
+            hub.Items, hub.Characters, hub.Hangar, hub.Sound, hub.Tutorial };
+        Assert.All(records, Assert.NotNull);
+        Assert.Equal(records.Length, records.Distinct().Count());
+        Assert.NotEmpty(hub.Tutorial.tutorialPhrases);
+        Assert.False(run.Context.DebugConsole!.DebuggingEnabled);
+        Assert.NotNull(run.Context.Cheats);
     }
 
     [Fact]

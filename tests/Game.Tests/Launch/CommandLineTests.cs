@@ -38,6 +38,38 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Dev_commands_repeat_in_order_and_imply_dev()
+    {
+        var c = CommandLine.Parse(["--dev-command", "money get; level 2", "--dev-command", "finish", "--record", "r.replay"]);
+        Assert.True(c.Dev);
+        Assert.Equal(new[] { "money get; level 2", "finish" }, c.DevCommands);
+        Assert.True(Path.IsPathRooted(c.RecordPath));
+    }
+
+    [Theory]
+    [InlineData("--record", "x.replay")]
+    [InlineData("--autoplay", "")]
+    [InlineData("--level", "LevelCollectApple")]
+    [InlineData("--dev-command", "finish")]
+    [InlineData("--remote-config", "rc.json")]
+    [InlineData("--frames", "10")]
+    public void A_replay_takes_its_run_from_its_file(string flag, string value)
+    {
+        var args = new List<string> { "--replay", "run.replay", flag };
+        if (value.Length > 0) args.Add(value);
+        var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse([.. args]));
+        Assert.Contains(flag, e.Message);
+    }
+
+    [Fact]
+    public void The_help_text_names_every_flag()
+    {
+        foreach (var flag in new[] { "--headless", "--frames", "--screenshot", "--data-dir", "--seed", "--window", "--scene", "--level",
+            "--autoplay", "--levels", "--remote-config", "--dev", "--dev-command", "--record", "--replay", "--debug-draw", "--bench", "--help" })
+            Assert.Contains(flag + " ", CommandLine.Usage);
+    }
+
+    [Fact]
     public void A_flag_missing_its_value_is_an_error() =>
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(["--frames"]));
 

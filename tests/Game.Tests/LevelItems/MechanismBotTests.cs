@@ -29,4 +29,36 @@ public sealed class MechanismBotTests
         Assert.InRange(record.SimulatedSeconds, 1f, budgetSeconds);
         if (mechanism.Length > 0) Assert.Contains(mechanism, switched);
     }
+
+    [Fact]
+    public void In_the_walkway_tutorial_the_bot_rides_the_walkway_to_the_vans()
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelTravTutorial", Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
+        run.WaitUntil("the level is running", () => run.Hub.LevelService.ActiveLevelController?.PlayerCharacter is not null, 5f);
+        var belt = run.Runtime.Scenes.Find("Walkway")!.GetComponent<TravolatorItem>()!;
+
+        run.WaitUntil("the bot is carried by the walkway", () => belt.Pushed.Count > 0, 20f);
+        run.WaitUntil("the bot reaches the walkway's far end", () => run.Level.PlayerCharacter!.Transform.Position.Z > belt.Transform.Position.Z + belt.length * 0.4f, 10f);
+        run.RunBotUntilQuit(90f);
+
+        Assert.True(Assert.Single(run.Game.Bot!.Records).Won);
+    }
+
+    [Fact]
+    public void The_bot_walks_round_a_running_fans_wind_when_there_is_room()
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "MechanismsCombo", Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
+        run.WaitUntil("the level is running", () => run.Hub.LevelService.ActiveLevelController?.PlayerCharacter is not null, 5f);
+        var fan = run.Runtime.Scenes.Find("Cross Fan")!.GetComponent<FanItem>()!;
+        var blown = false;
+        for (var frame = 0; frame < 90 * 60 && run.Scene == "MechanismsCombo"; frame += 5)
+        {
+            run.Frames(5);
+            blown |= fan.Pushed.Count > 0;
+        }
+
+        Assert.NotEqual("MechanismsCombo", run.Scene);
+        Assert.True(Assert.Single(run.Game.Bot!.Records).Won);
+        Assert.False(blown, "the bot walked into the wind");
+    }
 }

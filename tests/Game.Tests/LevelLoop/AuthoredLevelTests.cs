@@ -18,6 +18,8 @@ public sealed class AuthoredLevelTests
     [InlineData("ResultSceneStreet")]
     [InlineData("ResultSceneHighway")]
     [InlineData("ResultSceneAirport")]
+    [InlineData("ResultSceneCountry")]
+    [InlineData("ResultSceneDock")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });

@@ -10,7 +10,8 @@ public class LevelServiceTests
     private static LevelServiceFixture WithScenes(int minLevelForRateUs = 3)
     {
         var f = new LevelServiceFixture(minLevelForRateUs, null, null, FirstLevels.Append(LevelService.HangarLevelName).ToArray());
-        foreach (var result in f.Levels.ResultScenesList.Append(LevelsCatalogue.AirportResultScene)) f.AddPlainScene(result);
+        foreach (var result in f.Levels.ResultScenesList.Concat(new[] { LevelsCatalogue.AirportResultScene, LevelsCatalogue.CountryResultScene, LevelsCatalogue.DockResultScene }))
+            f.AddPlainScene(result);
         return f;
     }
 
@@ -58,8 +59,16 @@ public class LevelServiceTests
 
         Assert.Equal(FirstLevels, played);
         Assert.Equal(FirstLevels, f.CallsNamed("level_extra_start"));
-        Assert.All(results.Take(8), r => Assert.Contains(r, f.Levels.ResultScenesList));
+        // Airport, grass and warehouse levels end in their own scene; the others on the street or the highway.
+        for (var i = 0; i < FirstLevels.Length; i++)
+        {
+            var themed = LevelsCatalogue.ThemedResultScene(f.Levels.GetLevelSettings(FirstLevels[i])!.ThemeType);
+            if (themed is not null) Assert.Equal(themed, results[i]);
+            else Assert.Contains(results[i], f.Levels.ResultScenesList);
+        }
         Assert.Equal(LevelsCatalogue.AirportResultScene, results[^1]);
+        Assert.Equal(LevelsCatalogue.CountryResultScene, results[2]);
+        Assert.Equal(LevelsCatalogue.DockResultScene, results[1]);
         Assert.Empty(f.Log.Recent);
     }
 

@@ -62,7 +62,8 @@ public class LevelsCatalogueTests
         Assert.Same(data.GetLevelSettings("LevelCafe"), data.GetLevelSettings("levelcafe"));
         Assert.Null(data.GetLevelSettings("NoSuchLevel"));
         Assert.Equal(LevelsCatalogue.AirportResultScene, data.TryGetCustomResultScene("levelboxesairport"));
-        Assert.Null(data.TryGetCustomResultScene("LevelCafe"));
+        Assert.Equal(LevelsCatalogue.CountryResultScene, data.TryGetCustomResultScene("LevelCollectApple"));
+        Assert.Null(data.TryGetCustomResultScene("LevelFanSimple"));
         var count = data.ResultScenesList.Count;
         Assert.Equal(data.ResultScenesList[1], data.GetResultScene(count + 1));
         Assert.Equal(data.ResultScenesList[count - 1], data.GetResultScene(-1));

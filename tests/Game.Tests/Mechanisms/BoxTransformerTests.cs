@@ -49,7 +49,7 @@ public sealed class BoxTransformerTests
     }
 
     [Fact]
-    public void A_box_still_flying_into_a_utilizer_when_the_level_is_won_lands_is_paid_and_is_gone()
+    public void Boxes_still_flying_into_a_utilizer_when_the_giver_walks_away_land_are_paid_and_are_gone()
     {
         using var w = new BoxesWorld();
         var utilizer = Utilizer(w, LevelType.Default);
@@ -57,7 +57,7 @@ public sealed class BoxTransformerTests
         Assert.True(giver.TryGiveBoxes(utilizer));
         w.Step(2);
         Assert.NotEmpty(utilizer.BoxesInTransition);
-        // Winning ends the pull: the giver walks away mid-flight.
+        // The giver walks away mid-flight: the pull ends, the boxes in the air still land.
         giver.OnExitPileTrigger(utilizer);
         utilizer.OnExitPileTrigger(giver);
         w.StepSeconds(2f);

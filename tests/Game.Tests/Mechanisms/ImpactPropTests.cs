@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackyard.Engine.Physics;
+using Stackyard.Engine.Scenes;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Core;
 using Stackyard.Game.LevelItems;
@@ -107,6 +108,61 @@ public sealed class ImpactPropTests
         Assert.Equal(restScale.X, panel.LocalScale.X, 3);
         Assert.Equal(restScale.Z, panel.LocalScale.Z, 3);
     }
+
+    private sealed class Throw : IBoxThrowSetup
+    {
+        public float Force { get; init; } = 8f;
+        public Vector2 TrajectoryAngleBorders { get; init; } = new(-30f, 30f);
+        public float TrajectoryRotationSpeed { get; init; } = 60f;
+        public Transform DirectionPointer { get; init; } = null!;
+        public Transform PathRoot { get; init; } = null!;
+        public Vector3 StartPoint { get; init; } = new(0f, 1f, 0f);
+        public float DistanceBetweenPoints { get; init; } = 0.3f;
+        public int Mask { get; init; } = Layers.Mask(GameLayers.Ground, GameLayers.BouncingWall);
+        public float MaxDistanceFromChar { get; init; } = 20f;
+        public float BoxMass { get; init; } = 1f;
+        public float BoxBounceValue { get; init; } = 0.3f;
+        public float MaxBoxWaitTime { get; init; } = 1f;
+        public string DotPrefab { get; init; } = "";
+    }
+
+    [Theory]
+    [InlineData(0.85f, 0.85f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1.4f, 1f)]
+    [InlineData(-0.2f, 0f)]
+    public void A_box_thrown_at_a_bouncing_wall_keeps_the_walls_share_of_its_speed_and_bounces_once(float itemDrag, float kept)
+    {
+        using var w = new BoxesWorld();
+        ImpactPropPrefabs.Register(w.Runtime.Prefabs);
+        var wallObject = w.Runtime.InstantiateInactive(ImpactPropPrefabs.BouncingWall);
+        wallObject.Transform.Position = new Vector3(0f, 0f, 3f);
+        wallObject.GetComponent<BouncingWall>()!.itemDrag = itemDrag;
+        wallObject.SetActive(true);
+        var pointer = w.Runtime.CreateObject("Aim");
+        pointer.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0f, 0.1f, 1f)), Vector3.UnitY);
+        w.Step(2);
+        var setup = new Throw { DirectionPointer = pointer.Transform, PathRoot = pointer.Transform };
+        var step = new BoxFlightStep { Position = setup.StartPoint, Velocity = pointer.Transform.Forward * setup.Force, Direction = pointer.Transform.Forward };
+        var before = step;
+        for (var i = 0; i < 100 && !step.Bounced && !step.Ended; i++)
+        {
+            before = step;
+            step = BoxPhysicsFlightSimulator.Integrate(w.Runtime, setup, step, true);
+        }
+
+        Assert.True(step.Bounced);
+        Assert.Equal(1, wallObject.GetComponent<BouncingWall>()!.Bounces);
+        Assert.Equal(before.Velocity.Length() * kept, (step.Velocity - new Vector3(0f, -BoxPhysicsFlightSimulator.g * setup.BoxMass * GameClockStep, 0f)).Length(), 2);
+        if (kept <= 0f) return;
+        Assert.True(step.Velocity.Z < 0f, "the box comes back off the wall");
+        // The next steps fly clear of the wall instead of finding it again on the spot.
+        var next = BoxPhysicsFlightSimulator.Integrate(w.Runtime, setup, step, true);
+        Assert.False(next.Bounced);
+        Assert.Equal(1, next.Bounces);
+    }
+
+    private const float GameClockStep = Stackyard.Engine.Time.GameClock.FixedStep;
 
     private static BreakingObjectController Prop(BoxesWorld w, Vector3 at)
     {

@@ -119,6 +119,30 @@ public sealed class MechanismLevelTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_level_won_while_boxes_fly_into_the_utilizer_ends_cleanly_with_every_box_paid_for()
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "MechanismsUtilizer", Autoplay = true, Sdk = TestSdk.Headless() });
+        run.WaitForScene("MechanismsUtilizer");
+        var level = run.Level;
+        var utilizer = level.Object.GetComponentInChildren<Utilizer>()!;
+        var stack = level.PlayerCharacter!.Pile!;
+        run.WaitUntil("boxes to fly into the utilizer", () => utilizer.BoxesInTransition.Count > 0, 30f);
+        var flying = utilizer.BoxesInTransition.ToList();
+        var carried = stack.CurrentBoxes.ToList();
+
+        level.DebugFunction_FinishCurrentLevel();
+        run.WaitUntil("a result scene to open", () => run.Scene.StartsWith("ResultScene", StringComparison.Ordinal), 10f);
+
+        Assert.Empty(run.Errors);
+        Assert.All(flying, b => Assert.True(b.IsDestroyed));
+        // Every box that left the stack for the shredder was eaten and paid for twice; none went missing on the way.
+        var eaten = utilizer.BoxesUtilized;
+        Assert.True(eaten >= flying.Count);
+        Assert.Equal(2 * eaten * BoxesServices.MoneyFor(run.Runtime, MoneySourceType.BoxUtilizerDrop, false), utilizer.MoneyPaid);
+        Assert.Equal(4, eaten + carried.Count(b => !flying.Contains(b)));
+    }
+
     public static TheoryData<string, string, string, string> AuthoredBooths() => new()
     {
         // what changes in MechanismsRepainter, replaced by what, the line expected in the log ("" for none)
@@ -127,6 +151,8 @@ public sealed class MechanismLevelTests : IDisposable
         { "an output pile holds blue boxes", "{ \"prefab\": \"Prefabs/Piles/Pile\", \"name\": \"Pink Tray Left\", \"position\": [0, 0, 7.5] }",
             "{ \"prefab\": \"Prefabs/Piles/Pile\", \"name\": \"Pink Tray Left\", \"position\": [0, 0, 7.5], \"fields\": { \"PileOfBoxes\": { \"predefinedBoxesTypes\": [{ \"boxType\": \"Blue\", \"count\": 2 }] } } }",
             "pile 'Pink Tray Left' is an output pile of repainter 'Paint Booth' but holds Blue boxes" },
+        { "an output pile stands across the yard", "\"name\": \"Pink Tray Right\", \"position\": [4.8, 0, 7.5]",
+            "\"name\": \"Pink Tray Right\", \"position\": [-4.5, 0, 13]", "pile 'Pink Tray Right' is an output pile of repainter 'Paint Booth' but stands 10.6 m from it" },
     };
 
     [Theory]

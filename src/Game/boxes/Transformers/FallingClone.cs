@@ -65,15 +65,15 @@ public sealed class FallingClone : Behaviour
     /// <summary>Copies every drawn shape of the source (its own and its children's) into the copy, where it was.</summary>
     private static void CopyLook(SceneObject source, SceneObject copy, Transform sourceRoot)
     {
+        var toRoot = Quaternion.Inverse(sourceRoot.Rotation);
+        var scale = Safe(sourceRoot.LossyScale);
         foreach (var r in source.GetComponentsInChildren<MeshRenderer>())
         {
             if (!r.Visible) continue;
             var part = source.Runtime.CreateObject(r.Object.Name, copy);
-            var rootRotation = Quaternion.Inverse(sourceRoot.Rotation);
-            var scale = sourceRoot.LossyScale;
-            part.Transform.LocalPosition = Vector3.Transform(r.Transform.Position - sourceRoot.Position, rootRotation) / Safe(scale);
-            part.Transform.LocalRotation = rootRotation * r.Transform.Rotation;
-            part.Transform.LocalScale = r.Transform.LossyScale / Safe(scale);
+            part.Transform.LocalPosition = Vector3.Transform(r.Transform.Position - sourceRoot.Position, toRoot) / scale;
+            part.Transform.LocalRotation = toRoot * r.Transform.Rotation;
+            part.Transform.LocalScale = r.Transform.LossyScale / scale;
             var look = part.AddComponent<MeshRenderer>();
             look.Shape = r.Shape;
             look.Size = r.Size;

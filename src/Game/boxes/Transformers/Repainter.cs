@@ -73,11 +73,20 @@ public sealed class Repainter : BoxesHolderBase
     {
         base.OnBoxFlightEnded(box);
         var made = MakeBox(box);
-        box.Object.Destroy();
-        if (made is null) return;
-        BoxesRepainted++;
-        OnBoxRepainted?.Invoke(made);
-        Runtime.Timers.After(made.Object, boxSpawnDelay, () => Place(made));
+        if (made is not null)
+        {
+            box.Object.Destroy();
+            BoxesRepainted++;
+            OnBoxRepainted?.Invoke(made);
+        }
+        else
+        {
+            // Without a model of its kind the booth passes the box on as it is rather than lose it.
+            made = box;
+            currentBoxes.Add(box);
+        }
+        var placed = made;
+        Runtime.Timers.After(placed.Object, boxSpawnDelay, () => Place(placed));
     }
 
     /// <summary>The new box of the output kind where the old one landed, or none when the kind has no model.</summary>
@@ -86,7 +95,7 @@ public sealed class Repainter : BoxesHolderBase
         var path = BoxesData.GetBoxByType(outputType);
         if (path is null || !Runtime.Prefabs.Contains(path))
         {
-            Runtime.Log.Warning($"Repainter '{Name}': no box model for {outputType}; the box is kept as it was.");
+            Runtime.Log.Warning($"Repainter '{Name}': no box model for {outputType}; the box goes out as it came in.");
             return null;
         }
         var made = Runtime.Instantiate(path, (boxesFlightRoot ?? Transform).Object).GetComponent<Box>();

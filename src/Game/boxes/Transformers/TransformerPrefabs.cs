@@ -165,6 +165,8 @@ public static class TransformerPrefabs
         var ring = Mesh(dropZone, MeshShape.Ring, new Vector3(RingDiameter, 0.02f, RingDiameter), Vector3.Zero, Palette.White);
         ring.Unlit = true;
         ring.CastsShadow = false;
+        // Lit while the worker stands in it, like a vehicle's.
+        o.AddComponent<DropZoneHighlight>().ring = ring;
     }
 
     /// <summary>The money combo above the machine, as above a vehicle.</summary>

@@ -24,6 +24,8 @@ public sealed class Utilizer : BoxesHolderBase
     private bool _bounceRestart;
     private Action? _restartBounce;
     private BoxTargetMoneyCounter? _comboCounter;
+    private Action<int>? _onLevelCompleted;
+    private bool _closed;
 
     public bool IsBonusLevel { get; private set; }
 
@@ -37,6 +39,31 @@ public sealed class Utilizer : BoxesHolderBase
     public event Action<Box>? OnBoxUtilized;
 
     public override BoxHolderType BoxHolderType { get => BoxHolderType.Utilizer; set { } }
+
+    protected override void OnEnable()
+    {
+        _onLevelCompleted ??= _ => SwallowBoxesInFlight();
+        BoxesServices.Events(Runtime).OnLevelCompleted += _onLevelCompleted;
+    }
+
+    protected override void OnDisable() => BoxesServices.Events(Runtime).OnLevelCompleted -= _onLevelCompleted;
+
+    /// <summary>
+    /// A won level is left before boxes still in the air would land: they are eaten and paid for at once, and the
+    /// shredder takes no more, so every box that left the stack for it is counted whole.
+    /// </summary>
+    public void SwallowBoxesInFlight()
+    {
+        _closed = true;
+        if (!IsInTransfer && boxesInTransition.Count == 0) return;
+        flightHandler.StopBoxesFlight();
+        foreach (var box in boxesInTransition.ToList())
+        {
+            box.ActiveFlight?.Forget(box);
+            OnBoxFlightEnded(box);
+        }
+        if (IsInTransfer) OnBoxesEnded();
+    }
 
     protected override void SetUp()
     {
@@ -59,13 +86,11 @@ public sealed class Utilizer : BoxesHolderBase
 
     public override bool TryAddBoxes(object pile, IReadOnlyList<Box> allBoxes, bool useAnimation = true)
     {
+        if (_closed) return false;
         _bounceRestart = true;
         if (objectRoot is not null && !_bounceTween.IsActive) StartBounce();
         return base.TryAddBoxes(pile, allBoxes, useAnimation);
     }
-
-    /// <summary>Boxes fall into the mouth, one on the spot of the other: they are gone on landing.</summary>
-    protected override Vector3 GetBoxLocalPosition(Box box) => Vector3.Zero;
 
     protected override void OnBoxStartedFlight(Box box)
     {

@@ -3,8 +3,8 @@ using Stackyard.Engine;
 namespace Stackyard.Game.Core.Dev;
 
 /// <summary>
-/// Developer keys of a `--dev` run: F5 wins the running level at once, F6 adds money. They exist so a level or a
-/// screen that comes after a win can be reached in seconds while authoring.
+/// Key bindings of a `--dev` run: each key runs a console command, so a level or a screen that comes after a win
+/// can be reached in seconds while authoring. F5 wins the running level, F6 adds money.
 /// </summary>
 public sealed class DevKeys
 {
@@ -12,16 +12,25 @@ public sealed class DevKeys
     public const string AddMoneyKey = "F6";
     public const int MoneyPerPress = 1000;
 
-    private readonly EngineRuntime _runtime;
+    public static readonly IReadOnlyList<(string Key, string Command)> Bindings = new[]
+    {
+        (FinishLevelKey, "finish"),
+        (AddMoneyKey, $"money add {MoneyPerPress}"),
+    };
 
-    public DevKeys(EngineRuntime runtime) => _runtime = runtime;
+    private readonly EngineRuntime _runtime;
+    private readonly DevConsole _console;
+
+    public DevKeys(EngineRuntime runtime, DevConsole console)
+    {
+        _runtime = runtime;
+        _console = console;
+    }
 
     public void BeforeFrame()
     {
-        var hub = _runtime.Hub();
-        if (!hub.IsInitialized) return;
         var input = _runtime.Input;
-        if (input.WasKeyPressed(FinishLevelKey)) hub.LevelService.ActiveLevelController?.DebugFunction_FinishCurrentLevel();
-        if (input.WasKeyPressed(AddMoneyKey)) hub.MoneyService.ChangeMoneyCount(MoneyPerPress);
+        foreach (var (key, command) in Bindings)
+            if (input.WasKeyPressed(key)) _console.Execute(command);
     }
 }

@@ -33,7 +33,7 @@ public sealed class SoundService
 
     public bool IsMusicEnabled => _runtime.Store.GetInt(MusicEnabledKey, 1) == 1;
 
-    /// <summary>The running level's game camera, for sounds at a place; none outside levels.</summary>
+    /// <summary>The running level's game camera, for sounds at a place; none outside levels (the hub hands it the level service's).</summary>
     public Func<Camera?>? LevelCamera { get; set; }
 
     public int ActiveCount(SoundType type) => _activeSounds.TryGetValue(type, out var list) ? list.Count : 0;

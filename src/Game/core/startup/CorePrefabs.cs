@@ -25,6 +25,8 @@ public static class CorePrefabs
             hub.sound = SoundDataContent.Create(o.Runtime.Audio);
             hub.boxes = BoxesDataLookup.For(o.Runtime);
             hub.hangar = HangarDataContent.Create(o.Runtime.Store);
+            hub.cheats = new Cheats.CheatsData();
+            hub.tutorial = TutorialDataContent.Create();
         });
         prefabs.Register(Paths.SoundWrapper, o => o.AddComponent<SoundWrapper>());
     }

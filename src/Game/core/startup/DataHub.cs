@@ -1,7 +1,9 @@
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Core.Cheats;
 using Stackyard.Game.Hangar;
 using Stackyard.Game.Levels;
 using Stackyard.Game.Progression;
+using Stackyard.Game.Tutorial;
 
 namespace Stackyard.Game.Core;
 
@@ -14,7 +16,6 @@ public sealed class DataHub : Behaviour
     /// <summary>The live holder of the run current on this thread.</summary>
     public static DataHub? instance => GameContext.Current?.Data;
 
-    // Records still to join: cheats, tutorial.
     public MoneyData money = new();
     public LevelsData levels = null!;
     public GamePersistentData data = null!;
@@ -24,6 +25,8 @@ public sealed class DataHub : Behaviour
     public SoundData sound = new();
     public Boxes.BoxesData boxes = new();
     public HangarData hangar = new();
+    public CheatsData cheats = new();
+    public TutorialData tutorial = new();
 
     public MoneyData MoneyData => money;
     public LevelsData LevelsData => levels;
@@ -34,6 +37,8 @@ public sealed class DataHub : Behaviour
     public SoundData Sound => sound;
     public Boxes.BoxesData BoxesData => boxes;
     public HangarData Hangar => hangar;
+    public CheatsData CheatsData => cheats;
+    public TutorialData Tutorial => tutorial;
 
     protected override void Awake()
     {

@@ -1,5 +1,6 @@
 using Stackyard.Engine;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Core.Cheats;
 using Stackyard.Game.Platform;
 using Stackyard.Game.Ui;
 
@@ -47,6 +48,15 @@ public sealed class GameContext
 
     public IHaptics Haptics { get; private set; } = new DesktopHaptics();
 
+    /// <summary>The testing options, made by the game root once per run.</summary>
+    public CheatOptions? Cheats { get; private set; }
+
+    /// <summary>The debug-console hook, made with the options.</summary>
+    public DebugConsoleHelper? DebugConsole { get; private set; }
+
+    /// <summary>Riding spends no charge (a testing option, forwarded by the vehicles' charge rules).</summary>
+    public bool HasUnlimitedCharge { get; set; }
+
     /// <summary>The configuration holder under the game root, while it lives.</summary>
     public DataHub? Data { get; private set; }
 
@@ -61,6 +71,14 @@ public sealed class GameContext
     {
         _sdk = sdk;
         Haptics = haptics;
+    }
+
+    /// <summary>Makes the run's testing options and their console hook, once.</summary>
+    internal void CreateCheats(CheatsData cheatsData)
+    {
+        if (Cheats is not null) return;
+        Cheats = new CheatOptions(Runtime);
+        DebugConsole = new DebugConsoleHelper(cheatsData, Cheats);
     }
 
     /// <summary>Makes <paramref name="data"/> the run's holder unless a live one exists (then false).</summary>

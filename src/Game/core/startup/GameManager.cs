@@ -1,4 +1,5 @@
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Core.Analytics;
 
 namespace Stackyard.Game.Core;
 
@@ -29,7 +30,7 @@ public sealed class GameManager : Behaviour
         game.Taptic.Initialize(Runtime.Store, Runtime.Clock, game.Haptics);
         game.Hub.Initialize(Runtime, Object);
         Object.MarkPersistent();
-        // The cheat options and the debug-console hook join here.
+        game.CreateCheats(game.Data!.CheatsData);
         if (game.Sdk.IsInitialized) Initialize();
     }
 
@@ -42,7 +43,7 @@ public sealed class GameManager : Behaviour
     {
         IsGameInitialized = true;
         var game = Runtime.Game();
-        // The analytics tracker joins the root here.
+        Object.AddComponent<GameAnalyticsTracker>();
         game.Data!.LevelsData.UpdateLevelsList(game.Sdk.RemoteConfig.levels, Runtime.Log);
         Object.AddComponent<InactivityTracker>();
         game.Hub.Sound.Play(SoundType.BackgroundMusic);

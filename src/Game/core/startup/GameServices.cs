@@ -45,6 +45,9 @@ public sealed class GameServices
         Time = new TimeService(runtime);
         Progress = new CharacterProgressService(EventsService, data.Characters, runtime.Store, runtime.WallClock,
             new TimeServiceFrameCallbacks(Time), runtime.Log);
-        Sound = new SoundService(Time, data.Sound, runtime, gameRoot);
+        Sound = new SoundService(Time, data.Sound, runtime, gameRoot)
+        {
+            LevelCamera = () => LevelService.ActiveLevelController?.GameCamera,
+        };
     }
 }

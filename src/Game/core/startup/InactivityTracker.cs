@@ -5,8 +5,8 @@ namespace Stackyard.Game.Core;
 
 /// <summary>
 /// Shows an interstitial when nobody has touched the screen for the configured time. Lives on the game root,
-/// so it counts in every scene. A held pointer keeps the countdown full, and so do the keys and a gamepad's stick,
-/// which steer on the desktop as the finger does on a phone.
+/// so it counts in every scene. A held pointer keeps the countdown full, and so does anything else the player does on
+/// the desktop: keys held or typed, a gamepad's stick or buttons.
 /// </summary>
 public sealed class InactivityTracker : Behaviour
 {
@@ -25,7 +25,7 @@ public sealed class InactivityTracker : Behaviour
     {
         // A player touching the screen is active whatever the timer says, even one set to zero or less.
         var input = Runtime.Input;
-        if (input.PointerHeld || input.MoveAxis != System.Numerics.Vector2.Zero || input.AnyKeyHeld)
+        if (input.AnyActivity)
         {
             currentTime = targetTime;
             return;

@@ -11,8 +11,8 @@ public sealed record RemoteConfig
     /// <summary>JSON level list; none means the built-in catalogue stays in use.</summary>
     public string? levels { get; init; }
 
-    /// <summary>1 shows the shop buttons.</summary>
-    public int isShopEnabled { get; init; }
+    /// <summary>1 shows the shop buttons (once the player has found a first item).</summary>
+    public int isShopEnabled { get; init; } = 1;
 
     /// <summary>How wearable items found in levels are unlocked.</summary>
     public string itemUnlockType { get; init; } = DefaultItemUnlockType;

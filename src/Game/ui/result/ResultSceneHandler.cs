@@ -5,6 +5,7 @@ using Stackyard.Game.Character;
 using Stackyard.Game.Core;
 using Stackyard.Game.Levels;
 using Stackyard.Game.Platform;
+using Stackyard.Game.Ui.Screens;
 
 namespace Stackyard.Game.Ui.Result;
 
@@ -56,7 +57,16 @@ public sealed partial class ResultSceneHandler : Behaviour
         _waitTween?.Cancel();
         var data = _gameLevelData ?? new LevelController.LevelData { completeAction = Runtime.Hub().LevelService.Debug_OpenHangar };
         Runtime.Game().Sdk.ReportLevelExtraComplete(Runtime.Hub().LevelService.CurrentLevelName ?? Runtime.Scenes.ActiveScene.Name, data.money);
-        // Wearable items come with the items catalogue; until then there is no item-unlock screen to show first.
+        if (data.newItems.Count > 0 && Runtime.Game().Ui?.ShowScreen(ScreenType.ItemUnlock)?.GetComponent<ItemUnlockScreen>() is { } unlock)
+        {
+            unlock.Initialize(data, ShowResultScreen);
+            return;
+        }
+        ShowResultScreen(data);
+    }
+
+    private void ShowResultScreen(LevelController.LevelData data)
+    {
         var screen = Runtime.Game().Ui?.ShowScreen(ScreenType.Result)?.GetComponent<ResultScreen>();
         if (screen is null)
         {
@@ -99,6 +109,7 @@ public sealed partial class ResultSceneHandler : Behaviour
         var target = vehicle.GetComponentInChildren<BoxesTarget>();
         if (target is null) return null;
         target.boxesCounterRoot?.SetActive(false);
+        // Nobody delivers here: the ring would stay painted on the road after the van has gone.
         target.SetDropZoneVisual(false);
         target.Enabled = false;
         var volumes = new List<Engine.Physics.Collider>();

@@ -19,6 +19,9 @@ public sealed class IngameScreen : Behaviour
     /// <summary>In basketball the character stands and the aim swings on its own: only the moment of the tap is the player's.</summary>
     public const string BasketballHint = "The aim swings by itself";
 
+    /// <summary>Van counters stay below the top bar and the timer pill (canvas units from the top).</summary>
+    public const float WorldLabelTopInset = 340f;
+
     public Label? levelText;
     public SceneObject? levelPanel;
     public List<CanvasGroup> tutorial = new();
@@ -44,6 +47,7 @@ public sealed class IngameScreen : Behaviour
     {
         Runtime.Hub().EventsService.OnTouchStarted += OnTouchStarted;
         _listeningForFirstTouch = true;
+        Runtime.Ui.WorldLabelTopInset = WorldLabelTopInset;
         if (resetButton is not null) resetButton.Clicked += OnResetClicked;
         if (shopButton is not null) shopButton.Clicked += OnShopClicked;
     }
@@ -51,6 +55,7 @@ public sealed class IngameScreen : Behaviour
     protected override void OnDisable()
     {
         StopListeningForTouch();
+        Runtime.Ui.WorldLabelTopInset = 0f;
         if (resetButton is not null) resetButton.Clicked -= OnResetClicked;
         if (shopButton is not null) shopButton.Clicked -= OnShopClicked;
     }
@@ -113,10 +118,7 @@ public sealed class IngameScreen : Behaviour
 
     private void OnResetClicked() => Runtime.Hub().EventsService.AskForReset();
 
-    private void OnShopClicked()
-    {
-        // The shop comes with the items catalogue; the button is only shown once the shop is unlocked.
-    }
+    private void OnShopClicked() => ShopOpening.Open(Runtime, Runtime.Hub().LevelService.ReloadLevel);
 
     private Tweener FadeGroup(CanvasGroup group, float to, float duration) =>
         Runtime.Tweens.To(() => group.Alpha, a => group.Alpha = a, to, duration).SetLink(Object);

@@ -27,6 +27,8 @@ public static class LevelLoopTemplates
         });
         prefabs.Register(IngameScreenTemplate.Path, IngameScreenTemplate.Build);
         prefabs.Register(ResultScreenTemplate.Path, ResultScreenTemplate.Build);
+        prefabs.Register(ItemUnlockScreenTemplate.Path, ItemUnlockScreenTemplate.Build);
+        ShopScreenTemplate.Register(prefabs);
         prefabs.Register(TargetPointerTemplate.Path, TargetPointerTemplate.Build);
     }
 
@@ -36,5 +38,7 @@ public static class LevelLoopTemplates
         manager.RegisterScreen(ScreenType.Comics, ComicsPath);
         manager.RegisterScreen(ScreenType.Ingame, IngameScreenTemplate.Path);
         manager.RegisterScreen(ScreenType.Result, ResultScreenTemplate.Path);
+        manager.RegisterScreen(ScreenType.ItemUnlock, ItemUnlockScreenTemplate.Path);
+        manager.RegisterScreen(ScreenType.Shop, ShopScreenTemplate.Path);
     }
 }

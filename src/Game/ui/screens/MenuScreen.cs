@@ -86,8 +86,6 @@ public sealed class MenuScreen : Behaviour
         });
     }
 
-    private void OnShopClicked()
-    {
-        // The shop comes with the items catalogue; until then the button stays hidden (it needs the shop unlocked).
-    }
+    private void OnShopClicked() =>
+        ShopOpening.Open(Runtime, () => Runtime.Game().Ui?.ShowScreen(ScreenType.Menu));
 }

@@ -33,22 +33,9 @@ public static class RwPopupTemplate
             new Vector2(700, 180), 60);
         description.WordWrap = true;
 
-        var value = UiBuild.Element(card, "WatchButton", UiBuild.Bottom, new Vector2(0, -70), new Vector2(560, 170));
-        var active = UiBuild.Stretched(value, "Active");
-        var button = UiBuild.Button(active, "Button", UiBuild.Center, Vector2.Zero, new Vector2(560, 170), Palette.Green, Palette.GreenDark);
-        UiBuild.Icon(button.Object, "Video", UiIcon.Video, new Vector2(0, 0.5f), new Vector2(110, -4), 100);
-        var amount = UiBuild.Text(button.Object, "Value", "250", UiBuild.Center, new Vector2(60, -4), new Vector2(300, 110), 84, Palette.White);
-        amount.OutlineWidth = 4;
-        amount.OutlineColor = Palette.GreenDark;
-        var inactive = UiBuild.Stretched(value, "Inactive");
-        UiBuild.Panel(inactive, Palette.CreamDark, 54);
-        UiBuild.Text(inactive, "Wait", "No video yet", UiBuild.Center, Vector2.Zero, new Vector2(500, 100), 56, Palette.NavySoft);
-        var customized = value.AddComponent<Rewarded.RewardedButton>();
-        customized.activeRoot = active;
-        customized.inactiveRoot = inactive;
-        customized.valueText.Add(amount);
+        var customized = RewardedButtonTemplate.Build(card, "WatchButton", UiBuild.Bottom, new Vector2(0, -70), new Vector2(560, 170),
+            Palette.Green, Palette.GreenDark, "250", captionIsValue: true);
         customized.value = 250;
-        customized.buttonType = CustomizedButton.ButtonType.Rw;
 
         var offer = popup.AddComponent<Rewarded.RwPopup>();
         offer.closeButton = close;

@@ -1,0 +1,14 @@
+namespace Stackyard.Game.Tutorial;
+
+/// <summary>The hangar tutorials' authored values: start money, hint prefabs, dialogue and step phrases.</summary>
+public sealed class TutorialData
+{
+    public int startMoneyAmount;
+    public string tutorialFinger = "";
+    public string tutorialArrow3D = "";
+    public string tutorialArrowOnFloor = "";
+    public string ingameDialoguePopup = "";
+    public List<string> firstDialogueSequence = new();
+    public List<string> clientDialogueSequence = new();
+    public List<TutorialPhraseByState> tutorialPhrases = new();
+}

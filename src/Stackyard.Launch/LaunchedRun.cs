@@ -1,0 +1,84 @@
+using System.Text.Json;
+using Stackyard.Engine;
+using Stackyard.Engine.Hosting;
+using Stackyard.Engine.Storage;
+using Stackyard.Game;
+
+namespace Stackyard.Launch;
+
+/// <summary>
+/// A run made from the command line: its runtime, the game to boot in it, its data folder, and the recording it
+/// writes or the replay it plays, held until disposed (a replay's temporary data folder goes with it).
+/// </summary>
+public sealed record LaunchedRun(
+    EngineRuntime Runtime, StackyardGame Game, DataFolder Folder, ReplayRecorder? Recorder, ReplayFile? Replay, string? TemporaryFolder)
+    : IDisposable
+{
+    /// <summary>
+    /// Plays the run without a window: <paramref name="frames"/> frames, or until the bot quits, the replay ends or
+    /// ten simulated minutes pass. Returns the problem <see cref="Complete"/> found, or none.
+    /// </summary>
+    public string? RunHeadless(int? frames)
+    {
+        var host = new HeadlessHost(Runtime, Game);
+        Attach(host);
+        host.Boot();
+        host.Run(frames ?? (Replay is null ? 36_000 : int.MaxValue));
+        return Complete(Game.StatusJson());
+    }
+
+    private GameHost? _host;
+
+    /// <summary>Hands the host the recording or the replay.</summary>
+    public void Attach(GameHost host)
+    {
+        _host = host;
+        if (Recorder is not null) host.Recorder = Recorder.Record;
+        if (Replay is not null) host.Playback = Replay.Frames.GetEnumerator();
+    }
+
+    /// <summary>
+    /// After the loop: closes the recording with <paramref name="status"/>, or checks that the replay ended where
+    /// the recording did. Returns the problem to report (the run then exits 2), or none.
+    /// </summary>
+    public string? Complete(string status)
+    {
+        Recorder?.Finish(status);
+        if (Replay is null) return null;
+        if (_host is { } host && host.FramesPlayedBack < Replay.Frames.Count)
+            return $"The replay stopped before its end (the window was closed or the game quit), after {host.FramesPlayedBack} of {Replay.Frames.Count} frames.";
+        return SameState(Replay.EndStatus, status)
+            ? null
+            : $"The replay ended in another state than the recording: recorded {Replay.EndStatus}, replayed {status}.";
+    }
+
+    // The game's state must match field for field; what the process allocated is a measurement, not state.
+    private static bool SameState(string recorded, string replayed)
+    {
+        static Dictionary<string, string> Fields(string json)
+        {
+            using var doc = JsonDocument.Parse(json);
+            return doc.RootElement.EnumerateObject()
+                .Where(p => p.Name is not (StackyardGame.AllocBytesPerFrameField or StackyardGame.GcCountField))
+                .ToDictionary(p => p.Name, p => p.Value.GetRawText());
+        }
+        var a = Fields(recorded);
+        var b = Fields(replayed);
+        return a.Count == b.Count && a.All(p => b.TryGetValue(p.Key, out var v) && v == p.Value);
+    }
+
+    public void Dispose()
+    {
+        Recorder?.Dispose();
+        Folder.Dispose();
+        if (TemporaryFolder is null) return;
+        try
+        {
+            Directory.Delete(TemporaryFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder left in the temporary area harms nothing.
+        }
+    }
+}
