@@ -23,6 +23,14 @@ public class BallisticFlightTests
         public float BoxBounceValue { get; init; } = 0.3f;
         public float MaxBoxWaitTime { get; init; } = 1f;
         public string DotPrefab { get; init; } = "";
+        public IReadOnlyList<IWindZone> WindZones { get; init; } = Array.Empty<IWindZone>();
+    }
+
+    /// <summary>Air blowing along +X in a slab across the throw between two distances.</summary>
+    private sealed class CrossWind(float fromZ, float toZ, float acceleration) : IWindZone
+    {
+        public Vector3 ThrownBoxAcceleration(Vector3 point) =>
+            point.Z >= fromZ && point.Z <= toZ ? new Vector3(acceleration, 0f, 0f) : Vector3.Zero;
     }
 
     private sealed class Bouncer : Behaviour, IBouncingSurface
@@ -68,6 +76,21 @@ public class BallisticFlightTests
         Assert.True(path.Max(p => p.Y) > s.StartPoint.Y + 0.3f);
         Assert.Equal(BoxPhysicsFlightSimulator.boxRadius, path[^1].Y, 2);
         Assert.All(path, p => Assert.True(p.Y >= BoxPhysicsFlightSimulator.boxRadius - 0.01f));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(8f)]
+    public void A_cross_wind_bends_the_throw_only_where_it_blows(float acceleration)
+    {
+        using var w = new BoxesWorld();
+        var calm = Range(w, floor: true);
+        var s = new Setup { DirectionPointer = calm.DirectionPointer, PathRoot = calm.PathRoot, WindZones = new[] { new CrossWind(1f, 3f, acceleration) } };
+        var path = BoxPhysicsFlightSimulator.CalculatePath(w.Runtime, s, 0f);
+
+        Assert.All(path.Where(p => p.Z < 1f), p => Assert.Equal(0f, p.X, 3));
+        if (acceleration == 0f) Assert.Equal(0f, path[^1].X, 3);
+        else Assert.True(path[^1].X > 0.3f, $"the throw ended at x = {path[^1].X:0.00}");
     }
 
     [Fact]

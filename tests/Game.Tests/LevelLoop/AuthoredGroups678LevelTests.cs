@@ -35,6 +35,7 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelFootball")]
     [InlineData("LevelRunningPiles")]
     [InlineData("LevelBoxesBasketballButton1")]
+    [InlineData("LevelBoxesBasketballFan1")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -76,6 +77,7 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelFootball", 75f)]
     [InlineData("LevelRunningPiles", 75f)]
     [InlineData("LevelBoxesBasketballButton1", 100f)]
+    [InlineData("LevelBoxesBasketballFan1", 130f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });

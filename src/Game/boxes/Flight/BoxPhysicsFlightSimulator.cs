@@ -10,7 +10,7 @@ namespace Stackyard.Game.Boxes;
 /// <summary>
 /// Flies a thrown box step by step along a ballistic path: a 0.28 m sphere is swept along each step, bouncing
 /// walls reflect it at their drag, and the first solid hit (or a speed below 0.01, or leaving the range) hands the
-/// box over to ordinary rigid-body physics with a small bounce.
+/// box over to ordinary rigid-body physics with a small bounce. Running fans' wind bends the path on the way.
 /// </summary>
 public sealed class BoxPhysicsFlightSimulator : Behaviour
 {
@@ -133,6 +133,9 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
         }
 
         m += new Vector3(0f, -g, 0f) * s.BoxMass * dt;
+        // The preview and the flight take the same wind, so the dots show the bend the box will follow.
+        var winds = s.WindZones;
+        for (var i = 0; i < winds.Count; i++) m += winds[i].ThrownBoxAcceleration(q) * dt;
         if (m.LengthSquared() > 1e-12f) u = Vector3.Normalize(m);
         if (Vector3.Distance(q, s.StartPoint) > s.MaxDistanceFromChar) result.Ended = true;
         result.Position = q;

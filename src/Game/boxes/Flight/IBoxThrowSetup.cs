@@ -31,4 +31,7 @@ public interface IBoxThrowSetup
     float BoxBounceValue { get; }
     float MaxBoxWaitTime { get; }
     string DotPrefab { get; }
+
+    /// <summary>The winds a thrown box flies through (fans in the level); none by default.</summary>
+    IReadOnlyList<IWindZone> WindZones => Array.Empty<IWindZone>();
 }
