@@ -93,6 +93,30 @@ public class BallisticFlightTests
         else Assert.True(path[^1].X > 0.3f, $"the throw ended at x = {path[^1].X:0.00}");
     }
 
+    [Theory]
+    [InlineData(0f, 1.0f, 0.3f, true)]    // dropping onto the middle of the disc
+    [InlineData(0.5f, 1.0f, 0.3f, true)]  // near its rim
+    [InlineData(0.9f, 1.0f, 0.3f, false)] // beside it
+    [InlineData(0f, 0.3f, 1.0f, false)]   // rising out of it
+    public void A_box_dropping_into_a_teleport_pad_comes_out_of_its_exit_hopping_forward(float x, float fromY, float toY, bool passes)
+    {
+        using var w = new BoxesWorld();
+        var entryObject = w.Runtime.CreateObject("Entry");
+        var exitObject = w.Runtime.CreateObject("Exit");
+        exitObject.Transform.Position = new Vector3(0f, 0f, 10f);
+        var entry = entryObject.AddComponent<Stackyard.Game.LevelItems.TeleportItem>();
+        var exit = exitObject.AddComponent<Stackyard.Game.LevelItems.TeleportItem>();
+        entry.linkedItem = exit;
+
+        var went = entry.TryPass(new Vector3(x, fromY, 0f), new Vector3(x, toY, 0.05f), out var at, out var velocity);
+
+        Assert.Equal(passes, went);
+        if (!passes) return;
+        Assert.Equal(10f, at.Z, 3);
+        Assert.True(at.Y > BoxPhysicsFlightSimulator.boxRadius);
+        Assert.True(velocity.Z > 0f && velocity.Y > 0f);
+    }
+
     [Fact]
     public void A_bouncing_wall_mirrors_the_throw_at_its_drag_and_the_flight_goes_on()
     {

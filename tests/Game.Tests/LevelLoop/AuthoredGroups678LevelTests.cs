@@ -36,6 +36,7 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelRunningPiles")]
     [InlineData("LevelBoxesBasketballButton1")]
     [InlineData("LevelBoxesBasketballFan1")]
+    [InlineData("LevelBoxesBasketballTeleport1")]
     public void The_scene_file_loads_without_a_single_error(string scene)
     {
         using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
@@ -78,6 +79,7 @@ public sealed class AuthoredGroups678LevelTests
     [InlineData("LevelRunningPiles", 75f)]
     [InlineData("LevelBoxesBasketballButton1", 100f)]
     [InlineData("LevelBoxesBasketballFan1", 130f)]
+    [InlineData("LevelBoxesBasketballTeleport1", 100f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });

@@ -34,4 +34,7 @@ public interface IBoxThrowSetup
 
     /// <summary>The winds a thrown box flies through (fans in the level); none by default.</summary>
     IReadOnlyList<IWindZone> WindZones => Array.Empty<IWindZone>();
+
+    /// <summary>The pads a thrown box can drop into and come out of elsewhere (teleports in the level); none by default.</summary>
+    IReadOnlyList<IThrowPortal> Portals => Array.Empty<IThrowPortal>();
 }
