@@ -62,7 +62,7 @@ public sealed class HangarBench : IBenchmark
             progress[zone + "+Reception"] = "3+2";
             progress[zone + "+Shelf"] = "3";
             progress[zone + "+Transformator"] = "3+2";
-            progress[zone + "+UnloadingArea"] = "3";
+            progress[zone + "+UnloadingArea"] = "3+2";
         }
         return JsonSerializer.Serialize(progress);
     }

@@ -2,6 +2,8 @@ using System.Reflection;
 using Stackyard.Bench;
 
 // Runs every benchmark, or those named on the command line: dotnet run -c Release --project bench/Stackyard.Bench -- physics ui
+// "economy [minutes] [folder]" instead plays the hangar for the economy report (docs/economy.md).
+if (args.Length > 0 && args[0] == "economy") return EconomyReport.Run(args);
 var all = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

@@ -92,6 +92,7 @@ public sealed class StackyardGame : IGame
         UiTemplates.Register(runtime.Prefabs);
         UiShowcase.Register(runtime);
         CharacterPrefabs.Register(runtime.Prefabs);
+        SpecialCharacterPrefabs.Register(runtime.Prefabs);
         SnowBoardPrefab.Register(runtime.Prefabs);
         Character.Items.ItemPrefabs.Register(runtime.Prefabs, Progression.CharacterItemsCatalogue.Create());
         LevelPrefabs.Register(runtime.Prefabs);

@@ -17,6 +17,13 @@ public sealed class HangarPlayer
     private const float MaxShoppingSeconds = 120f;
     private const float GiveUpOnItemSeconds = 20f;
     private const int FramesBetweenTaps = 12;
+    /// <summary>Desk money is picked up, and a customer served, only while the visit is young and it is close.</summary>
+    private const float MaxCollectingSeconds = 30f;
+    private const float MaxServingSeconds = 25f;
+    private const float MoneyReach = 14f;
+    private const float ServeReach = 16f;
+
+    private readonly CustomerServing _serving = new();
 
     private readonly BotSteering _steering;
     private readonly BotPointer _pointer;
@@ -52,6 +59,18 @@ public sealed class HangarPlayer
             // Opened zones take their tape away and built stations stand in the way: plan on the hall as it is now.
             _builtForUpgrades = hangar.UpgradesCount;
             _navigator.Build(level.Runtime, hangar.hallArea);
+        }
+        if (_visitSeconds < MaxCollectingSeconds && NearestDeskMoney(hangar, player.Transform.Position) is { } cash)
+        {
+            Intent = "collect desk money";
+            _steering.Steer(camera, player.Transform.Position, _navigator.DirectionTo(player.Transform.Position, cash, dt));
+            return true;
+        }
+        if (_visitSeconds < MaxServingSeconds && player.Pile is { } stack && _serving.NextGoal(hangar, stack, player.Transform.Position, ServeReach) is { } goal)
+        {
+            Intent = _serving.Intent;
+            _steering.Steer(camera, player.Transform.Position, _navigator.DirectionTo(player.Transform.Position, goal, dt));
+            return true;
         }
         var money = level.Runtime.Hub().MoneyService.Money;
         if (_target is not null && (!Affordable(_target, money) || _targetSeconds > GiveUpOnItemSeconds))
@@ -156,6 +175,23 @@ public sealed class HangarPlayer
             bestDistance = distance;
             best = item;
         }
+    }
+
+    /// <summary>The nearest desk's money stack with bundles on it, within reach, or none.</summary>
+    private static Vector3? NearestDeskMoney(Hangar.Hangar hangar, Vector3 from)
+    {
+        Vector3? best = null;
+        var bestDistance = MoneyReach;
+        foreach (var zone in hangar.Zones)
+            foreach (var desk in zone.Receptions)
+            {
+                if (desk.moneyStack is not { CurrentBoxesCount: > 0 } stack) continue;
+                var d = Flat(stack.Transform.Position - from).Length();
+                if (d >= bestDistance) continue;
+                bestDistance = d;
+                best = stack.Transform.Position;
+            }
+        return best;
     }
 
     private static bool Affordable(UpgradableItem item, int money) =>

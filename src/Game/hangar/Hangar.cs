@@ -20,11 +20,16 @@ public sealed class Hangar : Behaviour
     public List<HangarZoneType> zonesToIndicateOpen = new();
     /// <summary>The whole hall on the ground plane: the extent of the walkable grid the zones rebuild parts of.</summary>
     public NavArea hallArea = new(-8f, -6f, 8f, 40f);
+    public CustomerQueueController? queueController;
+    /// <summary>Where customers of zones without doors of their own come in and go out: the hall's front entrance.</summary>
+    public List<Transform> customerDoors = new();
 
     private readonly List<HangarZoneController> _zones = new();
     private HangarProgress _itemsProgress = new();
     private HangarRwRewardHandler? _rwHandler;
     private HangarScreen? _screen;
+    private HangarCustomersService? _customersService;
+    private WorkersInfoShareService? _workersService;
     private bool _wasInitialized;
 
     /// <summary>Raised after any zone or station was upgraded and the record saved.</summary>
@@ -35,6 +40,9 @@ public sealed class Hangar : Behaviour
     public Transform? FirstClientRunPoint => firstClientRunPoint;
     public bool WasInitialized => _wasInitialized;
     public int UpgradesCount => _rwHandler?.UpgradesCount ?? 0;
+    public HangarCustomersService? CustomersService => _customersService;
+    public WorkersInfoShareService? WorkersService => _workersService;
+    public CustomerQueueController? QueueController => queueController;
 
     private HangarEvents Events => Runtime.Hub().EventsService.HangarEvents;
 
@@ -52,14 +60,29 @@ public sealed class Hangar : Behaviour
         Runtime.Hub().MoneyService.OnMoneyUpdated -= MoneyService_OnMoneyUpdated;
     }
 
-    protected override void OnDestroy() => _rwHandler?.Deinitialize();
+    protected override void OnDestroy()
+    {
+        _customersService?.Deinitialize();
+        _customersService = null;
+        _workersService?.Deinitialize();
+        _workersService = null;
+        _rwHandler?.Deinitialize();
+    }
 
     public void Initialize()
     {
         if (_wasInitialized) return;
         var hub = Runtime.Hub();
         Events.MarkHangarInitializationStarted();
+        _workersService = new WorkersInfoShareService();
+        _workersService.Initialize(this);
+        queueController ??= Object.GetComponent<CustomerQueueController>() ?? Object.AddComponent<CustomerQueueController>();
+        foreach (var zone in Object.GetComponentsInChildren<HangarZoneController>())
+            if (zone.customerSpawnPoints.Count == 0) zone.customerSpawnPoints.AddRange(customerDoors);
+        _customersService = new HangarCustomersService();
+        _customersService.Initialize(queueController, this);
         hub.CharacterSkin.ApplyPendingItems();
+        OpenCharacterStackToStations();
         PlaceReturningCharacter();
         ReadProgress();
         BuildNavigation();
@@ -115,6 +138,13 @@ public sealed class Hangar : Behaviour
     /// <summary>The screen's play button leads to the next level only until the cabinet's missions take over.</summary>
     private void RefreshPlayButton() => _screen?.SetPlayButtonShown(GetZoneByType(HangarZoneType.Cabinet) is not { IsOpened: true });
 
+    /// <summary>In the hangar the player's stack also takes from shelves and gives to machines, shelves and customers.</summary>
+    private void OpenCharacterStackToStations()
+    {
+        if (Runtime.Hub().LevelService.ActiveLevelController?.PlayerCharacter?.Pile is not { } pile) return;
+        pile.UpdateAddGiveTypes(HangarHolderKinds.CharacterTakesFrom, HangarHolderKinds.CharacterGivesTo);
+    }
+
     private void PlaceReturningCharacter()
     {
         if (Runtime.Store.GetInt(ShouldSpawnKey) != 1) return;
@@ -154,6 +184,7 @@ public sealed class Hangar : Behaviour
     private void Zone_OnItemUnlocked(UpgradableItem item)
     {
         item.OnItemUnlocked -= Zone_OnItemUnlocked;
+        if (item is HangarZoneController opened) _customersService?.InitializeWithNewZone(opened);
         if (!_wasInitialized) return;
         RefreshPlayButton();
         LockUnreachableZones();

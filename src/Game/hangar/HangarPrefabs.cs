@@ -27,6 +27,7 @@ public static class HangarPrefabs
         prefabs.Register(HangarUiTemplates.AtmPopupPath, HangarUiTemplates.BuildAtmPopup);
         HangarHallPrefabs.Register(prefabs);
         HangarZonePrefabs.Register(prefabs);
+        HangarPeoplePrefabs.Register(prefabs);
     }
 
     /// <summary>The hangar screen's entry in the interface root's registry.</summary>

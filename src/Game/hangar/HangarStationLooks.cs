@@ -87,54 +87,44 @@ public static class HangarStationLooks
         {
             var y = 0.15f + b * 0.75f;
             Mesh(o, MeshShape.Cube, new Vector3(width, 0.06f, 0.8f), new Vector3(0f, y, 0f), Palette.SteelBlue);
-            var cartons = (int)(width / 0.7f);
-            for (var i = 0; i < cartons; i++)
-            {
-                if ((i + b) % 4 == 3) continue;
-                Carton(o, new Vector3(-width * 0.5f + 0.4f + i * 0.7f, y + 0.03f, 0f), 0.5f, (i * 37 + b * 11) % 20 - 10);
-            }
         }
     }
 
+    /// <summary>A painted pad with the three delivery spots; the back edge gets a rail, later rollers and a lamp.</summary>
     private static void UnloadingArea(SceneObject o, int step)
     {
         var pad = Mesh(o, MeshShape.Cube, new Vector3(2.6f, 0.02f, 2.4f), new Vector3(0f, 0.011f, 0f), Palette.Graphite);
         pad.CastsShadow = false;
-        var inner = Mesh(o, MeshShape.Cube, new Vector3(2.2f, 0.022f, 2.0f), new Vector3(0f, 0.013f, 0f), Palette.Lemon);
+        var inner = Mesh(o, MeshShape.Cube, new Vector3(2.4f, 0.022f, 1.2f), new Vector3(0f, 0.013f, 0.35f), Palette.Lemon);
         inner.CastsShadow = false;
-        Solid(o, new Vector3(1.3f, 0.9f, 1.1f));
-        Pallet(o, Vector3.Zero);
-        Carton(o, new Vector3(-0.28f, 0.15f, 0f), 0.5f, 6f);
-        Carton(o, new Vector3(0.3f, 0.15f, 0.05f), 0.5f, -8f);
+        var rail = Part(o, "Rail", new Vector3(0f, 0f, -1.1f));
+        Solid(rail, new Vector3(2.6f, 0.5f, 0.15f));
+        Mesh(rail, MeshShape.Cube, new Vector3(2.6f, 0.1f, 0.12f), new Vector3(0f, 0.45f, 0f), Palette.Lemon);
+        foreach (var x in new[] { -1.25f, 1.25f }) Mesh(rail, MeshShape.Cube, new Vector3(0.1f, 0.5f, 0.1f), new Vector3(x, 0.25f, 0f), Palette.Graphite);
         if (step >= 1)
-        {
-            Carton(o, new Vector3(0f, 0.65f, 0f), 0.5f, 14f);
             for (var i = 0; i < 5; i++)
             {
-                var roller = Part(o, "Roller", new Vector3(-1.1f, 0.35f, -0.8f + i * 0.4f));
-                roller.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-                Mesh(roller, MeshShape.Cylinder, new Vector3(0.12f, 1.0f, 0.12f), Vector3.Zero, Palette.Silver);
+                var roller = Part(o, "Roller", new Vector3(-1.2f + i * 0.6f, 0.08f, -0.75f));
+                roller.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+                Mesh(roller, MeshShape.Cylinder, new Vector3(0.14f, 0.5f, 0.14f), Vector3.Zero, Palette.Silver);
             }
-        }
         if (step < 2) return;
         Mesh(o, MeshShape.Cube, new Vector3(0.12f, 1.8f, 0.12f), new Vector3(1.2f, 0.9f, -1.1f), Palette.Graphite);
         Mesh(o, MeshShape.Sphere, new Vector3(0.22f), new Vector3(1.2f, 1.9f, -1.1f), Palette.Jade);
     }
 
+    /// <summary>The machine housing over the middle of the belt, with its input pad on the left and outputs on the right.</summary>
     private static void Transformator(SceneObject o, int step)
     {
-        var size = step >= 2 ? 1.8f : 1.4f;
-        Solid(o, new Vector3(size, 1.4f, 1.3f));
-        Mesh(o, MeshShape.BeveledBox, new Vector3(size, 1.3f, 1.2f), new Vector3(0f, 0.65f, 0f), Palette.Blue);
-        Mesh(o, MeshShape.Cube, new Vector3(size * 0.6f, 0.4f, 0.05f), new Vector3(0f, 0.85f, 0.61f), Palette.Navy);
-        var hopper = Mesh(o, MeshShape.Wedge, new Vector3(size * 0.7f, 0.4f, 0.8f), new Vector3(0f, 1.5f, -0.1f), Palette.Lemon);
-        hopper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        Mesh(o, MeshShape.Sphere, new Vector3(0.18f), new Vector3(size * 0.35f, 1.1f, 0.62f), Palette.Jade);
-        if (step >= 1)
-        {
-            Mesh(o, MeshShape.Sphere, new Vector3(0.18f), new Vector3(-size * 0.35f, 1.1f, 0.62f), Palette.Amber);
-            Mesh(o, MeshShape.Cube, new Vector3(0.7f, 0.35f, 0.9f), new Vector3(size * 0.5f + 0.35f, 0.35f, 0.1f), Palette.Graphite);
-        }
-        if (step >= 2) Mesh(o, MeshShape.Cylinder, new Vector3(0.3f, 0.8f, 0.3f), new Vector3(-size * 0.3f, 1.7f, -0.3f), Palette.Silver);
+        var size = step >= 2 ? 1.3f : 1.05f;
+        var housing = Part(o, "Housing", new Vector3(0f, 0f, -0.1f));
+        Solid(housing, new Vector3(2.8f, 1.4f, 1.2f));
+        Mesh(housing, MeshShape.BeveledBox, new Vector3(size, 1.5f, 1.2f), new Vector3(0f, 0.75f, 0f), Palette.Blue);
+        Mesh(housing, MeshShape.Cube, new Vector3(size * 0.7f, 0.35f, 0.05f), new Vector3(0f, 1.15f, 0.61f), Palette.Navy);
+        Mesh(housing, MeshShape.Cube, new Vector3(size + 0.1f, 0.4f, 0.9f), new Vector3(0f, 0.85f, 0.25f), Palette.BlueDark);
+        Mesh(housing, MeshShape.Sphere, new Vector3(0.18f), new Vector3(size * 0.3f, 1.35f, 0.62f), Palette.Jade);
+        foreach (var x in new[] { -1.3f, 1.3f }) Mesh(housing, MeshShape.Cube, new Vector3(0.1f, 0.6f, 0.1f), new Vector3(x, 0.3f, 0.25f), Palette.Graphite);
+        if (step >= 1) Mesh(housing, MeshShape.Sphere, new Vector3(0.18f), new Vector3(-size * 0.3f, 1.35f, 0.62f), Palette.Amber);
+        if (step >= 2) Mesh(housing, MeshShape.Cylinder, new Vector3(0.3f, 0.8f, 0.3f), new Vector3(-size * 0.3f, 1.8f, -0.3f), Palette.Silver);
     }
 }

@@ -24,9 +24,12 @@ public sealed class HangarZoneController : UpgradableItem
     public List<UpgradableItem> upgradableItems = new();
     /// <summary>What stands while the zone is not bought (tape, barriers); taken away when it opens.</summary>
     public List<Engine.Scenes.SceneObject> lockedObjects = new();
+    /// <summary>The zone's customer doors; the last of several is the way out only.</summary>
+    public List<Engine.Scenes.Transform> customerSpawnPoints = new();
 
     private readonly List<HangarReception> _receptions = new();
     private readonly Dictionary<UpgradeItemType, List<UpgradableItem>> _openedItemsByType = new();
+    private readonly List<HangarTrashBin> _trashbins = new();
     private HangarProgress _progress = new();
 
     /// <summary>zone, item: a station of this zone became unlocked.</summary>
@@ -37,6 +40,7 @@ public sealed class HangarZoneController : UpgradableItem
     public IReadOnlyList<UpgradableItem> UpgradableItems => upgradableItems;
     public IReadOnlyList<HangarReception> Receptions => _receptions;
     public IReadOnlyDictionary<UpgradeItemType, List<UpgradableItem>> OpenedItemsByType => _openedItemsByType;
+    public IReadOnlyList<HangarTrashBin> Trashbins => _trashbins;
     public bool IsOpened { get; private set; }
 
     protected override void Awake() => itemType = UpgradeItemType.Zone;
@@ -46,6 +50,8 @@ public sealed class HangarZoneController : UpgradableItem
         _progress = progress;
         ItemId = EnumText.ToText(zoneType);
         foreach (var item in upgradableItems) item.ItemId = ItemId + "+" + item.Object.Name;
+        _trashbins.Clear();
+        _trashbins.AddRange(Object.GetComponentsInChildren<HangarTrashBin>(true));
         base.Initialize(progress);
         if (zoneType != HangarZoneType.Laboratory || IsUnlocked) return;
         var state = new HangarTutorialDataHolder(Runtime.Store).WasCabinetTutorialCompleted
@@ -72,6 +78,9 @@ public sealed class HangarZoneController : UpgradableItem
     private void UpgradableItem_OnItemUnlocked(UpgradableItem item)
     {
         item.OnItemUnlocked -= UpgradableItem_OnItemUnlocked;
+        // Customers of a zone order only what the zone makes.
+        if (item is HangarTransformator transformator && !zoneInfo.possibleOrdersPool.Contains(transformator.OutputBoxType))
+            zoneInfo.possibleOrdersPool.Add(transformator.OutputBoxType);
         if (!_openedItemsByType.TryGetValue(item.ItemType, out var list)) _openedItemsByType[item.ItemType] = list = new List<UpgradableItem>();
         list.Add(item);
         OnChildItemUnlocked?.Invoke(this, item);

@@ -3,7 +3,9 @@ using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
+using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
+using Stackyard.Game.Content.Data;
 using Stackyard.Game.Core;
 using static Stackyard.Game.Character.CharacterPrefabs;
 
@@ -12,8 +14,8 @@ namespace Stackyard.Game.Hangar;
 /// <summary>
 /// The zones of the hall, one prefab per <see cref="HangarZoneType"/>, each a band across the hall from its front
 /// edge (the prefab's origin) back along +Z. A locked zone is taped off with its floor dusty and its stations drawn
-/// as plans; buying it at the spot in front of the tape opens it. Prices grow zone by zone, and the first zone is
-/// free so the first visit starts with something to buy at once.
+/// as plans; buying it at the spot in front of the tape opens it. Prices live with the rest of the economy in
+/// <see cref="HangarDataContent"/>.
 /// </summary>
 public static class HangarZonePrefabs
 {
@@ -25,51 +27,49 @@ public static class HangarZonePrefabs
     private const float FacingCentreFromLeft = 90f;
     private const float FacingCentreFromRight = -90f;
 
-    private sealed record StationPlan(string Name, UpgradeItemType Kind, float X, float Z, int[] Costs, int[] WorkerCosts);
+    private sealed record StationPlan(string Name, UpgradeItemType Kind, float X, float Z);
 
     private sealed record PropPlan(string Name, float X, float Z, Action<SceneObject> Build);
 
-    private sealed record ZonePlan(HangarZoneType Type, string Title, float Depth, int Cost, Color Paint, StationPlan[] Stations, PropPlan[] Props);
-
-    private static readonly int[] NoWorker = Array.Empty<int>();
+    private sealed record ZonePlan(HangarZoneType Type, string Title, float Depth, Color Paint, StationPlan[] Stations, PropPlan[] Props);
 
     private static readonly ZonePlan[] Plans =
     {
-        new(HangarZoneType.First, "LOADING BAY", 12f, 0, Palette.ZoneFirst, new[]
+        new(HangarZoneType.First, "LOADING BAY", 12f, Palette.ZoneFirst, new[]
         {
-            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 1.5f, new[] { 60, 180, 380 }, NoWorker),
-            new StationPlan("Reception", UpgradeItemType.Reception, Left, 3f, new[] { 80, 200, 420 }, new[] { 250, 520 }),
-            new StationPlan("Transformator", UpgradeItemType.Transformator, Right, 6.5f, new[] { 120, 260, 520 }, new[] { 300, 600 }),
-            new StationPlan("Shelf", UpgradeItemType.Shelf, Left, 8.5f, new[] { 90, 210, 440 }, NoWorker),
+            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 1.5f),
+            new StationPlan("Reception", UpgradeItemType.Reception, Left, 3f),
+            new StationPlan("Transformator", UpgradeItemType.Transformator, Right, 6.5f),
+            new StationPlan("Shelf", UpgradeItemType.Shelf, Left, 8.5f),
         }, Array.Empty<PropPlan>()),
-        new(HangarZoneType.Cabinet, "OFFICE", 6f, 300, Palette.ZoneCabinet, Array.Empty<StationPlan>(), new[]
+        new(HangarZoneType.Cabinet, "OFFICE", 6f, Palette.ZoneCabinet, Array.Empty<StationPlan>(), new[]
         {
             new PropPlan("CabinetTask", Left, 3f, HangarCabinetPrefabs.CabinetTask),
             new PropPlan("ATM", Right + 0.5f, 2.4f, HangarCabinetPrefabs.Atm),
             new PropPlan("Sofa", Right + 0.7f, 4.4f, HangarLockedLooks.Sofa),
         }),
-        new(HangarZoneType.Second, "STORAGE B", 8f, 700, Palette.ZoneSecond, new[]
+        new(HangarZoneType.Second, "STORAGE B", 8f, Palette.ZoneSecond, new[]
         {
-            new StationPlan("Reception", UpgradeItemType.Reception, Left, 2f, new[] { 180, 420, 880 }, new[] { 550, 1100 }),
-            new StationPlan("Shelf", UpgradeItemType.Shelf, Right, 2.5f, new[] { 200, 460, 950 }, NoWorker),
-            new StationPlan("Transformator", UpgradeItemType.Transformator, Left, 6f, new[] { 260, 570, 1150 }, new[] { 650, 1300 }),
-            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 6.2f, new[] { 140, 400, 840 }, NoWorker),
+            new StationPlan("Reception", UpgradeItemType.Reception, Left, 1.7f),
+            new StationPlan("Transformator", UpgradeItemType.Transformator, Right, 2.4f),
+            new StationPlan("Shelf", UpgradeItemType.Shelf, Right, 6.4f),
+            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Left, 6.5f),
         }, Array.Empty<PropPlan>()),
-        new(HangarZoneType.Third, "STORAGE C", 8f, 1300, Palette.ZoneThird, new[]
+        new(HangarZoneType.Third, "STORAGE C", 8f, Palette.ZoneThird, new[]
         {
-            new StationPlan("Shelf", UpgradeItemType.Shelf, Left, 2f, new[] { 320, 730, 1500 }, NoWorker),
-            new StationPlan("Reception", UpgradeItemType.Reception, Right, 2.5f, new[] { 300, 700, 1450 }, new[] { 900, 1800 }),
-            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Left, 6.2f, new[] { 240, 650, 1350 }, NoWorker),
-            new StationPlan("Transformator", UpgradeItemType.Transformator, Right, 6f, new[] { 420, 900, 1850 }, new[] { 1050, 2100 }),
+            new StationPlan("Transformator", UpgradeItemType.Transformator, Left, 2.65f),
+            new StationPlan("Reception", UpgradeItemType.Reception, Right, 2.75f),
+            new StationPlan("Shelf", UpgradeItemType.Shelf, Left, 6.4f),
+            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 6.2f),
         }, Array.Empty<PropPlan>()),
-        new(HangarZoneType.Fourth, "STORAGE D", 8f, 2200, Palette.ZoneFourth, new[]
+        new(HangarZoneType.Fourth, "STORAGE D", 8f, Palette.ZoneFourth, new[]
         {
-            new StationPlan("Transformator", UpgradeItemType.Transformator, Left, 2f, new[] { 600, 1300, 2600 }, new[] { 1500, 3000 }),
-            new StationPlan("Shelf", UpgradeItemType.Shelf, Right, 2.5f, new[] { 460, 1050, 2150 }, NoWorker),
-            new StationPlan("Reception", UpgradeItemType.Reception, Left, 6f, new[] { 430, 1000, 2050 }, new[] { 1300, 2600 }),
-            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 6.2f, new[] { 350, 930, 1900 }, NoWorker),
+            new StationPlan("Shelf", UpgradeItemType.Shelf, Left, 1.8f),
+            new StationPlan("UnloadingArea", UpgradeItemType.UnloadingArea, Right, 1.5f),
+            new StationPlan("Reception", UpgradeItemType.Reception, Left, 5.25f),
+            new StationPlan("Transformator", UpgradeItemType.Transformator, Right, 5.6f),
         }, Array.Empty<PropPlan>()),
-        new(HangarZoneType.Laboratory, "LABORATORY", 6f, 3000, Palette.ZoneLaboratory, Array.Empty<StationPlan>(), new[]
+        new(HangarZoneType.Laboratory, "LABORATORY", 6f, Palette.ZoneLaboratory, Array.Empty<StationPlan>(), new[]
         {
             new PropPlan("VehicleStand1", Left, 3f, HangarLockedLooks.VehicleStand),
             new PropPlan("VehicleStand2", 0f, 3.6f, HangarLockedLooks.VehicleStand),
@@ -88,6 +88,7 @@ public static class HangarZonePrefabs
     {
         var zone = o.AddComponent<HangarZoneController>();
         zone.zoneType = plan.Type;
+        zone.zoneInfo = HangarDataContent.ZoneInfoOf(plan.Type);
 
         var surface = Part(o, "NavSurface", new Vector3(0f, 0f, plan.Depth * 0.5f - 0.5f));
         var nav = surface.AddComponent<HangarNavSurface>();
@@ -109,7 +110,7 @@ public static class HangarZonePrefabs
             p.Transform.LocalRotation = Facing(prop.X);
             prop.Build(p);
         }
-        zone.upgradeInfos.Add(new ItemUpgradeInfo { upgradeObjects = { opened }, upgradeCost = plan.Cost });
+        zone.upgradeInfos.Add(new ItemUpgradeInfo { upgradeObjects = { opened }, upgradeCost = HangarDataContent.ZoneCost(plan.Type) });
 
         var locked = Part(o, "Locked", Vector3.Zero);
         var dust = Mesh(locked, MeshShape.Cube, new Vector3(HallWidth - 0.4f, 0.02f, plan.Depth - 0.3f), new Vector3(0f, 0.01f, plan.Depth * 0.5f), Palette.LockedFloor);
@@ -127,31 +128,51 @@ public static class HangarZonePrefabs
         AddAnchor(zone, spot, 2f);
         zone.buildVfxRoot = Part(o, "BuildVfxRoot", new Vector3(0f, 0.2f, plan.Depth * 0.5f)).Transform;
 
-        foreach (var station in plan.Stations) zone.upgradableItems.Add(BuildStation(o, station));
+        foreach (var station in plan.Stations) zone.upgradableItems.Add(BuildStation(o, station, plan.Type));
+        if (plan.Stations.Length > 0) TrashBin(opened, plan.Depth);
     }
 
-    private static UpgradableItem BuildStation(SceneObject zone, StationPlan plan)
+    /// <summary>The zone's bin, in the aisle at the zone's back edge, where workers drop kinds nobody here wants.</summary>
+    private static void TrashBin(SceneObject opened, float depth)
+    {
+        var o = Part(opened, "TrashBin", new Vector3(0f, 0f, depth - 0.6f));
+        o.Layer = GameLayers.PileCollidable;
+        Mesh(o, MeshShape.Cylinder, new Vector3(0.7f, 0.9f, 0.7f), new Vector3(0f, 0.45f, 0f), Palette.Graphite);
+        Mesh(o, MeshShape.Cylinder, new Vector3(0.76f, 0.08f, 0.76f), new Vector3(0f, 0.92f, 0f), Palette.Jade);
+        var volume = o.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(1.4f, 1.4f, 1.4f);
+        volume.Center = new Vector3(0f, 0.7f, 0f);
+        var bin = o.AddComponent<HangarTrashBin>();
+        bin.holderType = CharacterCollectingController.BoxHolderType.Utilizer;
+        bin.canAddFromTypes = new List<CharacterCollectingController.BoxHolderType> { CharacterCollectingController.BoxHolderType.Worker };
+    }
+
+    private static UpgradableItem BuildStation(SceneObject zone, StationPlan plan, HangarZoneType zoneType)
     {
         var o = Part(zone, plan.Name, new Vector3(plan.X, 0f, plan.Z));
         o.Transform.LocalRotation = Facing(plan.X);
-        UpgradableItem item = plan.Kind == UpgradeItemType.Reception ? o.AddComponent<HangarReception>() : o.AddComponent<UpgradableItem>();
+        var item = HangarStationRigs.Attach(o, plan.Kind, zoneType);
         item.itemType = plan.Kind;
         HangarStationLooks.Blueprint(o, HangarStationLooks.Footprint(plan.Kind));
-        for (var step = 0; step < plan.Costs.Length; step++)
+        var costs = HangarDataContent.StationCosts(zoneType, plan.Kind);
+        var workerCosts = HangarDataContent.WorkerCosts(zoneType, plan.Kind);
+        for (var step = 0; step < costs.Length; step++)
         {
             var level = Part(o, "Lv" + (step + 1), Vector3.Zero);
             HangarStationLooks.Build(level, plan.Kind, step);
             level.SetActive(false);
-            item.upgradeInfos.Add(new ItemUpgradeInfo { upgradeObjects = { level }, upgradeCost = plan.Costs[step] });
+            item.upgradeInfos.Add(new ItemUpgradeInfo { upgradeObjects = { level }, upgradeCost = costs[step] });
         }
-        item.hasWorker = plan.WorkerCosts.Length > 0;
-        for (var step = 0; step < plan.WorkerCosts.Length; step++)
+        item.hasWorker = workerCosts.Length > 0;
+        for (var step = 0; step < workerCosts.Length; step++)
         {
             var worker = Part(o, "Worker" + (step + 1), new Vector3(-1.7f, 0f, -0.2f));
             HangarStationLooks.Worker(worker, step);
             worker.SetActive(false);
-            item.workerUpgrades.Add(new ItemUpgradeInfo { upgradeObjects = { worker }, upgradeCost = plan.WorkerCosts[step] });
+            item.workerUpgrades.Add(new ItemUpgradeInfo { upgradeObjects = { worker }, upgradeCost = workerCosts[step] });
         }
+        HangarStationRigs.FillLevelData(item, zoneType);
         var spot = Part(o, "BuySpot", new Vector3(0f, 0f, 1.8f));
         AddAnchor(item, spot, 1.3f);
         item.buildVfxRoot = Part(o, "BuildVfxRoot", new Vector3(0f, 0.3f, 0f)).Transform;

@@ -28,7 +28,11 @@ public static class LevelLoopPrefabs
     public const string CatchEffect = "Prefabs/Vfx/VFX_Catch";
 
     /// <summary>The kinds levels ask vehicles for.</summary>
-    public static readonly BoxType[] VehicleKinds = { BoxType.Default, BoxType.Blue, BoxType.Pink, BoxType.RedApple, BoxType.WoodenCrateTeal };
+    public static readonly BoxType[] VehicleKinds =
+    {
+        BoxType.Default, BoxType.Blue, BoxType.Pink, BoxType.RedApple, BoxType.WoodenCrateTeal,
+        BoxType.BaggageBlue, BoxType.BaggageYellow, BoxType.BaggagePink,
+    };
 
     /// <summary>The suitcase kinds airport levels load onto baggage carts.</summary>
     public static readonly BoxType[] BaggageKinds = { BoxType.BaggageBlue, BoxType.BaggageYellow, BoxType.BaggagePink };
@@ -39,6 +43,7 @@ public static class LevelLoopPrefabs
         {
             Typed(prefabs, VanPrefix + kind, LevelPrefabs.Van, kind);
             Typed(prefabs, TruckPrefix + kind, LevelPrefabs.Truck, kind);
+            Typed(prefabs, CartPrefix + kind, LevelPrefabs.Cart, kind);
         }
         foreach (var kind in BaggageKinds) Typed(prefabs, CartPrefix + kind, LevelPrefabs.Cart, kind);
         prefabs.Register(Checkpoint, BuildCheckpoint);

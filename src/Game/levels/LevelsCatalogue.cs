@@ -89,6 +89,13 @@ public static class LevelsCatalogue
         Level("MechanismsUtilizer", LevelType.Default, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount, "None"),
         Level("MechanismsRepainter", LevelType.Default, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount, "None"),
         Level("MechanismsBasketball", LevelType.Default, LevelThemeType.Grass, LevelModeType.Basketball, "None"),
+        Level("MechanismsButtonDoor", LevelType.Default, LevelThemeType.DoorsGreen, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsLeverFanDoor", LevelType.Default, LevelThemeType.FanBlue, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsLift", LevelType.Default, LevelThemeType.PlatformsOrange, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsTeleport", LevelType.Default, LevelThemeType.WhiteTeleport, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsTeleportButton", LevelType.Default, LevelThemeType.WhiteTeleport, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsWalkwayPuddle", LevelType.Default, LevelThemeType.Warehouse, LevelModeType.FixedTargetsAmount, "None"),
+        Level("MechanismsCombo", LevelType.Default, LevelThemeType.DoorsGreen, LevelModeType.FixedTargetsAmount, "None"),
     };
 
     private static LevelsData.LevelSettingsWithName Level(string name, LevelType kind, LevelThemeType theme, LevelModeType mode, string item) =>

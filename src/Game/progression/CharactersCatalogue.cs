@@ -72,7 +72,7 @@ public static class CharactersCatalogue
             CharacterType.Jetpack, CharacterType.SuperHero, CharacterType.Stacker, CharacterType.SnowBoard,
             CharacterType.Box, CharacterType.Thief, CharacterType.Supermarket,
         };
-        return new CharactersData(infos, models, craftOrder, debugChoice, ModelPath(CharacterType.HandlerNew));
+        return new CharactersData(infos, models, craftOrder, debugChoice, Hangar.HangarPeoplePrefabs.Worker);
     }
 
     /// <summary>Registers every kind's <see cref="CharacterVisualInfo"/> as a resource under its visual-info path.</summary>

@@ -49,9 +49,10 @@ public sealed class LevelRunTests : IDisposable
     [Fact]
     public void A_level_without_a_scene_starts_the_run_in_the_hangar_with_a_warning()
     {
-        var run = Boot("LevelTravDouble");
+        // A name no scene file will ever carry: every catalogue level gets its scene in time.
+        var run = Boot("LevelWithoutAScene");
         run.WaitUntil("the hangar to open", () => run.Scene == LevelService.HangarLevelName, 2f);
-        Assert.Equal(1, run.Warnings("LevelTravDouble"));
+        Assert.Equal(1, run.Warnings("LevelWithoutAScene"));
     }
 
     [Theory]

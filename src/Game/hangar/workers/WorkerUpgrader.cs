@@ -5,18 +5,33 @@ using Stackyard.Game.Core;
 namespace Stackyard.Game.Hangar;
 
 /// <summary>
-/// The worker track of a station: priced worker levels bought independently of the station's own levels. The
-/// levels are recorded now; the worker they hire arrives with the hangar economy.
+/// The worker track of a station: priced worker levels bought independently of the station's own levels. The first
+/// level hires the worker (from the characters configuration's worker template, under the station); every level
+/// hands it that level's speed, carrying limit and look.
 /// </summary>
 public sealed class WorkerUpgrader
 {
+    /// <summary>Settings of one worker level.</summary>
+    public sealed class WorkerData : HangarUpgradeData
+    {
+        /// <summary>Metres per second.</summary>
+        public float speed = 3f;
+
+        public int maxBoxesCount = 3;
+    }
+
     private List<ItemUpgradeInfo> _workerUpgrades = new();
     private UpgradableItem? _workerTargetItem;
+    private SceneObject? _workerRoot;
+    private WorkerManager? _worker;
 
     /// <summary>The new worker level after every step.</summary>
     public event Action<int>? OnWorkerUpgraded;
 
     public int CurrentUpgradeLevel { get; private set; }
+
+    /// <summary>The hired worker, once the first worker level is bought.</summary>
+    public WorkerManager? Worker => _worker;
 
     /// <summary>An item without worker steps counts as fully upgraded.</summary>
     public bool IsFullyUpgraded => CurrentUpgradeLevel >= _workerUpgrades.Count;
@@ -26,13 +41,14 @@ public sealed class WorkerUpgrader
     public bool CanUpgradeWorker(int amount) => !IsFullyUpgraded && amount >= GetWorkerCost;
 
     /// <summary>
-    /// Restores <paramref name="level"/> without paying, then takes any free steps that follow. The worker a step
-    /// hires will stand under <paramref name="workerRoot"/> once workers exist.
+    /// Restores <paramref name="level"/> without paying, then takes any free steps that follow. The worker stands
+    /// under <paramref name="workerRoot"/>.
     /// </summary>
     public void Initialize(int level, SceneObject workerRoot, List<ItemUpgradeInfo>? upgrades, UpgradableItem item)
     {
         _workerUpgrades = upgrades ?? new List<ItemUpgradeInfo>();
         _workerTargetItem = item;
+        _workerRoot = workerRoot;
         foreach (var step in _workerUpgrades)
             foreach (var o in step.upgradeObjects) o.SetActive(false);
         while (CurrentUpgradeLevel < level && !IsFullyUpgraded) Upgrade(isForce: true);
@@ -68,6 +84,23 @@ public sealed class WorkerUpgrader
             foreach (var o in step.upgradeObjects) o.SetActive(false);
         foreach (var o in _workerUpgrades[CurrentUpgradeLevel].upgradeObjects) o.SetActive(true);
         CurrentUpgradeLevel++;
+        if (_workerUpgrades[CurrentUpgradeLevel - 1].data is WorkerData data && HireWorker() is { } worker) worker.Upgrade(data, CurrentUpgradeLevel);
         OnWorkerUpgraded?.Invoke(CurrentUpgradeLevel);
+    }
+
+    private WorkerManager? HireWorker()
+    {
+        if (_worker is not null || _workerTargetItem is not { } item || _workerRoot is null) return _worker;
+        var path = item.Runtime.Game().Data?.Characters?.WorkerPrefab ?? "";
+        if (path.Length == 0 || !item.Runtime.Prefabs.Contains(path))
+        {
+            item.Runtime.Log.Warning($"{item.ItemId}: no worker template '{path}'; the worker level is kept without a worker.");
+            return null;
+        }
+        _worker = item.Runtime.Instantiate(path, _workerRoot).GetComponent<WorkerManager>();
+        if (_worker is null) return null;
+        _worker.Initialize(item);
+        item.Runtime.Hub().EventsService.HangarEvents.RegisterWorkerCreation(_worker);
+        return _worker;
     }
 }

@@ -1,0 +1,115 @@
+using Stackyard.Game.Boxes;
+using Stackyard.Game.Core;
+using Stackyard.Game.Hangar;
+using HangarRoot = Stackyard.Game.Hangar.Hangar;
+
+namespace Stackyard.Game.Tests.Hangar;
+
+/// <summary>The staffed hangar left to run on its own: trucks, machines, workers and customers keep the chain moving.</summary>
+public class HangarEconomyRunTests
+{
+    internal const string StaffedFirstZone =
+        "{\"First\":\"1\",\"First+UnloadingArea\":\"1\",\"First+Reception\":\"1+1\",\"First+Transformator\":\"1+1\",\"First+Shelf\":\"1\"}";
+
+    internal static GameTestRun Staffed(string progress = StaffedFirstZone) => HangarVisitTests.Visit(store =>
+    {
+        store.SetString(HangarProgress.Key, progress);
+        store.SetInt(HangarTutorialDataHolder.SecondTutorialKey, 1);
+    });
+
+    internal static HangarRoot HangarOf(GameTestRun run) => HangarVisitTests.HangarOf(run);
+
+    internal static T Station<T>(GameTestRun run, HangarZoneType zone) where T : UpgradableItem =>
+        HangarOf(run).GetZoneByType(zone)!.UpgradableItems.OfType<T>().Single();
+
+    [Fact]
+    public void A_staffed_loading_bay_serves_customers_on_its_own_and_the_desk_money_grows()
+    {
+        using var run = Staffed();
+        var desk = Station<HangarReception>(run, HangarZoneType.First);
+        run.WaitUntil("a worker-served customer leaves money on the desk", () => desk.MoneyCount >= 2, 240f);
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void The_bot_serves_a_waiting_customer_by_hand_and_collects_the_desk_money()
+    {
+        using var run = GameTestRun.Unbooted(new GameTestOptions { StartScene = Stackyard.Game.Levels.LevelService.HangarLevelName, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
+        run.Store.SetInt(GamePersistentData.IntroductionComicsKey, 1);
+        run.Store.SetString(HangarProgress.Key, "{\"First\":\"1\",\"First+UnloadingArea\":\"1\",\"First+Reception\":\"1\",\"First+Transformator\":\"1+1\"}");
+        run.Store.SetInt(HangarTutorialDataHolder.SecondTutorialKey, 1);
+        run.Boot();
+        run.WaitForScene(Stackyard.Game.Levels.LevelService.HangarLevelName);
+        run.WaitUntil("the hangar to initialise", () => HangarOf(run).WasInitialized, 2f);
+        var desk = Station<HangarReception>(run, HangarZoneType.First);
+        run.WaitUntil("the bot is paid for a served order", () => run.Hub.MoneyService.Money >= desk.moneyStack!.reward, 25f);
+        Assert.Equal(0, desk.MoneyCount);
+    }
+}
+
+/// <summary>The fully staffed hangar over ten simulated minutes: no box is lost or doubled, and every zone earns.</summary>
+public class HangarConservationTests
+{
+    private static string FullyStaffed()
+    {
+        var progress = new Dictionary<string, string> { ["First"] = "1", ["Cabinet"] = "1", ["Second"] = "1", ["Third"] = "1", ["Fourth"] = "1" };
+        foreach (var zone in new[] { "First", "Second", "Third", "Fourth" })
+        {
+            progress[zone + "+Reception"] = "3+2";
+            progress[zone + "+Shelf"] = "3";
+            progress[zone + "+Transformator"] = "3+2";
+            progress[zone + "+UnloadingArea"] = "3+2";
+        }
+        return System.Text.Json.JsonSerializer.Serialize(progress);
+    }
+
+    [Fact]
+    public void Over_ten_minutes_every_box_has_exactly_one_owner_and_every_zone_is_paid()
+    {
+        using var run = HangarEconomyRunTests.Staffed(FullyStaffed());
+        var hangar = HangarEconomyRunTests.HangarOf(run);
+        var desks = hangar.Zones.SelectMany(z => z.Receptions).ToList();
+        Assert.Equal(4, desks.Count);
+        var paid = desks.ToDictionary(d => d, _ => 0);
+        var previous = desks.ToDictionary(d => d, d => d.MoneyCount);
+        for (var second = 0; second < 600; second++)
+        {
+            run.Seconds(1f);
+            foreach (var desk in desks)
+            {
+                if (desk.MoneyCount > previous[desk]) paid[desk] += desk.MoneyCount - previous[desk];
+                previous[desk] = desk.MoneyCount;
+            }
+            if (second % 5 == 0) AssertEveryBoxOwnedOnce(run, hangar, second);
+        }
+        Assert.All(desks, d => Assert.True(paid[d] >= 3, $"{d.ItemId} was paid {paid[d]} orders in ten minutes"));
+        Assert.Empty(run.Errors);
+    }
+
+    private static void AssertEveryBoxOwnedOnce(GameTestRun run, HangarRoot hangar, int second)
+    {
+        var owners = new Dictionary<Box, string>();
+        void Own(Box box, string owner)
+        {
+            Assert.False(box.IsDestroyed, $"{owner} holds a destroyed box at {second} s");
+            Assert.False(owners.TryGetValue(box, out var other), $"a box is held by both {other} and {owner} at {second} s");
+            owners[box] = owner;
+        }
+        foreach (var holder in run.Level.Object.GetComponentsInChildren<BoxesHolderBase>(true))
+            foreach (var box in holder.CurrentBoxes) Own(box, holder.Name + " of " + holder.Object.Parent?.Name);
+        foreach (var machine in run.Level.Object.GetComponentsInChildren<HangarTransformator>(true))
+        {
+            if (machine.BoxInProcess is { } belt) Own(belt, machine.ItemId + " belt");
+            if (machine.BoxToBelt is { } flying) Own(flying, machine.ItemId + " flight");
+            foreach (var box in machine.BoxesAwaitList) Own(box, machine.ItemId + " waiting");
+        }
+        foreach (var truck in run.Level.Object.GetComponentsInChildren<HangarSupplyTransport>(true))
+            foreach (var box in truck.SpawnedBoxes.Values.SelectMany(b => b))
+                if (!box.IsDestroyed && box.Object.Parent == truck.movingRoot!.Object && !box.IsFlying) Own(box, "truck");
+        foreach (var desk in hangar.Zones.SelectMany(z => z.Receptions))
+            foreach (var box in desk.BundlesAside) Own(box, desk.ItemId + " aside");
+        foreach (var box in run.Level.Object.GetComponentsInChildren<Box>(true))
+            if (!box.IsDestroyed && box.Object.ActiveInHierarchy)
+                Assert.True(owners.ContainsKey(box) || box.IsFlying, $"a {box.BoxType} box under {box.Object.Parent?.Name} has no owner at {second} s");
+    }
+}
