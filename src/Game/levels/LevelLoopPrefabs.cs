@@ -34,9 +34,6 @@ public static class LevelLoopPrefabs
         BoxType.BaggageBlue, BoxType.BaggageYellow, BoxType.BaggagePink,
     };
 
-    /// <summary>The suitcase kinds airport levels load onto baggage carts.</summary>
-    public static readonly BoxType[] BaggageKinds = { BoxType.BaggageBlue, BoxType.BaggageYellow, BoxType.BaggagePink };
-
     public static void Register(PrefabRegistry prefabs)
     {
         foreach (var kind in VehicleKinds)
@@ -45,7 +42,6 @@ public static class LevelLoopPrefabs
             Typed(prefabs, TruckPrefix + kind, LevelPrefabs.Truck, kind);
             Typed(prefabs, CartPrefix + kind, LevelPrefabs.Cart, kind);
         }
-        foreach (var kind in BaggageKinds) Typed(prefabs, CartPrefix + kind, LevelPrefabs.Cart, kind);
         prefabs.Register(Checkpoint, BuildCheckpoint);
         prefabs.Register(Platform, BuildPlatform);
         prefabs.Register(Tree, BuildTree);
