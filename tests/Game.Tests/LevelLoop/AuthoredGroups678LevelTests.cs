@@ -119,4 +119,15 @@ public sealed class AuthoredGroups678LevelTests
         }
         Assert.True(farthest > 1f, $"no running pile moved more than a metre (farthest {farthest:0.00} m)");
     }
+
+    [Fact]
+    public void The_snow_run_hands_the_player_the_quicker_snowboarder()
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelSnowSki", Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelSnowSki");
+        var player = run.Runtime.Scenes.FindFirst<Stackyard.Game.Character.PlayerCharacter>();
+        Assert.NotNull(player);
+        Assert.NotNull(player!.Object.FindChild("Board"));
+        Assert.Equal(6.5f, player.Movement!.Speed, 2);
+    }
 }
