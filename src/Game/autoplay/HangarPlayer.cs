@@ -9,7 +9,8 @@ namespace Stackyard.Game.Autoplay;
 /// <summary>
 /// Plays a hangar visit as a player would: walks to the buy spot of the nearest item it can afford, waits for its
 /// popup and presses the popup's button until nothing affordable is left (or the visit has gone on long enough),
-/// then walks to the cabinet's desk and starts the mission once one is due.
+/// then crafts and rides a vehicle in the laboratory when it can, and walks to the cabinet's desk to start the
+/// mission once one is due.
 /// </summary>
 public sealed class HangarPlayer
 {
@@ -24,6 +25,7 @@ public sealed class HangarPlayer
     private const float ServeReach = 16f;
 
     private readonly CustomerServing _serving = new();
+    private readonly LaboratoryVisitor _laboratory;
 
     private readonly BotSteering _steering;
     private readonly BotPointer _pointer;
@@ -40,6 +42,7 @@ public sealed class HangarPlayer
     {
         _steering = steering;
         _pointer = pointer;
+        _laboratory = new LaboratoryVisitor(steering, _navigator, Tap);
     }
 
     public string Intent { get; private set; } = "";
@@ -72,6 +75,12 @@ public sealed class HangarPlayer
             _steering.Steer(camera, player.Transform.Position, _navigator.DirectionTo(player.Transform.Position, goal, dt));
             return true;
         }
+        // A vehicle comes before the stations: it carries more and runs faster for the rest of the visit.
+        if (_target is null && _laboratory.Tick(hangar, screen, player, camera, dt, mayWait: false))
+        {
+            Intent = _laboratory.Intent;
+            return true;
+        }
         var money = level.Runtime.Hub().MoneyService.Money;
         if (_target is not null && (!Affordable(_target, money) || _targetSeconds > GiveUpOnItemSeconds))
         {
@@ -83,6 +92,11 @@ public sealed class HangarPlayer
         {
             IsDoneShopping = true;
             _target = null;
+            if (_laboratory.Tick(hangar, screen, player, camera, dt, mayWait: true))
+            {
+                Intent = _laboratory.Intent;
+                return true;
+            }
             GoOnMission(hangar, screen, player.Transform.Position, camera, dt);
             return true;
         }
@@ -148,6 +162,7 @@ public sealed class HangarPlayer
         _targetSeconds = 0f;
         _builtForUpgrades = -1;
         _unreachable.Clear();
+        _laboratory.Begin();
         IsDoneShopping = false;
     }
 

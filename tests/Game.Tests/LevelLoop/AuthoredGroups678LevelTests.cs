@@ -127,7 +127,7 @@ public sealed class AuthoredGroups678LevelTests
         run.WaitForScene("LevelSnowSki");
         var player = run.Runtime.Scenes.FindFirst<Stackyard.Game.Character.PlayerCharacter>();
         Assert.NotNull(player);
-        Assert.NotNull(player!.Object.FindChild("Board"));
+        Assert.Equal(Stackyard.Game.Core.CharacterType.SnowBoard, player!.CharType);
         Assert.Equal(6.5f, player.Movement!.Speed, 2);
     }
 }
