@@ -136,7 +136,7 @@ public sealed class NavGrid
         return true;
     }
 
-    /// <summary>True when every cell a straight line crosses on the ground is walkable.</summary>
+    /// <summary>True when every cell a straight line crosses on the ground is walkable and no step between them is higher than the step height.</summary>
     public bool LineWalkable(Vector3 a, Vector3 b)
     {
         var x0 = (a.X - OriginX) / CellSize;

@@ -26,7 +26,9 @@ public sealed class BasketballPlayer
     private float _previousAngle = float.NaN;
     private int _cooldownFrames;
     private int _brokenProps;
+    private int _openDoors;
     private readonly List<BreakingObjectController> _props = new();
+    private readonly List<DoorItem> _doors = new();
 
     public BasketballPlayer(EngineRuntime runtime, BotPointer pointer)
     {
@@ -53,12 +55,14 @@ public sealed class BasketballPlayer
             SetIntent("wait");
             return;
         }
-        // A shattered prop no longer stops throws: the angles are worked out again without it.
+        // A shattered prop or an opened door no longer stops throws: the angles are worked out again without it.
         var broken = BrokenProps(controller);
-        if (controller != _level || _table.Count == 0 || broken != _brokenProps)
+        var openDoors = OpenDoors(controller);
+        if (controller != _level || _table.Count == 0 || broken != _brokenProps || openDoors != _openDoors)
         {
             _level = controller;
             _brokenProps = broken;
+            _openDoors = openDoors;
             BuildTable(controller, setup);
         }
         if (scenario.CurrentState != BasketballLevelScenarioController.BasketballState.Aim || _cooldownFrames > 0)
@@ -96,6 +100,19 @@ public sealed class BasketballPlayer
         foreach (var prop in _props)
             if (prop.IsBroken) broken++;
         return broken;
+    }
+
+    private int OpenDoors(LevelController controller)
+    {
+        if (controller != _level)
+        {
+            _doors.Clear();
+            controller.Object.CollectInChildren(_doors, includeInactive: false);
+        }
+        var open = 0;
+        foreach (var door in _doors)
+            if (door.IsOpen) open++;
+        return open;
     }
 
     private void SetIntent(string verb) => SetIntent(verb, BoxType.None, null, hasKind: false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
+using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
 
 namespace Stackyard.Game.LevelItems;
@@ -11,7 +12,7 @@ namespace Stackyard.Game.LevelItems;
 /// spins up over <see cref="rotationStartTime"/>, its lamp turns green and its air shows; off, the zone stops
 /// pushing, the propeller runs down over the same time and the lamp turns red.
 /// </summary>
-public sealed class FanItem : InteractiveItem
+public sealed class FanItem : InteractiveItem, IWindZone
 {
     public float fanRotationSpeed = 360f;
     public float rotationStartTime = 0.8f;
@@ -32,6 +33,19 @@ public sealed class FanItem : InteractiveItem
 
     /// <summary>What the wind pushes now (the same object may be in it twice).</summary>
     public IReadOnlyList<IForceAffectedItem> Pushed => _pushed;
+
+    /// <summary>How much a thrown box is moved by wind of a given force, compared with the character.</summary>
+    public float thrownBoxWindShare = 0.12f;
+
+    /// <summary>Along the fan's forward, while it runs, inside its wind zone.</summary>
+    public Vector3 ThrownBoxAcceleration(Vector3 point)
+    {
+        if (!IsActivate || Object.IsDestroyed || triggerCollider is not BoxCollider zone) return Vector3.Zero;
+        var local = zone.Transform.InverseTransformPoint(point) - zone.Center;
+        var half = zone.Size * 0.5f;
+        if (MathF.Abs(local.X) > half.X || MathF.Abs(local.Y) > half.Y || MathF.Abs(local.Z) > half.Z) return Vector3.Zero;
+        return Transform.Forward * windForce * thrownBoxWindShare;
+    }
 
     protected override void Awake()
     {

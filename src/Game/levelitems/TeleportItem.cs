@@ -13,7 +13,7 @@ namespace Stackyard.Game.LevelItems;
 /// vanish while copies of the carried boxes drop into the pad; after a wait that grows with the boxes shown, the
 /// character pops out of the exit pad and hops to the exit's jump point. The boxes stay on the stack throughout.
 /// </summary>
-public sealed class TeleportItem : InteractiveItem
+public sealed class TeleportItem : InteractiveItem, IThrowPortal
 {
     private const float MinFallingCulldown = 0.1f;
     private const float FallingCulldown = 0.6f;
@@ -29,6 +29,32 @@ public sealed class TeleportItem : InteractiveItem
     public TeleportItem? linkedItem;
 
     private PlayerCharacter? _visitor;
+
+    /// <summary>Radius of the glowing disc a thrown box must drop into, metres.</summary>
+    public float thrownBoxCatchRadius = 0.65f;
+
+    /// <summary>How a thrown box leaves the exit pad: along the exit's forward, and upwards, metres per second.</summary>
+    public Vector2 thrownBoxHop = new(3f, 5f);
+
+    /// <summary>The height of the pad's top above its origin.</summary>
+    private const float PadTop = 0.13f;
+
+    /// <summary>A box whose centre drops through the pad's top (one box radius up) over the disc goes to the linked pad.</summary>
+    public bool TryPass(Vector3 from, Vector3 to, out Vector3 exitPosition, out Vector3 exitVelocity)
+    {
+        exitPosition = to;
+        exitVelocity = Vector3.Zero;
+        if (linkedItem is not { } exit || exit.Object.IsDestroyed || Object.IsDestroyed || !Object.ActiveInHierarchy) return false;
+        var plane = Transform.Position.Y + PadTop + BoxPhysicsFlightSimulator.boxRadius;
+        if (from.Y <= plane || to.Y > plane) return false;
+        var t = (from.Y - plane) / (from.Y - to.Y);
+        var crossing = Vector3.Lerp(from, to, t);
+        var offset = new Vector2(crossing.X - Transform.Position.X, crossing.Z - Transform.Position.Z);
+        if (offset.Length() > thrownBoxCatchRadius) return false;
+        exitPosition = exit.Transform.Position + new Vector3(0f, PadTop + BoxPhysicsFlightSimulator.boxRadius + 0.05f, 0f);
+        exitVelocity = exit.Transform.Forward * exit.thrownBoxHop.X + Vector3.UnitY * exit.thrownBoxHop.Y;
+        return true;
+    }
 
     public Vector3 SpawnPoint => (spawnPoint ?? Transform).Position;
     public Vector3 JumpPoint => (targetPoint ?? Transform).Position;

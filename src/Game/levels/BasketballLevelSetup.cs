@@ -50,6 +50,17 @@ public sealed class BasketballLevelSetup : LevelScenarioSetup, IBoxThrowSetup
     public float MaxBoxWaitTime => maxBoxWaitTime;
     public string DotPrefab => dotPrefab;
 
+    private List<IWindZone>? _windZones;
+    private List<IThrowPortal>? _portals;
+
+    /// <summary>The fans of the level this set-up belongs to, found the first time a throw asks.</summary>
+    public IReadOnlyList<IWindZone> WindZones =>
+        _windZones ??= (Object.Parent ?? Object).GetComponentsInChildren<LevelItems.FanItem>(includeInactive: true).Cast<IWindZone>().ToList();
+
+    /// <summary>The teleport pads of the level this set-up belongs to, found the first time a throw asks.</summary>
+    public IReadOnlyList<IThrowPortal> Portals =>
+        _portals ??= (Object.Parent ?? Object).GetComponentsInChildren<LevelItems.TeleportItem>(includeInactive: true).Cast<IThrowPortal>().ToList();
+
     /// <summary>The mask of the named layers; an unknown name is warned about and left out.</summary>
     private int MaskOf(List<string> names)
     {

@@ -76,6 +76,25 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_path_onto_a_raised_deck_climbs_its_steps_instead_of_cutting_up_its_side()
+    {
+        var (_, nav) = Scene(f =>
+        {
+            f.StaticBox(new Vector3(0, 0.225f, 3), new Vector3(4, 0.45f, 6), TestLayers.Ground, "Deck");
+            f.StaticBox(new Vector3(0, 0.075f, -1.5f), new Vector3(4, 0.15f, 1), TestLayers.Ground, "Low Step");
+            f.StaticBox(new Vector3(0, 0.15f, -0.5f), new Vector3(4, 0.3f, 1), TestLayers.Ground, "High Step");
+        });
+        var start = new Vector3(-5, 0, 4);
+        var goal = new Vector3(0, 0.45f, 4);
+        var corners = new List<Vector3>();
+
+        Assert.Equal(NavPathStatus.Complete, nav.FindPath(start, goal, corners));
+        Assert.False(nav.Grid!.LineWalkable(start, goal));
+        Assert.Contains(corners, c => c.Z < -1f);
+        for (var i = 1; i < corners.Count; i++) Assert.True(nav.Grid.LineWalkable(corners[i - 1], corners[i]));
+    }
+
+    [Fact]
     public void Agent_reaches_a_goal_around_obstacles_without_entering_them()
     {
         var (f, _) = Scene(f =>

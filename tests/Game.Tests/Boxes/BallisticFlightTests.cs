@@ -23,6 +23,14 @@ public class BallisticFlightTests
         public float BoxBounceValue { get; init; } = 0.3f;
         public float MaxBoxWaitTime { get; init; } = 1f;
         public string DotPrefab { get; init; } = "";
+        public IReadOnlyList<IWindZone> WindZones { get; init; } = Array.Empty<IWindZone>();
+    }
+
+    /// <summary>Air blowing along +X in a slab across the throw between two distances.</summary>
+    private sealed class CrossWind(float fromZ, float toZ, float acceleration) : IWindZone
+    {
+        public Vector3 ThrownBoxAcceleration(Vector3 point) =>
+            point.Z >= fromZ && point.Z <= toZ ? new Vector3(acceleration, 0f, 0f) : Vector3.Zero;
     }
 
     private sealed class Bouncer : Behaviour, IBouncingSurface
@@ -68,6 +76,45 @@ public class BallisticFlightTests
         Assert.True(path.Max(p => p.Y) > s.StartPoint.Y + 0.3f);
         Assert.Equal(BoxPhysicsFlightSimulator.boxRadius, path[^1].Y, 2);
         Assert.All(path, p => Assert.True(p.Y >= BoxPhysicsFlightSimulator.boxRadius - 0.01f));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(8f)]
+    public void A_cross_wind_bends_the_throw_only_where_it_blows(float acceleration)
+    {
+        using var w = new BoxesWorld();
+        var calm = Range(w, floor: true);
+        var s = new Setup { DirectionPointer = calm.DirectionPointer, PathRoot = calm.PathRoot, WindZones = new[] { new CrossWind(1f, 3f, acceleration) } };
+        var path = BoxPhysicsFlightSimulator.CalculatePath(w.Runtime, s, 0f);
+
+        Assert.All(path.Where(p => p.Z < 1f), p => Assert.Equal(0f, p.X, 3));
+        if (acceleration == 0f) Assert.Equal(0f, path[^1].X, 3);
+        else Assert.True(path[^1].X > 0.3f, $"the throw ended at x = {path[^1].X:0.00}");
+    }
+
+    [Theory]
+    [InlineData(0f, 1.0f, 0.3f, true)]    // dropping onto the middle of the disc
+    [InlineData(0.5f, 1.0f, 0.3f, true)]  // near its rim
+    [InlineData(0.9f, 1.0f, 0.3f, false)] // beside it
+    [InlineData(0f, 0.3f, 1.0f, false)]   // rising out of it
+    public void A_box_dropping_into_a_teleport_pad_comes_out_of_its_exit_hopping_forward(float x, float fromY, float toY, bool passes)
+    {
+        using var w = new BoxesWorld();
+        var entryObject = w.Runtime.CreateObject("Entry");
+        var exitObject = w.Runtime.CreateObject("Exit");
+        exitObject.Transform.Position = new Vector3(0f, 0f, 10f);
+        var entry = entryObject.AddComponent<Stackyard.Game.LevelItems.TeleportItem>();
+        var exit = exitObject.AddComponent<Stackyard.Game.LevelItems.TeleportItem>();
+        entry.linkedItem = exit;
+
+        var went = entry.TryPass(new Vector3(x, fromY, 0f), new Vector3(x, toY, 0.05f), out var at, out var velocity);
+
+        Assert.Equal(passes, went);
+        if (!passes) return;
+        Assert.Equal(10f, at.Z, 3);
+        Assert.True(at.Y > BoxPhysicsFlightSimulator.boxRadius);
+        Assert.True(velocity.Z > 0f && velocity.Y > 0f);
     }
 
     [Fact]

@@ -10,7 +10,8 @@ namespace Stackyard.Game.Boxes;
 /// <summary>
 /// Flies a thrown box step by step along a ballistic path: a 0.28 m sphere is swept along each step, bouncing
 /// walls reflect it at their drag, and the first solid hit (or a speed below 0.01, or leaving the range) hands the
-/// box over to ordinary rigid-body physics with a small bounce.
+/// box over to ordinary rigid-body physics with a small bounce. Running fans' wind bends the path on the way;
+/// a box dropping into a teleport pad comes out of its exit pad.
 /// </summary>
 public sealed class BoxPhysicsFlightSimulator : Behaviour
 {
@@ -102,6 +103,15 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
         var speed = MathF.Sqrt(Sq(MathF.Sin(theta) * m.Y) + Sq(MathF.Cos(theta) * MathF.Sqrt(m.X * m.X + m.Z * m.Z)));
         var q = p + u * speed * dt;
         var result = new BoxFlightStep { Bounces = previous.Bounces };
+        var portals = s.Portals;
+        for (var i = 0; i < portals.Count; i++)
+        {
+            if (!portals[i].TryPass(p, q, out var exitPosition, out var exitVelocity)) continue;
+            result.Position = exitPosition;
+            result.Velocity = exitVelocity;
+            result.Direction = exitVelocity.LengthSquared() > 1e-12f ? Vector3.Normalize(exitVelocity) : u;
+            return result;
+        }
 
         var travel = q - p;
         var length = travel.Length();
@@ -133,6 +143,9 @@ public sealed class BoxPhysicsFlightSimulator : Behaviour
         }
 
         m += new Vector3(0f, -g, 0f) * s.BoxMass * dt;
+        // The preview and the flight take the same wind, so the dots show the bend the box will follow.
+        var winds = s.WindZones;
+        for (var i = 0; i < winds.Count; i++) m += winds[i].ThrownBoxAcceleration(q) * dt;
         if (m.LengthSquared() > 1e-12f) u = Vector3.Normalize(m);
         if (Vector3.Distance(q, s.StartPoint) > s.MaxDistanceFromChar) result.Ended = true;
         result.Position = q;

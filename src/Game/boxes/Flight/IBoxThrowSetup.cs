@@ -31,4 +31,10 @@ public interface IBoxThrowSetup
     float BoxBounceValue { get; }
     float MaxBoxWaitTime { get; }
     string DotPrefab { get; }
+
+    /// <summary>The winds a thrown box flies through (fans in the level); none by default.</summary>
+    IReadOnlyList<IWindZone> WindZones => Array.Empty<IWindZone>();
+
+    /// <summary>The pads a thrown box can drop into and come out of elsewhere (teleports in the level); none by default.</summary>
+    IReadOnlyList<IThrowPortal> Portals => Array.Empty<IThrowPortal>();
 }
