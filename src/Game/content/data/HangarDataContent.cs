@@ -52,7 +52,7 @@ public static class HangarDataContent
     /// <summary>Each station's level prices and worker prices, by zone; a worker costs a few minutes of that zone's income.</summary>
     private static readonly Dictionary<(HangarZoneType, UpgradeItemType), (int[] Levels, int[] Workers)> Prices = new()
     {
-        [(HangarZoneType.First, UpgradeItemType.UnloadingArea)] = (new[] { 60, 180, 380 }, new[] { 320, 640 }),
+        [(HangarZoneType.First, UpgradeItemType.UnloadingArea)] = (new[] { 0, 180, 380 }, new[] { 320, 640 }),
         [(HangarZoneType.First, UpgradeItemType.Reception)] = (new[] { 80, 200, 420 }, new[] { 250, 520 }),
         [(HangarZoneType.First, UpgradeItemType.Transformator)] = (new[] { 120, 260, 520 }, new[] { 300, 600 }),
         [(HangarZoneType.First, UpgradeItemType.Shelf)] = (new[] { 90, 210, 440 }, NoWorker),
