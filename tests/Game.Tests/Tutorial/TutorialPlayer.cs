@@ -10,7 +10,7 @@ namespace Stackyard.Game.Tests.Tutorial;
 /// <summary>A scripted player for the tutorial tests: steps onto the step's target and presses the popup's buttons.</summary>
 internal static class TutorialPlayer
 {
-    internal static GameTestRun FreshVisit(Action<Engine.Storage.KeyValueStore>? saved = null) => HangarVisitTests.Visit(saved);
+    internal static GameTestRun FreshVisit(Action<Engine.Storage.KeyValueStore>? saved = null) => HangarVisitTests.Visit(saved, tutorialsDone: false);
 
     internal static HangarRoot HangarOf(GameTestRun run) => HangarVisitTests.HangarOf(run);
 
