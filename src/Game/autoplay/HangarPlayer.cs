@@ -3,13 +3,16 @@ using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
 using Stackyard.Game.Hangar;
 using Stackyard.Game.Levels;
+using Stackyard.Game.Tutorial;
 
 namespace Stackyard.Game.Autoplay;
 
 /// <summary>
-/// Plays a hangar visit as a player would: walks to the buy spot of the nearest item it can afford, waits for its
-/// popup and presses the popup's button until nothing affordable is left (or the visit has gone on long enough),
-/// then walks to the cabinet's desk and starts the mission once one is due.
+/// Plays a hangar visit as a player would: while a tutorial leads, it walks where the arrows point and presses the
+/// button of the popup the tutorial opens, and while a tutorial step waits for money it only earns; otherwise it
+/// walks to the buy spot of the nearest item it can afford, waits for its popup and presses the popup's button until
+/// nothing affordable is left (or the visit has gone on long enough), then walks to the cabinet's desk and starts
+/// the mission once one is due.
 /// </summary>
 public sealed class HangarPlayer
 {
@@ -22,6 +25,8 @@ public sealed class HangarPlayer
     private const float MaxServingSeconds = 25f;
     private const float MoneyReach = 14f;
     private const float ServeReach = 16f;
+    /// <summary>Close enough to a tutorial target that the step (which counts from 1.2 m) has surely noticed.</summary>
+    private const float ArrivedAtTutorialTarget = 0.5f;
 
     private readonly CustomerServing _serving = new();
 
@@ -54,6 +59,12 @@ public sealed class HangarPlayer
         if (!hangar.WasInitialized || level.PlayerCharacter is not { } player || level.GameCamera is not { } camera) return false;
         if (_tapCooldown > 0) _tapCooldown--;
         _visitSeconds += dt;
+        var tutorial = hangar.TutorialController;
+        if (tutorial?.CurrentState is { } step and not MoneyStashingState)
+        {
+            FollowTutorial(step, screen, player.Transform.Position, camera, dt);
+            return true;
+        }
         if (_builtForUpgrades != hangar.UpgradesCount)
         {
             // Opened zones take their tape away and built stations stand in the way: plan on the hall as it is now.
@@ -78,7 +89,8 @@ public sealed class HangarPlayer
             if (_targetSeconds > GiveUpOnItemSeconds) _unreachable.Add(_target);
             _target = null;
         }
-        if (!IsDoneShopping) _target ??= Nearest(hangar, player.Transform.Position, money);
+        // A tutorial step saving up is helped by earning, not by spending.
+        if (!IsDoneShopping && tutorial is null) _target ??= Nearest(hangar, player.Transform.Position, money);
         if (_target is null || _visitSeconds > MaxShoppingSeconds)
         {
             IsDoneShopping = true;
@@ -100,6 +112,56 @@ public sealed class HangarPlayer
         Intent = $"walk to {_target.ItemId}";
         _steering.Steer(camera, position, _navigator.DirectionTo(position, spot, dt));
         return true;
+    }
+
+    /// <summary>
+    /// Goes where the tutorial's arrows point and presses the button of the popup it opens there; a step that only
+    /// talks is listened to. The earning and shopping windows start once the guided steps are over.
+    /// </summary>
+    private void FollowTutorial(BaseHangarState step, HangarScreen screen, Vector3 position, Engine.Rendering.Camera camera, float dt)
+    {
+        _visitSeconds = 0f;
+        IsDoneShopping = false;
+        if (step.Target is not { } target)
+        {
+            Intent = "listen to the tutorial";
+            _steering.Stop();
+            return;
+        }
+        if (step.CurrentAction == StateAction.Buy)
+        {
+            _steering.Stop();
+            Intent = "buy what the tutorial shows";
+            PressTutorialPopup(screen);
+            return;
+        }
+        if (Flat(target.Position - position).Length() < ArrivedAtTutorialTarget)
+        {
+            _steering.Stop();
+            Intent = "wait at the tutorial's target";
+            return;
+        }
+        Intent = $"follow the tutorial ({step.TutorialState})";
+        _steering.Steer(camera, position, _navigator.DirectionTo(position, target.Position, dt));
+    }
+
+    private void PressTutorialPopup(HangarScreen screen)
+    {
+        if (screen.Handler is not { } handler) return;
+        foreach (var shown in handler.ActivePopups)
+        {
+            if (shown.Transform.LocalScale.X < 0.99f) continue;
+            if (shown is UpgradableItemPopup popup && (Visible(popup.buyButton) ?? Visible(popup.upgradeButton) ?? Visible(popup.workerUpgradeButton)) is { } button)
+            {
+                Tap(button);
+                return;
+            }
+            if (shown is Ui.Rewarded.LevelStartPopup { playButton: { Object.ActiveInHierarchy: true, Interactable: true } play })
+            {
+                Tap(play);
+                return;
+            }
+        }
     }
 
     /// <summary>Walks to the cabinet's desk once a mission is due and presses the mission card's button.</summary>
