@@ -27,6 +27,9 @@ public sealed class HangarPlayer
     private const float ServeReach = 16f;
     /// <summary>Close enough to a tutorial target that the step (which counts from 1.2 m) has surely noticed.</summary>
     private const float ArrivedAtTutorialTarget = 0.5f;
+    private const float StuckSeconds = 2f;
+    private const float ProgressStep = 0.2f;
+    private const float AisleHalfWidth = 1f;
 
     private readonly CustomerServing _serving = new();
 
@@ -40,6 +43,9 @@ public sealed class HangarPlayer
     private float _targetSeconds;
     private int _builtForUpgrades = -1;
     private int _tapCooldown;
+    private float _tutorialBestDistance = float.MaxValue;
+    private float _tutorialStuckSeconds;
+    private Engine.Scenes.Transform? _tutorialTarget;
 
     public HangarPlayer(BotSteering steering, BotPointer pointer)
     {
@@ -65,10 +71,11 @@ public sealed class HangarPlayer
             FollowTutorial(step, screen, player.Transform.Position, camera, dt);
             return true;
         }
-        if (_builtForUpgrades != hangar.UpgradesCount)
+        var layout = LayoutKey(hangar);
+        if (_builtForUpgrades != layout)
         {
             // Opened zones take their tape away and built stations stand in the way: plan on the hall as it is now.
-            _builtForUpgrades = hangar.UpgradesCount;
+            _builtForUpgrades = layout;
             _navigator.Build(level.Runtime, hangar.hallArea);
         }
         if (_visitSeconds < MaxCollectingSeconds && NearestDeskMoney(hangar, player.Transform.Position) is { } cash)
@@ -122,6 +129,14 @@ public sealed class HangarPlayer
     {
         _visitSeconds = 0f;
         IsDoneShopping = false;
+        if (step.Target != _tutorialTarget)
+        {
+            // Each step follows a purchase that may have changed the floor: plan the walk to its target on the hall as it is.
+            if (step.Target is not null && _hangar is not null) _navigator.Build(_hangar.Runtime, _hangar.hallArea);
+            _tutorialTarget = step.Target;
+            _tutorialBestDistance = float.MaxValue;
+            _tutorialStuckSeconds = 0f;
+        }
         if (step.Target is not { } target)
         {
             Intent = "listen to the tutorial";
@@ -132,7 +147,7 @@ public sealed class HangarPlayer
         {
             _steering.Stop();
             Intent = "buy what the tutorial shows";
-            PressTutorialPopup(screen);
+            PressTutorialPopup(screen, target.Object);
             return;
         }
         if (Flat(target.Position - position).Length() < ArrivedAtTutorialTarget)
@@ -142,15 +157,35 @@ public sealed class HangarPlayer
             return;
         }
         Intent = $"follow the tutorial ({step.TutorialState})";
+        var distance = Flat(target.Position - position).Length();
+        if (distance < _tutorialBestDistance - ProgressStep)
+        {
+            _tutorialBestDistance = distance;
+            _tutorialStuckSeconds = 0f;
+        }
+        else _tutorialStuckSeconds += dt;
+        if (_tutorialStuckSeconds > StuckSeconds)
+        {
+            // Pressed against a wall or a desk with no path from here: step out into the middle aisle and plan again.
+            Intent = "get clear into the aisle";
+            _steering.Steer(camera, position, new Vector3(-position.X, 0f, 0f));
+            if (MathF.Abs(position.X) < AisleHalfWidth || _tutorialStuckSeconds > StuckSeconds * 2f)
+            {
+                _tutorialStuckSeconds = 0f;
+                _tutorialBestDistance = float.MaxValue;
+            }
+            return;
+        }
         _steering.Steer(camera, position, _navigator.DirectionTo(position, target.Position, dt));
     }
 
-    private void PressTutorialPopup(HangarScreen screen)
+    /// <summary>Presses the button of the popup the step opened at its target, once it has grown in.</summary>
+    private void PressTutorialPopup(HangarScreen screen, Engine.Scenes.SceneObject anchor)
     {
         if (screen.Handler is not { } handler) return;
         foreach (var shown in handler.ActivePopups)
         {
-            if (shown.Transform.LocalScale.X < 0.99f) continue;
+            if (shown.Transform.LocalScale.X < 0.99f || handler.RootByPopup(shown) != anchor) continue;
             if (shown is UpgradableItemPopup popup && (Visible(popup.buyButton) ?? Visible(popup.upgradeButton) ?? Visible(popup.workerUpgradeButton)) is { } button)
             {
                 Tap(button);
@@ -254,6 +289,15 @@ public sealed class HangarPlayer
                 best = stack.Transform.Position;
             }
         return best;
+    }
+
+    /// <summary>Changes whenever something is built or a zone opens: the hall's walkable floor may have changed.</summary>
+    private static int LayoutKey(Hangar.Hangar hangar)
+    {
+        var opened = 0;
+        foreach (var zone in hangar.Zones)
+            if (zone.IsOpened) opened++;
+        return hangar.UpgradesCount * 32 + opened;
     }
 
     private static bool Affordable(UpgradableItem item, int money) =>

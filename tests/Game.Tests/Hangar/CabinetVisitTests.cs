@@ -80,7 +80,7 @@ public class CabinetVisitTests
             store.SetString(HangarProgress.Key, WithCabinet);
             store.SetInt(HangarTutorialDataHolder.CabinetTutorialKey, 0);
         });
-        Assert.Equal(HangarTutorialState.CabinetFirstMission, HangarOf(run).TutorialController!.CurrentStateType);
+        Assert.Equal(HangarTutorialState.CabinetFirstUpgrade, HangarOf(run).TutorialController!.CurrentStateType);
         Assert.False(HangarOf(run).Object.GetComponentInChildren<ATMStand>()!.itemRoot!.ActiveSelf);
     }
 }

@@ -56,6 +56,7 @@ public static class HangarDataContent
         [(HangarZoneType.First, UpgradeItemType.Reception)] = (new[] { 80, 200, 420 }, new[] { 250, 520 }),
         [(HangarZoneType.First, UpgradeItemType.Transformator)] = (new[] { 120, 260, 520 }, new[] { 300, 600 }),
         [(HangarZoneType.First, UpgradeItemType.Shelf)] = (new[] { 90, 210, 440 }, NoWorker),
+        [(HangarZoneType.Cabinet, UpgradeItemType.CabinetItem)] = (new[] { 150, 420, 900 }, NoWorker),
         [(HangarZoneType.Second, UpgradeItemType.Reception)] = (new[] { 180, 420, 880 }, new[] { 550, 1100 }),
         [(HangarZoneType.Second, UpgradeItemType.Shelf)] = (new[] { 200, 460, 950 }, NoWorker),
         [(HangarZoneType.Second, UpgradeItemType.Transformator)] = (new[] { 260, 570, 1150 }, new[] { 650, 1300 }),
