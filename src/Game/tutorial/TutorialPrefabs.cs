@@ -18,7 +18,7 @@ public static class TutorialPrefabs
     public const string Finger = "Prefabs/Tutorial/TutorialFinger";
 
     /// <summary>How high the bubble floats over the character's feet.</summary>
-    public const float BubbleHeight = 2.6f;
+    public const float BubbleHeight = 3.1f;
     private const float BubbleScale = 0.006f;
 
     public static void Register(PrefabRegistry prefabs)
@@ -67,13 +67,14 @@ public static class TutorialPrefabs
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldUnitsPerCanvasUnit = BubbleScale;
-        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(560f, 220f);
+        canvasObject.AddComponent<RectTransform>().SizeDelta = new Vector2(520f, 240f);
         canvasObject.AddComponent<CameraFollower>();
         var body = UiBuild.Stretched(canvasObject, "Body");
         UiBuild.Panel(body, Palette.White, 60f).RaycastTarget = false;
         var tail = UiBuild.Element(canvasObject, "Tail", UiBuild.Bottom, new Vector2(0f, 10f), new Vector2(60f, 60f));
         UiBuild.Panel(tail, Palette.White, 30f).RaycastTarget = false;
-        popup.text = UiBuild.Text(body, "Text", "", UiBuild.Center, Vector2.Zero, new Vector2(500f, 190f), 44f, Palette.Navy);
+        popup.text = UiBuild.Text(body, "Text", "", UiBuild.Center, Vector2.Zero, new Vector2(470f, 210f), 58f, Palette.Navy);
+        popup.text.WordWrap = true;
         popup.popupRoot = canvasObject;
         popup.scaleDuration = 0.25f;
     }
