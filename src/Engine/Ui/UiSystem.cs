@@ -51,6 +51,9 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The game view in window pixels: the letterboxed portrait rectangle.</summary>
     public UiRect Viewport { get; private set; }
 
+    /// <summary>While true, no world-space canvas draws or takes touches (a full screen over the scene hides the scene's signs).</summary>
+    public bool HideWorldCanvases { get; set; }
+
     /// <summary>Canvas units at the top of the view that world labels marked <see cref="Canvas.KeepInView"/> stay below.</summary>
     public float WorldLabelTopInset { get; set; }
 
@@ -168,7 +171,11 @@ public sealed class UiSystem : IEngineSystem
             if (IsNested(c)) continue;
             c.Visible = true;
             c.Depth = 0;
-            if (c.RenderMode == CanvasRenderMode.WorldSpace) PlaceWorldCanvas(c);
+            if (c.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                if (HideWorldCanvases) continue;
+                PlaceWorldCanvas(c);
+            }
             if (!c.Visible) continue;
             var i = _sorted.Count;
             _sorted.Add(c);

@@ -103,4 +103,28 @@ public class WorldCanvasTests
         if (flushRight) Assert.Equal(1080f, rt.Rect.X + rt.Rect.Width, 1);
         else Assert.Equal(anchor.X, rt.Rect.Center.X, 1);
     }
+
+    [Fact]
+    public void Hidden_world_canvases_neither_draw_nor_take_touches_until_shown_again()
+    {
+        using var f = new UiFixture();
+        var camObject = f.Runtime.CreateObject("Camera");
+        var camera = camObject.AddComponent<Camera>();
+        camObject.Transform.Position = new Vector3(0, 0, -10);
+        var sign = f.Runtime.CreateObject("Sign");
+        sign.AddComponent<RectTransform>().SizeDelta = new Vector2(300, 300);
+        var canvas = sign.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldCamera = camera;
+        sign.AddComponent<Image>();
+
+        f.Ui.HideWorldCanvases = true;
+        f.Frame();
+        Assert.Empty(f.Ui.DrawList.Commands.ToArray());
+        Assert.Null(f.Ui.HitTest(f.Screen(new Vector2(540, 960))));
+
+        f.Ui.HideWorldCanvases = false;
+        f.Frame();
+        Assert.NotEmpty(f.Ui.DrawList.Commands.ToArray());
+    }
 }

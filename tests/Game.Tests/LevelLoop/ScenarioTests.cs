@@ -41,6 +41,20 @@ public sealed class ScenarioTests
     }
 
     [Fact]
+    public void A_filled_timed_vehicle_is_put_away_once_it_has_driven_out_of_sight()
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelTimeLimitWarehouse1", Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelTimeLimitWarehouse1");
+        var first = WaitingVehicle(run.Level);
+        run.Fill(first);
+        run.Seconds(first.movementTime * 0.5f);
+        Assert.True(first.Object.ActiveInHierarchy, "still driving off");
+        run.Seconds(first.movementTime);
+        Assert.False(first.Object.ActiveInHierarchy);
+        Assert.True(WaitingVehicle(run.Level).Object.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_random_sequence_never_brings_the_same_kind_twice_in_a_row()
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelTimeLimitWarehouse1", Sdk = TestSdk.Headless() });

@@ -8,7 +8,7 @@ public static class TutorialDataContent
 {
     public static TutorialData Create() => new()
     {
-        startMoneyAmount = 200,
+        startMoneyAmount = 110,
         tutorialFinger = "Prefabs/Tutorial/TutorialFinger",
         tutorialArrow3D = "Prefabs/Tutorial/TutorialArrow3D",
         tutorialArrowOnFloor = "Prefabs/Tutorial/LandArrowPointer",

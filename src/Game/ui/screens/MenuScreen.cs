@@ -32,6 +32,8 @@ public sealed class MenuScreen : Behaviour
 
     protected override void OnEnable()
     {
+        // The title and the hint sit where the scene's floating signs are.
+        Runtime.Ui.HideWorldCanvases = true;
         var shopShown = Runtime.Hub().CharacterSkin.WasUnlockItemsScreenShown && Runtime.Game().Sdk.RemoteConfig.isShopEnabled == 1;
         if (shopButton is not null)
         {
@@ -49,6 +51,7 @@ public sealed class MenuScreen : Behaviour
 
     protected override void OnDisable()
     {
+        Runtime.Ui.HideWorldCanvases = false;
         if (playButton is not null) playButton.Clicked -= OnPlayClicked;
         if (shopButton is not null) shopButton.Clicked -= OnShopClicked;
     }
