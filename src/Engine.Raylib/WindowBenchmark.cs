@@ -48,11 +48,12 @@ internal sealed class WindowBenchmark
             if (frame == warmup + frames - 1 && _options.ScreenshotPath is { } shot) RaylibHost.SaveScreenshot(shot);
         }
         if (full.Count == 0 || bare.Count == 0) return 1;
+        var fullMax = full.Max();
         var (fm, fp) = Percentiles(full);
         var (bm, bp) = Percentiles(bare);
         var name = _options.BenchName;
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"bench {name} median_ms={fm:0.000} p95_ms={fp:0.000} alloc_bytes_per_frame={(allocEnd - allocStart) / full.Count} renderers={runtime.Rendering.Renderers.Count}"));
+        Console.WriteLine(string.Create(inv, $"bench {name} median_ms={fm:0.000} p95_ms={fp:0.000} max_ms={fullMax:0.000} alloc_bytes_per_frame={(allocEnd - allocStart) / full.Count} renderers={runtime.Rendering.Renderers.Count}"));
         Console.WriteLine(string.Create(inv, $"bench {name}_bare median_ms={bm:0.000} p95_ms={bp:0.000}"));
         Console.WriteLine(string.Create(inv, $"bench {name}_ratio full_over_bare_median={fm / bm:0.00} full_over_bare_p95={fp / bp:0.00}"));
         return 0;

@@ -93,6 +93,9 @@ public sealed class StackyardGame : IGame
         UiShowcase.Register(runtime);
         CharacterPrefabs.Register(runtime.Prefabs);
         SpecialCharacterPrefabs.Register(runtime.Prefabs);
+        Character.Looks.CharacterPictures.Register(runtime.Prefabs);
+        Vehicles.LaboratoryUiTemplates.Register(runtime.Prefabs);
+        Vehicles.VehiclesUiTemplates.Register(runtime.Prefabs);
         Character.Items.ItemPrefabs.Register(runtime.Prefabs, Progression.CharacterItemsCatalogue.Create());
         LevelPrefabs.Register(runtime.Prefabs);
         TransformerPrefabs.Register(runtime.Prefabs);

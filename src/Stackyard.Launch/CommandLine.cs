@@ -54,6 +54,7 @@ public sealed class CommandLine
                                 from another version or --seed, or ends in another state
           --debug-draw          start with the F3 debug drawing on (colliders, triggers, nav cells)
           --bench render        time the window's drawing of a busy scene (full look vs bare cubes)
+          --bench swap          the same in the hangar, the character switching vehicle every second
           --help                show this text
 
         Keys in the window: WASD/arrows move, F3 toggles debug drawing, F11 or Alt+Enter toggles full
@@ -94,7 +95,7 @@ public sealed class CommandLine
                 case "--replay": c.ReplayPath = Path.GetFullPath(Next()); break;
                 case "--debug-draw": c.DebugDraw = true; break;
                 case "--help" or "-h": c.Help = true; break;
-                case "--bench": c.Bench = Next() is "render" ? "render" : throw new ArgumentException("--bench knows 'render' (the others live in bench/Stackyard.Bench)."); break;
+                case "--bench": c.Bench = Next() is var mode && mode is "render" or "swap" ? mode : throw new ArgumentException("--bench knows 'render' and 'swap' (the others live in bench/Stackyard.Bench)."); break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }

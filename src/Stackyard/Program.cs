@@ -50,7 +50,12 @@ try
             ScreenshotPath = options.ScreenshotPath,
             BenchName = options.Bench,
             DebugDraw = options.DebugDraw,
-            BenchSetup = options.Bench is null ? null : RenderBenchScene.Fill,
+            BenchSetup = options.Bench switch
+            {
+                null => null,
+                "swap" => SkinSwapBenchScene.Fill,
+                _ => RenderBenchScene.Fill,
+            },
         });
         host.AddOverlay(new RaylibUiOverlay(runtime));
         run.Attach(host);

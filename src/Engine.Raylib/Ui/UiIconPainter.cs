@@ -124,6 +124,51 @@ internal sealed class UiIconPainter
                 Tri(tip + new Vector2(-0.2f, -0.02f) * s, tip + new Vector2(0.2f, -0.02f) * s, tip + new Vector2(0.02f, 0.2f) * s, color);
                 break;
             }
+            case UiIcon.Plane:
+                RL.DrawRectangleRounded(new Rectangle(c.X - s * 0.07f, c.Y - s * 0.44f, s * 0.14f, s * 0.86f), 1f, 8, color);
+                Tri(c + new Vector2(0, -0.16f) * s, c + new Vector2(-0.46f, 0.1f) * s, c + new Vector2(0.46f, 0.1f) * s, color);
+                Tri(c + new Vector2(0, 0.22f) * s, c + new Vector2(-0.2f, 0.4f) * s, c + new Vector2(0.2f, 0.4f) * s, color);
+                break;
+            case UiIcon.Fan:
+                for (var i = 0; i < 3; i++)
+                {
+                    var a = (-90f + i * 120f) * MathF.PI / 180f;
+                    var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    var side = new Vector2(-dir.Y, dir.X);
+                    var root = c + dir * s * 0.08f;
+                    Tri(root, c + (dir * 0.46f + side * 0.2f) * s, c + (dir * 0.46f - side * 0.06f) * s, color);
+                    RL.DrawCircleV(c + (dir * 0.38f + side * 0.07f) * s, s * 0.12f, color);
+                }
+                RL.DrawCircleV(c, s * 0.12f, color);
+                break;
+            case UiIcon.Door:
+                RL.DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.44f, s * 0.6f, s * 0.88f), 0.15f, 6, color);
+                RL.DrawRectangleRec(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.34f, s * 0.4f, s * 0.78f), Fade(new Color(0, 0, 0, 255), alpha * 0.25f));
+                RL.DrawCircleV(c + new Vector2(0.11f, 0.04f) * s, s * 0.05f, color);
+                break;
+            case UiIcon.Lift:
+                RL.DrawRectangleRec(new Rectangle(c.X - s * 0.34f, c.Y - s * 0.34f, s * 0.07f, s * 0.7f), color);
+                RL.DrawRectangleRec(new Rectangle(c.X + s * 0.27f, c.Y - s * 0.34f, s * 0.07f, s * 0.7f), color);
+                RL.DrawRectangleRounded(new Rectangle(c.X - s * 0.26f, c.Y + s * 0.2f, s * 0.52f, s * 0.13f), 0.4f, 4, color);
+                Tri(c + new Vector2(0, -0.4f) * s, c + new Vector2(-0.2f, -0.14f) * s, c + new Vector2(0.2f, -0.14f) * s, color);
+                RL.DrawRectangleRec(new Rectangle(c.X - s * 0.07f, c.Y - s * 0.16f, s * 0.14f, s * 0.26f), color);
+                break;
+            case UiIcon.Portal:
+                RL.DrawEllipse((int)c.X, (int)c.Y, s * 0.34f, s * 0.46f, color);
+                RL.DrawEllipse((int)c.X, (int)c.Y, s * 0.22f, s * 0.33f, RaylibUiRenderer.ToRaylib(background.A > 0 ? background : new EngineColor(0, 0, 0, tint.A * 0.3f)));
+                Star(c, s * 0.16f, s * 0.06f, color);
+                break;
+            case UiIcon.Drop:
+                RL.DrawCircleV(c + new Vector2(0, 0.12f) * s, s * 0.3f, color);
+                Tri(c + new Vector2(0, -0.46f) * s, c + new Vector2(-0.27f, 0.02f) * s, c + new Vector2(0.27f, 0.02f) * s, color);
+                RL.DrawCircleV(c + new Vector2(-0.1f, 0.16f) * s, s * 0.07f, Fade(new Color(255, 255, 255, 255), alpha * 0.6f));
+                break;
+            case UiIcon.Leaf:
+                RL.DrawEllipse((int)c.X, (int)(c.Y - s * 0.06f), s * 0.26f, s * 0.38f, color);
+                Tri(c + new Vector2(0, -0.48f) * s, c + new Vector2(-0.16f, -0.3f) * s, c + new Vector2(0.16f, -0.3f) * s, color);
+                RL.DrawLineEx(c + new Vector2(0, -0.34f) * s, c + new Vector2(0, 0.46f) * s, s * 0.06f,
+                    RaylibUiRenderer.ToRaylib(background.A > 0 ? background : new EngineColor(0, 0, 0, tint.A * 0.3f)));
+                break;
         }
     }
 

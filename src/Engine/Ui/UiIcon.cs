@@ -25,4 +25,25 @@ public enum UiIcon
 
     /// <summary>A circular arrow (start again from the last safe place).</summary>
     Retry,
+
+    /// <summary>An aeroplane seen from above, nose up.</summary>
+    Plane,
+
+    /// <summary>Three fan blades round a hub.</summary>
+    Fan,
+
+    /// <summary>A door in its frame, with a handle.</summary>
+    Door,
+
+    /// <summary>A platform between two rails, with an up arrow over it.</summary>
+    Lift,
+
+    /// <summary>A portal: an oval ring with a spark inside.</summary>
+    Portal,
+
+    /// <summary>A drop of paint.</summary>
+    Drop,
+
+    /// <summary>A leaf with its midrib.</summary>
+    Leaf,
 }

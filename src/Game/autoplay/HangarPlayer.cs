@@ -11,8 +11,8 @@ namespace Stackyard.Game.Autoplay;
 /// Plays a hangar visit as a player would: while a tutorial leads, it walks where the arrows point and presses the
 /// button of the popup the tutorial opens, and while a tutorial step waits for money it only earns; otherwise it
 /// walks to the buy spot of the nearest item it can afford, waits for its popup and presses the popup's button until
-/// nothing affordable is left (or the visit has gone on long enough), then walks to the cabinet's desk and starts
-/// the mission once one is due.
+/// nothing affordable is left (or the visit has gone on long enough), then crafts and rides a vehicle in the
+/// laboratory when it can, and walks to the cabinet's desk to start the mission once one is due.
 /// </summary>
 public sealed class HangarPlayer
 {
@@ -32,6 +32,7 @@ public sealed class HangarPlayer
     private const float AisleHalfWidth = 1f;
 
     private readonly CustomerServing _serving = new();
+    private readonly LaboratoryVisitor _laboratory;
 
     private readonly BotSteering _steering;
     private readonly BotPointer _pointer;
@@ -51,6 +52,7 @@ public sealed class HangarPlayer
     {
         _steering = steering;
         _pointer = pointer;
+        _laboratory = new LaboratoryVisitor(steering, _navigator, Tap);
     }
 
     public string Intent { get; private set; } = "";
@@ -90,6 +92,12 @@ public sealed class HangarPlayer
             _steering.Steer(camera, player.Transform.Position, _navigator.DirectionTo(player.Transform.Position, goal, dt));
             return true;
         }
+        // A vehicle comes before the stations: it carries more and runs faster for the rest of the visit.
+        if (_target is null && _laboratory.Tick(hangar, screen, player, camera, dt, mayWait: false))
+        {
+            Intent = _laboratory.Intent;
+            return true;
+        }
         var money = level.Runtime.Hub().MoneyService.Money;
         if (_target is not null && (!Affordable(_target, money) || _targetSeconds > GiveUpOnItemSeconds))
         {
@@ -102,6 +110,11 @@ public sealed class HangarPlayer
         {
             IsDoneShopping = true;
             _target = null;
+            if (_laboratory.Tick(hangar, screen, player, camera, dt, mayWait: true))
+            {
+                Intent = _laboratory.Intent;
+                return true;
+            }
             GoOnMission(hangar, screen, player.Transform.Position, camera, dt);
             return true;
         }
@@ -245,6 +258,7 @@ public sealed class HangarPlayer
         _targetSeconds = 0f;
         _builtForUpgrades = -1;
         _unreachable.Clear();
+        _laboratory.Begin();
         IsDoneShopping = false;
     }
 

@@ -99,6 +99,13 @@ public sealed class CharacterSkinController : Behaviour
         }
     }
 
+    /// <summary>Lets go of the worn items without destroying them: they leave with the model they sit on.</summary>
+    public void ForgetWornItems()
+    {
+        _instantiatedItems.Clear();
+        _defaultHat = null;
+    }
+
     public void ClearItemRoot(CharacterItemType slot)
     {
         if (_instantiatedItems.Remove(slot, out var worn) && !worn.Object.IsDestroyed) worn.Object.Destroy();

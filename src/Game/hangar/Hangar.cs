@@ -3,6 +3,8 @@ using Stackyard.Engine.Scenes;
 using Stackyard.Game.Core;
 using Stackyard.Game.Levels;
 
+using Stackyard.Game.Vehicles;
+
 namespace Stackyard.Game.Hangar;
 
 /// <summary>
@@ -40,6 +42,9 @@ public sealed class Hangar : Behaviour
     public Transform? FirstSpawnPoint => firstSpawnPoint;
     public Transform? FirstClientRunPoint => firstClientRunPoint;
     public bool WasInitialized => _wasInitialized;
+
+    /// <summary>The owned vehicles' charge, made at initialisation.</summary>
+    public ChargeableItemsHandler? ChargeableItems { get; private set; }
     public int UpgradesCount => _rwHandler?.UpgradesCount ?? 0;
     public HangarCustomersService? CustomersService => _customersService;
     public WorkersInfoShareService? WorkersService => _workersService;
@@ -101,6 +106,8 @@ public sealed class Hangar : Behaviour
         }
 
         LockUnreachableZones();
+        ChargeableItems = Object.GetComponent<ChargeableItemsHandler>() ?? Object.AddComponent<ChargeableItemsHandler>();
+        ChargeableItems.Initialize();
         _rwHandler = new HangarRwRewardHandler(Runtime.Store, Events);
         _rwHandler.Initialize(this);
         ShowScreen();
@@ -161,6 +168,8 @@ public sealed class Hangar : Behaviour
         }
         _screen = ui?.ShowScreen(ScreenType.Hangar)?.GetComponent<HangarScreen>();
         _screen?.Initialize(_rwHandler?.UpgradesCount ?? 0);
+        _screen?.Object.GetComponentInChildren<VehiclesPopupButton>()?.Initialize(ChargeableItems);
+        _screen?.Object.GetComponentInChildren<ChargeBar>()?.Initialize(ChargeableItems);
         RefreshPlayButton();
     }
 

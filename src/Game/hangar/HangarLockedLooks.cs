@@ -46,36 +46,5 @@ public static class HangarLockedLooks
         Mesh(o, MeshShape.BeveledBox, new Vector3(0.4f, 0.3f, 0.4f), new Vector3(0f, 0.55f, 0.5f), Palette.Butter);
     }
 
-    public static void VehicleStand(SceneObject o)
-    {
-        Solid(o, new Vector3(1.8f, 0.9f, 1.8f));
-        Mesh(o, MeshShape.Cylinder, new Vector3(1.8f, 0.2f, 1.8f), new Vector3(0f, 0.1f, 0f), Palette.Silver);
-        var ring = Mesh(o, MeshShape.Ring, new Vector3(1.7f, 0.02f, 1.7f), new Vector3(0f, 0.21f, 0f), Palette.Cyan);
-        ring.Unlit = true;
-        var cover = Mesh(o, MeshShape.BeveledBox, new Vector3(1.1f, 0.6f, 1.3f), new Vector3(0f, 0.5f, 0f), Palette.NavySoft);
-        cover.SecondaryColor = Palette.Graphite;
-        Padlock(o, 1.6f);
-    }
-
-    public static void CraftingStand(SceneObject o)
-    {
-        Solid(o, new Vector3(1.6f, 1.5f, 1.2f));
-        Mesh(o, MeshShape.BeveledBox, new Vector3(1.6f, 1f, 1.2f), new Vector3(0f, 0.5f, 0f), Palette.Violet);
-        Mesh(o, MeshShape.Cube, new Vector3(1f, 0.4f, 0.04f), new Vector3(0f, 0.7f, 0.61f), Palette.Cyan);
-        Mesh(o, MeshShape.Cylinder, new Vector3(0.2f, 0.6f, 0.2f), new Vector3(0.5f, 1.3f, 0f), Palette.Silver);
-        Mesh(o, MeshShape.Sphere, new Vector3(0.3f), new Vector3(0.5f, 1.65f, 0f), Palette.Gold);
-        Padlock(o, 2.2f);
-    }
-
     private static void Solid(SceneObject o, Vector3 size) => Solids.Standing(o, size, GameLayers.Wall);
-
-    /// <summary>A padlock floating over the station: it opens in a later visit.</summary>
-    private static void Padlock(SceneObject o, float height)
-    {
-        var lockRoot = Part(o, "Padlock", new Vector3(0f, height, 0f));
-        Mesh(lockRoot, MeshShape.BeveledBox, new Vector3(0.5f, 0.42f, 0.2f), Vector3.Zero, Palette.Gold);
-        var shackle = Part(lockRoot, "Shackle", new Vector3(0f, 0.25f, 0f));
-        shackle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        Mesh(shackle, MeshShape.Ring, new Vector3(0.42f, 0.1f, 0.5f), Vector3.Zero, Palette.Silver);
-    }
 }

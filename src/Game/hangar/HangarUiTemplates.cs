@@ -29,6 +29,7 @@ public static class HangarUiTemplates
         area.AnchoredPosition = new Vector2(0f, (IngameScreenTemplate.PointerAreaTopInset - IngameScreenTemplate.PointerAreaBottomInset) * 0.5f);
         var pointing = pointerArea.AddComponent<TargetPointingController>();
         var joystick = screen.Runtime.Instantiate(JoystickPrefab.Path, screen);
+        Vehicles.VehiclesUiTemplates.AddToScreen(screen);
         var popups = UiBuild.Stretched(screen, "Popups");
         var handler = popups.AddComponent<UpgradePopupsHandler>();
 

@@ -74,9 +74,7 @@ public static class HangarZonePrefabs
         }, Array.Empty<PropPlan>()),
         new(HangarZoneType.Laboratory, "LABORATORY", 6f, Palette.ZoneLaboratory, Array.Empty<StationPlan>(), new[]
         {
-            new PropPlan("VehicleStand1", Left, 3f, HangarLockedLooks.VehicleStand),
-            new PropPlan("VehicleStand2", 0f, 3.6f, HangarLockedLooks.VehicleStand),
-            new PropPlan("CraftingStand", Right, 3f, HangarLockedLooks.CraftingStand),
+            new PropPlan("Laboratory", 0f, Vehicles.LaboratoryPrefabs.PropDepth, Vehicles.LaboratoryPrefabs.Laboratory),
         }),
     };
 

@@ -94,7 +94,7 @@ public sealed class LevelService
     /// <summary>Loads the level the sequencing gives for <paramref name="loadingLevelNum"/> completed levels.</summary>
     public void LoadLevel(int loadingLevelNum)
     {
-        var name = _helper.GetCalculatedLevelForNumber(loadingLevelNum);
+        var name = PlayableLevelFor(loadingLevelNum);
         if (name is not null) StartLevel(name, withRatePopup: true);
     }
 
@@ -121,6 +121,8 @@ public sealed class LevelService
         else if (_levels.FullLevelsList.Contains(name))
         {
             _sdk.ReportLevelExtraStart(name);
+            // The sequencing learns where the player stands, so a level that is the next one anyway shows its group.
+            _helper.GetCalculatedLevelForNumber(LevelNumber);
         }
         _currentLevelName = name;
         _runtime.Scenes.LoadScene(name);
@@ -146,6 +148,21 @@ public sealed class LevelService
         if (!SceneExists(MainMenuSceneName)) return;
         _runtime.UnloadUnusedResources();
         _runtime.Scenes.LoadScene(MainMenuSceneName);
+    }
+
+    /// <summary>
+    /// The sequencing's level for <paramref name="number"/>, passing over levels of the list that have no scene: each
+    /// is named in one warning and taken out of play, so a play button always opens a level while one is left.
+    /// </summary>
+    private string? PlayableLevelFor(int number)
+    {
+        while (_helper.GetCalculatedLevelForNumber(number) is { } name)
+        {
+            if (_runtime.Scenes.Exists(name)) return name;
+            _runtime.Log.Warning($"Level '{name}' of the level list has no scene; it is left out and the next level is played.");
+            _helper.DropLevel(name);
+        }
+        return null;
     }
 
     private void StartLevel(string name, bool withRatePopup)

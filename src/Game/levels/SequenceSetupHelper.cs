@@ -112,6 +112,16 @@ public sealed class SequenceSetupHelper
         return null;
     }
 
+    /// <summary>
+    /// Takes a level out of play for the rest of the run: out of every group in play and out of the current
+    /// sequence, so the level after it moves up into its place.
+    /// </summary>
+    public void DropLevel(string levelName)
+    {
+        foreach (var group in _data.GroupsList) group.Levels.RemoveAll(l => l == levelName);
+        _currentLevelsSequence?.RemoveAll(l => l == levelName);
+    }
+
     /// <summary>The <paramref name="number"/>-th level, from 1, of all groups laid end to end, clamped to the first and last.</summary>
     public string? GetLevelByNumber(int number)
     {

@@ -26,7 +26,7 @@ public class DevConsoleTests
     }
 
     [Theory]
-    [InlineData("bogus", "Unknown command 'bogus'. Usage: help | level | finish | money | ui | skin | charge | hangar | store | wait | status | quit (help <command> shows its arguments)")]
+    [InlineData("bogus", "Unknown command 'bogus'. Usage: help | level | finish | money | ui | skin | charge | hangar | vehicles | store | wait | status | quit (help <command> shows its arguments)")]
     [InlineData("help bogus", "Unknown command 'bogus'.")]
     [InlineData("level", "Usage: level <number>")]
     [InlineData("level two", "Usage: level <number>")]

@@ -123,9 +123,33 @@ public class LevelServiceTests
     }
 
     [Fact]
-    public void A_level_without_a_scene_leaves_the_player_where_they_are_with_a_warning()
+    public void A_level_without_a_scene_is_left_out_with_one_warning_and_the_next_one_opens()
     {
         using var f = WithScenes();
+        f.AddLevelScene("LevelBoxesBasketballAirport1");
+        f.Runtime.Scenes.LoadSceneNow(LevelService.HangarLevelName);
+        // Group "2" in play at its third level, LevelSupermarketFood, which has no scene; nor has the one after it.
+        f.Store.SetInt(LevelService.CurrentLevelKey, 9);
+        f.Store.SetInt("GroupNumber", 1);
+        f.Store.SetInt("NextGroupNumber", 2);
+        f.Store.SetInt("LevelOnGroupStart", 7);
+
+        f.Service.LoadLevel();
+        f.Settle();
+
+        Assert.Equal(1, f.Log.CountWarnings("LevelSupermarketFood"));
+        Assert.Equal(1, f.Log.CountWarnings("LevelTravFlight"));
+        Assert.Equal("LevelBoxesBasketballAirport1", f.ActiveScene);
+        Assert.Equal(2, f.Service.LevelNumberInGroup);
+        Assert.DoesNotContain("LevelSupermarketFood", f.Levels.GroupsList[1].Levels);
+        // Only the level that opens is reported as started.
+        Assert.Equal(new[] { "LevelBoxesBasketballAirport1" }, f.CallsNamed("level_extra_start"));
+    }
+
+    [Fact]
+    public void With_no_level_scene_left_in_the_list_the_player_stays_where_they_are()
+    {
+        using var f = new LevelServiceFixture(3, null, null, LevelService.HangarLevelName);
         f.Runtime.Scenes.LoadSceneNow(LevelService.HangarLevelName);
         f.Store.SetInt(LevelService.CurrentLevelKey, 20);
         f.Store.SetInt("GroupNumber", 2);
@@ -139,7 +163,8 @@ public class LevelServiceTests
         Assert.Equal(LevelService.HangarLevelName, f.ActiveScene);
         Assert.Equal(LevelService.HangarLevelName, f.Service.CurrentLevelName);
         Assert.NotNull(f.Service.ActiveLevelController);
-        Assert.Equal(1, f.Log.CountWarnings("does not exist"));
+        Assert.Equal(0, f.Levels.TotalLevelsCount);
+        Assert.Contains(f.Log.Recent, e => e.Message.StartsWith(LevelsData.NoGroupsMessage, StringComparison.Ordinal));
         Assert.Empty(f.CallsNamed("level_extra_start"));
     }
 

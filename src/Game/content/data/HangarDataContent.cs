@@ -160,6 +160,8 @@ public static class HangarDataContent
             new HangarData.SwitchablePopupData { popupType = UpgradePopupsHandler.SwitchablePopupType.Upgrade, popupPrefab = HangarUiTemplates.UpgradePopupPath },
             new HangarData.SwitchablePopupData { popupType = UpgradePopupsHandler.SwitchablePopupType.Cabinet, popupPrefab = HangarUiTemplates.LevelStartPopupPath },
             new HangarData.SwitchablePopupData { popupType = UpgradePopupsHandler.SwitchablePopupType.ATM, popupPrefab = HangarUiTemplates.AtmPopupPath },
+            new HangarData.SwitchablePopupData { popupType = UpgradePopupsHandler.SwitchablePopupType.Crafting, popupPrefab = Vehicles.LaboratoryUiTemplates.CraftingPopupPath },
+            new HangarData.SwitchablePopupData { popupType = UpgradePopupsHandler.SwitchablePopupType.Laboratory, popupPrefab = Vehicles.LaboratoryUiTemplates.VehiclePopupPath },
         },
     };
 

@@ -68,6 +68,14 @@ public static class DevCommands
             cheats.OpenHangar();
             return "Opening the hangar.";
         }));
+        console.Add(new DevCommand("vehicles", "vehicles", "opens the vehicles list in the hangar", args =>
+        {
+            if (args.Count != 0) return null;
+            var button = runtime.Game().Ui?.ActiveScreen?.GetComponentInChildren<Vehicles.VehiclesPopupButton>();
+            if (button is null) return "The vehicles list opens from the hangar.";
+            button.OnClick();
+            return "Vehicles list open.";
+        }));
         console.Add(new DevCommand("store", "store clear | save", "deletes every saved value, or saves now", new[] { "clear", "save" }, args =>
         {
             if (!TryChoice(args, "clear", "save", out var clear)) return null;

@@ -3,13 +3,14 @@ using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
+using Stackyard.Game.Levels.Fence;
 using Stackyard.Game.Ui.Templates;
 
 namespace Stackyard.Game.Ui.Screens;
 
 /// <summary>
 /// The in-game screen: level pill and settings at the top, reset at the right, the mode interfaces and their
-/// announcements in the middle, the drag hint and the joystick at the bottom, and the pointer area over it all.
+/// announcements in the middle, the level fence, the drag hint and the joystick at the bottom, and the pointer area over it all.
 /// </summary>
 public static class IngameScreenTemplate
 {
@@ -33,6 +34,7 @@ public static class IngameScreenTemplate
 
         var joystick = screen.Runtime.Instantiate(JoystickPrefab.Path, screen);
         var hint = BuildHint(screen);
+        screen.Runtime.Instantiate(LevelsFenceTemplate.Path, screen);
 
         var levelPanel = UiBuild.Element(screen, "LevelPanel", UiBuild.Top, new Vector2(0, 60), new Vector2(380, 110));
         UiBuild.Panel(levelPanel, Palette.Navy.WithAlpha(0.8f), 55).RaycastTarget = false;

@@ -1,5 +1,6 @@
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Core;
+using Stackyard.Game.Levels.Fence;
 using Stackyard.Game.Ui.Result;
 using Stackyard.Game.Ui.Templates;
 
@@ -25,6 +26,7 @@ public static class LevelLoopTemplates
             screen.AddComponent<Engine.Ui.RectTransform>().Stretch();
             ComicsScreenTemplate.Build(screen);
         });
+        LevelsFenceTemplate.Register(prefabs);
         prefabs.Register(IngameScreenTemplate.Path, IngameScreenTemplate.Build);
         prefabs.Register(ResultScreenTemplate.Path, ResultScreenTemplate.Build);
         prefabs.Register(ItemUnlockScreenTemplate.Path, ItemUnlockScreenTemplate.Build);

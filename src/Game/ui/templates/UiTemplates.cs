@@ -20,5 +20,6 @@ public static class UiTemplates
     {
         manager.RegisterScreen(ScreenType.Menu, MenuScreenTemplate.Path);
         manager.RegisterPopup(PopupType.RwPopup, RwPopupTemplate.Path);
+        Vehicles.VehiclesUiTemplates.Fill(manager);
     }
 }
