@@ -114,7 +114,8 @@ public sealed class HangarTutorialControllerNew : Behaviour
     {
         foreach (var state in StatesOf(TutorialType.Laboratory))
             if (state != HangarTutorialState.None && !HangarTutorialStateCreator.CanCreate(state)) return false;
-        return _hangar?.GetZoneByType(HangarZoneType.Laboratory) is not null;
+        // Chosen before the hangar has gathered its zones, so the scene itself is asked.
+        return _hangar is not null && _hangar.Object.GetComponentsInChildren<HangarZoneController>().Any(z => z.ZoneType == HangarZoneType.Laboratory);
     }
 
     /// <summary>A resumable tutorial goes back to the step stored for it; one stored for another tutorial is ignored.</summary>

@@ -2,7 +2,7 @@ using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Tutorial;
 
-/// <summary>Makes the step object of each tutorial step; the laboratory's crafting and riding steps come with the laboratory.</summary>
+/// <summary>Makes the step object of each tutorial step.</summary>
 public static class HangarTutorialStateCreator
 {
     public static BaseHangarState? CreateStateByType(HangarTutorialState state) => state switch
@@ -25,6 +25,8 @@ public static class HangarTutorialStateCreator
         HangarTutorialState.CabinetFirstMission => new CabinetFirstMissionState(),
         HangarTutorialState.LaboratoryMoneyStashing => new LaboratoryMoneyStashingState(),
         HangarTutorialState.LaboratoryUnlock => new LaboratoryUnlockState(),
+        HangarTutorialState.LaboratoryFirstUpgrade => new LaboratoryFirstUpgradeState(),
+        HangarTutorialState.LaboratoryFirstVehicleTryOn => new LaboratoryFirstVehicleTryOnState(),
         _ => null,
     };
 

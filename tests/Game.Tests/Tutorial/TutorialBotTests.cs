@@ -16,8 +16,9 @@ public class TutorialBotTests
         Assert.True(flags.WasHangarTutorialCompleted, "first tutorial");
         Assert.True(flags.WasSecondTutorialCompleted, "second tutorial");
         Assert.True(flags.WasCabinetTutorialCompleted, "cabinet tutorial");
-        // The laboratory's crafting and riding steps are not in this build, so its tutorial waits for them.
+        // Seven levels do not pay for the laboratory and its first craft: that tutorial is still saving up.
         Assert.False(flags.WasLaboratoryTutorialCompleted);
+        Assert.Equal("LaboratoryMoneyStashing", run.Store.GetString(HangarTutorialDataHolder.LaboratoryStateKey));
         Assert.Empty(run.Problems);
     }
 }
