@@ -54,7 +54,6 @@ public sealed class HangarTutorialControllerNew : Behaviour
     public TutorialType TutorialType => _tutorialType;
     public HangarTutorialState CurrentStateType => _currentStateType;
     public BaseHangarState? CurrentState => _currentStateInstance;
-    public LandArrowPointer? PointerOnFloor => _pointerOnFloor;
     public SceneObject? Pointer3D => _pointer3D;
 
     /// <summary>The fixed order of a tutorial's steps, starting with the <c>None</c> before the first.</summary>

@@ -11,8 +11,6 @@ public sealed class SecondTutorialHold
     private readonly List<UpgradableItem> _hidden = new();
     private readonly Dictionary<UpgradableItem, bool> _defaultRwState = new();
 
-    public IReadOnlyDictionary<UpgradableItem, bool> DefaultRwState => _defaultRwState;
-
     public void Apply(Hangar.Hangar hangar)
     {
         var first = StationControl.FirstUnlockedZone(hangar);

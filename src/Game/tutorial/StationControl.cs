@@ -45,7 +45,7 @@ public static class StationControl
 
     public static void Dismiss(UpgradableItem item)
     {
-        Runtime(item).Hub().EventsService.HangarEvents.UpgradableItemPopupStateChanged(item.Object, false, false);
+        item.Runtime.Hub().EventsService.HangarEvents.UpgradableItemPopupStateChanged(item.Object, false, false);
         Unit(item)?.visualHandler?.UpdatePopupVisibility(false, new SwitchablePopupData(), UpgradePopupsHandler.SwitchablePopupType.None);
     }
 
@@ -54,10 +54,8 @@ public static class StationControl
     /// <summary>Where the player is led for a station: its buy spot.</summary>
     public static Engine.Scenes.Transform? SpotOf(UpgradableItem item) => Unit(item)?.distanceHandler?.StaticTarget;
 
-    /// <summary>Every opened zone's stations of one kind, the zone's unlocked ones only.</summary>
+    /// <summary>The zone's first built station of one kind.</summary>
     public static T? FirstUnlocked<T>(HangarZoneController zone) where T : UpgradableItem => zone.UpgradableItems.OfType<T>().FirstOrDefault(i => i.IsUnlocked);
-
-    private static Engine.EngineRuntime Runtime(UpgradableItem item) => item.Runtime;
 
     internal static string Name(HangarTutorialState state) => EnumText.ToText(state);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stackyard.Game.Core;
 using Stackyard.Game.Hangar;
 using Stackyard.Game.Tests.Hangar;
@@ -51,6 +50,4 @@ internal static class TutorialPlayer
         StepOnTarget(run);
         run.WaitUntil($"{state} asks to buy", () => Controller(run)!.CurrentState!.CurrentAction == StateAction.Buy, 2f);
     }
-
-    internal static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }
