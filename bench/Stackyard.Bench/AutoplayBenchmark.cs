@@ -9,7 +9,7 @@ using Stackyard.Testing;
 namespace Stackyard.Bench;
 
 /// <summary>
-/// The autoplay bot wins every authored level (groups 1 to 3 and 9 to 11) headless, one run per level from its start to
+/// The autoplay bot wins every authored level (groups 1 to 5 and 9 to 11) headless, one run per level from its start to
 /// the hangar: per level the simulated seconds, the wall-clock milliseconds and their ratio, then the whole set
 /// with the frame-time distribution, after untimed warm-up rounds that let the JIT settle (each round noted, with
 /// the cold first round's ratio). AUTOPLAY_DT sets the headless frame time.
@@ -25,6 +25,11 @@ public sealed class AutoplayBenchmark : IBenchmark
         "LevelFanSimple", "LevelTimeLimitGrass1", "LevelFanTwoTrucks", "LevelMaize", "LevelCafe", "LevelBoxesMaize",
         "LevelBoxesBasketballGrassApples1", "LevelFirstButton", "LevelYouAreBox", "TutorialScene2", "LevelTimeLimitAirport1",
         "LevelButtonThreeDoors", "LevelBoxesStar", "LevelBonus2",
+        "LevelTeleportTutorial", "LevelTeleportSimple", "LevelBoxesBasketballWarehouse2", "LevelBoxesLayers", "LevelOfficeChairs",
+        "LevelTeleportTravSlide", "LevelTimeLimitFan1", "LevelButtonHidden", "LevelJetpack", "LevelTravRollAround", "LevelBonusSpace",
+        "LevelRecolorHarder", "LevelBoxesBasketballRoofs1", "LevelBoxesPyramid2", "LevelStealWheels", "LevelTravStairs",
+        "LevelTimeLimitFan3", "LevelButtonTwoDoors", "Level2", "LevelSuperHero", "LevelFanBlockedPiles",
+        "LevelBoxesBasketballSupermarketFood1", "LevelTravOneWay", "LevelButtonHighButton", "LevelBonus4",
         "LevelTravUtilizer", "LevelPlatformTrav", "LevelTimeLimitPlatform1", "LevelPlatformTrucks", "LevelTravMaze",
         "LevelButtonTwoTrucks", "LevelBoxesBasketballWarehouse1", "LevelFanBlockedLever", "LevelButtonOnStairs", "LevelBonus5",
         "LevelTravDoor", "LevelFanTwoLevers", "LevelTimeLimitRecolor1", "LevelSpiral", "LevelUtilizerOne",

@@ -14,16 +14,20 @@ public sealed record LaunchedRun(
     EngineRuntime Runtime, StackyardGame Game, DataFolder Folder, ReplayRecorder? Recorder, ReplayFile? Replay, string? TemporaryFolder)
     : IDisposable
 {
+    /// <summary>Ten simulated minutes at the headless frame rate: the default run, and the bot's allowance per level.</summary>
+    private const int TenMinutesOfFrames = 36_000;
+
     /// <summary>
     /// Plays the run without a window: <paramref name="frames"/> frames, or until the bot quits, the replay ends or
-    /// ten simulated minutes pass. Returns the problem <see cref="Complete"/> found, or none.
+    /// ten simulated minutes pass (ten per level when the bot is to win <paramref name="botLevels"/> levels, so a
+    /// long autoplay run is not cut off half way). Returns the problem <see cref="Complete"/> found, or none.
     /// </summary>
-    public string? RunHeadless(int? frames)
+    public string? RunHeadless(int? frames, int? botLevels = null)
     {
         var host = new HeadlessHost(Runtime, Game);
         Attach(host);
         host.Boot();
-        host.Run(frames ?? (Replay is null ? 36_000 : int.MaxValue));
+        host.Run(frames ?? (Replay is not null ? int.MaxValue : TenMinutesOfFrames * Math.Max(1, botLevels ?? 1)));
         return Complete(Game.StatusJson());
     }
 

@@ -38,7 +38,7 @@ try
 {
     if (options.Headless)
     {
-        problem = run.RunHeadless(options.Frames);
+        problem = run.RunHeadless(options.Frames, options.Autoplay ? options.Levels : null);
     }
     else
     {

@@ -156,9 +156,15 @@ public sealed class NavGrid
         var tMaxX = stepX > 0 ? (x + 1 - x0) * tDeltaX : stepX < 0 ? (x0 - x) * tDeltaX : float.MaxValue;
         var tMaxZ = stepZ > 0 ? (z + 1 - z0) * tDeltaZ : stepZ < 0 ? (z0 - z) * tDeltaZ : float.MaxValue;
         var guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 2;
+        // A straight line is only as good as the search's own moves: no step up or down higher than a step.
+        var step = Settings.StepHeight + 1e-3f;
+        var previousHeight = float.NaN;
         while (guard-- > 0)
         {
             if (!IsWalkable(x, z)) return false;
+            var height = _height[Index(x, z)];
+            if (!float.IsNaN(previousHeight) && MathF.Abs(height - previousHeight) > step) return false;
+            previousHeight = height;
             if (x == ex && z == ez) return true;
             // Through a corner exactly: both side cells must be free, so the line never squeezes between two blocks.
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)

@@ -62,6 +62,19 @@ public class NavigationTests
         Assert.InRange(length, 2 * MathF.Sqrt(25 + 16), 2 * MathF.Sqrt(25 + 16) + 1.5f);
     }
 
+    [Theory]
+    [InlineData(0.15f, true)]   // a kerb: stepped over
+    [InlineData(0.6f, false)]   // a deck without a ramp: no straight line up its side
+    public void Straight_lines_climb_no_higher_than_a_step(float deckHeight, bool walkable)
+    {
+        var (_, nav) = Scene(f => f.StaticBox(new Vector3(0, deckHeight * 0.5f, 5), new Vector3(6, deckHeight, 4), TestLayers.Ground, "Deck"));
+        var fromFloor = new Vector3(0, 0, -2);
+        var onDeck = new Vector3(0, deckHeight, 5);
+        Assert.True(nav.Grid!.IsWalkable(onDeck));
+        Assert.Equal(walkable, nav.Grid.LineWalkable(fromFloor, onDeck));
+        Assert.Equal(walkable, nav.Grid.LineWalkable(onDeck, fromFloor));
+    }
+
     [Fact]
     public void Agent_reaches_a_goal_around_obstacles_without_entering_them()
     {
