@@ -104,6 +104,7 @@ public sealed class StackyardGame : IGame
         LevelLoopPrefabs.Register(runtime.Prefabs);
         LevelLoopTemplates.Register(runtime.Prefabs);
         Hangar.HangarPrefabs.Register(runtime.Prefabs);
+        Tutorial.TutorialPrefabs.Register(runtime.Prefabs);
         runtime.Scenes.RegisterBuilder(BootSceneName, rt => BootScene.Build(rt, _options));
         runtime.Scenes.LoadSceneNow(BootSceneName);
         if (_options.Autoplay) _bot = new AutoplayBot(runtime, _options.AutoplayLevels);

@@ -3,14 +3,16 @@ using Stackyard.Engine.Ui;
 using Stackyard.Game.Core;
 using Stackyard.Game.Hangar;
 using Stackyard.Game.Levels;
+using Stackyard.Game.Tutorial;
 
 namespace Stackyard.Game.Autoplay;
 
 /// <summary>
-/// Plays a hangar visit as a player would: walks to the buy spot of the nearest item it can afford, waits for its
-/// popup and presses the popup's button until nothing affordable is left (or the visit has gone on long enough),
-/// then crafts and rides a vehicle in the laboratory when it can, and walks to the cabinet's desk to start the
-/// mission once one is due.
+/// Plays a hangar visit as a player would: while a tutorial leads, it walks where the arrows point and presses the
+/// button of the popup the tutorial opens, and while a tutorial step waits for money it only earns; otherwise it
+/// walks to the buy spot of the nearest item it can afford, waits for its popup and presses the popup's button until
+/// nothing affordable is left (or the visit has gone on long enough), then crafts and rides a vehicle in the
+/// laboratory when it can, and walks to the cabinet's desk to start the mission once one is due.
 /// </summary>
 public sealed class HangarPlayer
 {
@@ -23,6 +25,11 @@ public sealed class HangarPlayer
     private const float MaxServingSeconds = 25f;
     private const float MoneyReach = 14f;
     private const float ServeReach = 16f;
+    /// <summary>Close enough to a tutorial target that the step (which counts from 1.2 m) has surely noticed.</summary>
+    private const float ArrivedAtTutorialTarget = 0.5f;
+    private const float StuckSeconds = 2f;
+    private const float ProgressStep = 0.2f;
+    private const float AisleHalfWidth = 1f;
 
     private readonly CustomerServing _serving = new();
     private readonly LaboratoryVisitor _laboratory;
@@ -39,6 +46,9 @@ public sealed class HangarPlayer
     private int _tapCooldown;
     private string? _intentVerb;
     private UpgradableItem? _intentItem;
+    private float _tutorialBestDistance = float.MaxValue;
+    private float _tutorialStuckSeconds;
+    private Engine.Scenes.Transform? _tutorialTarget;
 
     public HangarPlayer(BotSteering steering, BotPointer pointer)
     {
@@ -59,10 +69,17 @@ public sealed class HangarPlayer
         if (!hangar.WasInitialized || level.PlayerCharacter is not { } player || level.GameCamera is not { } camera) return false;
         if (_tapCooldown > 0) _tapCooldown--;
         _visitSeconds += dt;
-        if (_builtForUpgrades != hangar.UpgradesCount)
+        var tutorial = hangar.TutorialController;
+        if (tutorial?.CurrentState is { } step and not MoneyStashingState)
+        {
+            FollowTutorial(step, screen, player.Transform.Position, camera, dt);
+            return true;
+        }
+        var layout = LayoutKey(hangar);
+        if (_builtForUpgrades != layout)
         {
             // Opened zones take their tape away and built stations stand in the way: plan on the hall as it is now.
-            _builtForUpgrades = hangar.UpgradesCount;
+            _builtForUpgrades = layout;
             _navigator.Build(level.Runtime, hangar.hallArea);
         }
         if (_visitSeconds < MaxCollectingSeconds && NearestDeskMoney(hangar, player.Transform.Position) is { } cash)
@@ -89,7 +106,8 @@ public sealed class HangarPlayer
             if (_targetSeconds > GiveUpOnItemSeconds) _unreachable.Add(_target);
             _target = null;
         }
-        if (!IsDoneShopping) _target ??= Nearest(hangar, player.Transform.Position, money);
+        // A tutorial step saving up is helped by earning, not by spending.
+        if (!IsDoneShopping && tutorial is null) _target ??= Nearest(hangar, player.Transform.Position, money);
         if (_target is null || _visitSeconds > MaxShoppingSeconds)
         {
             IsDoneShopping = true;
@@ -130,6 +148,84 @@ public sealed class HangarPlayer
     {
         Intent = intent;
         _intentVerb = null;
+    }
+
+    /// <summary>
+    /// Goes where the tutorial's arrows point and presses the button of the popup it opens there; a step that only
+    /// talks is listened to. The earning and shopping windows start once the guided steps are over.
+    /// </summary>
+    private void FollowTutorial(BaseHangarState step, HangarScreen screen, Vector3 position, Engine.Rendering.Camera camera, float dt)
+    {
+        _visitSeconds = 0f;
+        IsDoneShopping = false;
+        if (step.Target != _tutorialTarget)
+        {
+            // Each step follows a purchase that may have changed the floor: plan the walk to its target on the hall as it is.
+            if (step.Target is not null && _hangar is not null) _navigator.Build(_hangar.Runtime, _hangar.hallArea);
+            _tutorialTarget = step.Target;
+            _tutorialBestDistance = float.MaxValue;
+            _tutorialStuckSeconds = 0f;
+        }
+        if (step.Target is not { } target)
+        {
+            Intent = "listen to the tutorial";
+            _steering.Stop();
+            return;
+        }
+        if (step.CurrentAction == StateAction.Buy)
+        {
+            _steering.Stop();
+            Intent = "buy what the tutorial shows";
+            PressTutorialPopup(screen, target.Object);
+            return;
+        }
+        if (Flat(target.Position - position).Length() < ArrivedAtTutorialTarget)
+        {
+            _steering.Stop();
+            Intent = "wait at the tutorial's target";
+            return;
+        }
+        Intent = $"follow the tutorial ({step.TutorialState})";
+        var distance = Flat(target.Position - position).Length();
+        if (distance < _tutorialBestDistance - ProgressStep)
+        {
+            _tutorialBestDistance = distance;
+            _tutorialStuckSeconds = 0f;
+        }
+        else _tutorialStuckSeconds += dt;
+        if (_tutorialStuckSeconds > StuckSeconds)
+        {
+            // Pressed against a wall or a desk with no path from here: step out into the middle aisle and plan again.
+            Intent = "get clear into the aisle";
+            _steering.Steer(camera, position, new Vector3(-position.X, 0f, 0f));
+            if (MathF.Abs(position.X) < AisleHalfWidth || _tutorialStuckSeconds > StuckSeconds * 2f)
+            {
+                _tutorialStuckSeconds = 0f;
+                _tutorialBestDistance = float.MaxValue;
+            }
+            return;
+        }
+        _steering.Steer(camera, position, _navigator.DirectionTo(position, target.Position, dt));
+    }
+
+    /// <summary>Presses the button of the popup the step opened at its target, once it has grown in.</summary>
+    private void PressTutorialPopup(HangarScreen screen, Engine.Scenes.SceneObject anchor)
+    {
+        if (screen.Handler is not { } handler) return;
+        foreach (var shown in handler.ActivePopups)
+        {
+            if (shown.Transform.LocalScale.X < 0.99f || handler.RootByPopup(shown) != anchor) continue;
+            if (shown is UpgradableItemPopup popup && (Visible(popup.buyButton) ?? Visible(popup.upgradeButton) ?? Visible(popup.workerUpgradeButton)) is { } button)
+            {
+                Tap(button);
+                return;
+            }
+            if (shown is Ui.Rewarded.LevelStartPopup { playButton: { Object.ActiveInHierarchy: true, Interactable: true } play })
+            {
+                Tap(play);
+                return;
+            }
+        }
     }
 
     /// <summary>Walks to the cabinet's desk once a mission is due and presses the mission card's button.</summary>
@@ -223,6 +319,15 @@ public sealed class HangarPlayer
                 best = stack.Transform.Position;
             }
         return best;
+    }
+
+    /// <summary>Changes whenever something is built or a zone opens: the hall's walkable floor may have changed.</summary>
+    private static int LayoutKey(Hangar.Hangar hangar)
+    {
+        var opened = 0;
+        foreach (var zone in hangar.Zones)
+            if (zone.IsOpened) opened++;
+        return hangar.UpgradesCount * 32 + opened;
     }
 
     private static bool Affordable(UpgradableItem item, int money) =>

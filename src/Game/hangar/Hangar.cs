@@ -33,6 +33,7 @@ public sealed class Hangar : Behaviour
     private HangarCustomersService? _customersService;
     private WorkersInfoShareService? _workersService;
     private bool _wasInitialized;
+    private Tutorial.HangarTutorialControllerNew? _tutorialController;
 
     /// <summary>Raised after any zone or station was upgraded and the record saved.</summary>
     public event Action<UpgradableItem>? OnItemUpgraded;
@@ -48,6 +49,8 @@ public sealed class Hangar : Behaviour
     public HangarCustomersService? CustomersService => _customersService;
     public WorkersInfoShareService? WorkersService => _workersService;
     public CustomerQueueController? QueueController => queueController;
+    /// <summary>The running tutorial chain; none once every tutorial is done.</summary>
+    public Tutorial.HangarTutorialControllerNew? TutorialController => _tutorialController;
 
     private HangarEvents Events => Runtime.Hub().EventsService.HangarEvents;
 
@@ -88,6 +91,7 @@ public sealed class Hangar : Behaviour
         _customersService.Initialize(queueController, this);
         hub.CharacterSkin.ApplyPendingItems();
         OpenCharacterStackToStations();
+        AttachTutorial();
         PlaceReturningCharacter();
         ReadProgress();
         BuildNavigation();
@@ -110,7 +114,32 @@ public sealed class Hangar : Behaviour
         UpdateNavmesh(null);
         _wasInitialized = true;
         MoneyService_OnMoneyUpdated(hub.MoneyService.Money);
+        _tutorialController?.StartTutorial();
     }
+
+    /// <summary>
+    /// While a tutorial is unfinished it leads the visit; not under the menu that a player who has not seen the
+    /// introduction gets instead of the hangar screen.
+    /// </summary>
+    private void AttachTutorial()
+    {
+        if (!new HangarTutorialDataHolder(Runtime.Store).CanStartTutorial || !WillShowHangarScreen) return;
+        var holder = Runtime.CreateObject("TutorialController", Object);
+        _tutorialController = holder.AddComponent<Tutorial.HangarTutorialControllerNew>();
+        _tutorialController.Initialize(this, _customersService);
+        _tutorialController.OnFinished += TutorialController_OnFinished;
+    }
+
+    private void TutorialController_OnFinished()
+    {
+        if (_tutorialController is not { } controller) return;
+        controller.OnFinished -= TutorialController_OnFinished;
+        _tutorialController = null;
+        controller.Object.Destroy();
+        MoneyService_OnMoneyUpdated(Runtime.Hub().MoneyService.Money);
+    }
+
+    private bool WillShowHangarScreen => Runtime.Game().Data?.GamePersistentData.WasIntroductionComicsShown == true;
 
     /// <summary>The type of the first zone holding the item; <c>None</c> when no zone does.</summary>
     public HangarZoneType GetItemZone(UpgradableItem item)
@@ -132,7 +161,7 @@ public sealed class Hangar : Behaviour
     private void ShowScreen()
     {
         var ui = Runtime.Game().Ui;
-        if (Runtime.Game().Data?.GamePersistentData.WasIntroductionComicsShown != true)
+        if (!WillShowHangarScreen)
         {
             ui?.ShowScreen(ScreenType.Menu);
             return;

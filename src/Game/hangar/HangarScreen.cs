@@ -17,6 +17,8 @@ public sealed class HangarScreen : Behaviour
 {
     private const float HintFadeDuration = 0.15f;
     private const float JoystickFadeDuration = 0.2f;
+    /// <summary>The hand taps just right of the popup's buy button.</summary>
+    private static readonly Vector2 FingerOffset = new(110f, 90f);
 
     public UpgradePopupsHandler? handler;
     public CanvasGroup? movementFingerTutorial;
@@ -33,6 +35,7 @@ public sealed class HangarScreen : Behaviour
     public float buttonShowDuration = 0.4f;
 
     private readonly List<SceneObject> _activeUpgradePopupsList = new();
+    private readonly Dictionary<SceneObject, SceneObject> _fingerByPopup = new();
     private bool _waitingForTouch;
     private int _currentRwReward;
     private bool _isRwButtonShown;
@@ -132,13 +135,17 @@ public sealed class HangarScreen : Behaviour
     {
         if (onTutorialHideObjects.Find(r => r.type == type) is { } entry)
             foreach (var root in entry.rootsForDisable) root.SetActive(!hasStarted);
-        if (!hasStarted) textRoot?.SetActive(false);
+        if (!hasStarted)
+        {
+            textRoot?.SetActive(false);
+            RemoveFingers();
+        }
         movementFingerTutorial?.Object.SetActive(false);
     }
 
     /// <summary>
-    /// A tutorial step: the first walk to the reception brings the drag hint back. The steps' phrases come with the
-    /// tutorials' configuration; until then no step has one, so the phrase panel stays hidden.
+    /// A tutorial step: its phrase in the header ("{}" stands for the money a saving step waits for), a tapping hand
+    /// over every open popup while the step asks to buy, and the drag hint back for the first walk to the desk.
     /// </summary>
     private void OnTutorialStateSwitched(HangarTutorialState state, StateAction action, Tutorial.BaseHangarState? stateInstance)
     {
@@ -148,7 +155,48 @@ public sealed class HangarScreen : Behaviour
             hint.Alpha = 0f;
             FadeHint(1f, null);
         }
-        textRoot?.SetActive(false);
+        ShowPhrase(state, stateInstance);
+        if (action == StateAction.Buy) ShowFingers();
+        else RemoveFingers();
+    }
+
+    public string? ShownPhrase => textRoot is { ActiveSelf: true } ? headerText?.Text : null;
+
+    public int HandHintCount => _fingerByPopup.Count;
+
+    private void ShowPhrase(HangarTutorialState state, Tutorial.BaseHangarState? stateInstance)
+    {
+        var phrase = Runtime.Game().Data?.Tutorial.tutorialPhrases.Find(p => p.state == state);
+        if (phrase is null)
+        {
+            textRoot?.SetActive(false);
+            return;
+        }
+        var text = phrase.text;
+        if (stateInstance is Tutorial.MoneyStashingState saving)
+            text = text.Replace("{}", saving.TargetMoneyAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (headerText is not null) headerText.Text = text;
+        textRoot?.SetActive(true);
+    }
+
+    private void ShowFingers()
+    {
+        var template = Runtime.Game().Data?.Tutorial.tutorialFinger ?? "";
+        if (handler is null || template.Length == 0 || !Runtime.Prefabs.Contains(template)) return;
+        foreach (var popup in handler.ActivePopups)
+        {
+            if (_fingerByPopup.TryGetValue(popup.Object, out var shown) && !shown.IsDestroyed) continue;
+            var finger = Runtime.Instantiate(template, popup.Object);
+            if (finger.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = FingerOffset;
+            _fingerByPopup[popup.Object] = finger;
+        }
+    }
+
+    private void RemoveFingers()
+    {
+        foreach (var finger in _fingerByPopup.Values)
+            if (!finger.IsDestroyed) finger.Destroy();
+        _fingerByPopup.Clear();
     }
 
     private void OnRwClicked() =>

@@ -22,6 +22,7 @@ public static class HangarStationLooks
             case UpgradeItemType.Reception: Reception(level, step); break;
             case UpgradeItemType.Shelf: Shelf(level, step); break;
             case UpgradeItemType.UnloadingArea: UnloadingArea(level, step); break;
+            case UpgradeItemType.CabinetItem: OfficeCorner(level, step); break;
             default: Transformator(level, step); break;
         }
     }
@@ -48,10 +49,33 @@ public static class HangarStationLooks
         UpgradeItemType.Reception => new Vector2(2.8f, 1.2f),
         UpgradeItemType.Shelf => new Vector2(3f, 1f),
         UpgradeItemType.UnloadingArea => new Vector2(2.6f, 2.4f),
+        UpgradeItemType.CabinetItem => new Vector2(2f, 1f),
         _ => new Vector2(2f, 1.6f),
     };
 
     private static void Solid(SceneObject o, Vector3 size) => Solids.Standing(o, size, GameLayers.Wall);
+
+    /// <summary>The office's own desk corner: a filing cabinet and a plant, then a bookcase, then a water cooler.</summary>
+    private static void OfficeCorner(SceneObject o, int step)
+    {
+        Solid(o, new Vector3(2f, 1.3f, 0.8f));
+        Mesh(o, MeshShape.BeveledBox, new Vector3(0.6f, 1.1f, 0.6f), new Vector3(-0.6f, 0.55f, 0f), Palette.SteelBlue);
+        foreach (var y in new[] { 0.35f, 0.75f })
+            Mesh(o, MeshShape.Cube, new Vector3(0.3f, 0.05f, 0.04f), new Vector3(-0.6f, y, 0.31f), Palette.Silver);
+        Mesh(o, MeshShape.Cylinder, new Vector3(0.4f, 0.4f, 0.4f), new Vector3(0.6f, 0.2f, 0f), Palette.Rust);
+        Mesh(o, MeshShape.Sphere, new Vector3(0.6f, 0.7f, 0.6f), new Vector3(0.6f, 0.7f, 0f), Palette.LeafGreen);
+        if (step >= 1)
+        {
+            Mesh(o, MeshShape.BeveledBox, new Vector3(0.7f, 1.6f, 0.4f), new Vector3(0f, 0.8f, -0.15f), Palette.Walnut);
+            foreach (var (y, color) in new[] { (0.55f, Palette.Scarlet), (0.95f, Palette.Cobalt), (1.35f, Palette.Mustard) })
+                Mesh(o, MeshShape.Cube, new Vector3(0.55f, 0.28f, 0.3f), new Vector3(0f, y, 0.02f), color);
+        }
+        if (step >= 2)
+        {
+            Mesh(o, MeshShape.Cylinder, new Vector3(0.35f, 0.9f, 0.35f), new Vector3(1.05f, 0.45f, 0.1f), Palette.OffWhite);
+            Mesh(o, MeshShape.Cylinder, new Vector3(0.3f, 0.4f, 0.3f), new Vector3(1.05f, 1.1f, 0.1f), Palette.Sky);
+        }
+    }
 
     private static void Reception(SceneObject o, int step)
     {

@@ -62,7 +62,8 @@ public static class HangarUiTemplates
         var hangarScreen = screen.AddComponent<HangarScreen>();
         hangarScreen.textRoot = phrase;
         hangarScreen.headerText = header;
-        hangarScreen.onTutorialHideObjects.Add(new RootsByTutorialType { type = Core.TutorialType.First, rootsForDisable = { money.Object } });
+        // Leaving in the middle of the first tutorial would only start it over, so the way out waits for its end.
+        hangarScreen.onTutorialHideObjects.Add(new RootsByTutorialType { type = Core.TutorialType.First, rootsForDisable = { money.Object, play.Object } });
         hangarScreen.handler = handler;
         hangarScreen.movementFingerTutorial = group;
         hangarScreen.playButton = play;

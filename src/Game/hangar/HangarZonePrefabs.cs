@@ -42,7 +42,10 @@ public static class HangarZonePrefabs
             new StationPlan("Transformator", UpgradeItemType.Transformator, Right, 6.5f),
             new StationPlan("Shelf", UpgradeItemType.Shelf, Left, 8.5f),
         }, Array.Empty<PropPlan>()),
-        new(HangarZoneType.Cabinet, "OFFICE", 6f, Palette.ZoneCabinet, Array.Empty<StationPlan>(), new[]
+        new(HangarZoneType.Cabinet, "OFFICE", 6f, Palette.ZoneCabinet, new[]
+        {
+            new StationPlan("CabinetDesk", UpgradeItemType.CabinetItem, Left, 5.2f),
+        }, new[]
         {
             new PropPlan("CabinetTask", Left, 3f, HangarCabinetPrefabs.CabinetTask),
             new PropPlan("ATM", Right + 0.5f, 2.4f, HangarCabinetPrefabs.Atm),
@@ -127,7 +130,7 @@ public static class HangarZonePrefabs
         zone.buildVfxRoot = Part(o, "BuildVfxRoot", new Vector3(0f, 0.2f, plan.Depth * 0.5f)).Transform;
 
         foreach (var station in plan.Stations) zone.upgradableItems.Add(BuildStation(o, station, plan.Type));
-        if (plan.Stations.Length > 0) TrashBin(opened, plan.Depth);
+        if (plan.Stations.Any(st => st.Kind != UpgradeItemType.CabinetItem)) TrashBin(opened, plan.Depth);
     }
 
     /// <summary>The zone's bin, in the aisle at the zone's back edge, where workers drop kinds nobody here wants.</summary>

@@ -40,6 +40,7 @@ public class UpgradableItem : Behaviour
     private WorkerUpgrader _workerUpgrader = new();
     private bool _wasInitialized;
     private bool _retired;
+    private bool _forcedShown;
 
     /// <summary>Raised once, when the level reaches <see cref="MinLevelToUnlcok"/>.</summary>
     public event Action<UpgradableItem>? OnItemUnlocked;
@@ -65,7 +66,8 @@ public class UpgradableItem : Behaviour
     public int WorkerUpgradeLevel => hasWorker ? _workerUpgrader.CurrentUpgradeLevel : -1;
     public int NextWorkerUpgradeCost => hasWorker ? _workerUpgrader.GetWorkerCost : 0;
 
-    private bool IsComplete => IsFullyUpgraded && _workerUpgrader.IsFullyUpgraded;
+    /// <summary>Every step and every worker step bought: the item's spots are retired for good.</summary>
+    public bool IsComplete => IsFullyUpgraded && _workerUpgrader.IsFullyUpgraded;
 
     public bool CanUpgrade(int money) => !IsFullyUpgraded && money >= NextUpgradeCost;
 
@@ -118,7 +120,7 @@ public class UpgradableItem : Behaviour
         if (autoUpgradeOnStart)
             while (CanUpgrade(0)) Upgrade(auto: true);
         _wasInitialized = true;
-        RefreshPopup(_lastDistanceHandler, _lastDistanceHandler?.IsInRadius ?? false);
+        RefreshCurrent();
     }
 
     /// <summary>Buys the next step; forced, restores it without paying.</summary>
@@ -167,13 +169,18 @@ public class UpgradableItem : Behaviour
 
     protected virtual void WorkerUpgrader_OnWorkerUpgraded(int upgradeLevel)
     {
-        RefreshPopup(_lastDistanceHandler, _lastDistanceHandler?.IsInRadius ?? false);
+        RefreshCurrent();
         if (IsComplete) RetireAnchors();
         OnItemUpgraded?.Invoke(this, ProgressValue);
     }
 
     /// <summary>Refreshes every anchor's popup as if the character had just entered or left all of them.</summary>
-    public void ForceUpdatePopupAvailability(bool show) => RefreshPopup(null, show);
+    /// <summary>A shown popup stays up through money changes and steps until the next call or the character's own visit.</summary>
+    public void ForceUpdatePopupAvailability(bool show)
+    {
+        _forcedShown = show;
+        RefreshPopup(null, show);
+    }
 
     /// <summary>Replaces the next step's price for the rest of the visit.</summary>
     public void ForceUpdateNextUpgradeCost(int value)
@@ -201,7 +208,7 @@ public class UpgradableItem : Behaviour
         if (IsUnlocked && !forced && !auto) PlayUpgradeFX();
         if (IsComplete) RetireAnchors();
         CustomUpgradeActions(forced);
-        RefreshPopup(_lastDistanceHandler, _lastDistanceHandler?.IsInRadius ?? false);
+        RefreshCurrent();
         OnItemUpgraded?.Invoke(this, ProgressValue);
         if (_upgradeLevel == minLevelToUnlcok) OnItemUnlocked?.Invoke(this);
     }
@@ -245,10 +252,20 @@ public class UpgradableItem : Behaviour
 
     private void OnMoneyUpdated(int amount)
     {
-        if (_wasInitialized) RefreshPopup(_lastDistanceHandler, _lastDistanceHandler?.IsInRadius ?? false);
+        if (_wasInitialized) RefreshCurrent();
     }
 
-    private void DistanceHandler_OnCharacterDistanceChanged(DistanceToCharacterHandler handler, bool isInRadius) => RefreshPopup(handler, isInRadius);
+    private void DistanceHandler_OnCharacterDistanceChanged(DistanceToCharacterHandler handler, bool isInRadius)
+    {
+        _forcedShown = false;
+        RefreshPopup(handler, isInRadius);
+    }
+
+    private void RefreshCurrent()
+    {
+        if (_forcedShown) RefreshPopup(null, true);
+        else RefreshPopup(_lastDistanceHandler, _lastDistanceHandler?.IsInRadius ?? false);
+    }
 
     private void RefreshPopup(DistanceToCharacterHandler? handler, bool isInRadius)
     {

@@ -11,4 +11,6 @@ public sealed class TutorialData
     public List<string> firstDialogueSequence = new();
     public List<string> clientDialogueSequence = new();
     public List<TutorialPhraseByState> tutorialPhrases = new();
+    /// <summary>The first customer's order; its box kind gives way to what the first machine makes.</summary>
+    public Hangar.HangarCustomer.CustomerOrder firstOrder = new() { count = 1, itemType = Core.BoxType.Blue };
 }

@@ -75,7 +75,12 @@ public class CabinetVisitTests
     [Fact]
     public void The_atm_stays_hidden_until_the_cabinet_tutorial_is_finished()
     {
-        using var run = Visit(store => store.SetString(HangarProgress.Key, WithCabinet));
+        using var run = Visit(store =>
+        {
+            store.SetString(HangarProgress.Key, WithCabinet);
+            store.SetInt(HangarTutorialDataHolder.CabinetTutorialKey, 0);
+        });
+        Assert.Equal(HangarTutorialState.CabinetFirstUpgrade, HangarOf(run).TutorialController!.CurrentStateType);
         Assert.False(HangarOf(run).Object.GetComponentInChildren<ATMStand>()!.itemRoot!.ActiveSelf);
     }
 }

@@ -23,7 +23,7 @@ public class HangarScreenTests
     [InlineData(false)]
     public void Standing_at_a_step_too_dear_slides_the_button_in_once_the_second_tutorial_is_done(bool tutorialDone)
     {
-        using var run = Visit(store => store.SetInt(HangarTutorialDataHolder.SecondTutorialKey, tutorialDone ? 1 : 0));
+        using var run = Visit(store => HangarVisitTests.SecondTutorialDone(store, tutorialDone));
         StandAt(run, Station(run, "Reception"));
         run.Seconds(1f);
         Assert.Equal(tutorialDone, Screen(run).IsRwButtonShown);

@@ -13,15 +13,33 @@ public class HangarVisitTests
 {
     private const string Hall = LevelService.HangarLevelName;
 
-    internal static GameTestRun Visit(Action<Engine.Storage.KeyValueStore>? saved = null)
+    /// <summary>A returning player's visit: the tutorials are behind them unless the test says otherwise.</summary>
+    internal static GameTestRun Visit(Action<Engine.Storage.KeyValueStore>? saved = null, bool tutorialsDone = true)
     {
         var run = GameTestRun.Unbooted(new GameTestOptions { StartScene = Hall, Sdk = TestSdk.Headless() });
         run.Store.SetInt(GamePersistentData.IntroductionComicsKey, 1);
+        if (tutorialsDone) MarkTutorialsDone(run.Store);
         saved?.Invoke(run.Store);
         run.Boot();
         run.WaitForScene(Hall);
         run.WaitUntil("the hangar to initialise", () => HangarOf(run).WasInitialized, 2f);
         return run;
+    }
+
+    internal static void MarkTutorialsDone(Engine.Storage.KeyValueStore store)
+    {
+        foreach (var key in new[] { HangarTutorialDataHolder.HangarTutorialKey, HangarTutorialDataHolder.SecondTutorialKey, HangarTutorialDataHolder.CabinetTutorialKey, HangarTutorialDataHolder.LaboratoryTutorialKey })
+            store.SetInt(key, 1);
+    }
+
+    /// <summary>
+    /// Whether the second tutorial is behind the player; while it is not, it runs, waiting for the money for the
+    /// built unpacker's next level.
+    /// </summary>
+    internal static void SecondTutorialDone(Engine.Storage.KeyValueStore store, bool done)
+    {
+        store.SetInt(HangarTutorialDataHolder.SecondTutorialKey, done ? 1 : 0);
+        if (!done) store.SetString(HangarProgress.Key, "{\"First\":\"1\",\"First+UnloadingArea\":\"1\",\"First+Reception\":\"1\",\"First+Transformator\":\"1\"}");
     }
 
     internal static HangarRoot HangarOf(GameTestRun run) => run.Level.Object.GetComponentInChildren<HangarRoot>()!;
@@ -119,7 +137,7 @@ public class HangarVisitTests
     [InlineData(false)]
     public void A_zone_the_player_can_afford_is_hinted_once_the_second_tutorial_is_done(bool tutorialDone)
     {
-        using var run = Visit(store => store.SetInt(HangarTutorialDataHolder.SecondTutorialKey, tutorialDone ? 1 : 0));
+        using var run = Visit(store => SecondTutorialDone(store, tutorialDone));
         var shown = new List<SceneObject>();
         var hidden = new List<SceneObject>();
         ServiceHub.EventsService.OnUITargetAppeared += (o, _) => shown.Add(o);
@@ -139,7 +157,11 @@ public class HangarVisitTests
     [Fact]
     public void A_zone_behind_a_locked_zone_shows_a_padlock_until_the_zone_in_front_opens()
     {
-        using var run = Visit(store => store.SetInt(MoneyService.MoneyKey, 5000));
+        using var run = Visit(store =>
+        {
+            store.SetInt(MoneyService.MoneyKey, 5000);
+            SecondTutorialDone(store, false);
+        });
         UpgradeIndicator.IndicatorState State(HangarZoneType type) => HangarOf(run).GetZoneByType(type)!.HandlingUnits[0].visualHandler!.LastState;
         Assert.Equal(UpgradeIndicator.IndicatorState.Unlocked, State(HangarZoneType.Cabinet));
         Assert.Equal(UpgradeIndicator.IndicatorState.Locked, State(HangarZoneType.Second));

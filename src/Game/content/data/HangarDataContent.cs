@@ -51,15 +51,16 @@ public static class HangarDataContent
 
     /// <summary>
     /// Each station's level prices and worker prices, by zone; a worker costs a few minutes of that zone's income. The
-    /// loading bay's truck, desk and machine together cost exactly the first level's reward, so the first hangar visit
-    /// after a level already serves customers.
+    /// loading bay's truck comes with the hangar (the first tutorial's delivery needs it), and its desk and machine
+    /// together cost the first tutorial's start money, so the first hangar visit already serves customers.
     /// </summary>
     private static readonly Dictionary<(HangarZoneType, UpgradeItemType), (int[] Levels, int[] Workers)> Prices = new()
     {
-        [(HangarZoneType.First, UpgradeItemType.UnloadingArea)] = (new[] { 40, 180, 380 }, new[] { 320, 640 }),
+        [(HangarZoneType.First, UpgradeItemType.UnloadingArea)] = (new[] { 0, 180, 380 }, new[] { 320, 640 }),
         [(HangarZoneType.First, UpgradeItemType.Reception)] = (new[] { 80, 200, 420 }, new[] { 250, 520 }),
         [(HangarZoneType.First, UpgradeItemType.Transformator)] = (new[] { 30, 260, 520 }, new[] { 300, 600 }),
         [(HangarZoneType.First, UpgradeItemType.Shelf)] = (new[] { 90, 210, 440 }, NoWorker),
+        [(HangarZoneType.Cabinet, UpgradeItemType.CabinetItem)] = (new[] { 150, 420, 900 }, NoWorker),
         [(HangarZoneType.Second, UpgradeItemType.Reception)] = (new[] { 180, 420, 880 }, new[] { 550, 1100 }),
         [(HangarZoneType.Second, UpgradeItemType.Shelf)] = (new[] { 200, 460, 950 }, NoWorker),
         [(HangarZoneType.Second, UpgradeItemType.Transformator)] = (new[] { 260, 570, 1150 }, new[] { 650, 1300 }),

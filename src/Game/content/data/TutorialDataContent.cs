@@ -3,12 +3,12 @@ using Stackyard.Game.Tutorial;
 
 namespace Stackyard.Game.Content.Data;
 
-/// <summary>The hangar tutorials' authored values: a small start balance, the hint prefabs, the dialogue and step phrases.</summary>
+/// <summary>The hangar tutorials' authored values: a start balance that pays for the first desk and unpacker, the hint prefabs, the dialogue and step phrases.</summary>
 public static class TutorialDataContent
 {
     public static TutorialData Create() => new()
     {
-        startMoneyAmount = 60,
+        startMoneyAmount = 110,
         tutorialFinger = "Prefabs/Tutorial/TutorialFinger",
         tutorialArrow3D = "Prefabs/Tutorial/TutorialArrow3D",
         tutorialArrowOnFloor = "Prefabs/Tutorial/LandArrowPointer",
@@ -28,8 +28,8 @@ public static class TutorialDataContent
             Phrase(HangarTutorialState.ReceptionUnlock, "Build the reception desk"),
             Phrase(HangarTutorialState.UnpackerUnlock, "Build the unpacker"),
             Phrase(HangarTutorialState.BoxesLoad, "Put the boxes into the unpacker"),
-            Phrase(HangarTutorialState.BoxesCollect, "Pick up the unpacked boxes"),
-            Phrase(HangarTutorialState.OrderGet, "Take the customer's order"),
+            Phrase(HangarTutorialState.BoxesCollect, "Pick up a box the truck brought"),
+            Phrase(HangarTutorialState.OrderGet, "Take the unpacked boxes"),
             Phrase(HangarTutorialState.OrderDelivery, "Bring the order to the desk"),
             Phrase(HangarTutorialState.TransformatorMoneyStashing, "Save up {} for the next upgrade"),
             Phrase(HangarTutorialState.TransformatorUpgrade, "Upgrade the unpacker"),
@@ -41,7 +41,7 @@ public static class TutorialDataContent
             Phrase(HangarTutorialState.CabinetFirstMission, "Take a mission at the cabinet desk"),
             Phrase(HangarTutorialState.LaboratoryMoneyStashing, "Save up {} for the laboratory"),
             Phrase(HangarTutorialState.LaboratoryUnlock, "Open the laboratory"),
-            Phrase(HangarTutorialState.LaboratoryFirstUpgrade, "Upgrade the laboratory"),
+            Phrase(HangarTutorialState.LaboratoryFirstUpgrade, "Craft your first vehicle"),
             Phrase(HangarTutorialState.LaboratoryFirstVehicleTryOn, "Try on your first vehicle"),
         },
     };
