@@ -28,6 +28,9 @@ public sealed class HangarPlayer
     /// <summary>Close enough to a tutorial target that the step (which counts from 1.2 m) has surely noticed.</summary>
     private const float ArrivedAtTutorialTarget = 0.5f;
     private const float StuckSeconds = 2f;
+
+    /// <summary>A step that cannot be done yet (its zone is not on sale) is left for this visit after this long.</summary>
+    private const float TutorialPatienceSeconds = 60f;
     private const float ProgressStep = 0.2f;
     private const float AisleHalfWidth = 1f;
 
@@ -48,6 +51,9 @@ public sealed class HangarPlayer
     private UpgradableItem? _intentItem;
     private float _tutorialBestDistance = float.MaxValue;
     private float _tutorialStuckSeconds;
+    private float _tutorialStepSeconds;
+    private BaseHangarState? _tutorialStep;
+    private bool _tutorialLeftThisVisit;
     private Engine.Scenes.Transform? _tutorialTarget;
 
     public HangarPlayer(BotSteering steering, BotPointer pointer)
@@ -70,10 +76,18 @@ public sealed class HangarPlayer
         if (_tapCooldown > 0) _tapCooldown--;
         _visitSeconds += dt;
         var tutorial = hangar.TutorialController;
-        if (tutorial?.CurrentState is { } step and not MoneyStashingState)
+        if (tutorial?.CurrentState is { } step and not MoneyStashingState && !_tutorialLeftThisVisit)
         {
-            FollowTutorial(step, screen, player.Transform.Position, camera, dt);
-            return true;
+            if (step != _tutorialStep) (_tutorialStep, _tutorialStepSeconds) = (step, 0f);
+            _tutorialStepSeconds += dt;
+            if (_tutorialStepSeconds <= TutorialPatienceSeconds)
+            {
+                FollowTutorial(step, screen, player.Transform.Position, camera, dt);
+                return true;
+            }
+            // A player would shop, serve or go on a mission meanwhile; the step waits for a later visit.
+            _tutorialLeftThisVisit = true;
+            _visitSeconds = 0f;
         }
         var layout = LayoutKey(hangar);
         if (_builtForUpgrades != layout)
@@ -276,6 +290,8 @@ public sealed class HangarPlayer
         _unreachable.Clear();
         _laboratory.Begin();
         IsDoneShopping = false;
+        _tutorialLeftThisVisit = false;
+        _tutorialStep = null;
     }
 
     private UpgradableItem? Nearest(Hangar.Hangar hangar, Vector3 from, int money)
