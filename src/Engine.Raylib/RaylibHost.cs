@@ -19,6 +19,13 @@ public sealed class RaylibHost : GameHost
     private bool _paused;
     private bool _resumed;
     private readonly PausedRedraw _pausedRedraw = new();
+    private readonly EdgeSmoothing _smoothing = new();
+
+    /// <summary>
+    /// Scenes with fewer renderers than this get the edge-smoothing pass (2.5-4 ms a frame on a software
+    /// rasteriser); busier ones, like the staffed hangar, keep their frame time instead.
+    /// </summary>
+    public const int SmoothEdgesBelowRenderers = 450;
     private readonly HashSet<KeyboardKey> _tappedKeys = new();
 
     public RaylibHost(EngineRuntime runtime, IGame game, RaylibHostOptions options) : base(runtime, game) => _options = options;
@@ -47,6 +54,7 @@ public sealed class RaylibHost : GameHost
         RL.SetTargetFPS(benchmark ? 0 : 60);
         RL.SetExitKey(KeyboardKey.Escape);
         Renderer = new SceneRenderer(Runtime);
+        _smoothing.Load();
         Debug = new DebugDrawer(Runtime) { Enabled = _options.DebugDraw };
         try
         {
@@ -60,6 +68,7 @@ public sealed class RaylibHost : GameHost
         {
             foreach (var o in _overlays) o.Unload();
             Renderer.Dispose();
+            _smoothing.Dispose();
             if (_target.Id != 0) RL.UnloadRenderTexture(_target);
             (Runtime.Audio as IDisposable)?.Dispose();
             RL.CloseWindow();
@@ -192,17 +201,26 @@ public sealed class RaylibHost : GameHost
             return;
         }
         var viewport = new Vector2(_box.Width, _box.Height);
+        var smooth = !Renderer.BareMode && Runtime.Rendering.Renderers.Count < SmoothEdgesBelowRenderers;
+        if (smooth)
+        {
+            _smoothing.BeginScene(viewport);
+            Renderer.Draw(viewport, Debug);
+            _smoothing.EndScene();
+        }
         if (_box.X == 0 && _box.Y == 0 && (int)_box.Width == RL.GetScreenWidth() && (int)_box.Height == RL.GetScreenHeight())
         {
             // The view fills the window: draw straight to it and save a full-screen copy.
             RL.BeginDrawing();
-            Renderer.Draw(viewport, Debug);
+            if (smooth) _smoothing.DrawScene();
+            else Renderer.Draw(viewport, Debug);
             foreach (var o in _overlays) o.Draw(viewport);
             RL.EndDrawing();
             return;
         }
         RL.BeginTextureMode(_target);
-        Renderer.Draw(viewport, Debug);
+        if (smooth) _smoothing.DrawScene();
+        else Renderer.Draw(viewport, Debug);
         foreach (var o in _overlays) o.Draw(viewport);
         RL.EndTextureMode();
 
