@@ -44,6 +44,8 @@ public sealed class AuthoredGroups678LevelTests
         Assert.NotNull(path);
         var result = new Stackyard.Engine.Scenes.SceneFileLoader(run.Runtime).LoadFile(path);
         Assert.Empty(result.Errors);
+        // A field value the loader could not convert is logged rather than listed: that is an error too.
+        Assert.Empty(run.Errors);
         Assert.NotEmpty(result.Roots);
     }
 
