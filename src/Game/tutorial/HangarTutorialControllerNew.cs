@@ -114,7 +114,19 @@ public sealed class HangarTutorialControllerNew : Behaviour
         foreach (var state in StatesOf(TutorialType.Laboratory))
             if (state != HangarTutorialState.None && !HangarTutorialStateCreator.CanCreate(state)) return false;
         // Chosen before the hangar has gathered its zones, so the scene itself is asked.
-        return _hangar is not null && _hangar.Object.GetComponentsInChildren<HangarZoneController>().Any(z => z.ZoneType == HangarZoneType.Laboratory);
+        return _hangar is not null && _hangar.Object.GetComponentsInChildren<HangarZoneController>().Any(z => z.ZoneType == HangarZoneType.Laboratory)
+            && ZoneInFrontOfLaboratoryIsOpen();
+    }
+
+    /// <summary>
+    /// The laboratory is the hall's back room: until the zone in front of it is open its buy spot cannot be walked to,
+    /// and the tutorial would point at a place the player cannot reach.
+    /// </summary>
+    private bool ZoneInFrontOfLaboratoryIsOpen()
+    {
+        var progress = HangarProgress.Parse(Runtime.Store.GetString(HangarProgress.Key), Runtime.Log, out _);
+        return progress.TryGetValue(EnumText.ToText(HangarZoneType.Fourth), out var value)
+               && HangarProgress.TryParseLevel(value, out var level, out _) && level >= 1;
     }
 
     /// <summary>A resumable tutorial goes back to the step stored for it; one stored for another tutorial is ignored.</summary>

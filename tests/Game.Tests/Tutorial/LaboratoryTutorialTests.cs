@@ -50,4 +50,22 @@ public class LaboratoryTutorialTests
         Assert.Null(Controller(run));
         Assert.False(new HangarTutorialDataHolder(run.Store).CanStartTutorial);
     }
+
+    // After the cabinet tutorial the laboratory's one waits for the zone in front of the laboratory: before that its
+    // buy spot lies behind taped-off zones the player cannot walk through.
+    [Theory]
+    [InlineData("{\"First\":\"1\",\"Cabinet\":\"1\"}", null)]
+    [InlineData("{\"First\":\"1\",\"Cabinet\":\"1\",\"Second\":\"1\",\"Third\":\"1\"}", null)]
+    [InlineData("{\"First\":\"1\",\"Cabinet\":\"1\",\"Second\":\"1\",\"Third\":\"1\",\"Fourth\":\"1\"}", HangarTutorialState.LaboratoryMoneyStashing)]
+    public void The_laboratory_tutorial_starts_once_the_zone_in_front_of_the_laboratory_is_open(string zones, HangarTutorialState? expected)
+    {
+        using var run = FreshVisit(store =>
+        {
+            store.SetString(HangarProgress.Key, zones);
+            foreach (var key in new[] { HangarTutorialDataHolder.HangarTutorialKey, HangarTutorialDataHolder.SecondTutorialKey, HangarTutorialDataHolder.CabinetTutorialKey })
+                store.SetInt(key, 1);
+        });
+        if (expected is { } state) Assert.Equal(state, State(run));
+        else Assert.Null(Controller(run)?.CurrentState);
+    }
 }

@@ -18,7 +18,8 @@ public class TutorialBotTests
         Assert.True(flags.WasCabinetTutorialCompleted, "cabinet tutorial");
         // Seven levels do not pay for the laboratory and its first craft: that tutorial is still saving up.
         Assert.False(flags.WasLaboratoryTutorialCompleted);
-        Assert.Equal("LaboratoryMoneyStashing", run.Store.GetString(HangarTutorialDataHolder.LaboratoryStateKey));
+        // Seven levels do not open the zones in front of the laboratory, so its tutorial has not begun.
+        Assert.Equal("", run.Store.GetString(HangarTutorialDataHolder.LaboratoryStateKey));
         Assert.Empty(run.Problems);
     }
 }
