@@ -1,5 +1,3 @@
-using Stackyard.Game.Autoplay;
-
 namespace Stackyard.Game.Tests.LevelLoop;
 
 /// <summary>Every authored level of groups "4" and "5" loads cleanly and the bot wins it by pointer input in its time budget.</summary>
@@ -32,16 +30,7 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("LevelTravOneWay")]
     [InlineData("LevelButtonHighButton")]
     public void The_scene_file_loads_without_a_single_error(string scene)
-    {
-        using var run = new GameTestRun(new GameTestOptions { Sdk = TestSdk.Headless() });
-        var path = run.Runtime.Scenes.FindSceneFile(scene);
-        Assert.NotNull(path);
-        var result = new Stackyard.Engine.Scenes.SceneFileLoader(run.Runtime).LoadFile(path);
-        Assert.Empty(result.Errors);
-        // A field value the loader could not convert is logged rather than listed: that is an error too.
-        Assert.Empty(run.Errors);
-        Assert.NotEmpty(result.Roots);
-    }
+        => AuthoredLevelChecks.LoadsWithoutASingleError(scene);
 
     // Budgets are simulated seconds from the level's start to its win: what a player should need, with room to spare.
     [Theory]
@@ -71,19 +60,7 @@ public sealed class AuthoredGroups45LevelTests
     [InlineData("LevelTravOneWay", 90f)]
     [InlineData("LevelButtonHighButton", 75f)]
     public void The_bot_wins_the_level_headless_within_its_budget(string level, float budgetSeconds)
-    {
-        using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
-        run.RunBotUntilQuit(budgetSeconds + 30f);
-
-        Assert.Empty(run.Problems);
-        var record = Assert.Single(run.Game.Bot!.Records);
-        Assert.Equal(level, record.Level);
-        Assert.True(record.Won);
-        Assert.InRange(record.SimulatedSeconds, 1f, budgetSeconds);
-        Assert.True(record.VehiclesFilled >= 1);
-        Assert.Equal(1, run.Store.GetInt("CurrentLevel"));
-        Assert.Equal("LevelHangar2", run.Scene);
-    }
+        => AuthoredLevelChecks.TheBotWinsWithin(level, budgetSeconds);
 
     // A special kind without a model of its own would play as the plain worker and the level would not show its rule.
     [Theory]
