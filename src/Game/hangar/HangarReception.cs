@@ -15,6 +15,9 @@ public class HangarReception : UpgradableItem
     /// <summary>At most this many restored bundles fly onto the stack; the rest appear once they have landed.</summary>
     private const int AnimatedRestoreCount = 20;
 
+    /// <summary>Bundles drawn on the desk at most; more money is still owed and paid, just not piled higher.</summary>
+    public const int MaxBundlesShown = 60;
+
     public Transform? customerTargetPoint;
     public Transform? workerTargetPoint;
     public ReceptionMoneyStack? moneyStack;
@@ -53,8 +56,9 @@ public class HangarReception : UpgradableItem
         moneyStack.OnMoneyEnrolled += MoneyStack_OnMoneyEnrolled;
         var count = MoneyCount;
         if (count <= 0) return;
+        moneyStack.BundlesBeyondStack = Math.Max(0, count - MaxBundlesShown);
         var boxes = new List<Box>();
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count - moneyStack.BundlesBeyondStack; i++)
             if (HangarBoxes.Spawn(moneyStack.Object, BoxType.Dollars, moneyStack.Transform.Position) is { } box) boxes.Add(box);
         if (boxes.Count > AnimatedRestoreCount)
         {
@@ -88,12 +92,18 @@ public class HangarReception : UpgradableItem
     public void AddMoneyFromCustomer(System.Numerics.Vector3 position)
     {
         if (moneyStack is null) return;
+        if (moneyStack.CurrentBoxesCount + moneyStack.BoxesForAdding.Count + _waiting.Count + (_pendingBoxes?.Count ?? 0) >= MaxBundlesShown)
+        {
+            moneyStack.BundlesBeyondStack++;
+            MoneyCount++;
+            return;
+        }
         var box = HangarBoxes.Spawn(moneyStack.Object, BoxType.Dollars, position);
         if (box is null) return;
         _single.Clear();
         _single.Add(box);
         if (!moneyStack.TryAddBoxes(this, _single)) _waiting.Add(box);
-        MoneyCount = moneyStack.CurrentBoxesCount + moneyStack.BoxesForAdding.Count + _waiting.Count;
+        MoneyCount = moneyStack.CurrentBoxesCount + moneyStack.BoxesForAdding.Count + _waiting.Count + (_pendingBoxes?.Count ?? 0) + moneyStack.BundlesBeyondStack;
     }
 
     private void MoneyStack_OnMoneyEnrolled() => MoneyCount = _waiting.Count;

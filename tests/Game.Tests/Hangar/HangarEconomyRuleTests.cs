@@ -121,6 +121,28 @@ public class HangarEconomyRuleTests
     }
 
     [Fact]
+    public void A_desk_left_uncollected_for_long_piles_no_more_than_its_cap_and_still_pays_every_bundle()
+    {
+        using var run = HangarVisitTests.Visit(store =>
+        {
+            store.SetString(HangarProgress.Key, "{\"First\":\"1\",\"First+Reception\":\"1\"}");
+            store.SetInt(HangarReception.MoneyKeyPrefix + "First+Reception", 1305);
+        });
+        var desk = HangarEconomyRunTests.Station<HangarReception>(run, HangarZoneType.First);
+        run.WaitUntil("the shown bundles lie on the stack", () => desk.moneyStack!.CurrentBoxesCount == HangarReception.MaxBundlesShown && desk.moneyStack.BoxesInTransition.Count == 0, 20f);
+        Assert.Equal(1305, desk.MoneyCount);
+        desk.AddMoneyFromCustomer(desk.moneyStack!.Transform.Position);
+        Assert.Equal(1306, desk.MoneyCount);
+        Assert.Equal(HangarReception.MaxBundlesShown, desk.moneyStack.CurrentBoxesCount);
+
+        var before = run.Hub.MoneyService.Money;
+        run.Level.PlayerCharacter!.Movement!.MoveImmediately(desk.moneyStack.Transform.Position);
+        run.WaitUntil("the stack pays out", () => desk.moneyStack.CurrentBoxesCount == 0, 3f);
+        Assert.Equal(before + 1306 * desk.moneyStack.reward, run.Hub.MoneyService.Money);
+        Assert.Equal(0, desk.MoneyCount);
+    }
+
+    [Fact]
     public void A_transformator_comes_back_with_the_counts_it_was_left_with()
     {
         using var run = HangarVisitTests.Visit(store =>

@@ -23,6 +23,12 @@ public sealed class ReceptionMoneyStack : BoxesTargetWithBoxesSorting
 
     public bool IsCharacterInCollision => _isCharacterInCollision;
 
+    /// <summary>
+    /// Bundles owed beyond those lying on the desk: a desk left uncollected for long would otherwise stack hundreds of
+    /// bundle objects (and slow the hangar down); they are paid with the rest.
+    /// </summary>
+    public int BundlesBeyondStack { get; set; }
+
     protected override void SetUp()
     {
         base.SetUp();
@@ -51,7 +57,7 @@ public sealed class ReceptionMoneyStack : BoxesTargetWithBoxesSorting
     protected override void Step()
     {
         base.Step();
-        if (!_isCharacterInCollision || IsInTransfer || currentBoxes.Count == 0 || boxesInTransition.Count > 0 || _isCounting) return;
+        if (!_isCharacterInCollision || IsInTransfer || currentBoxes.Count + BundlesBeyondStack == 0 || boxesInTransition.Count > 0 || _isCounting) return;
         PayOut();
     }
 
@@ -59,7 +65,8 @@ public sealed class ReceptionMoneyStack : BoxesTargetWithBoxesSorting
     {
         _isCounting = true;
         var hub = Runtime.Hub();
-        var amount = reward * currentBoxes.Count;
+        var amount = reward * (currentBoxes.Count + BundlesBeyondStack);
+        BundlesBeyondStack = 0;
         hub.EventsService.AnalyticsEvents.TrackMoneyChange(amount, placement + "_reception");
         hub.MoneyService.ChangeMoneyCount(amount);
         hub.EventsService.UpdateMoneyAmount(CanvasPosition(), amount);
