@@ -53,6 +53,8 @@ public sealed class HangarPlayer
     private float _tutorialStuckSeconds;
     private float _tutorialStepSeconds;
     private BaseHangarState? _tutorialStep;
+    private BaseHangarState? _intentStep;
+    private string _followIntent = "";
     private bool _tutorialLeftThisVisit;
     private Engine.Scenes.Transform? _tutorialTarget;
 
@@ -199,7 +201,13 @@ public sealed class HangarPlayer
             Intent = "wait at the tutorial's target";
             return;
         }
-        Intent = $"follow the tutorial ({step.TutorialState})";
+        if (step != _intentStep)
+        {
+            // Built once a step, not once a frame.
+            _intentStep = step;
+            _followIntent = $"follow the tutorial ({step.TutorialState})";
+        }
+        Intent = _followIntent;
         var distance = Flat(target.Position - position).Length();
         if (distance < _tutorialBestDistance - ProgressStep)
         {
