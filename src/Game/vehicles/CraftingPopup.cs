@@ -46,10 +46,7 @@ public sealed class CraftingPopup : SwitchablePopupBase
             return;
         }
         _data = craft;
-        foreach (var icon in icons) icon.Show(craft.icon);
-        if (title is not null) title.Text = craft.title;
-        boxes.Set(craft.fillBoxesPercent, craft.currentFillBoxesPercent);
-        speed.Set(craft.fillSpeedPercent, craft.currentFillSpeedPercent);
+        craft.ShowCard(icons, title, boxes, speed);
         speedUpButton?.Initialize(0, _ => _data?.speedUpAction?.Invoke(), SpeedUpPlacement);
         if (chargeText is not null) chargeText.Text = "CRAFT TIME: " + DurationText.Short(craft.craftTime);
         var cost = craft.cost.ToString(CultureInfo.InvariantCulture);

@@ -47,10 +47,7 @@ public sealed class LaboratoryVehiclePopup : SwitchablePopupBase
             return;
         }
         _data = vehicle;
-        foreach (var icon in icons) icon.Show(vehicle.icon);
-        if (title is not null) title.Text = vehicle.title;
-        boxes.Set(vehicle.fillBoxesPercent, vehicle.currentFillBoxesPercent);
-        speed.Set(vehicle.fillSpeedPercent, vehicle.currentFillSpeedPercent);
+        vehicle.ShowCard(icons, title, boxes, speed);
         putOnButtonRw?.Initialize(0, _ => OnBuy(), RentPlacement);
         speedUpButton?.Initialize(0, _ => _data?.speedUpAction?.Invoke(), ChargeSpeedUpPlacement);
         foreach (var text in chargeTexts) text.Text = "CHARGE: " + DurationText.Short(vehicle.charge);
