@@ -24,7 +24,13 @@ public sealed class HangarBench : IBenchmark
         var log = new Log(false);
         var store = KeyValueStore.InMemory(log);
         store.SetInt(GamePersistentData.IntroductionComicsKey, 1);
-        store.SetInt(HangarTutorialDataHolder.CabinetTutorialKey, 1);
+        // A returning player: a tutorial still to run would clear the hangar it starts in.
+        foreach (var key in new[]
+                 {
+                     HangarTutorialDataHolder.HangarTutorialKey, HangarTutorialDataHolder.SecondTutorialKey,
+                     HangarTutorialDataHolder.CabinetTutorialKey, HangarTutorialDataHolder.LaboratoryTutorialKey,
+                 })
+            store.SetInt(key, 1);
         store.SetString(HangarProgress.Key, FullProgressJson());
         var runtime = new EngineRuntime(new EngineServices
         {
@@ -42,12 +48,17 @@ public sealed class HangarBench : IBenchmark
         runtime.Input.SetPointer(centre, true);
         host.Step();
         var angle = 0f;
-        report.Measure(Name, () =>
+        void Frame()
         {
             angle += 0.015f;
             runtime.Input.SetPointer(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 160f, true);
             host.Step();
-        }, warmup: 600, samples: 1200, extra: $"store_bytes={store.GetString(HangarProgress.Key).Length}");
+        }
+        // Ten seconds for the trucks, the workers and the first customers to get going before anything is timed.
+        for (var i = 0; i < 600; i++) Frame();
+        var agents = $"customers={runtime.Scenes.FindAll<HangarCustomer>().Count} workers={runtime.Scenes.FindAll<WorkerControllerBase>().Count}";
+        report.Measure(Name, Frame, warmup: 60, samples: 1200,
+            extra: $"{agents} store_bytes={store.GetString(HangarProgress.Key).Length}");
     }
 
     /// <summary>The hangar's record with every zone open and every station at its last level.</summary>
