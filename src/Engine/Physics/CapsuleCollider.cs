@@ -16,10 +16,10 @@ public sealed class CapsuleCollider : CapsuleShapedCollider
 
     internal override Quaternion ShapeRotation => CapsuleMath.AxisRotation(_direction);
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override (float Radius, float Length) CapsuleSize(Vector3 scale)
     {
         var (r, h) = CapsuleMath.Scaled(_radius, _height, _direction, scale);
-        return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
+        return (r, MathF.Max(0f, h - 2f * r));
     }
 
     internal override (Vector3 A, Vector3 B, float Radius) Segment()

@@ -53,6 +53,27 @@ public abstract class Collider : Behaviour
     /// <summary>A shape for this collider at the given world scale, with its centre at the local origin.</summary>
     internal abstract Jitter2.Collision.Shapes.RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Gives a shape made by <see cref="CreateShape"/> the size it would have at <paramref name="scale"/>; false when it cannot.</summary>
+    internal abstract bool Resize(Jitter2.Collision.Shapes.RigidBodyShape shape, Vector3 scale);
+
+    private ColliderShape? _placedShape;
+
+    /// <summary>
+    /// This collider's shape placed in its body's frame. Rebuilding a body (a resized pile, a bouncing van) reuses the
+    /// shape it took off the body, resized and moved, so rebuilds allocate nothing; one still on a body is never reused.
+    /// </summary>
+    internal ColliderShape PlacedShape(Vector3 scale, Jitter2.LinearMath.JVector offset, Jitter2.LinearMath.JMatrix rotation)
+    {
+        if (_placedShape is { RigidBody: null } placed && Resize(placed.OriginalShape, scale))
+        {
+            placed.Translation = offset;
+            placed.Transformation = rotation;
+            return placed;
+        }
+        _placedShape = new ColliderShape(this, CreateShape(scale), offset, rotation);
+        return _placedShape;
+    }
+
     /// <summary>Rotation of the shape within the object (a capsule lying along X or Z).</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 

@@ -532,7 +532,8 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         body.ShapesDirty = false;
         var h = body.Handle;
-        h.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // One at a time: clearing them all at once copies the shape list.
+        for (var i = h.Shapes.Count - 1; i >= 0; i--) h.RemoveShape(h.Shapes[i], MassInertiaUpdateMode.Preserve);
         var ot = body.Owner.Transform;
         var bodyPos = ot.Position;
         var inv = Quaternion.Inverse(ot.Rotation);
@@ -540,10 +541,9 @@ public sealed class PhysicsWorld : IEngineSystem
         foreach (var c in body.Colliders)
         {
             var ct = c.Transform;
-            var shape = c.CreateShape(ct.LossyScale);
             var offset = body.Mover is not null ? c.Center : Vector3.Transform(ct.TransformPoint(c.Center) - bodyPos, inv);
             var rot = body.Mover is not null ? Quaternion.Identity : Quaternion.Normalize(inv * ct.Rotation * c.ShapeRotation);
-            h.AddShape(new ColliderShape(c, shape, offset, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rot)), MassInertiaUpdateMode.Preserve);
+            h.AddShape(c.PlacedShape(ct.LossyScale, offset, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rot)), MassInertiaUpdateMode.Preserve);
             friction = MathF.Max(friction, c.Friction);
             restitution = MathF.Max(restitution, c.Bounciness);
         }
