@@ -128,6 +128,54 @@ public class SoundServiceTests : IDisposable
         Assert.Equal("m", _audio.Music);
     }
 
+    [Fact]
+    public void AFinishedOneShotIsPlayedAgainFromTheSameObjectAndRepeatedPlaysAllocateNothing()
+    {
+        var sound = Service();
+        var first = sound.Play(SoundType.BoxAdd)!;
+        Frames(120);
+        Assert.Equal(0, sound.ActiveCount(SoundType.BoxAdd));
+        Assert.False(first.Object.ActiveInHierarchy);
+        Assert.DoesNotContain(_root.Transform.Children, c => c.Object == first.Object);
+
+        var again = sound.Play(SoundType.Cash)!;
+        Assert.Same(first, again);
+        Assert.True(again.IsPlaying);
+        Assert.Equal(SoundType.Cash, again.Type);
+        Assert.Equal("Sound Cash", again.Object.Name);
+        Assert.Same(_root, again.Object.Parent);
+        Assert.True(again.Object.ActiveInHierarchy);
+        Frames(120);
+
+        var played = _audio.Played.Count;
+        _audio.Played.Capacity = 1000;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            sound.Play(SoundType.BoxAdd);
+            Frames(60);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(played + 20, _audio.Played.Count);
+    }
+
+    [Fact]
+    public void ASoundStoppedAndFinishedInTheSameFrameIsReleasedOnce()
+    {
+        var sound = Service();
+        var w = sound.Play(SoundType.Click)!;
+        Frames(120);
+        sound.Play(SoundType.Click);
+        sound.Stop(SoundType.Click);
+        sound.Stop(SoundType.Click);
+        Frames(1);
+        var a = sound.Play(SoundType.Click)!;
+        var b = sound.Play(SoundType.Click)!;
+        Assert.NotSame(a, b);
+        Assert.Same(w, a);
+        Assert.Equal(2, sound.ActiveCount(SoundType.Click));
+    }
+
     [Theory]
     [InlineData(null, true)]
     [InlineData(1, true)]

@@ -44,8 +44,18 @@ public sealed class Box : Behaviour
     public void SetTrigger(bool isTrigger)
     {
         if (Collider is not { } c) return;
-        c.IsTrigger = isTrigger;
-        c.Enabled = !isTrigger;
+        // The volume is switched off before it turns trigger (and on after it turns solid), so the world never
+        // builds a trigger body for it only to drop it at once.
+        if (isTrigger)
+        {
+            c.Enabled = false;
+            c.IsTrigger = true;
+        }
+        else
+        {
+            c.IsTrigger = false;
+            c.Enabled = true;
+        }
     }
 
     protected override void OnDestroy() => ActiveFlight?.Forget(this);

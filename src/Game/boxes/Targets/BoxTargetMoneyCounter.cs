@@ -18,9 +18,21 @@ public sealed class BoxTargetMoneyCounter : Behaviour
     public Vector2 textScaleBorders = new(0.7f, 1.3f);
     public Vector2 valuesBorders = new(5f, 100f);
 
+    private readonly Queue<int> _handOvers = new();
     private TweenHandle _counterSequence;
     private int _currentCombo;
     private Camera? _gameCam;
+    // Made once: every box of a delivery tweens the group and every delivery schedules a hand-over.
+    private readonly Func<float> _getAlpha;
+    private readonly Action<float> _setAlpha;
+    private readonly Action _handOverNext;
+
+    public BoxTargetMoneyCounter()
+    {
+        _getAlpha = () => group?.Alpha ?? 0f;
+        _setAlpha = a => { if (group is not null) group.Alpha = a; };
+        _handOverNext = () => HandOver(_handOvers.Dequeue());
+    }
 
     public int CurrentCombo => _currentCombo;
 
@@ -48,10 +60,7 @@ public sealed class BoxTargetMoneyCounter : Behaviour
         var sequence = Object.CreateSequence();
         sequence.Append(text.Transform.DoScale(s, 0.08f).SetEase(Ease.OutSine));
         if (group is not null && group.Alpha < 1f)
-        {
-            var g = group;
-            sequence.Join(Runtime.Tweens.To(() => g.Alpha, a => g.Alpha = a, 1f, 0.03f).SetEase(Ease.OutSine));
-        }
+            sequence.Join(Runtime.Tweens.To(_getAlpha, _setAlpha, 1f, 0.03f).SetEase(Ease.OutSine));
         _counterSequence = sequence.Handle;
     }
 
@@ -59,9 +68,10 @@ public sealed class BoxTargetMoneyCounter : Behaviour
     {
         _counterSequence.Kill();
         if (_currentCombo <= 0) return;
-        var amount = _currentCombo;
+        // Hand-overs all wait the same time, so they fall due in the order they were queued.
+        _handOvers.Enqueue(_currentCombo);
         _currentCombo = 0;
-        Runtime.Timers.After(Object, 0.25f, () => HandOver(amount));
+        Runtime.Timers.After(Object, 0.25f, _handOverNext);
     }
 
     private void HandOver(int amount)
@@ -78,10 +88,6 @@ public sealed class BoxTargetMoneyCounter : Behaviour
         }
         BoxesServices.Events(Runtime).FinishBoxCombo(position, amount);
         text?.Transform.DoScale(0.5f, 0.15f);
-        if (group is not null)
-        {
-            var g = group;
-            Runtime.Tweens.To(() => g.Alpha, a => g.Alpha = a, 0f, 0.15f).SetLink(Object);
-        }
+        if (group is not null) Runtime.Tweens.To(_getAlpha, _setAlpha, 0f, 0.15f).SetLink(Object);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
@@ -40,7 +41,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     private bool _bounceRestart;
     private Vector3 _carRestScale = Vector3.One;
     private bool _requirementChecked;
-    private string _labelText = "";
+    private (int Held, int Required)? _label;
     private Action? _restartBounce;
     private PlayerCharacter? _player;
     private BoxTargetMoneyCounter? _boxTargetMoneyCounter;
@@ -61,7 +62,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     public IReadOnlyList<SceneObject> BasketballWalls => basketballWalls;
 
     /// <summary>The requirement label, "held / required".</summary>
-    public string LabelText => _labelText;
+    public string LabelText => _label is { } l ? $"{l.Held} / {l.Required}" : "";
 
     /// <summary>Display money paid by this target so far (boxes and the fill bonus).</summary>
     public int MoneyPaid { get; private set; }
@@ -259,7 +260,11 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
 
     private void UpdateLabel()
     {
-        _labelText = $"{currentBoxes.Count} / {requiredBoxesCount}";
-        if (currentBoxesText is not null) currentBoxesText.Text = _labelText;
+        _label = (currentBoxes.Count, requiredBoxesCount);
+        if (currentBoxesText is null) return;
+        // Written in place: the label changes with every box that arrives.
+        Span<char> text = stackalloc char[32];
+        text.TryWrite(CultureInfo.InvariantCulture, $"{currentBoxes.Count} / {requiredBoxesCount}", out var written);
+        currentBoxesText.SetChars(text[..written]);
     }
 }

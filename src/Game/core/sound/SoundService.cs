@@ -6,8 +6,9 @@ using Stackyard.Engine.Scenes;
 namespace Stackyard.Game.Core;
 
 /// <summary>
-/// Plays the game's sounds by type. Each play makes a sound object under the game root from the template;
-/// finished ones are collected every frame. Two persisted switches mute sound effects and music.
+/// Plays the game's sounds by type. Each play puts a sound object under the game root, made from the template or
+/// taken back from the finished one-shots (boxes landing play one every few frames); finished ones are collected
+/// every frame. Two persisted switches mute sound effects and music.
 /// </summary>
 public sealed class SoundService
 {
@@ -20,6 +21,9 @@ public sealed class SoundService
     private readonly Dictionary<SoundType, List<SoundWrapper>> _activeSounds = new();
     private readonly List<(SoundType Type, SoundWrapper Wrapper)> _listForDestroy = new();
     private readonly HashSet<SoundType> _warnedMissing = new();
+    private readonly Stack<SoundWrapper> _idle = new();
+    private readonly Dictionary<SoundType, string> _names = new();
+    private SceneObject? _idleRoot;
 
     public SoundService(TimeService time, SoundData soundData, EngineRuntime runtime, SceneObject root)
     {
@@ -49,14 +53,54 @@ public sealed class SoundService
         if (info.category == SoundCategory.Sound && !IsSoundEnabled) return null;
         if (!info.allowMultiple && ActiveCount(type) > 0) return null;
 
-        var obj = _runtime.Instantiate(_data.soundWrapper, _root);
-        obj.Name = "Sound " + type;
-        var wrapper = obj.GetComponent<SoundWrapper>() ?? obj.AddComponent<SoundWrapper>();
+        var wrapper = Rent();
+        wrapper.Object.Name = NameOf(type);
         wrapper.Initialize(info);
         if (!_activeSounds.TryGetValue(type, out var list)) _activeSounds[type] = list = new List<SoundWrapper>();
         list.Add(wrapper);
         if (info.category == SoundCategory.Music && !IsMusicEnabled) wrapper.SetVolume(0);
         return wrapper;
+    }
+
+    private SoundWrapper Rent()
+    {
+        while (_idle.Count > 0)
+        {
+            var idle = _idle.Pop();
+            if (idle.Object.IsDestroyed) continue;
+            idle.Transform.SetParent(_root.Transform, false);
+            idle.Transform.LocalPosition = Vector3.Zero;
+            idle.Object.SetActive(true);
+            return idle;
+        }
+        var obj = _runtime.Instantiate(_data.soundWrapper, _root);
+        return obj.GetComponent<SoundWrapper>() ?? obj.AddComponent<SoundWrapper>();
+    }
+
+    private string NameOf(SoundType type)
+    {
+        if (!_names.TryGetValue(type, out var name)) _names[type] = name = "Sound " + type;
+        return name;
+    }
+
+    /// <summary>A finished one-shot waits, switched off, for the next play; the music's object goes.</summary>
+    private void Release(SoundWrapper wrapper)
+    {
+        wrapper.source?.Stop();
+        if (wrapper.Object.IsDestroyed) return;
+        if (wrapper.source is { Loop: true })
+        {
+            wrapper.Object.Destroy();
+            return;
+        }
+        if (_idleRoot is null || _idleRoot.IsDestroyed)
+        {
+            _idleRoot = _runtime.CreateObject("Finished sounds", active: false);
+            _idleRoot.MarkPersistent();
+        }
+        wrapper.Object.SetActive(false);
+        wrapper.Transform.SetParent(_idleRoot.Transform, false);
+        _idle.Push(wrapper);
     }
 
     /// <summary>Plays only while a level runs and the point is within its camera's view (edges included).</summary>
@@ -105,13 +149,8 @@ public sealed class SoundService
         for (var i = _listForDestroy.Count - 1; i >= 0; i--)
         {
             var (type, wrapper) = _listForDestroy[i];
-            if (_activeSounds.TryGetValue(type, out var list))
-            {
-                list.Remove(wrapper);
-                if (list.Count == 0) _activeSounds.Remove(type);
-            }
-            wrapper.source?.Stop();
-            if (!wrapper.Object.IsDestroyed) wrapper.Object.Destroy();
+            // Listed twice (stopped and finished in the same frame) it is released once; empty lists are kept for the next play.
+            if (_activeSounds.TryGetValue(type, out var list) && list.Remove(wrapper)) Release(wrapper);
         }
         _listForDestroy.Clear();
     }
