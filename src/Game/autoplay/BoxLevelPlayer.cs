@@ -261,8 +261,9 @@ public sealed class BoxLevelPlayer
 
     private static bool Holds(PileOfBoxes pile, BoxType kind)
     {
-        foreach (var box in pile.CurrentBoxes)
-            if (box.BoxType == kind) return true;
+        var boxes = pile.CurrentBoxes;
+        for (var i = 0; i < boxes.Count; i++)
+            if (boxes[i].BoxType == kind) return true;
         return false;
     }
 
@@ -271,8 +272,8 @@ public sealed class BoxLevelPlayer
     {
         var have = _machines.InBooths(kind);
         foreach (var p in _piles)
-            foreach (var box in p.CurrentBoxes)
-                if (box.BoxType == kind) have++;
+            for (var i = 0; i < p.CurrentBoxes.Count; i++)
+                if (p.CurrentBoxes[i].BoxType == kind) have++;
         return Need(controller, kind) - have;
     }
 

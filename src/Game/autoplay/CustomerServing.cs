@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackyard.Game.Boxes;
+using Stackyard.Game.Core;
 using Stackyard.Game.Hangar;
 
 namespace Stackyard.Game.Autoplay;
@@ -15,11 +16,15 @@ public sealed class CustomerServing
     /// <summary>Where to walk next, or none when no customer nearby can be served from what lies ready.</summary>
     public Vector3? NextGoal(Hangar.Hangar hangar, PileOfBoxes carried, Vector3 from, float reach)
     {
-        foreach (var zone in hangar.Zones)
+        // Indexed loops, no lambdas: this runs every frame of a hangar visit.
+        var zones = hangar.Zones;
+        for (var z = 0; z < zones.Count; z++)
         {
+            var zone = zones[z];
             if (!zone.IsOpened) continue;
-            foreach (var desk in zone.Receptions)
+            for (var d = 0; d < zone.Receptions.Count; d++)
             {
+                var desk = zone.Receptions[d];
                 if (desk.CurrentCustomer is not { State: HangarCustomer.BehaviourState.Wait } customer || desk.CurrentOrder is not { Count: > 0 } order) continue;
                 if (Flat(customer.Transform.Position - from).Length() > reach) continue;
                 if (CarriesAny(carried, order))
@@ -28,9 +33,9 @@ public sealed class CustomerServing
                     return FrontOf(desk);
                 }
                 if (carried.CurrentBoxesCount > 0) continue;
-                foreach (var item in zone.UpgradableItems)
+                for (var i = 0; i < zone.UpgradableItems.Count; i++)
                 {
-                    if (item is not HangarTransformator { IsUnlocked: true } machine || !order.Exists(l => l.itemType == machine.OutputBoxType)) continue;
+                    if (zone.UpgradableItems[i] is not HangarTransformator { IsUnlocked: true } machine || !Wants(order, machine.OutputBoxType)) continue;
                     if (machine.GetNearestNotEmptyPilePosition(from) is not { } pile) continue;
                     Intent = "fetch the order from the machine";
                     return pile.Transform.Position;
@@ -42,8 +47,16 @@ public sealed class CustomerServing
 
     private static bool CarriesAny(PileOfBoxes carried, List<HangarCustomer.CustomerOrder> order)
     {
-        foreach (var box in carried.CurrentBoxes)
-            if (order.Exists(l => l.itemType == box.BoxType)) return true;
+        var boxes = carried.CurrentBoxes;
+        for (var i = 0; i < boxes.Count; i++)
+            if (Wants(order, boxes[i].BoxType)) return true;
+        return false;
+    }
+
+    private static bool Wants(List<HangarCustomer.CustomerOrder> order, BoxType kind)
+    {
+        foreach (var line in order)
+            if (line.itemType == kind) return true;
         return false;
     }
 

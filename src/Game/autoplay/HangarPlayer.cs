@@ -75,6 +75,8 @@ public sealed class HangarPlayer
     {
         if (hangar != _hangar) Begin(hangar);
         if (!hangar.WasInitialized || level.PlayerCharacter is not { } player || level.GameCamera is not { } camera) return false;
+        // The hall's plan is made as the visit starts, with the scene's load, not in the middle of the walk.
+        if (!_navigator.HasGrid) _navigator.Build(level.Runtime, hangar.hallArea);
         if (_tapCooldown > 0) _tapCooldown--;
         _visitSeconds += dt;
         var tutorial = hangar.TutorialController;
@@ -306,11 +308,15 @@ public sealed class HangarPlayer
     {
         UpgradableItem? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var zone in hangar.Zones)
+        // Indexed loops here and below: a foreach over a read-only list boxes its enumerator, and these run every frame.
+        var zones = hangar.Zones;
+        for (var z = 0; z < zones.Count; z++)
         {
+            var zone = zones[z];
             Consider(zone);
-            if (zone.IsOpened)
-                foreach (var station in zone.UpgradableItems) Consider(station);
+            if (!zone.IsOpened) continue;
+            var stations = zone.UpgradableItems;
+            for (var i = 0; i < stations.Count; i++) Consider(stations[i]);
         }
         if (best is not null) _targetSeconds = 0f;
         return best;
@@ -333,9 +339,11 @@ public sealed class HangarPlayer
     {
         Vector3? best = null;
         var bestDistance = MoneyReach;
-        foreach (var zone in hangar.Zones)
-            foreach (var desk in zone.Receptions)
+        var zones = hangar.Zones;
+        for (var z = 0; z < zones.Count; z++)
+            for (var i = 0; i < zones[z].Receptions.Count; i++)
             {
+                var desk = zones[z].Receptions[i];
                 if (desk.moneyStack is not { CurrentBoxesCount: > 0 } stack) continue;
                 var d = Flat(stack.Transform.Position - from).Length();
                 if (d >= bestDistance) continue;
@@ -349,8 +357,9 @@ public sealed class HangarPlayer
     private static int LayoutKey(Hangar.Hangar hangar)
     {
         var opened = 0;
-        foreach (var zone in hangar.Zones)
-            if (zone.IsOpened) opened++;
+        var zones = hangar.Zones;
+        for (var z = 0; z < zones.Count; z++)
+            if (zones[z].IsOpened) opened++;
         return hangar.UpgradesCount * 32 + opened;
     }
 

@@ -23,6 +23,7 @@ public sealed class LaboratoryVisitor
     private readonly BotSteering _steering;
     private readonly BotNavigator _navigator;
     private readonly Action<Button> _tap;
+    private readonly List<LaboratoryStand> _stands = new();
     private float _seconds;
 
     public LaboratoryVisitor(BotSteering steering, BotNavigator navigator, Action<Button> tap)
@@ -79,9 +80,12 @@ public sealed class LaboratoryVisitor
     }
 
     /// <summary>The first owned vehicle with charge that needs no video.</summary>
-    private static LaboratoryStand? RideableStand(Hangar.Hangar hangar)
+    private LaboratoryStand? RideableStand(Hangar.Hangar hangar)
     {
-        foreach (var stand in hangar.Object.GetComponentsInChildren<LaboratoryStand>())
+        // Gathered into one list kept for the run: asked every frame of a visit.
+        _stands.Clear();
+        hangar.Object.CollectInChildren(_stands, includeInactive: false);
+        foreach (var stand in _stands)
         {
             if (stand.ChargeableItem is not { IsCharging: false, ChargeLeft: > 0 } item) continue;
             if (item.CharInfo.RechargeableInfo.OnlyRwUse || stand.HandlingUnit.distanceHandler is not { Object.ActiveInHierarchy: true }) continue;

@@ -26,7 +26,7 @@ public sealed class UpgradePopupsHandler : Behaviour
 
     private readonly Dictionary<SceneObject, SwitchablePopupBase> _popups = new();
 
-    public IReadOnlyCollection<SwitchablePopupBase> ActivePopups => _popups.Values;
+    public Dictionary<SceneObject, SwitchablePopupBase>.ValueCollection ActivePopups => _popups.Values;
 
     public void Initialize()
     {
