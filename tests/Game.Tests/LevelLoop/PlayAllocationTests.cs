@@ -1,0 +1,47 @@
+namespace Stackyard.Game.Tests.LevelLoop;
+
+/// <summary>
+/// A level played by the bot allocates next to nothing per frame once it runs: box flights, deliveries, sounds,
+/// labels, delayed calls and the bot's own planning reuse what they made. Allocation makes garbage collections,
+/// and a collection is a hitch the player sees.
+/// </summary>
+public sealed class PlayAllocationTests
+{
+    // Bytes per frame on this thread, averaged over the stretch: the physics library still allocates a little of its
+    // own in some steps, and a pile that empties now and then is refilled with new boxes.
+    private const double BudgetBytesPerFrame = 64;
+    private const float WarmUpSeconds = 5f;
+    private const float StretchSeconds = 10f;
+
+    [Theory]
+    [InlineData("TutorialScene1")]
+    [InlineData("LevelCollectApple")]
+    [InlineData("LevelFindTheBox")]
+    [InlineData("LevelBonus3")]
+    public void A_steady_stretch_of_a_bot_played_level_stays_within_a_small_budget_per_frame(string level)
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
+        run.WaitForScene(level, 10f);
+        // The first seconds make what the level keeps: its first sounds, pooled tweens and shapes, the bot's plan.
+        run.Seconds(WarmUpSeconds);
+        var deliveredBefore = Delivered(run);
+        var frames = (int)MathF.Round(StretchSeconds / run.Host.FrameDelta);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        run.Frames(frames);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+
+        Assert.Equal(level, run.Scene);
+        Assert.False(run.Level.IsFinished);
+        Assert.True(Delivered(run) > deliveredBefore, "the bot delivered nothing during the stretch");
+        Assert.True(perFrame <= BudgetBytesPerFrame, $"{perFrame:0.0} bytes per frame in {level}");
+        Assert.Empty(run.Problems);
+    }
+
+    private static int Delivered(GameTestRun run)
+    {
+        var n = 0;
+        foreach (var target in run.Level.Targets) n += target.CurrentBoxesCount;
+        return n;
+    }
+}
