@@ -56,22 +56,18 @@ public abstract class Collider : Behaviour
     /// <summary>Gives a shape made by <see cref="CreateShape"/> the size it would have at <paramref name="scale"/>; false when it cannot.</summary>
     internal abstract bool Resize(Jitter2.Collision.Shapes.RigidBodyShape shape, Vector3 scale);
 
-    private ColliderShape? _placedShape;
+    private Jitter2.Collision.Shapes.RigidBodyShape? _shape;
 
     /// <summary>
-    /// This collider's shape placed in its body's frame. Rebuilding a body (a resized pile, a bouncing van) reuses the
-    /// shape it took off the body, resized and moved, so rebuilds allocate nothing; one still on a body is never reused.
+    /// This collider's shape at <paramref name="scale"/>, for a body being rebuilt (a pile refitted to its stack, a van
+    /// bouncing as boxes land): the last one, resized, instead of a new one. Only the placed wrapper around it goes
+    /// into the world, and that is made new each time, so the world sees the same shapes in the same order as before;
+    /// the last wrapper has always left the world by then (the body took its shapes off, or the body itself went).
     /// </summary>
-    internal ColliderShape PlacedShape(Vector3 scale, Jitter2.LinearMath.JVector offset, Jitter2.LinearMath.JMatrix rotation)
+    internal Jitter2.Collision.Shapes.RigidBodyShape ShapeAt(Vector3 scale)
     {
-        if (_placedShape is { RigidBody: null } placed && Resize(placed.OriginalShape, scale))
-        {
-            placed.Translation = offset;
-            placed.Transformation = rotation;
-            return placed;
-        }
-        _placedShape = new ColliderShape(this, CreateShape(scale), offset, rotation);
-        return _placedShape;
+        if (_shape is not null && Resize(_shape, scale)) return _shape;
+        return _shape = CreateShape(scale);
     }
 
     /// <summary>Rotation of the shape within the object (a capsule lying along X or Z).</summary>

@@ -541,9 +541,10 @@ public sealed class PhysicsWorld : IEngineSystem
         foreach (var c in body.Colliders)
         {
             var ct = c.Transform;
+            var shape = c.ShapeAt(ct.LossyScale);
             var offset = body.Mover is not null ? c.Center : Vector3.Transform(ct.TransformPoint(c.Center) - bodyPos, inv);
             var rot = body.Mover is not null ? Quaternion.Identity : Quaternion.Normalize(inv * ct.Rotation * c.ShapeRotation);
-            h.AddShape(c.PlacedShape(ct.LossyScale, offset, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rot)), MassInertiaUpdateMode.Preserve);
+            h.AddShape(new ColliderShape(c, shape, offset, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rot)), MassInertiaUpdateMode.Preserve);
             friction = MathF.Max(friction, c.Friction);
             restitution = MathF.Max(restitution, c.Bounciness);
         }
