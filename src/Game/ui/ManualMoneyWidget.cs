@@ -38,6 +38,8 @@ public sealed class ManualMoneyWidget : Behaviour
 
     private readonly NumberCounter _count = new();
     private readonly List<Flight> _flights = new();
+    // Landed banknotes wait here, switched off, for the next gain: every delivery sends a dozen.
+    private readonly Stack<SceneObject> _idleNotes = new();
     private bool _targetsTaken;
     private EventsService? _events;
     private UiManager? _ui;
@@ -83,6 +85,8 @@ public sealed class ManualMoneyWidget : Behaviour
     {
         foreach (var f in _flights) f.Note.Destroy();
         _flights.Clear();
+        foreach (var note in _idleNotes) note.Destroy();
+        _idleNotes.Clear();
     }
 
     protected override void Update()
@@ -97,7 +101,7 @@ public sealed class ManualMoneyWidget : Behaviour
             f.Elapsed += dt;
             _flights[i] = f;
             if (!Fly(f)) continue;
-            f.Note.Destroy();
+            Land(f.Note);
             _flights.RemoveAt(i);
         }
     }
@@ -144,13 +148,35 @@ public sealed class ManualMoneyWidget : Behaviour
             longest = MathF.Max(longest, duration);
             // The angle is drawn in whole degrees but used as radians, and the radius scaled by 57.29578.
             var scatter = start + new Vector2(radius * MathF.Cos(angle) * 57.29578f, radius * MathF.Sin(angle) * 57.29578f);
-            var note = Runtime.Instantiate(moneyPrefab, holder.Object);
+            var note = RentNote(holder);
             note.GetComponent<RectTransform>()!.LocalPosition = start;
             _flights.Add(new Flight(note, start, scatter, target, duration));
         }
         _count.Stop();
         _count.Start(moneyAmount, currentAmount, (long)currentAmount + amount, longest - shortest, shortest + firstFlightTime);
         currentAmount += amount;
+    }
+
+    /// <summary>A landed banknote again, on top of the holder's other children as a new one would be; or a new one.</summary>
+    private SceneObject RentNote(RectTransform holder)
+    {
+        while (_idleNotes.Count > 0)
+        {
+            var note = _idleNotes.Pop();
+            if (note.IsDestroyed) continue;
+            if (note.Parent != holder.Object) note.Transform.SetParent(holder.Transform, false);
+            note.Transform.SetSiblingIndex(holder.Transform.ChildCount - 1);
+            note.SetActive(true);
+            return note;
+        }
+        return Runtime.Instantiate(moneyPrefab, holder.Object);
+    }
+
+    private void Land(SceneObject note)
+    {
+        if (note.IsDestroyed) return;
+        note.SetActive(false);
+        _idleNotes.Push(note);
     }
 
     private void OnMoneyCountUpdated(Vector3 position, int value)

@@ -74,6 +74,34 @@ public class GameUiTests
     }
 
     [Fact]
+    public void Landed_banknotes_are_switched_off_and_flown_again_by_the_next_gain_on_top_of_the_screen()
+    {
+        using var run = new GameTestRun();
+        run.Frames(30);
+        var widget = Manual(run);
+        widget.valuesAmount = new Vector2(10, 250);
+        ServiceHub.EventsService.UpdateMoneyAmount(new Vector3(0, 300, 0), 10);
+        var holder = run.Runtime.Scenes.FindAll<Image>().First(i => i.Object.Name == "Banknote").Object.Parent!;
+        var first = holder.Transform.Children.Where(c => c.Object.Name == "Banknote").Select(c => c.Object).ToList();
+        Assert.Equal(3, first.Count);
+        run.Seconds(2f);
+        Assert.Equal(0, widget.FlyingCount);
+        Assert.All(first, n => Assert.False(n.ActiveInHierarchy));
+        Assert.All(first, n => Assert.False(n.IsDestroyed));
+        UiBuild.Stretched(holder, "Later");
+
+        ServiceHub.EventsService.UpdateMoneyAmount(new Vector3(0, 300, 0), 250);
+
+        Assert.Equal(12, widget.FlyingCount);
+        var flying = holder.Transform.Children.Where(c => c.Object.Name == "Banknote" && c.Object.ActiveInHierarchy).Select(c => c.Object).ToList();
+        Assert.Equal(12, flying.Count);
+        Assert.All(first, n => Assert.Contains(n, flying));
+        Assert.All(first, n => Assert.True(n.Transform.SiblingIndex > holder.FindChild("Later")!.Transform.SiblingIndex));
+        run.Seconds(2f);
+        Assert.Equal("260", widget.moneyAmount!.Text);
+    }
+
+    [Fact]
     public void Spending_counts_down_a_gain_without_banknotes_still_lands_and_closing_a_screen_resyncs()
     {
         using var run = new GameTestRun();
