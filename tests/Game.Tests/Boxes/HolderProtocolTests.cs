@@ -148,6 +148,54 @@ public class HolderProtocolTests
         Assert.Equal(6, w.LiveBoxes());
     }
 
+    /// <summary>
+    /// Each holder watches the other with its own reach, so often only one of the two sees the other leave: the
+    /// transfer must end on both sides, or a second receiver and the first would pull the same boxes.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_transfer_left_on_one_side_ends_on_both_and_the_next_receiver_gets_each_box_once(bool giverSawTheLeave)
+    {
+        using var w = new BoxesWorld();
+        var pile = w.Pile("Pile", A, A, A, A, A, A);
+        var first = w.Stack("First");
+        var second = w.Stack("Second");
+
+        pile.TryGiveBoxes(first);
+        w.StepSeconds(0.3f);
+        if (giverSawTheLeave) pile.OnExitPileTrigger(first);
+        else first.OnExitPileTrigger(pile);
+
+        Assert.False(pile.IsInTransfer, "the giver still gives to a receiver that left");
+        Assert.False(first.IsInTransfer, "the receiver still pulls from a giver that left");
+        Assert.True(pile.TryGiveBoxes(second));
+        w.StepSeconds(3f);
+
+        var held = pile.CurrentBoxes.Concat(first.CurrentBoxes).Concat(second.CurrentBoxes).ToList();
+        Assert.Equal(6, held.Count);
+        Assert.Equal(6, held.Distinct().Count());
+        Assert.Equal(6, w.LiveBoxes());
+        Assert.Equal(0, pile.CurrentBoxesCount);
+        Assert.Equal(0, w.Runtime.Log.ProblemsWritten);
+    }
+
+    [Fact]
+    public void A_giver_that_still_touches_a_receiver_which_saw_it_leave_offers_again()
+    {
+        using var w = new BoxesWorld();
+        var pile = w.Pile("Pile", A, A, A, A);
+        var stack = w.Stack();
+
+        pile.TryGiveBoxes(stack);
+        w.StepSeconds(0.1f);
+        stack.OnExitPileTrigger(pile);
+        w.StepSeconds(2f);
+
+        Assert.Equal(4, stack.CurrentBoxesCount);
+        Assert.False(pile.IsInTransfer || stack.IsInTransfer);
+    }
+
     [Fact]
     public void A_touched_partner_is_retried_every_frame_until_it_is_left()
     {

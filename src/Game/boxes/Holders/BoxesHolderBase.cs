@@ -202,8 +202,23 @@ public class BoxesHolderBase : Behaviour
             boxesForAdding.Clear();
             currentAddingBoxIndex = -1;
             ClearPartner();
+            // Each side watches the other with its own reach, so the partner may not have seen this; left running,
+            // a receiver would go on pulling boxes this giver has since handed to someone else.
+            pile.OnPartnerLeft(this);
         }
         possibleTargetsForBoxes.Remove(pile);
+    }
+
+    /// <summary>
+    /// The partner of the running transfer saw this holder leave its reach: the transfer ends here as well, as on a
+    /// leave seen here; a partner this holder still touches stays one to offer to again.
+    /// </summary>
+    public void OnPartnerLeft(BoxesHolderBase partner)
+    {
+        if (partner != currentGeneralInteractionObject) return;
+        var stillTouching = possibleTargetsForBoxes.Contains(partner);
+        OnExitPileTrigger(partner);
+        if (stillTouching && !possibleTargetsForBoxes.Contains(partner)) possibleTargetsForBoxes.Add(partner);
     }
 
     /// <summary>Starts pulling the accepted boxes.</summary>
