@@ -17,9 +17,14 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>A kinematic body asked to move further than this in one step jumps there instead.</summary>
     private const float KinematicTeleportDistance = 2f;
 
+    /// <summary>A kinematic body asked to move less than this (metres, radians) in a step stands still.</summary>
+    private const float KinematicRestDistance = 1e-5f;
+    private const float KinematicRestAngle = 1e-5f;
+
     private readonly EngineRuntime _runtime;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<(Collider Collider, Jitter2.Collision.Shapes.RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> _scratchShapes = new();
     private readonly List<WheelVehicle> _vehicles = new();
     private readonly ContactTracker _tracker;
     private readonly CollisionFilter _filter;
@@ -184,11 +189,7 @@ public sealed class PhysicsWorld : IEngineSystem
                     if (t.Version != body.SeenVersion) FollowTransform(body, t);
                     break;
                 case BodyKind.Dynamic:
-                    if (t.Version != body.SeenVersion)
-                    {
-                        FollowTransform(body, t);
-                        body.Handle.SetActivationState(true);
-                    }
+                    if (t.Version != body.SeenVersion) FollowTransform(body, t);
                     body.Rigidbody!.ApplyPending(body.Handle, dt);
                     break;
                 case BodyKind.Kinematic:
@@ -224,12 +225,20 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         var first = body.SeenVersion == int.MinValue;
         var scale = t.LossyScale;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        body.SeenVersion = t.Version;
+        // Game code often writes a transform it did not change: moving the library body anyway would wake it and
+        // everything resting on it, and drop their contacts.
+        if (!first && position == body.SeenPosition && rotation == body.SeenRotation && scale == body.SeenScale) return;
         if (scale != body.SeenScale && !first) RebuildBody(body);
         body.SeenScale = scale;
-        body.Handle.Position = t.Position;
-        body.Handle.Orientation = t.Rotation;
-        body.SeenVersion = t.Version;
+        body.SeenPosition = position;
+        body.SeenRotation = rotation;
+        body.Handle.Position = body.BodyPosition(position, rotation);
+        body.Handle.Orientation = rotation;
         body.MovedThisStep = !first;
+        if (body.Kind == BodyKind.Dynamic) body.Handle.SetActivationState(true);
     }
 
     private static void DriveKinematic(PhysicsBody body, Transform t, float dt)
@@ -243,7 +252,7 @@ public sealed class PhysicsWorld : IEngineSystem
             // A mover's capsule stays upright and follows its object's position.
             if (t.Version == body.SeenVersion && !body.TeleportNext)
             {
-                if ((Vector3)h.Velocity != Vector3.Zero) h.Velocity = Vector3.Zero;
+                StopKinematic(h);
                 return;
             }
             targetPos = t.Position;
@@ -251,7 +260,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         else if (rb.TakeMoveTarget(out var movePos, out var moveRot))
         {
-            targetPos = movePos ?? (Vector3)h.Position;
+            targetPos = movePos ?? body.OwnerPosition(h.Position, h.Orientation);
             targetRot = moveRot ?? (Quaternion)h.Orientation;
         }
         else if (t.Version != body.SeenVersion)
@@ -261,32 +270,43 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         else
         {
-            if ((Vector3)h.Velocity != Vector3.Zero || (Vector3)h.AngularVelocity != Vector3.Zero)
-            {
-                h.Velocity = Vector3.Zero;
-                h.AngularVelocity = Vector3.Zero;
-            }
+            StopKinematic(h);
             return;
         }
         Vector3 current = h.Position;
-        var delta = targetPos - current;
+        var bodyTarget = body.BodyPosition(targetPos, targetRot);
+        var delta = bodyTarget - current;
+        var turn = AngularVelocityBetween(h.Orientation, targetRot, dt);
         if (delta.Length() > KinematicTeleportDistance || body.SeenVersion == int.MinValue || body.TeleportNext)
         {
             body.TeleportNext = false;
-            h.Position = targetPos;
+            h.Position = bodyTarget;
             h.Orientation = targetRot;
             h.Velocity = Vector3.Zero;
             h.AngularVelocity = Vector3.Zero;
+            body.MovedThisStep = true;
+        }
+        else if (delta.Length() <= KinematicRestDistance && turn.Length() * dt <= KinematicRestAngle)
+        {
+            // Asked to stay (or to move by the last step's rounding): a kinematic body with any velocity, or woken
+            // every step, keeps every body touching it awake.
+            StopKinematic(h);
         }
         else
         {
             h.Velocity = delta / dt;
-            h.AngularVelocity = AngularVelocityBetween(h.Orientation, targetRot, dt);
+            h.AngularVelocity = turn;
             h.SetActivationState(true);
+            body.MovedThisStep = true;
         }
-        body.MovedThisStep = true;
         body.SeenVersion = t.Version;
         if (rb is not null) rb.KinematicTarget = (targetPos, targetRot);
+    }
+
+    private static void StopKinematic(RigidBody h)
+    {
+        if ((Vector3)h.Velocity != Vector3.Zero) h.Velocity = Vector3.Zero;
+        if ((Vector3)h.AngularVelocity != Vector3.Zero) h.AngularVelocity = Vector3.Zero;
     }
 
     internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
@@ -308,8 +328,11 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 if (!body.Handle.IsActive) continue;
                 var t = body.Owner.Transform;
-                t.SetPositionAndRotation(body.Handle.Position, body.Handle.Orientation);
+                Quaternion rotation = body.Handle.Orientation;
+                t.SetPositionAndRotation(body.OwnerPosition(body.Handle.Position, rotation), rotation);
                 body.SeenVersion = t.Version;
+                body.SeenPosition = t.Position;
+                body.SeenRotation = t.Rotation;
             }
             else if (body.Kind == BodyKind.Kinematic && body.Rigidbody?.KinematicTarget is { } target)
             {
@@ -318,6 +341,8 @@ public sealed class PhysicsWorld : IEngineSystem
                 var t = body.Owner.Transform;
                 if (t.Position != target.Position || t.Rotation != target.Rotation) t.SetPositionAndRotation(target.Position, target.Rotation);
                 body.SeenVersion = t.Version;
+                body.SeenPosition = t.Position;
+                body.SeenRotation = t.Rotation;
             }
         }
     }
@@ -378,6 +403,8 @@ public sealed class PhysicsWorld : IEngineSystem
         body.Handle.Orientation = t.Rotation;
         body.SeenVersion = t.Version;
         body.SeenScale = t.LossyScale;
+        body.SeenPosition = t.Position;
+        body.SeenRotation = t.Rotation;
         ApplyKind(body);
         AddBody(body);
         _scratchColliders.Clear();
@@ -455,6 +482,8 @@ public sealed class PhysicsWorld : IEngineSystem
         body.Handle.Orientation = body.Mover is null ? t.Rotation : Quaternion.Identity;
         body.SeenVersion = t.Version;
         body.SeenScale = t.LossyScale;
+        body.SeenPosition = t.Position;
+        body.SeenRotation = t.Rotation;
         ApplyKind(body);
         RebuildBody(body);
         return body;
@@ -527,8 +556,12 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
-    /// <summary>Re-creates the body's shapes from its colliders, in the body's frame, and its mass.</summary>
-    private static void RebuildBody(PhysicsBody body)
+    /// <summary>
+    /// Re-creates the body's shapes from its colliders, in the body's frame, and its mass. A rigid body's library
+    /// body sits at the colliders' centre of mass (the library turns bodies about their origin), so a box whose
+    /// object origin is at its bottom still tips over its edges like a box.
+    /// </summary>
+    private void RebuildBody(PhysicsBody body)
     {
         body.ShapesDirty = false;
         var h = body.Handle;
@@ -536,16 +569,32 @@ public sealed class PhysicsWorld : IEngineSystem
         var ot = body.Owner.Transform;
         var bodyPos = ot.Position;
         var inv = Quaternion.Inverse(ot.Rotation);
-        float friction = 0f, restitution = 0f;
+        float friction = 0f, restitution = 0f, totalVolume = 0f;
+        var weighted = Vector3.Zero;
+        _scratchShapes.Clear();
         foreach (var c in body.Colliders)
         {
             var ct = c.Transform;
             var shape = c.CreateShape(ct.LossyScale);
             var offset = body.Mover is not null ? c.Center : Vector3.Transform(ct.TransformPoint(c.Center) - bodyPos, inv);
             var rot = body.Mover is not null ? Quaternion.Identity : Quaternion.Normalize(inv * ct.Rotation * c.ShapeRotation);
-            h.AddShape(new ColliderShape(c, shape, offset, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rot)), MassInertiaUpdateMode.Preserve);
+            _scratchShapes.Add((c, shape, offset, rot));
+            shape.CalculateMassInertia(out _, out var shapeCenter, out var volume);
+            weighted += (offset + Vector3.Transform(shapeCenter, rot)) * volume;
+            totalVolume += volume;
             friction = MathF.Max(friction, c.Friction);
             restitution = MathF.Max(restitution, c.Bounciness);
+        }
+        var center = body.Rigidbody is not null && totalVolume > 0f ? weighted / totalVolume : Vector3.Zero;
+        foreach (var (c, shape, offset, rot) in _scratchShapes)
+            h.AddShape(new ColliderShape(c, shape, offset - center, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rot)), MassInertiaUpdateMode.Preserve);
+        _scratchShapes.Clear();
+        if (center != body.CenterOfMass)
+        {
+            Quaternion orientation = h.Orientation;
+            var owner = body.OwnerPosition(h.Position, orientation);
+            body.CenterOfMass = center;
+            h.Position = body.BodyPosition(owner, orientation);
         }
         h.Friction = friction;
         h.Restitution = restitution;
