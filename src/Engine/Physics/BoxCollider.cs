@@ -16,9 +16,18 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        var s = Vector3.Max(_size * AbsScale(scale), new Vector3(1e-3f));
+        var s = ScaledSize(scale);
         return new BoxShape(s.X, s.Y, s.Z);
     }
+
+    internal override bool TryResize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not BoxShape box) return false;
+        box.Size = ScaledSize(scale);
+        return true;
+    }
+
+    private Vector3 ScaledSize(Vector3 scale) => Vector3.Max(_size * AbsScale(scale), new Vector3(1e-3f));
 
     internal override void WorldBounds(out Vector3 min, out Vector3 max)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Time;
 
@@ -78,6 +79,8 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public long StepCount { get; private set; }
 
+    public PhysicsAllocations Allocations { get; } = new();
+
     internal World Native { get; private set; }
     internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
 
@@ -137,12 +140,22 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public void FixedStep(float dt)
     {
+        var t0 = PhysicsAllocations.Now;
         SyncIn(dt);
+        var t1 = PhysicsAllocations.Now;
         // Every runtime has a world; one with nothing in it (a menu, a bare test) costs nothing to step.
         if (_bodies.Count > 0) Native.Step(dt, MultiThreaded);
+        var t2 = PhysicsAllocations.Now;
         SyncOut();
         StepCount++;
+        var t3 = PhysicsAllocations.Now;
+        var changesBefore = Allocations.BodyChanges;
         _tracker.EndStep(Layers);
+        var t4 = PhysicsAllocations.Now;
+        Allocations.Sync += t1 - t0 + (t3 - t2);
+        Allocations.LibraryStep += t2 - t1;
+        // Bodies that the callbacks add or remove count as body changes only.
+        Allocations.ContactEvents += t4 - t3 - (Allocations.BodyChanges - changesBefore);
     }
 
     public void SceneUnloaded()
@@ -231,7 +244,7 @@ public sealed class PhysicsWorld : IEngineSystem
         // Game code often writes a transform it did not change: moving the library body anyway would wake it and
         // everything resting on it, and drop their contacts.
         if (!first && position == body.SeenPosition && rotation == body.SeenRotation && scale == body.SeenScale) return;
-        if (scale != body.SeenScale && !first) RebuildBody(body);
+        if (scale != body.SeenScale && !first) ResizeBody(body);
         body.SeenScale = scale;
         body.SeenPosition = position;
         body.SeenRotation = rotation;
@@ -351,20 +364,36 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal void Register(Collider c)
     {
-        if (c.Body is not null) return;
-        c.Id = ++_nextColliderId;
-        c.CachedLayer = c.Object.Layer;
-        c.SeenBehaviourCount = -1;
-        var host = c is CharacterMover ? null : FindHost(c.Object, null);
-        if (host is not null) Attach(c, host.Body!);
-        else AddBody(CreateStaticBody(c));
+        var before = PhysicsAllocations.Now;
+        try
+        {
+            if (c.Body is not null) return;
+            c.Id = ++_nextColliderId;
+            c.CachedLayer = c.Object.Layer;
+            c.SeenBehaviourCount = -1;
+            var host = c is CharacterMover ? null : FindHost(c.Object, null);
+            if (host is not null) Attach(c, host.Body!);
+            else AddBody(CreateStaticBody(c));
+        }
+        finally
+        {
+            Allocations.BodyChanges += PhysicsAllocations.Now - before;
+        }
     }
 
     internal void Unregister(Collider c)
     {
-        if (c.Body is null) return;
-        _ignored.Forget(c);
-        Detach(c);
+        var before = PhysicsAllocations.Now;
+        try
+        {
+            if (c.Body is null) return;
+            _ignored.Forget(c);
+            Detach(c);
+        }
+        finally
+        {
+            Allocations.BodyChanges += PhysicsAllocations.Now - before;
+        }
     }
 
     /// <summary>
@@ -379,79 +408,119 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public bool IsCollisionIgnored(Collider a, Collider b) => _ignored.Contains(a, b);
 
-    internal void RebuildShapes(Collider c)
+    internal void RebuildShapes(Collider c, bool inPlace)
     {
-        var body = c.Body;
-        if (body is null) return;
-        if (body.Rigidbody is null && body.Kind != StaticKindFor(c))
+        var before = PhysicsAllocations.Now;
+        try
         {
-            Detach(c);
-            AddBody(CreateStaticBody(c));
-            return;
+            var body = c.Body;
+            if (body is null) return;
+            if (body.Rigidbody is null && body.Kind != StaticKindFor(c))
+            {
+                Detach(c);
+                AddBody(CreateStaticBody(c));
+                return;
+            }
+            if (!inPlace)
+            {
+                RebuildBody(body);
+                return;
+            }
+            // A new size, centre or friction: the shapes are changed where they are (no garbage), and the body is
+            // touched so the broad phase sees the new bounds and whatever rests on it wakes.
+            ResizeBody(body);
+            body.Handle.Position = body.Handle.Position;
         }
-        RebuildBody(body);
+        finally
+        {
+            Allocations.BodyChanges += PhysicsAllocations.Now - before;
+        }
     }
 
     internal void Register(Rigidbody rb)
     {
-        if (rb.Body is not null) return;
-        var body = new PhysicsBody(rb.Object, rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, rb, null!);
-        body.Handle = CreateHandle(body);
-        rb.Body = body;
-        var t = rb.Object.Transform;
-        body.Handle.Position = t.Position;
-        body.Handle.Orientation = t.Rotation;
-        body.SeenVersion = t.Version;
-        body.SeenScale = t.LossyScale;
-        body.SeenPosition = t.Position;
-        body.SeenRotation = t.Rotation;
-        ApplyKind(body);
-        AddBody(body);
-        _scratchColliders.Clear();
-        rb.Object.CollectInChildren(_scratchColliders, includeInactive: false);
-        foreach (var c in _scratchColliders)
+        var before = PhysicsAllocations.Now;
+        try
         {
-            if (c.Body is null || c is CharacterMover || ReferenceEquals(c.Body, body) || FindHost(c.Object, null) != rb) continue;
-            Detach(c);
-            Attach(c, body);
+            if (rb.Body is not null) return;
+            var body = new PhysicsBody(rb.Object, rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, rb, null!);
+            body.Handle = CreateHandle(body);
+            rb.Body = body;
+            var t = rb.Object.Transform;
+            body.Handle.Position = t.Position;
+            body.Handle.Orientation = t.Rotation;
+            body.SeenVersion = t.Version;
+            body.SeenScale = t.LossyScale;
+            body.SeenPosition = t.Position;
+            body.SeenRotation = t.Rotation;
+            ApplyKind(body);
+            AddBody(body);
+            _scratchColliders.Clear();
+            rb.Object.CollectInChildren(_scratchColliders, includeInactive: false);
+            foreach (var c in _scratchColliders)
+            {
+                if (c.Body is null || c is CharacterMover || ReferenceEquals(c.Body, body) || FindHost(c.Object, null) != rb) continue;
+                Detach(c);
+                Attach(c, body);
+            }
+            _scratchColliders.Clear();
+            RebuildBody(body);
+            rb.ApplyInitialVelocity(body.Handle);
         }
-        _scratchColliders.Clear();
-        RebuildBody(body);
-        rb.ApplyInitialVelocity(body.Handle);
+        finally
+        {
+            Allocations.BodyChanges += PhysicsAllocations.Now - before;
+        }
     }
 
     internal void Unregister(Rigidbody rb)
     {
-        var body = rb.Body;
-        if (body is null) return;
-        rb.CaptureVelocity(body.Handle);
-        rb.Body = null;
-        _scratchColliders.Clear();
-        _scratchColliders.AddRange(body.Colliders);
-        foreach (var c in _scratchColliders)
+        var before = PhysicsAllocations.Now;
+        try
         {
-            Detach(c);
-            var host = FindHost(c.Object, null);
-            if (host is not null) Attach(c, host.Body!);
-            else AddBody(CreateStaticBody(c));
+            var body = rb.Body;
+            if (body is null) return;
+            rb.CaptureVelocity(body.Handle);
+            rb.Body = null;
+            _scratchColliders.Clear();
+            _scratchColliders.AddRange(body.Colliders);
+            foreach (var c in _scratchColliders)
+            {
+                Detach(c);
+                var host = FindHost(c.Object, null);
+                if (host is not null) Attach(c, host.Body!);
+                else AddBody(CreateStaticBody(c));
+            }
+            _scratchColliders.Clear();
+            RemoveBody(body);
         }
-        _scratchColliders.Clear();
-        RemoveBody(body);
+        finally
+        {
+            Allocations.BodyChanges += PhysicsAllocations.Now - before;
+        }
     }
 
     /// <summary>Re-applies mass, drag, gravity, kinematic flag and freezes after a change on the behaviour.</summary>
     internal void ApplySettings(Rigidbody rb)
     {
-        var body = rb.Body;
-        if (body is null) return;
-        var kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
-        if (kind != body.Kind)
+        var before = PhysicsAllocations.Now;
+        try
         {
-            body.Kind = kind;
-            ApplyKind(body);
-            RebuildBody(body);
+            var body = rb.Body;
+            if (body is null) return;
+            var kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+            if (kind != body.Kind)
+            {
+                body.Kind = kind;
+                ApplyKind(body);
+                RebuildBody(body);
+            }
+            else ApplyKind(body);
         }
-        else ApplyKind(body);
+        finally
+        {
+            Allocations.BodyChanges += PhysicsAllocations.Now - before;
+        }
     }
 
     private static Rigidbody? FindHost(SceneObject obj, Rigidbody? except)
@@ -491,6 +560,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private RigidBody CreateHandle(PhysicsBody body)
     {
+        Allocations.BodiesCreated++;
         var h = Native.CreateRigidBody();
         h.Tag = body;
         return h;
@@ -530,6 +600,7 @@ public sealed class PhysicsWorld : IEngineSystem
         _bodies.RemoveAt(last);
         body.Index = -1;
         Native.Remove(body.Handle);
+        Allocations.BodiesRemoved++;
     }
 
     private static void ApplyKind(PhysicsBody body)
@@ -567,28 +638,94 @@ public sealed class PhysicsWorld : IEngineSystem
         var h = body.Handle;
         h.ClearShapes(MassInertiaUpdateMode.Preserve);
         var ot = body.Owner.Transform;
-        var bodyPos = ot.Position;
-        var inv = Quaternion.Inverse(ot.Rotation);
         float friction = 0f, restitution = 0f, totalVolume = 0f;
         var weighted = Vector3.Zero;
         _scratchShapes.Clear();
         foreach (var c in body.Colliders)
         {
-            var ct = c.Transform;
-            var shape = c.CreateShape(ct.LossyScale);
-            var offset = body.Mover is not null ? c.Center : Vector3.Transform(ct.TransformPoint(c.Center) - bodyPos, inv);
-            var rot = body.Mover is not null ? Quaternion.Identity : Quaternion.Normalize(inv * ct.Rotation * c.ShapeRotation);
+            var shape = c.CreateShape(c.Transform.LossyScale);
+            var (offset, rot) = Placement(body, ot, c);
             _scratchShapes.Add((c, shape, offset, rot));
-            shape.CalculateMassInertia(out _, out var shapeCenter, out var volume);
-            weighted += (offset + Vector3.Transform(shapeCenter, rot)) * volume;
-            totalVolume += volume;
+            AddVolume(shape, offset, rot, ref weighted, ref totalVolume);
             friction = MathF.Max(friction, c.Friction);
             restitution = MathF.Max(restitution, c.Bounciness);
         }
-        var center = body.Rigidbody is not null && totalVolume > 0f ? weighted / totalVolume : Vector3.Zero;
+        var center = CenterOfMass(body, weighted, totalVolume);
         foreach (var (c, shape, offset, rot) in _scratchShapes)
-            h.AddShape(new ColliderShape(c, shape, offset - center, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rot)), MassInertiaUpdateMode.Preserve);
+            h.AddShape(new ColliderShape(c, shape, offset - center, JMatrix.CreateFromQuaternion(rot)), MassInertiaUpdateMode.Preserve);
         _scratchShapes.Clear();
+        h.Friction = friction;
+        h.Restitution = restitution;
+        FinishShapes(body, center);
+    }
+
+    /// <summary>
+    /// The body's object was scaled, or a collider's size, centre or friction changed: resizes the shapes it has
+    /// instead of making new ones, so an object that grows or shrinks every frame (a box popping in or shrinking
+    /// away, a pile's collider following its boxes) leaves no garbage. Rebuilds when one cannot be.
+    /// </summary>
+    private void ResizeBody(PhysicsBody body)
+    {
+        var shapes = body.Handle.Shapes;
+        if (body.Mover is not null || body.ShapesDirty || shapes.Count != body.Colliders.Count)
+        {
+            RebuildBody(body);
+            return;
+        }
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is ColliderShape cs && ReferenceEquals(cs.Owner, body.Colliders[i])
+                && cs.Owner.TryResize(cs.OriginalShape, cs.Owner.Transform.LossyScale)) continue;
+            RebuildBody(body);
+            return;
+        }
+        var ot = body.Owner.Transform;
+        float friction = 0f, restitution = 0f, totalVolume = 0f;
+        var weighted = Vector3.Zero;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var cs = (ColliderShape)shapes[i];
+            var (offset, rot) = Placement(body, ot, cs.Owner);
+            AddVolume(cs.OriginalShape, offset, rot, ref weighted, ref totalVolume);
+            friction = MathF.Max(friction, cs.Owner.Friction);
+            restitution = MathF.Max(restitution, cs.Owner.Bounciness);
+        }
+        body.Handle.Friction = friction;
+        body.Handle.Restitution = restitution;
+        var center = CenterOfMass(body, weighted, totalVolume);
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var cs = (ColliderShape)shapes[i];
+            var (offset, rot) = Placement(body, ot, cs.Owner);
+            cs.Transformation = JMatrix.CreateFromQuaternion(rot);
+            cs.Translation = offset - center;
+        }
+        FinishShapes(body, center);
+    }
+
+    /// <summary>Where a collider's shape sits in its body's frame (the object's, before the centre of mass is taken out).</summary>
+    private static (Vector3 Offset, Quaternion Rotation) Placement(PhysicsBody body, Transform ot, Collider c)
+    {
+        if (body.Mover is not null) return (c.Center, Quaternion.Identity);
+        var ct = c.Transform;
+        var inv = Quaternion.Inverse(ot.Rotation);
+        return (Vector3.Transform(ct.TransformPoint(c.Center) - ot.Position, inv), Quaternion.Normalize(inv * ct.Rotation * c.ShapeRotation));
+    }
+
+    private static void AddVolume(Jitter2.Collision.Shapes.RigidBodyShape shape, Vector3 offset, Quaternion rot, ref Vector3 weighted, ref float total)
+    {
+        shape.CalculateMassInertia(out _, out var shapeCenter, out var volume);
+        weighted += (offset + Vector3.Transform(shapeCenter, rot)) * volume;
+        total += volume;
+    }
+
+    private static Vector3 CenterOfMass(PhysicsBody body, Vector3 weighted, float totalVolume) =>
+        body.Rigidbody is not null && totalVolume > 0f ? weighted / totalVolume : Vector3.Zero;
+
+    /// <summary>Moves the library body onto the new centre of mass (the object stays put) and sets its mass.</summary>
+    private static void FinishShapes(PhysicsBody body, Vector3 center)
+    {
+        var h = body.Handle;
         if (center != body.CenterOfMass)
         {
             Quaternion orientation = h.Orientation;
@@ -596,8 +733,6 @@ public sealed class PhysicsWorld : IEngineSystem
             body.CenterOfMass = center;
             h.Position = body.BodyPosition(owner, orientation);
         }
-        h.Friction = friction;
-        h.Restitution = restitution;
         if (body.Kind == BodyKind.Dynamic && body.Colliders.Count > 0) h.SetMassInertia(body.Rigidbody!.Mass);
         else if (body.Kind == BodyKind.Trigger && body.Colliders.Count > 0) h.SetMassInertia(1f);
     }

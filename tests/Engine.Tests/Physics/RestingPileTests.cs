@@ -79,6 +79,49 @@ public class RestingPileTests
         Assert.True(rb.Position.X > 0.1f, $"the woken box stayed at {rb.Position}");
     }
 
+    public static TheoryData<string> Resizes => new() { "object scale", "collider size", "collider centre" };
+
+    [Theory]
+    [MemberData(nameof(Resizes))]
+    public void A_resting_box_resized_in_place_stands_on_the_floor_at_its_new_size(string how)
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var box = BottomOriginBox(f, new Vector3(0, 0, 0));
+        var collider = box.GetComponent<BoxCollider>()!;
+        f.Seconds(2f);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping);
+
+        switch (how)
+        {
+            case "object scale": box.Transform.LocalScale = new Vector3(2f); break;
+            case "collider size": collider.Size = new Vector3(2f * Edge); break;
+            case "collider centre": collider.Center = new Vector3(0, Edge, 0); break;
+        }
+        f.Seconds(2f);
+
+        var (min, max) = collider.Bounds;
+        var height = how == "collider centre" ? Edge : 2f * Edge;
+        Assert.InRange(min.Y, -0.02f, 0.02f);
+        Assert.InRange(max.Y, height - 0.02f, height + 0.02f);
+    }
+
+    [Fact]
+    public void A_static_collider_grown_under_a_sleeping_box_lifts_it()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var step = f.StaticBox(new Vector3(0, 0.1f, 0), new Vector3(2f, 0.2f, 2f), name: "Step");
+        var rb = BottomOriginBox(f, new Vector3(0, 0.2f, 0)).GetComponent<Rigidbody>()!;
+        f.Seconds(2f);
+        Assert.True(rb.IsSleeping);
+
+        step.GetComponent<BoxCollider>()!.Size = new Vector3(2f, 1f, 2f);
+        f.Seconds(2f);
+
+        Assert.InRange(rb.Position.Y, 0.58f, 0.62f);
+    }
+
     private const int MaxSteps = 1500;
     private const int Columns = 5;
     private const int Layers = 4;
