@@ -161,8 +161,9 @@ public sealed class PhysicsWorld : IEngineSystem
     public void SceneUnloaded()
     {
         _tracker.Clear();
-        Native.Dispose();
-        Native = CreateNativeWorld();
+        // The same library world, emptied: its pools of contacts and islands stay filled from the last scene, so
+        // the first pile of the next one does not allocate them again.
+        Native.Clear();
         foreach (var body in _bodies)
         {
             body.Handle = CreateHandle(body);
