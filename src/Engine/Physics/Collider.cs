@@ -50,6 +50,9 @@ public abstract class Collider : Behaviour
     internal int SeenBehaviourCount = -1;
     internal SceneObject? LastRigidbodyObject;
 
+    /// <summary>The library shape standing for this collider, kept for reuse when its body is rebuilt.</summary>
+    internal ColliderShape? LibraryShape;
+
     /// <summary>A shape for this collider at the given world scale, with its centre at the local origin.</summary>
     internal abstract Jitter2.Collision.Shapes.RigidBodyShape CreateShape(Vector3 scale);
 

@@ -637,14 +637,18 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         body.ShapesDirty = false;
         var h = body.Handle;
-        h.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // One at a time: removing them all at once makes the library build a set of their ids.
+        for (var i = h.Shapes.Count - 1; i >= 0; i--) h.RemoveShape(h.Shapes[i], MassInertiaUpdateMode.Preserve);
         var ot = body.Owner.Transform;
         float friction = 0f, restitution = 0f, totalVolume = 0f;
         var weighted = Vector3.Zero;
         _scratchShapes.Clear();
         foreach (var c in body.Colliders)
         {
-            var shape = c.CreateShape(c.Transform.LossyScale);
+            var scale = c.Transform.LossyScale;
+            // A collider keeps its shape between rebuilds (a collider joining or leaving its body rebuilds them all).
+            var reused = c.LibraryShape is { } kept && kept.RigidBody is null && c.TryResize(kept.OriginalShape, scale);
+            var shape = reused ? c.LibraryShape!.OriginalShape : c.CreateShape(scale);
             var (offset, rot) = Placement(body, ot, c);
             _scratchShapes.Add((c, shape, offset, rot));
             AddVolume(shape, offset, rot, ref weighted, ref totalVolume);
@@ -653,7 +657,20 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         var center = CenterOfMass(body, weighted, totalVolume);
         foreach (var (c, shape, offset, rot) in _scratchShapes)
-            h.AddShape(new ColliderShape(c, shape, offset - center, JMatrix.CreateFromQuaternion(rot)), MassInertiaUpdateMode.Preserve);
+        {
+            var placed = c.LibraryShape is { } kept && ReferenceEquals(kept.OriginalShape, shape) ? kept : null;
+            if (placed is null)
+            {
+                placed = new ColliderShape(c, shape, offset - center, JMatrix.CreateFromQuaternion(rot));
+                c.LibraryShape = placed;
+            }
+            else
+            {
+                placed.Transformation = JMatrix.CreateFromQuaternion(rot);
+                placed.Translation = offset - center;
+            }
+            h.AddShape(placed, MassInertiaUpdateMode.Preserve);
+        }
         _scratchShapes.Clear();
         h.Friction = friction;
         h.Restitution = restitution;

@@ -106,6 +106,41 @@ public class RestingPileTests
         Assert.InRange(max.Y, height - 0.02f, height + 0.02f);
     }
 
+    public static TheoryData<string> Absences => new() { "body disabled", "collider disabled", "object deactivated" };
+
+    [Theory]
+    [MemberData(nameof(Absences))]
+    public void A_collider_that_leaves_its_body_and_comes_back_collides_at_its_current_size(string how)
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var box = BottomOriginBox(f, new Vector3(0, 1f, 0));
+        var rb = box.GetComponent<Rigidbody>()!;
+        var collider = box.GetComponent<BoxCollider>()!;
+        f.Steps(1);
+        SetPresent(false);
+        f.Steps(1);
+        collider.Size = new Vector3(2f * Edge);
+        collider.Center = new Vector3(0, Edge, 0);
+        SetPresent(true);
+        f.Seconds(2f);
+
+        var (min, max) = collider.Bounds;
+        Assert.InRange(min.Y, -0.02f, 0.02f);
+        Assert.InRange(max.Y, 2f * Edge - 0.02f, 2f * Edge + 0.02f);
+        Assert.True(rb.IsSleeping, "the box came back as a body and came to rest");
+
+        void SetPresent(bool present)
+        {
+            switch (how)
+            {
+                case "body disabled": rb.Enabled = present; break;
+                case "collider disabled": collider.Enabled = present; break;
+                case "object deactivated": box.SetActive(present); break;
+            }
+        }
+    }
+
     [Fact]
     public void A_static_collider_grown_under_a_sleeping_box_lifts_it()
     {
