@@ -19,7 +19,10 @@ public sealed class PhysicsAllocations
     /// <summary>Colliders and rigid bodies added, removed, enabled, disabled or changed by game code between steps.</summary>
     public long BodyChanges { get; internal set; }
 
+    /// <summary>Library bodies made (a spare one taken again is not counted).</summary>
     public long BodiesCreated { get; internal set; }
+
+    /// <summary>Library bodies given up, kept as spares.</summary>
     public long BodiesRemoved { get; internal set; }
 
     internal static long Now => GC.GetAllocatedBytesForCurrentThread();

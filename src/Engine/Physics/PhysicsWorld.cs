@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly EngineRuntime _runtime;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly Queue<RigidBody> _spareHandles = new();
     private readonly List<(Collider Collider, Jitter2.Collision.Shapes.RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> _scratchShapes = new();
     private readonly List<WheelVehicle> _vehicles = new();
     private readonly ContactTracker _tracker;
@@ -164,6 +165,7 @@ public sealed class PhysicsWorld : IEngineSystem
         // The same library world, emptied: its pools of contacts and islands stay filled from the last scene, so
         // the first pile of the next one does not allocate them again.
         Native.Clear();
+        _spareHandles.Clear();
         foreach (var body in _bodies)
         {
             body.Handle = CreateHandle(body);
@@ -561,10 +563,37 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private RigidBody CreateHandle(PhysicsBody body)
     {
-        Allocations.BodiesCreated++;
-        var h = Native.CreateRigidBody();
+        // Only a spare the library has put to sleep: one still awake would be put to sleep by the step's first
+        // check, before anything it does can keep it awake, and never wake again.
+        RigidBody h;
+        if (_spareHandles.TryPeek(out var spare) && !spare.IsActive) h = _spareHandles.Dequeue();
+        else
+        {
+            Allocations.BodiesCreated++;
+            h = Native.CreateRigidBody();
+        }
         h.Tag = body;
         return h;
+    }
+
+    /// <summary>
+    /// Keeps a library body that no longer stands for anything for the next collider or rigid body: making one
+    /// allocates about half a kilobyte, and game code adds and removes bodies all through play. It is emptied and
+    /// put to sleep as the dynamic body a new one is; whoever takes it sets its kind, pose, shapes and mass again,
+    /// and placing it wakes it.
+    /// </summary>
+    private void ReleaseHandle(RigidBody h)
+    {
+        for (var i = h.Shapes.Count - 1; i >= 0; i--) h.RemoveShape(h.Shapes[i], MassInertiaUpdateMode.Preserve);
+        h.MotionType = MotionType.Dynamic;
+        h.Velocity = Vector3.Zero;
+        h.AngularVelocity = Vector3.Zero;
+        h.AffectedByGravity = false;
+        h.AllowedMotion = MotionAxes.All;
+        h.SetActivationState(false);
+        h.Tag = null;
+        _spareHandles.Enqueue(h);
+        Allocations.BodiesRemoved++;
     }
 
     private void Attach(Collider c, PhysicsBody body)
@@ -600,8 +629,7 @@ public sealed class PhysicsWorld : IEngineSystem
         _bodies[i].Index = i;
         _bodies.RemoveAt(last);
         body.Index = -1;
-        Native.Remove(body.Handle);
-        Allocations.BodiesRemoved++;
+        ReleaseHandle(body.Handle);
     }
 
     private static void ApplyKind(PhysicsBody body)

@@ -106,11 +106,19 @@ public class RestingPileTests
         Assert.InRange(max.Y, height - 0.02f, height + 0.02f);
     }
 
-    public static TheoryData<string> Absences => new() { "body disabled", "collider disabled", "object deactivated" };
+    // Away for one step, the library body given up is still awake; after five it sleeps and is taken again.
+    public static TheoryData<string, int> Absences => new()
+    {
+        { "body disabled", 1 },
+        { "body disabled", 5 },
+        { "collider disabled", 5 },
+        { "object deactivated", 1 },
+        { "object deactivated", 5 },
+    };
 
     [Theory]
     [MemberData(nameof(Absences))]
-    public void A_collider_that_leaves_its_body_and_comes_back_collides_at_its_current_size(string how)
+    public void A_collider_that_leaves_its_body_and_comes_back_collides_at_its_current_size(string how, int stepsAway)
     {
         using var f = new PhysicsFixture();
         f.Floor();
@@ -119,7 +127,7 @@ public class RestingPileTests
         var collider = box.GetComponent<BoxCollider>()!;
         f.Steps(1);
         SetPresent(false);
-        f.Steps(1);
+        f.Steps(stepsAway);
         collider.Size = new Vector3(2f * Edge);
         collider.Center = new Vector3(0, Edge, 0);
         SetPresent(true);
