@@ -100,10 +100,9 @@ public sealed class UiSystem : IEngineSystem
         _walkId++;
         DrawList.Clear();
         _hits.Clear();
-        SortCanvases();
+        SortCanvases(pointerOnly);
         foreach (var canvas in _sorted)
         {
-            if (pointerOnly && !canvas.TakesPointer) continue;
             var before = _hits.Count;
             WalkCanvas(canvas);
             canvas.TakesPointer = _hits.Count > before;
@@ -178,11 +177,13 @@ public sealed class UiSystem : IEngineSystem
         CanvasSize = vp.Size / ScaleFactor;
     }
 
-    private void SortCanvases()
+    /// <summary>The canvases to lay out, in drawing order; for the pointer only those that had something to hit.</summary>
+    private void SortCanvases(bool pointerOnly)
     {
         _sorted.Clear();
         foreach (var c in _canvases)
         {
+            if (pointerOnly && !c.TakesPointer) continue;
             if (IsNested(c)) continue;
             c.Visible = true;
             c.Depth = 0;
