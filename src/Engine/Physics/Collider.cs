@@ -87,6 +87,9 @@ public abstract class Collider : Behaviour
 
     protected void ShapeChanged() => World?.RebuildShapes(this, inPlace: true);
 
+    /// <summary>Moves the centre without rebuilding; for setters that change more than the centre and rebuild once.</summary>
+    private protected void MoveCenter(Vector3 center) => _center = center;
+
     /// <summary>World pose of the collider's centre.</summary>
     internal (Vector3 Position, Quaternion Rotation) WorldPose()
     {
