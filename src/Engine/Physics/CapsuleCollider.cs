@@ -16,10 +16,19 @@ public sealed class CapsuleCollider : CapsuleShapedCollider
 
     internal override Quaternion ShapeRotation => CapsuleMath.AxisRotation(_direction);
 
-    internal override (float Radius, float Length) CapsuleSize(Vector3 scale)
+    internal override RigidBodyShape CreateShape(Vector3 scale)
     {
         var (r, h) = CapsuleMath.Scaled(_radius, _height, _direction, scale);
-        return (r, MathF.Max(0f, h - 2f * r));
+        return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
+    }
+
+    internal override bool TryResize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not CapsuleShape capsule) return false;
+        var (r, h) = CapsuleMath.Scaled(_radius, _height, _direction, scale);
+        capsule.Radius = r;
+        capsule.Length = MathF.Max(0f, h - 2f * r);
+        return true;
     }
 
     internal override (Vector3 A, Vector3 B, float Radius) Segment()

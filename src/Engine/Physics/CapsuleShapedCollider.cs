@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Stackyard.Engine.Rendering;
 
 namespace Stackyard.Engine.Physics;
@@ -12,24 +11,6 @@ public abstract class CapsuleShapedCollider : Collider
 {
     /// <summary>The capsule's segment ends and radius in world space.</summary>
     internal abstract (Vector3 A, Vector3 B, float Radius) Segment();
-
-    /// <summary>Radius and length of the straight part of the library's capsule at the given world scale.</summary>
-    internal abstract (float Radius, float Length) CapsuleSize(Vector3 scale);
-
-    internal sealed override RigidBodyShape CreateShape(Vector3 scale)
-    {
-        var (r, l) = CapsuleSize(scale);
-        return new CapsuleShape(r, l);
-    }
-
-    internal sealed override bool Resize(RigidBodyShape shape, Vector3 scale)
-    {
-        if (shape is not CapsuleShape capsule) return false;
-        var (r, l) = CapsuleSize(scale);
-        capsule.Radius = r;
-        capsule.Length = l;
-        return true;
-    }
 
     internal sealed override void WorldBounds(out Vector3 min, out Vector3 max)
     {

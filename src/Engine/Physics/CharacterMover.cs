@@ -66,7 +66,7 @@ public sealed class CharacterMover : CapsuleShapedCollider
     /// <summary>Centre of the capsule in world space.</summary>
     public Vector3 WorldCapsuleCenter => Transform.Position + Center;
 
-    internal override (float Radius, float Length) CapsuleSize(Vector3 scale) => (_radius, 2f * HalfSegment);
+    internal override RigidBodyShape CreateShape(Vector3 scale) => new CapsuleShape(_radius, 2f * HalfSegment);
 
     internal override (Vector3 A, Vector3 B, float Radius) Segment()
     {

@@ -15,7 +15,7 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new SphereShape(ScaledRadius(scale));
 
-    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    internal override bool TryResize(RigidBodyShape shape, Vector3 scale)
     {
         if (shape is not SphereShape sphere) return false;
         sphere.Radius = ScaledRadius(scale);
