@@ -7,10 +7,9 @@ namespace Stackyard.Game.Tests.LevelLoop;
 /// </summary>
 public sealed class PlayAllocationTests
 {
-    // Bytes per frame on this thread, averaged over the stretch (these levels measure 60 to 105; they were 176 to 304).
-    // What is left: a vehicle bouncing as boxes land is rescaled every step and its colliders get new placed shapes,
-    // the physics library allocates a little of its own, a pile that empties is refilled with new boxes.
-    private const double BudgetBytesPerFrame = 128;
+    // Bytes per frame on this thread, averaged over the stretch (these levels measure 13 to 28; they were 176 to 304):
+    // the physics library allocates a little of its own, and a pile that empties is refilled with new boxes.
+    private const double BudgetBytesPerFrame = 64;
     private const float WarmUpSeconds = 5f;
     private const float StretchSeconds = 10f;
 
