@@ -59,6 +59,7 @@ public sealed class RaylibHost : GameHost
         try
         {
             Boot();
+            if (_options.BenchName == LoadBenchmarkName) return BenchmarkLoads();
             if (benchmark) return new WindowBenchmark(this, _options).Run();
             Run(_options.Frames ?? int.MaxValue);
             if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
@@ -73,6 +74,16 @@ public sealed class RaylibHost : GameHost
             (Runtime.Audio as IDisposable)?.Dispose();
             RL.CloseWindow();
         }
+    }
+
+    /// <summary>The benchmark name that times scene changes instead of drawing a filled scene.</summary>
+    public const string LoadBenchmarkName = "load";
+
+    // Scene changes as the player sees them, every frame drawn, at fixed frame lengths so the run is the bot's usual one.
+    private int BenchmarkLoads()
+    {
+        FixedFrames = true;
+        return new LoadBenchmark(this).Run(_options.Frames ?? int.MaxValue, Console.WriteLine);
     }
 
     private DebugDrawer Debug { get; set; } = null!;

@@ -27,6 +27,12 @@ public sealed class CommandLine
     public int BenchBoxes { get; private set; } = RenderBenchScene.DefaultBoxes;
     public bool DebugDraw { get; private set; }
 
+    /// <summary>The benchmark of scene changes, which the bot drives.</summary>
+    public const string LoadBench = "load";
+
+    /// <summary>Levels the bot wins in the scene-change benchmark unless --levels says otherwise.</summary>
+    public const int LoadBenchLevels = 3;
+
     public const string Usage = """
         Stackyard: carry boxes, fill vans, grow your hangar.
 
@@ -57,6 +63,9 @@ public sealed class CommandLine
           --bench render        time the window's drawing of a busy scene (full look vs bare cubes)
           --bench swap          the same in the hangar, the character switching vehicle every second
           --boxes N             with --bench render: fill the scene up to N boxes (default 300)
+          --bench load          time every frame while the bot plays --levels N (default 3) and
+                                visits the hangar between them; prints each scene change's load
+                                and longest frame (in the window, or with --headless)
           --help                show this text
 
         Keys in the window: WASD/arrows move, F3 toggles debug drawing, F11 or Alt+Enter toggles full
@@ -97,7 +106,7 @@ public sealed class CommandLine
                 case "--replay": c.ReplayPath = Path.GetFullPath(Next()); break;
                 case "--debug-draw": c.DebugDraw = true; break;
                 case "--help" or "-h": c.Help = true; break;
-                case "--bench": c.Bench = Next() is var mode && mode is "render" or "swap" ? mode : throw new ArgumentException("--bench knows 'render' and 'swap' (the others live in bench/Stackyard.Bench)."); break;
+                case "--bench": c.Bench = Next() is var mode && mode is "render" or "swap" or "load" ? mode : throw new ArgumentException("--bench knows 'render', 'swap' and 'load' (the others live in bench/Stackyard.Bench)."); break;
                 case "--boxes": c.BenchBoxes = PositiveInt(a, Next()); break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
@@ -112,6 +121,11 @@ public sealed class CommandLine
             throw new ArgumentException("--replay runs as many frames as were recorded; drop --frames.");
         if (c.BenchBoxes != RenderBenchScene.DefaultBoxes && c.Bench is null)
             throw new ArgumentException("--boxes sizes the drawing benchmark; use it with --bench render.");
+        if (c.Bench == LoadBench)
+        {
+            c.Autoplay = true;
+            c.Levels ??= LoadBenchLevels;
+        }
         RefuseBoot("--scene", c.Scene);
         RefuseBoot("--level", c.Level);
         return c;

@@ -36,7 +36,11 @@ var exitCode = 0;
 string? problem = null;
 try
 {
-    if (options.Headless)
+    if (options.Headless && options.Bench == CommandLine.LoadBench)
+    {
+        exitCode = run.BenchmarkLoadsHeadless(options.Levels ?? CommandLine.LoadBenchLevels, Console.WriteLine);
+    }
+    else if (options.Headless)
     {
         problem = run.RunHeadless(options.Frames, options.Autoplay ? options.Levels : null);
     }
@@ -52,7 +56,7 @@ try
             DebugDraw = options.DebugDraw,
             BenchSetup = options.Bench switch
             {
-                null => null,
+                null or CommandLine.LoadBench => null,
                 "swap" => SkinSwapBenchScene.Fill,
                 _ => rt => RenderBenchScene.Fill(rt, options.BenchBoxes),
             },
