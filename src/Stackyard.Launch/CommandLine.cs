@@ -113,6 +113,8 @@ public sealed class CommandLine
         }
         if (c.ScreenshotPath is not null && c.Headless)
             throw new ArgumentException("--screenshot needs the window; drop --headless and run under xvfb-run -a.");
+        if (c.Bench == LoadBench && c.ReplayPath is not null)
+            throw new ArgumentException("--bench load times the bot's run; drop --replay.");
         if (c.ReplayPath is not null && c.RecordPath is not null)
             throw new ArgumentException("--record and --replay cannot be used together.");
         if (c.ReplayPath is not null && (c.Autoplay || c.Scene is not null || c.Level is not null || c.Dev || c.RemoteConfigPath is not null))

@@ -32,6 +32,8 @@ catch (LaunchException e)
     return 2;
 }
 var (runtime, game) = (run.Runtime, run.Game);
+// Saves land on disk off the frame: their synced writes would otherwise cost the frame that changes scene.
+runtime.Store.WritesInBackground = true;
 var exitCode = 0;
 string? problem = null;
 try

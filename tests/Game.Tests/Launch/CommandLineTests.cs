@@ -37,6 +37,24 @@ public class CommandLineTests
         Assert.Contains(flag, e.Message);
     }
 
+    [Theory]
+    [InlineData(new[] { "--bench", "load" }, 3)]
+    [InlineData(new[] { "--levels", "5", "--bench", "load", "--headless" }, 5)]
+    public void The_load_benchmark_has_the_bot_play_its_levels(string[] args, int levels)
+    {
+        var c = CommandLine.Parse(args);
+        Assert.Equal("load", c.Bench);
+        Assert.True(c.Autoplay);
+        Assert.Equal(levels, c.Levels);
+    }
+
+    [Fact]
+    public void The_load_benchmark_cannot_replay_a_recording()
+    {
+        var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(["--bench", "load", "--replay", "run.replay"]));
+        Assert.Contains("--bench load", e.Message);
+    }
+
     [Fact]
     public void Dev_commands_repeat_in_order_and_imply_dev()
     {
