@@ -18,6 +18,9 @@ if (options.Help)
     return 0;
 }
 
+// The first hangar and level would otherwise wait for their code on the main thread.
+JitWarmup.Start(options.Headless ? JitWarmup.GameAssemblies : JitWarmup.GameAssemblies.Append(typeof(RaylibHost).Assembly), JitWarmup.DefaultThreads);
+
 if (!options.Headless && !RaylibHost.HasDisplay())
 {
     Console.Error.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset). Run under `xvfb-run -a dotnet run --project src/Stackyard -- ...` or pass --headless.");
