@@ -5,8 +5,8 @@ namespace Stackyard.Bench;
 
 /// <summary>
 /// The built game's own process, started in a fresh data folder, with the shipped runtime settings or, as the
-/// baseline, compiling everything on first use as the game did before it shipped precompiled: tiering off and the
-/// native code of its own assemblies ignored.
+/// baseline, compiling everything on first use as the game did before it shipped precompiled: tiering off, the
+/// native code of its own assemblies ignored and no warm-up.
 /// </summary>
 internal static class GameProcess
 {
@@ -22,6 +22,7 @@ internal static class GameProcess
         {
             var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
             foreach (var a in args) start.ArgumentList.Add(a);
+            if (baseline) start.ArgumentList.Add("--no-warmup");
             start.ArgumentList.Add("--data-dir");
             start.ArgumentList.Add(folder.FullName);
             if (baseline)

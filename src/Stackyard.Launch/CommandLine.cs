@@ -26,6 +26,7 @@ public sealed class CommandLine
     public string? Bench { get; private set; }
     public int BenchBoxes { get; private set; } = RenderBenchScene.DefaultBoxes;
     public bool DebugDraw { get; private set; }
+    public bool NoWarmup { get; private set; }
 
     /// <summary>The benchmark of scene changes, which the bot drives.</summary>
     public const string LoadBench = "load";
@@ -66,6 +67,8 @@ public sealed class CommandLine
           --bench load          time every frame while the bot plays --levels N (default 3) and
                                 visits the hangar between them; prints each scene change's load
                                 and longest frame (in the window, or with --headless)
+          --no-warmup           do not ready the game's code on background threads at boot
+                                (to measure what the warm-up saves)
           --help                show this text
 
         Keys in the window: WASD/arrows move, F3 toggles debug drawing, F11 or Alt+Enter toggles full
@@ -105,6 +108,7 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Path.GetFullPath(Next()); break;
                 case "--replay": c.ReplayPath = Path.GetFullPath(Next()); break;
                 case "--debug-draw": c.DebugDraw = true; break;
+                case "--no-warmup": c.NoWarmup = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--bench": c.Bench = Next() is var mode && mode is "render" or "swap" or "load" ? mode : throw new ArgumentException("--bench knows 'render', 'swap' and 'load' (the others live in bench/Stackyard.Bench)."); break;
                 case "--boxes": c.BenchBoxes = PositiveInt(a, Next()); break;

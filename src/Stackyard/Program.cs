@@ -19,7 +19,8 @@ if (options.Help)
 }
 
 // The first hangar and level would otherwise wait for their code on the main thread.
-JitWarmup.Start(options.Headless ? JitWarmup.GameAssemblies : JitWarmup.GameAssemblies.Append(typeof(RaylibHost).Assembly), JitWarmup.DefaultThreads);
+if (!options.NoWarmup)
+    JitWarmup.Start(options.Headless ? JitWarmup.GameAssemblies : JitWarmup.GameAssemblies.Append(typeof(RaylibHost).Assembly), JitWarmup.DefaultThreads);
 
 if (!options.Headless && !RaylibHost.HasDisplay())
 {

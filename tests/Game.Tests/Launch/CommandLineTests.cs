@@ -8,7 +8,7 @@ public class CommandLineTests
     public void Reads_every_flag()
     {
         var c = CommandLine.Parse(["--headless", "--frames", "300", "--data-dir", "/tmp/x", "--seed", "7", "--window", "600x1000",
-            "--level", "LevelCollectApple", "--autoplay", "--levels", "7", "--remote-config", "rc.json", "--dev"]);
+            "--level", "LevelCollectApple", "--autoplay", "--levels", "7", "--remote-config", "rc.json", "--dev", "--no-warmup"]);
         Assert.True(c.Headless);
         Assert.Equal(300, c.Frames);
         Assert.Equal("/tmp/x", c.DataDirectory);
@@ -19,6 +19,7 @@ public class CommandLineTests
         Assert.Equal(7, c.Levels);
         Assert.True(Path.IsPathRooted(c.RemoteConfigPath));
         Assert.True(c.Dev);
+        Assert.True(c.NoWarmup);
     }
 
     [Theory]
