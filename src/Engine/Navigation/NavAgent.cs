@@ -157,14 +157,19 @@ public sealed class NavAgent : Behaviour
             Velocity = (next - pos) / dt;
         }
         next.Y = grid.HeightAt(next, pos.Y);
-        if (next != pos) Transform.Position = next;
 
         var flat = new Vector3(Velocity.X, 0f, Velocity.Z);
+        var rotation = Transform.Rotation;
+        var turned = rotation;
         if (UpdateRotation && flat.LengthSquared() > 0.0025f)
         {
             var look = MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
-            Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, look, AngularSpeed * dt);
+            turned = MathUtil.RotateTowards(rotation, look, AngularSpeed * dt);
         }
+        // One move for both: the whole body model under the agent is marked moved once a frame, not twice.
+        if (next != pos && turned != rotation) Transform.SetPositionAndRotation(next, turned);
+        else if (next != pos) Transform.Position = next;
+        else if (turned != rotation) Transform.Rotation = turned;
     }
 
     /// <summary>

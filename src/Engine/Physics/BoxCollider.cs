@@ -11,14 +11,33 @@ public sealed class BoxCollider : Collider
 
     public Vector3 Size { get => _size; set { _size = Vector3.Max(value, new Vector3(1e-3f)); ShapeChanged(); } }
 
+    /// <summary>Centre and size together, so the physics rebuilds the body once (or not at all when neither changed).</summary>
+    public void SetBox(Vector3 center, Vector3 size)
+    {
+        size = Vector3.Max(size, new Vector3(1e-3f));
+        if (center == Center && size == _size) return;
+        MoveCenter(center);
+        _size = size;
+        ShapeChanged();
+    }
+
     /// <summary>Half the edge lengths in world units.</summary>
     public Vector3 WorldHalfExtents => _size * AbsScale(Transform.LossyScale) * 0.5f;
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        var s = Vector3.Max(_size * AbsScale(scale), new Vector3(1e-3f));
+        var s = ScaledSize(scale);
         return new BoxShape(s.X, s.Y, s.Z);
     }
+
+    internal override bool TryResize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not BoxShape box) return false;
+        box.Size = ScaledSize(scale);
+        return true;
+    }
+
+    private Vector3 ScaledSize(Vector3 scale) => Vector3.Max(_size * AbsScale(scale), new Vector3(1e-3f));
 
     internal override void WorldBounds(out Vector3 min, out Vector3 max)
     {

@@ -22,6 +22,15 @@ public sealed class CapsuleCollider : CapsuleShapedCollider
         return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
     }
 
+    internal override bool TryResize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not CapsuleShape capsule) return false;
+        var (r, h) = CapsuleMath.Scaled(_radius, _height, _direction, scale);
+        capsule.Radius = r;
+        capsule.Length = MathF.Max(0f, h - 2f * r);
+        return true;
+    }
+
     internal override (Vector3 A, Vector3 B, float Radius) Segment()
     {
         var (r, h) = CapsuleMath.Scaled(_radius, _height, _direction, Transform.LossyScale);

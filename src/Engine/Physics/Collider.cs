@@ -19,7 +19,7 @@ public abstract class Collider : Behaviour
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
 
     /// <summary>Reports overlaps through the trigger callbacks instead of pushing bodies apart.</summary>
-    public bool IsTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; ShapeChanged(); } }
+    public bool IsTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; World?.RebuildShapes(this, inPlace: false); } }
 
     public float Friction { get => _friction; set { _friction = MathF.Max(0f, value); ShapeChanged(); } }
 
@@ -50,8 +50,14 @@ public abstract class Collider : Behaviour
     internal int SeenBehaviourCount = -1;
     internal SceneObject? LastRigidbodyObject;
 
+    /// <summary>The library shape standing for this collider, kept for reuse when its body is rebuilt.</summary>
+    internal ColliderShape? LibraryShape;
+
     /// <summary>A shape for this collider at the given world scale, with its centre at the local origin.</summary>
     internal abstract Jitter2.Collision.Shapes.RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Gives <paramref name="shape"/> (made by <see cref="CreateShape"/>) the size for a new world scale; false when it cannot.</summary>
+    internal virtual bool TryResize(Jitter2.Collision.Shapes.RigidBodyShape shape, Vector3 scale) => false;
 
     /// <summary>Rotation of the shape within the object (a capsule lying along X or Z).</summary>
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
@@ -79,7 +85,10 @@ public abstract class Collider : Behaviour
 
     protected override void OnDisable() => World?.Unregister(this);
 
-    protected void ShapeChanged() => World?.RebuildShapes(this);
+    protected void ShapeChanged() => World?.RebuildShapes(this, inPlace: true);
+
+    /// <summary>Moves the centre without rebuilding; for setters that change more than the centre and rebuild once.</summary>
+    private protected void MoveCenter(Vector3 center) => _center = center;
 
     /// <summary>World pose of the collider's centre.</summary>
     internal (Vector3 Position, Quaternion Rotation) WorldPose()

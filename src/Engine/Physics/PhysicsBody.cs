@@ -24,9 +24,27 @@ internal sealed class PhysicsBody
     /// <summary>Transform version after our last write or read, to spot moves made by game code.</summary>
     public int SeenVersion = int.MinValue;
     public Vector3 SeenScale;
+
+    /// <summary>The owner's pose after our last write or read: a transform written with the same pose is no move.</summary>
+    public Vector3 SeenPosition;
+    public Quaternion SeenRotation = Quaternion.Identity;
     public bool MovedThisStep;
     public bool ShapesDirty;
     public int Index;
+
+    /// <summary>
+    /// Where the library body sits in the owner's frame: a rigid body's centre of mass (it turns about that point),
+    /// the owner's origin for everything else.
+    /// </summary>
+    public Vector3 CenterOfMass;
+
+    /// <summary>The library body's position for an owner pose.</summary>
+    public Vector3 BodyPosition(Vector3 ownerPosition, Quaternion rotation) =>
+        CenterOfMass == Vector3.Zero ? ownerPosition : ownerPosition + Vector3.Transform(CenterOfMass, rotation);
+
+    /// <summary>The owner's position for the library body's pose.</summary>
+    public Vector3 OwnerPosition(Vector3 bodyPosition, Quaternion rotation) =>
+        CenterOfMass == Vector3.Zero ? bodyPosition : bodyPosition - Vector3.Transform(CenterOfMass, rotation);
 
     /// <summary>Not moving by itself this step: contacts the library stops reporting are still there.</summary>
     public bool IsQuiet => Kind switch

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Time;
 
@@ -17,9 +18,15 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>A kinematic body asked to move further than this in one step jumps there instead.</summary>
     private const float KinematicTeleportDistance = 2f;
 
+    /// <summary>A kinematic body asked to move less than this (metres, radians) in a step stands still.</summary>
+    private const float KinematicRestDistance = 1e-5f;
+    private const float KinematicRestAngle = 1e-5f;
+
     private readonly EngineRuntime _runtime;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly Queue<RigidBody> _spareHandles = new();
+    private readonly List<(Collider Collider, Jitter2.Collision.Shapes.RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> _scratchShapes = new();
     private readonly List<WheelVehicle> _vehicles = new();
     private readonly ContactTracker _tracker;
     private readonly CollisionFilter _filter;
@@ -72,6 +79,8 @@ public sealed class PhysicsWorld : IEngineSystem
     public int ContactPairCount => _tracker.ActivePairCount;
 
     public long StepCount { get; private set; }
+
+    public PhysicsAllocations Allocations { get; } = new();
 
     internal World Native { get; private set; }
     internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
@@ -132,19 +141,31 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public void FixedStep(float dt)
     {
+        var t0 = PhysicsAllocations.Now;
         SyncIn(dt);
+        var t1 = PhysicsAllocations.Now;
         // Every runtime has a world; one with nothing in it (a menu, a bare test) costs nothing to step.
         if (_bodies.Count > 0) Native.Step(dt, MultiThreaded);
+        var t2 = PhysicsAllocations.Now;
         SyncOut();
         StepCount++;
+        var t3 = PhysicsAllocations.Now;
+        var changesBefore = Allocations.BodyChanges;
         _tracker.EndStep(Layers);
+        var t4 = PhysicsAllocations.Now;
+        Allocations.Sync += t1 - t0 + (t3 - t2);
+        Allocations.LibraryStep += t2 - t1;
+        // Bodies that the callbacks add or remove count as body changes only.
+        Allocations.ContactEvents += t4 - t3 - (Allocations.BodyChanges - changesBefore);
     }
 
     public void SceneUnloaded()
     {
         _tracker.Clear();
-        Native.Dispose();
-        Native = CreateNativeWorld();
+        // The same library world, emptied: its pools of contacts and islands stay filled from the last scene, so
+        // the first pile of the next one does not allocate them again.
+        Native.Clear();
+        _spareHandles.Clear();
         foreach (var body in _bodies)
         {
             body.Handle = CreateHandle(body);
@@ -184,11 +205,7 @@ public sealed class PhysicsWorld : IEngineSystem
                     if (t.Version != body.SeenVersion) FollowTransform(body, t);
                     break;
                 case BodyKind.Dynamic:
-                    if (t.Version != body.SeenVersion)
-                    {
-                        FollowTransform(body, t);
-                        body.Handle.SetActivationState(true);
-                    }
+                    if (t.Version != body.SeenVersion) FollowTransform(body, t);
                     body.Rigidbody!.ApplyPending(body.Handle, dt);
                     break;
                 case BodyKind.Kinematic:
@@ -224,12 +241,20 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         var first = body.SeenVersion == int.MinValue;
         var scale = t.LossyScale;
-        if (scale != body.SeenScale && !first) RebuildBody(body);
-        body.SeenScale = scale;
-        body.Handle.Position = t.Position;
-        body.Handle.Orientation = t.Rotation;
+        var position = t.Position;
+        var rotation = t.Rotation;
         body.SeenVersion = t.Version;
+        // Game code often writes a transform it did not change: moving the library body anyway would wake it and
+        // everything resting on it, and drop their contacts.
+        if (!first && position == body.SeenPosition && rotation == body.SeenRotation && scale == body.SeenScale) return;
+        if (scale != body.SeenScale && !first) ResizeBody(body);
+        body.SeenScale = scale;
+        body.SeenPosition = position;
+        body.SeenRotation = rotation;
+        body.Handle.Position = body.BodyPosition(position, rotation);
+        body.Handle.Orientation = rotation;
         body.MovedThisStep = !first;
+        if (body.Kind == BodyKind.Dynamic) body.Handle.SetActivationState(true);
     }
 
     private static void DriveKinematic(PhysicsBody body, Transform t, float dt)
@@ -243,7 +268,7 @@ public sealed class PhysicsWorld : IEngineSystem
             // A mover's capsule stays upright and follows its object's position.
             if (t.Version == body.SeenVersion && !body.TeleportNext)
             {
-                if ((Vector3)h.Velocity != Vector3.Zero) h.Velocity = Vector3.Zero;
+                StopKinematic(h);
                 return;
             }
             targetPos = t.Position;
@@ -251,7 +276,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         else if (rb.TakeMoveTarget(out var movePos, out var moveRot))
         {
-            targetPos = movePos ?? (Vector3)h.Position;
+            targetPos = movePos ?? body.OwnerPosition(h.Position, h.Orientation);
             targetRot = moveRot ?? (Quaternion)h.Orientation;
         }
         else if (t.Version != body.SeenVersion)
@@ -261,32 +286,43 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         else
         {
-            if ((Vector3)h.Velocity != Vector3.Zero || (Vector3)h.AngularVelocity != Vector3.Zero)
-            {
-                h.Velocity = Vector3.Zero;
-                h.AngularVelocity = Vector3.Zero;
-            }
+            StopKinematic(h);
             return;
         }
         Vector3 current = h.Position;
-        var delta = targetPos - current;
+        var bodyTarget = body.BodyPosition(targetPos, targetRot);
+        var delta = bodyTarget - current;
+        var turn = AngularVelocityBetween(h.Orientation, targetRot, dt);
         if (delta.Length() > KinematicTeleportDistance || body.SeenVersion == int.MinValue || body.TeleportNext)
         {
             body.TeleportNext = false;
-            h.Position = targetPos;
+            h.Position = bodyTarget;
             h.Orientation = targetRot;
             h.Velocity = Vector3.Zero;
             h.AngularVelocity = Vector3.Zero;
+            body.MovedThisStep = true;
+        }
+        else if (delta.Length() <= KinematicRestDistance && turn.Length() * dt <= KinematicRestAngle)
+        {
+            // Asked to stay (or to move by the last step's rounding): a kinematic body with any velocity, or woken
+            // every step, keeps every body touching it awake.
+            StopKinematic(h);
         }
         else
         {
             h.Velocity = delta / dt;
-            h.AngularVelocity = AngularVelocityBetween(h.Orientation, targetRot, dt);
+            h.AngularVelocity = turn;
             h.SetActivationState(true);
+            body.MovedThisStep = true;
         }
-        body.MovedThisStep = true;
         body.SeenVersion = t.Version;
         if (rb is not null) rb.KinematicTarget = (targetPos, targetRot);
+    }
+
+    private static void StopKinematic(RigidBody h)
+    {
+        if ((Vector3)h.Velocity != Vector3.Zero) h.Velocity = Vector3.Zero;
+        if ((Vector3)h.AngularVelocity != Vector3.Zero) h.AngularVelocity = Vector3.Zero;
     }
 
     internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
@@ -308,8 +344,11 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 if (!body.Handle.IsActive) continue;
                 var t = body.Owner.Transform;
-                t.SetPositionAndRotation(body.Handle.Position, body.Handle.Orientation);
+                Quaternion rotation = body.Handle.Orientation;
+                t.SetPositionAndRotation(body.OwnerPosition(body.Handle.Position, rotation), rotation);
                 body.SeenVersion = t.Version;
+                body.SeenPosition = t.Position;
+                body.SeenRotation = t.Rotation;
             }
             else if (body.Kind == BodyKind.Kinematic && body.Rigidbody?.KinematicTarget is { } target)
             {
@@ -318,6 +357,8 @@ public sealed class PhysicsWorld : IEngineSystem
                 var t = body.Owner.Transform;
                 if (t.Position != target.Position || t.Rotation != target.Rotation) t.SetPositionAndRotation(target.Position, target.Rotation);
                 body.SeenVersion = t.Version;
+                body.SeenPosition = t.Position;
+                body.SeenRotation = t.Rotation;
             }
         }
     }
@@ -326,20 +367,36 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal void Register(Collider c)
     {
-        if (c.Body is not null) return;
-        c.Id = ++_nextColliderId;
-        c.CachedLayer = c.Object.Layer;
-        c.SeenBehaviourCount = -1;
-        var host = c is CharacterMover ? null : FindHost(c.Object, null);
-        if (host is not null) Attach(c, host.Body!);
-        else AddBody(CreateStaticBody(c));
+        var before = PhysicsAllocations.Now;
+        try
+        {
+            if (c.Body is not null) return;
+            c.Id = ++_nextColliderId;
+            c.CachedLayer = c.Object.Layer;
+            c.SeenBehaviourCount = -1;
+            var host = c is CharacterMover ? null : FindHost(c.Object, null);
+            if (host is not null) Attach(c, host.Body!);
+            else AddBody(CreateStaticBody(c));
+        }
+        finally
+        {
+            Allocations.BodyChanges += PhysicsAllocations.Now - before;
+        }
     }
 
     internal void Unregister(Collider c)
     {
-        if (c.Body is null) return;
-        _ignored.Forget(c);
-        Detach(c);
+        var before = PhysicsAllocations.Now;
+        try
+        {
+            if (c.Body is null) return;
+            _ignored.Forget(c);
+            Detach(c);
+        }
+        finally
+        {
+            Allocations.BodyChanges += PhysicsAllocations.Now - before;
+        }
     }
 
     /// <summary>
@@ -354,77 +411,119 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public bool IsCollisionIgnored(Collider a, Collider b) => _ignored.Contains(a, b);
 
-    internal void RebuildShapes(Collider c)
+    internal void RebuildShapes(Collider c, bool inPlace)
     {
-        var body = c.Body;
-        if (body is null) return;
-        if (body.Rigidbody is null && body.Kind != StaticKindFor(c))
+        var before = PhysicsAllocations.Now;
+        try
         {
-            Detach(c);
-            AddBody(CreateStaticBody(c));
-            return;
+            var body = c.Body;
+            if (body is null) return;
+            if (body.Rigidbody is null && body.Kind != StaticKindFor(c))
+            {
+                Detach(c);
+                AddBody(CreateStaticBody(c));
+                return;
+            }
+            if (!inPlace)
+            {
+                RebuildBody(body);
+                return;
+            }
+            // A new size, centre or friction: the shapes are changed where they are (no garbage), and the body is
+            // touched so the broad phase sees the new bounds and whatever rests on it wakes.
+            ResizeBody(body);
+            body.Handle.Position = body.Handle.Position;
         }
-        RebuildBody(body);
+        finally
+        {
+            Allocations.BodyChanges += PhysicsAllocations.Now - before;
+        }
     }
 
     internal void Register(Rigidbody rb)
     {
-        if (rb.Body is not null) return;
-        var body = new PhysicsBody(rb.Object, rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, rb, null!);
-        body.Handle = CreateHandle(body);
-        rb.Body = body;
-        var t = rb.Object.Transform;
-        body.Handle.Position = t.Position;
-        body.Handle.Orientation = t.Rotation;
-        body.SeenVersion = t.Version;
-        body.SeenScale = t.LossyScale;
-        ApplyKind(body);
-        AddBody(body);
-        _scratchColliders.Clear();
-        rb.Object.CollectInChildren(_scratchColliders, includeInactive: false);
-        foreach (var c in _scratchColliders)
+        var before = PhysicsAllocations.Now;
+        try
         {
-            if (c.Body is null || c is CharacterMover || ReferenceEquals(c.Body, body) || FindHost(c.Object, null) != rb) continue;
-            Detach(c);
-            Attach(c, body);
+            if (rb.Body is not null) return;
+            var body = new PhysicsBody(rb.Object, rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, rb, null!);
+            body.Handle = CreateHandle(body);
+            rb.Body = body;
+            var t = rb.Object.Transform;
+            body.Handle.Position = t.Position;
+            body.Handle.Orientation = t.Rotation;
+            body.SeenVersion = t.Version;
+            body.SeenScale = t.LossyScale;
+            body.SeenPosition = t.Position;
+            body.SeenRotation = t.Rotation;
+            ApplyKind(body);
+            AddBody(body);
+            _scratchColliders.Clear();
+            rb.Object.CollectInChildren(_scratchColliders, includeInactive: false);
+            foreach (var c in _scratchColliders)
+            {
+                if (c.Body is null || c is CharacterMover || ReferenceEquals(c.Body, body) || FindHost(c.Object, null) != rb) continue;
+                Detach(c);
+                Attach(c, body);
+            }
+            _scratchColliders.Clear();
+            RebuildBody(body);
+            rb.ApplyInitialVelocity(body.Handle);
         }
-        _scratchColliders.Clear();
-        RebuildBody(body);
-        rb.ApplyInitialVelocity(body.Handle);
+        finally
+        {
+            Allocations.BodyChanges += PhysicsAllocations.Now - before;
+        }
     }
 
     internal void Unregister(Rigidbody rb)
     {
-        var body = rb.Body;
-        if (body is null) return;
-        rb.CaptureVelocity(body.Handle);
-        rb.Body = null;
-        _scratchColliders.Clear();
-        _scratchColliders.AddRange(body.Colliders);
-        foreach (var c in _scratchColliders)
+        var before = PhysicsAllocations.Now;
+        try
         {
-            Detach(c);
-            var host = FindHost(c.Object, null);
-            if (host is not null) Attach(c, host.Body!);
-            else AddBody(CreateStaticBody(c));
+            var body = rb.Body;
+            if (body is null) return;
+            rb.CaptureVelocity(body.Handle);
+            rb.Body = null;
+            _scratchColliders.Clear();
+            _scratchColliders.AddRange(body.Colliders);
+            foreach (var c in _scratchColliders)
+            {
+                Detach(c);
+                var host = FindHost(c.Object, null);
+                if (host is not null) Attach(c, host.Body!);
+                else AddBody(CreateStaticBody(c));
+            }
+            _scratchColliders.Clear();
+            RemoveBody(body);
         }
-        _scratchColliders.Clear();
-        RemoveBody(body);
+        finally
+        {
+            Allocations.BodyChanges += PhysicsAllocations.Now - before;
+        }
     }
 
     /// <summary>Re-applies mass, drag, gravity, kinematic flag and freezes after a change on the behaviour.</summary>
     internal void ApplySettings(Rigidbody rb)
     {
-        var body = rb.Body;
-        if (body is null) return;
-        var kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
-        if (kind != body.Kind)
+        var before = PhysicsAllocations.Now;
+        try
         {
-            body.Kind = kind;
-            ApplyKind(body);
-            RebuildBody(body);
+            var body = rb.Body;
+            if (body is null) return;
+            var kind = rb.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+            if (kind != body.Kind)
+            {
+                body.Kind = kind;
+                ApplyKind(body);
+                RebuildBody(body);
+            }
+            else ApplyKind(body);
         }
-        else ApplyKind(body);
+        finally
+        {
+            Allocations.BodyChanges += PhysicsAllocations.Now - before;
+        }
     }
 
     private static Rigidbody? FindHost(SceneObject obj, Rigidbody? except)
@@ -455,6 +554,8 @@ public sealed class PhysicsWorld : IEngineSystem
         body.Handle.Orientation = body.Mover is null ? t.Rotation : Quaternion.Identity;
         body.SeenVersion = t.Version;
         body.SeenScale = t.LossyScale;
+        body.SeenPosition = t.Position;
+        body.SeenRotation = t.Rotation;
         ApplyKind(body);
         RebuildBody(body);
         return body;
@@ -462,9 +563,37 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private RigidBody CreateHandle(PhysicsBody body)
     {
-        var h = Native.CreateRigidBody();
+        // Only a spare the library has put to sleep: one still awake would be put to sleep by the step's first
+        // check, before anything it does can keep it awake, and never wake again.
+        RigidBody h;
+        if (_spareHandles.TryPeek(out var spare) && !spare.IsActive) h = _spareHandles.Dequeue();
+        else
+        {
+            Allocations.BodiesCreated++;
+            h = Native.CreateRigidBody();
+        }
         h.Tag = body;
         return h;
+    }
+
+    /// <summary>
+    /// Keeps a library body that no longer stands for anything for the next collider or rigid body: making one
+    /// allocates about half a kilobyte, and game code adds and removes bodies all through play. It is emptied and
+    /// put to sleep as the dynamic body a new one is; whoever takes it sets its kind, pose, shapes and mass again,
+    /// and placing it wakes it.
+    /// </summary>
+    private void ReleaseHandle(RigidBody h)
+    {
+        for (var i = h.Shapes.Count - 1; i >= 0; i--) h.RemoveShape(h.Shapes[i], MassInertiaUpdateMode.Preserve);
+        h.MotionType = MotionType.Dynamic;
+        h.Velocity = Vector3.Zero;
+        h.AngularVelocity = Vector3.Zero;
+        h.AffectedByGravity = false;
+        h.AllowedMotion = MotionAxes.All;
+        h.SetActivationState(false);
+        h.Tag = null;
+        _spareHandles.Enqueue(h);
+        Allocations.BodiesRemoved++;
     }
 
     private void Attach(Collider c, PhysicsBody body)
@@ -500,7 +629,7 @@ public sealed class PhysicsWorld : IEngineSystem
         _bodies[i].Index = i;
         _bodies.RemoveAt(last);
         body.Index = -1;
-        Native.Remove(body.Handle);
+        ReleaseHandle(body.Handle);
     }
 
     private static void ApplyKind(PhysicsBody body)
@@ -527,28 +656,129 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
-    /// <summary>Re-creates the body's shapes from its colliders, in the body's frame, and its mass.</summary>
-    private static void RebuildBody(PhysicsBody body)
+    /// <summary>
+    /// Re-creates the body's shapes from its colliders, in the body's frame, and its mass. A rigid body's library
+    /// body sits at the colliders' centre of mass (the library turns bodies about their origin), so a box whose
+    /// object origin is at its bottom still tips over its edges like a box.
+    /// </summary>
+    private void RebuildBody(PhysicsBody body)
     {
         body.ShapesDirty = false;
         var h = body.Handle;
-        h.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // One at a time: removing them all at once makes the library build a set of their ids.
+        for (var i = h.Shapes.Count - 1; i >= 0; i--) h.RemoveShape(h.Shapes[i], MassInertiaUpdateMode.Preserve);
         var ot = body.Owner.Transform;
-        var bodyPos = ot.Position;
-        var inv = Quaternion.Inverse(ot.Rotation);
-        float friction = 0f, restitution = 0f;
+        float friction = 0f, restitution = 0f, totalVolume = 0f;
+        var weighted = Vector3.Zero;
+        _scratchShapes.Clear();
         foreach (var c in body.Colliders)
         {
-            var ct = c.Transform;
-            var shape = c.CreateShape(ct.LossyScale);
-            var offset = body.Mover is not null ? c.Center : Vector3.Transform(ct.TransformPoint(c.Center) - bodyPos, inv);
-            var rot = body.Mover is not null ? Quaternion.Identity : Quaternion.Normalize(inv * ct.Rotation * c.ShapeRotation);
-            h.AddShape(new ColliderShape(c, shape, offset, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rot)), MassInertiaUpdateMode.Preserve);
+            var scale = c.Transform.LossyScale;
+            // A collider keeps its shape between rebuilds (a collider joining or leaving its body rebuilds them all).
+            var reused = c.LibraryShape is { } kept && kept.RigidBody is null && c.TryResize(kept.OriginalShape, scale);
+            var shape = reused ? c.LibraryShape!.OriginalShape : c.CreateShape(scale);
+            var (offset, rot) = Placement(body, ot, c);
+            _scratchShapes.Add((c, shape, offset, rot));
+            AddVolume(shape, offset, rot, ref weighted, ref totalVolume);
             friction = MathF.Max(friction, c.Friction);
             restitution = MathF.Max(restitution, c.Bounciness);
         }
+        var center = CenterOfMass(body, weighted, totalVolume);
+        foreach (var (c, shape, offset, rot) in _scratchShapes)
+        {
+            var placed = c.LibraryShape is { } kept && ReferenceEquals(kept.OriginalShape, shape) ? kept : null;
+            if (placed is null)
+            {
+                placed = new ColliderShape(c, shape, offset - center, JMatrix.CreateFromQuaternion(rot));
+                c.LibraryShape = placed;
+            }
+            else
+            {
+                placed.Transformation = JMatrix.CreateFromQuaternion(rot);
+                placed.Translation = offset - center;
+            }
+            h.AddShape(placed, MassInertiaUpdateMode.Preserve);
+        }
+        _scratchShapes.Clear();
         h.Friction = friction;
         h.Restitution = restitution;
+        FinishShapes(body, center);
+    }
+
+    /// <summary>
+    /// The body's object was scaled, or a collider's size, centre or friction changed: resizes the shapes it has
+    /// instead of making new ones, so an object that grows or shrinks every frame (a box popping in or shrinking
+    /// away, a pile's collider following its boxes) leaves no garbage. Rebuilds when one cannot be.
+    /// </summary>
+    private void ResizeBody(PhysicsBody body)
+    {
+        var shapes = body.Handle.Shapes;
+        if (body.Mover is not null || body.ShapesDirty || shapes.Count != body.Colliders.Count)
+        {
+            RebuildBody(body);
+            return;
+        }
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is ColliderShape cs && ReferenceEquals(cs.Owner, body.Colliders[i])
+                && cs.Owner.TryResize(cs.OriginalShape, cs.Owner.Transform.LossyScale)) continue;
+            RebuildBody(body);
+            return;
+        }
+        var ot = body.Owner.Transform;
+        float friction = 0f, restitution = 0f, totalVolume = 0f;
+        var weighted = Vector3.Zero;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var cs = (ColliderShape)shapes[i];
+            var (offset, rot) = Placement(body, ot, cs.Owner);
+            AddVolume(cs.OriginalShape, offset, rot, ref weighted, ref totalVolume);
+            friction = MathF.Max(friction, cs.Owner.Friction);
+            restitution = MathF.Max(restitution, cs.Owner.Bounciness);
+        }
+        body.Handle.Friction = friction;
+        body.Handle.Restitution = restitution;
+        var center = CenterOfMass(body, weighted, totalVolume);
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var cs = (ColliderShape)shapes[i];
+            var (offset, rot) = Placement(body, ot, cs.Owner);
+            cs.Transformation = JMatrix.CreateFromQuaternion(rot);
+            cs.Translation = offset - center;
+        }
+        FinishShapes(body, center);
+    }
+
+    /// <summary>Where a collider's shape sits in its body's frame (the object's, before the centre of mass is taken out).</summary>
+    private static (Vector3 Offset, Quaternion Rotation) Placement(PhysicsBody body, Transform ot, Collider c)
+    {
+        if (body.Mover is not null) return (c.Center, Quaternion.Identity);
+        var ct = c.Transform;
+        var inv = Quaternion.Inverse(ot.Rotation);
+        return (Vector3.Transform(ct.TransformPoint(c.Center) - ot.Position, inv), Quaternion.Normalize(inv * ct.Rotation * c.ShapeRotation));
+    }
+
+    private static void AddVolume(Jitter2.Collision.Shapes.RigidBodyShape shape, Vector3 offset, Quaternion rot, ref Vector3 weighted, ref float total)
+    {
+        shape.CalculateMassInertia(out _, out var shapeCenter, out var volume);
+        weighted += (offset + Vector3.Transform(shapeCenter, rot)) * volume;
+        total += volume;
+    }
+
+    private static Vector3 CenterOfMass(PhysicsBody body, Vector3 weighted, float totalVolume) =>
+        body.Rigidbody is not null && totalVolume > 0f ? weighted / totalVolume : Vector3.Zero;
+
+    /// <summary>Moves the library body onto the new centre of mass (the object stays put) and sets its mass.</summary>
+    private static void FinishShapes(PhysicsBody body, Vector3 center)
+    {
+        var h = body.Handle;
+        if (center != body.CenterOfMass)
+        {
+            Quaternion orientation = h.Orientation;
+            var owner = body.OwnerPosition(h.Position, orientation);
+            body.CenterOfMass = center;
+            h.Position = body.BodyPosition(owner, orientation);
+        }
         if (body.Kind == BodyKind.Dynamic && body.Colliders.Count > 0) h.SetMassInertia(body.Rigidbody!.Mass);
         else if (body.Kind == BodyKind.Trigger && body.Colliders.Count > 0) h.SetMassInertia(1f);
     }

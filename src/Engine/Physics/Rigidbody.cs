@@ -53,8 +53,9 @@ public sealed class Rigidbody : Behaviour
         {
             _velocity = value;
             if (Body is null || _isKinematic) return;
+            // The library wakes the body for a velocity that is not zero; stopping a body every step must not
+            // keep it (and its pile) awake.
             Body.Handle.Velocity = value;
-            Body.Handle.SetActivationState(true);
         }
     }
 
@@ -67,12 +68,14 @@ public sealed class Rigidbody : Behaviour
             _angularVelocity = value;
             if (Body is null || _isKinematic) return;
             Body.Handle.AngularVelocity = value;
-            Body.Handle.SetActivationState(true);
         }
     }
 
     /// <summary>The body's pose in the simulation (the transform shows it after each step).</summary>
-    public Vector3 Position => Body is null ? Transform.Position : Body.Handle.Position;
+    public Vector3 Position => Body is null ? Transform.Position : Body.OwnerPosition(Body.Handle.Position, Body.Handle.Orientation);
+
+    /// <summary>The point the body turns about: the volume-weighted centre of its colliders, in world space.</summary>
+    public Vector3 WorldCenterOfMass => Body is null ? Transform.Position : Body.Handle.Position;
 
     public Quaternion Rotation => Body is null ? Transform.Rotation : Body.Handle.Orientation;
 

@@ -1,3 +1,4 @@
+using Jitter2.LinearMath;
 using System.Numerics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
@@ -97,7 +98,7 @@ public sealed class WheelVehicle : Behaviour
         if (forward.LengthSquared() < 1e-8f) return;
         forward = Vector3.Normalize(forward);
         var side = Vector3.Cross(hit.Normal, forward);
-        var pointVelocity = rb.Velocity + Vector3.Cross(rb.AngularVelocity, hit.Point - rb.Position);
+        var pointVelocity = rb.Velocity + Vector3.Cross(rb.AngularVelocity, hit.Point - rb.WorldCenterOfMass);
         var groundVelocity = hit.Collider.Body?.Velocity ?? Vector3.Zero;
         var relative = pointVelocity - groundVelocity;
         var vf = Vector3.Dot(relative, forward);
@@ -107,9 +108,9 @@ public sealed class WheelVehicle : Behaviour
 
         var drive = w.MotorTorque / w.Radius;
         // Braking and rolling resistance never reverse the wheel within a step.
-        var stopForce = MathF.Abs(vf) * share / dt;
+        var stopForce = MathF.Abs(vf) * MathF.Min(share, EffectiveMass(rb, hit.Point, forward)) / dt;
         var brake = MathF.Min(w.BrakeTorque / w.Radius + RollingResistance * share * MathF.Abs(vf), stopForce) * -MathF.Sign(vf);
-        var lateral = -vs * share / dt * Math.Clamp(w.Grip, 0f, 1f);
+        var lateral = -vs * MathF.Min(share, EffectiveMass(rb, hit.Point, side)) / dt * Math.Clamp(w.Grip, 0f, 1f);
         var tyre = forward * (drive + brake) + side * lateral;
         var limit = w.Friction * load;
         var magnitude = tyre.Length();
@@ -118,6 +119,19 @@ public sealed class WheelVehicle : Behaviour
 
         w.SpinAngle += vf / w.Radius * dt;
         UpdatePose(w, hit.Distance - w.Radius);
+    }
+
+    /// <summary>
+    /// The mass a push along <paramref name="direction"/> at <paramref name="point"/> meets, turning included: a force
+    /// that cancels a wheel's slip in one step must not overshoot on a body that turns easily about its centre.
+    /// </summary>
+    private static float EffectiveMass(Rigidbody rb, Vector3 point, Vector3 direction)
+    {
+        var h = rb.Body!.Handle;
+        JVector arm = point - rb.WorldCenterOfMass, d = direction;
+        var turn = JVector.Transform(JVector.Cross(arm, d), in h.Data.InverseInertiaWorld);
+        var inverse = 1f / rb.Mass + JVector.Dot(JVector.Cross(turn, arm), d);
+        return inverse > 1e-9f ? 1f / inverse : rb.Mass;
     }
 
     private void UpdatePose(VehicleWheel w, float? travel)

@@ -98,10 +98,21 @@ public sealed class Transform
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>Both at once: the object and everything under it are marked moved once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
+            _localPosition = Vector3.Transform(position, inv);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        Touch();
     }
 
     public void LookAt(Vector3 worldTarget)
@@ -167,6 +178,6 @@ public sealed class Transform
     {
         // Never lands on the "nothing cached" mark, even after wrapping.
         Version = Version == int.MaxValue ? 0 : Version + 1;
-        foreach (var c in _children) c.Touch();
+        for (var i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 }

@@ -108,7 +108,7 @@ public sealed class TweenRunner : IEngineSystem
     /// <summary>An empty sequence; fill it with Append, Join, Insert and the callbacks.</summary>
     public Sequence Sequence()
     {
-        var s = _sequencePool.Count > 0 ? _sequencePool.Pop() : new Sequence();
+        var s = _sequencePool.Count > 0 ? Clean(_sequencePool.Pop()) : new Sequence();
         s.Runner = this;
         s.Ease = Ease.Linear;
         Track(s);
@@ -195,12 +195,22 @@ public sealed class TweenRunner : IEngineSystem
 
     private Tweener Rent(TweenKind kind, float duration)
     {
-        var t = _tweenerPool.Count > 0 ? _tweenerPool.Pop() : new Tweener();
+        var t = _tweenerPool.Count > 0 ? Clean(_tweenerPool.Pop()) : new Tweener();
         t.Runner = this;
         t.Kind = kind;
         t.Ease = Ease.OutQuad;
         t.Duration = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
         Track(t);
+        return t;
+    }
+
+    /// <summary>
+    /// A pooled tween comes out blank even if code kept a plain reference past its end and killed or paused it
+    /// there: such a tween would otherwise start its next life dead, or refuse to join a sequence.
+    /// </summary>
+    private static T Clean<T>(T t) where T : Tween
+    {
+        if (t.Killed || t.Paused || t.Started || t.Parent is not null) t.Reset();
         return t;
     }
 

@@ -28,6 +28,8 @@ public sealed class Canvas : Behaviour
     public bool KeepInView;
 
     internal bool Visible;
+    /// <summary>Its last layout found something the pointer can hit (new canvases are assumed to).</summary>
+    internal bool TakesPointer = true;
     internal float Depth;
 
     /// <summary>The canvas size in canvas units from the last layout (a screen-space canvas covers the scaled viewport).</summary>

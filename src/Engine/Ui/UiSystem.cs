@@ -78,21 +78,35 @@ public sealed class UiSystem : IEngineSystem
 
     public void Frame(float dt, float unscaledDt)
     {
-        Refresh();
+        var input = _runtime.Input;
+        // A press or release sees everything laid out anew, so a button shown since the last layout takes the tap.
+        var pointerChanges = input.PointerHeld != _wasHeld || input.PointerPressedThisFrame || input.PointerReleasedThisFrame;
+        Refresh(pointerOnly: !pointerChanges);
         DispatchPointer();
     }
 
     public void LateFrame() => Refresh();
 
     /// <summary>Lays out every canvas, collects the hit targets and rebuilds the draw list.</summary>
-    public void Refresh()
+    public void Refresh() => Refresh(pointerOnly: false);
+
+    /// <summary>
+    /// For a held or idle pointer only the hit targets matter: a canvas that had none at its last layout (a world
+    /// label, a counter) is left to the late layout, which draws it.
+    /// </summary>
+    private void Refresh(bool pointerOnly)
     {
         UpdateViewport();
         _walkId++;
         DrawList.Clear();
         _hits.Clear();
-        SortCanvases();
-        foreach (var canvas in _sorted) WalkCanvas(canvas);
+        SortCanvases(pointerOnly);
+        foreach (var canvas in _sorted)
+        {
+            var before = _hits.Count;
+            WalkCanvas(canvas);
+            canvas.TakesPointer = _hits.Count > before;
+        }
     }
 
     public Vector2 ScreenToViewport(Vector2 screen) =>
@@ -163,11 +177,13 @@ public sealed class UiSystem : IEngineSystem
         CanvasSize = vp.Size / ScaleFactor;
     }
 
-    private void SortCanvases()
+    /// <summary>The canvases to lay out, in drawing order; for the pointer only those that had something to hit.</summary>
+    private void SortCanvases(bool pointerOnly)
     {
         _sorted.Clear();
         foreach (var c in _canvases)
         {
+            if (pointerOnly && !c.TakesPointer) continue;
             if (IsNested(c)) continue;
             c.Visible = true;
             c.Depth = 0;

@@ -52,10 +52,17 @@ public sealed class Hangar : Behaviour
     /// <summary>The running tutorial chain; none once every tutorial is done.</summary>
     public Tutorial.HangarTutorialControllerNew? TutorialController => _tutorialController;
 
+    private bool _triggersMeet = true;
+
     private HangarEvents Events => Runtime.Hub().EventsService.HangarEvents;
 
     protected override void OnEnable()
     {
+        // Two reach volumes (a carrier's stack trigger and a pile's, a shelf's or a desk's) have nothing to say to
+        // each other here: every listener wants a stack's volume or the character. Their pairs cost the physics
+        // about a fifth of its narrow phase in the staffed hangar.
+        _triggersMeet = Runtime.Physics.GetLayerCollision(GameLayers.Trigger, GameLayers.Trigger);
+        Runtime.Physics.SetLayerCollision(GameLayers.Trigger, GameLayers.Trigger, false);
         if (!Runtime.Hub().IsInitialized) return;
         Events.OnLevelLoaded += OnLevelLoaded;
         Runtime.Hub().MoneyService.OnMoneyUpdated += MoneyService_OnMoneyUpdated;
@@ -63,6 +70,7 @@ public sealed class Hangar : Behaviour
 
     protected override void OnDisable()
     {
+        Runtime.Physics.SetLayerCollision(GameLayers.Trigger, GameLayers.Trigger, _triggersMeet);
         if (!Runtime.Hub().IsInitialized) return;
         Events.OnLevelLoaded -= OnLevelLoaded;
         Runtime.Hub().MoneyService.OnMoneyUpdated -= MoneyService_OnMoneyUpdated;

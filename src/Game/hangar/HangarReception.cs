@@ -8,7 +8,7 @@ namespace Stackyard.Game.Hangar;
 /// A reception desk: the served customer stands at its front, the others queue behind, and every served order
 /// leaves one money bundle on the desk's stack. The bundles lying there are kept between visits.
 /// </summary>
-public class HangarReception : UpgradableItem
+public class HangarReception : UpgradableItem, IBoxKeeper
 {
     public const string MoneyKeyPrefix = "MoneyOnReception_";
 
@@ -47,7 +47,13 @@ public class HangarReception : UpgradableItem
         private set => Runtime.Store.SetInt(MoneyKeyPrefix + ItemId, value);
     }
 
-    protected override void Awake() => itemType = UpgradeItemType.Reception;
+    protected override void Awake()
+    {
+        BoxPool.Of(Runtime).Watch(this);
+        itemType = UpgradeItemType.Reception;
+    }
+
+    public bool Keeps(Box box) => _waiting.Contains(box) || (_pendingBoxes?.Contains(box) ?? false);
 
     public override void Initialize(HangarProgress progress)
     {
@@ -70,6 +76,7 @@ public class HangarReception : UpgradableItem
 
     protected override void OnDestroy()
     {
+        BoxPool.Of(Runtime).Unwatch(this);
         if (moneyStack is not null) moneyStack.OnMoneyEnrolled -= MoneyStack_OnMoneyEnrolled;
     }
 

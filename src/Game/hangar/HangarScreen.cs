@@ -41,7 +41,7 @@ public sealed class HangarScreen : Behaviour
     private bool _isRwButtonShown;
     private Vector2 _hiddenButtonPosition;
     private Vector2 _shownButtonPosition;
-    private Tweener? _slide;
+    private TweenHandle _slide;
 
     public UpgradePopupsHandler? Handler => handler;
 
@@ -122,12 +122,13 @@ public sealed class HangarScreen : Behaviour
     {
         _isRwButtonShown = show;
         if (rwButtonRect is not { } rect) return;
-        _slide?.Kill();
+        _slide.Kill();
         var to = show ? _shownButtonPosition : _hiddenButtonPosition;
-        _slide = Runtime.Tweens.To(() => new Vector3(rect.AnchoredPosition, 0f), p => rect.AnchoredPosition = new Vector2(p.X, p.Y), new Vector3(to, 0f), buttonShowDuration)
+        var slide = Runtime.Tweens.To(() => new Vector3(rect.AnchoredPosition, 0f), p => rect.AnchoredPosition = new Vector2(p.X, p.Y), new Vector3(to, 0f), buttonShowDuration)
             .SetLink(rect.Object);
-        if (showButtonCurve is not null) _slide.SetEase(showButtonCurve);
-        else _slide.SetEase(Ease.OutBack);
+        if (showButtonCurve is not null) slide.SetEase(showButtonCurve);
+        else slide.SetEase(Ease.OutBack);
+        _slide = slide.Handle;
     }
 
     /// <summary>A tutorial starting or ending: what it would crowd is hidden while it runs, and the drag hint goes.</summary>

@@ -271,10 +271,14 @@ public static class HangarStationRigs
 
     private static PileOfBoxes Pile(SceneObject station, Vector3 position, List<BoxHolderType> givesTo)
     {
-        var o = station.Runtime.Instantiate(LevelPrefabs.Pile, station);
+        var o = station.Runtime.InstantiateInactive(LevelPrefabs.Pile, station);
         o.Name = "Pile";
         o.Transform.LocalPosition = position;
         var pile = o.GetComponent<PileOfBoxes>()!;
+        // The squash played as boxes leave scales this root only: scaling the pile itself would resize its trigger
+        // volumes, and the physics rebuilds a resized volume every step the squash lasts.
+        pile.boxesFlightRoot = Part(o, "Boxes", Vector3.Zero).Transform;
+        o.SetActive(true);
         pile.canGiveToTypes = new List<BoxHolderType>(givesTo);
         pile.setManualLocalPosition = true;
         pile.maxItemsCount = 0;

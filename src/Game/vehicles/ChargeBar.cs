@@ -23,7 +23,7 @@ public sealed class ChargeBar : Behaviour
     private Vector2 _hiddenPosition;
     private Vector2 _shownPosition;
     private bool _listening;
-    private Tweener? _slide;
+    private TweenHandle _slide;
 
     public bool IsBarShown => _isBarShown;
     public ChargeableItem? Target => _target;
@@ -86,8 +86,8 @@ public sealed class ChargeBar : Behaviour
     {
         _isBarShown = shown;
         if (animationRoot is not { } rect) return;
-        _slide?.Kill();
+        _slide.Kill();
         _slide = Runtime.Tweens.To(() => new Vector3(rect.AnchoredPosition, 0f), p => rect.AnchoredPosition = new Vector2(p.X, p.Y), new Vector3(to, 0f), SlideDuration)
-            .SetLink(rect.Object).SetEase(Ease.OutCubic);
+            .SetLink(rect.Object).SetEase(Ease.OutCubic).Handle;
     }
 }

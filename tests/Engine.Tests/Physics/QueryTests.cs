@@ -45,6 +45,20 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_box_refitted_with_its_centre_and_size_together_is_hit_where_it_now_stands()
+    {
+        var f = Scene();
+        var wall = f.Runtime.Scenes.Find("Wall")!.GetComponent<BoxCollider>()!;
+        wall.SetBox(new Vector3(0, 0, 3), new Vector3(4, 2, 2));
+
+        Assert.True(f.World.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ, out var h, 100f));
+        Assert.Equal("Wall", h.Object.Name);
+        Assert.Equal(12f, h.Distance, 2);
+        Assert.Equal(new Vector3(0, 0, 3), wall.Center);
+        Assert.Equal(new Vector3(4, 2, 2), wall.Size);
+    }
+
+    [Fact]
     public void Raycast_respects_max_distance()
     {
         var f = Scene();

@@ -10,7 +10,7 @@ public class TransformWorldPoseTests : IDisposable
     private readonly TestRun _run = EngineTestRun.Create();
     private readonly EngineRuntime _rt;
 
-    public static TheoryData<string> Changes => new() { "parent moved", "parent turned", "parent scaled", "grandparent moved", "child moved", "re-parented", "un-parented" };
+    public static TheoryData<string> Changes => new() { "parent moved", "parent turned", "parent scaled", "grandparent moved", "child moved", "re-parented", "un-parented", "parent posed at once", "child posed at once" };
 
     public TransformWorldPoseTests() => _rt = _run.Runtime;
 
@@ -43,6 +43,8 @@ public class TransformWorldPoseTests : IDisposable
             case "child moved": child.Transform.LocalPosition = new Vector3(3, 0, 0); break;
             case "re-parented": child.Transform.SetParent(other.Transform, worldPositionStays: false); break;
             case "un-parented": child.Transform.SetParent(null, worldPositionStays: false); break;
+            case "parent posed at once": parent.Transform.SetPositionAndRotation(new Vector3(2, 1, 4), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f)); break;
+            case "child posed at once": child.Transform.SetPositionAndRotation(new Vector3(-3, 1, 2), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f)); break;
         }
 
         var t = child.Transform;
@@ -56,6 +58,28 @@ public class TransformWorldPoseTests : IDisposable
         Assert.Equal(expected, t.WorldMatrix);
         Assert.Equal(Vector3.Transform(Vector3.Zero, expected), t.Position, new Vector3Tolerance(1e-5f));
         Assert.True(MathF.Abs(Quaternion.Dot(expectedRotation, t.Rotation)) > 0.99999f, $"{expectedRotation} vs {t.Rotation}");
+    }
+
+    [Fact]
+    public void Posing_at_once_under_a_turned_scaled_parent_lands_where_the_two_setters_do()
+    {
+        var parent = _rt.CreateObject("Parent");
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f);
+        parent.Transform.LocalScale = new Vector3(2, 1, 0.5f);
+        var once = _rt.CreateObject("Once", parent).Transform;
+        var apart = _rt.CreateObject("Apart", parent).Transform;
+        var position = new Vector3(4, -1, 2);
+        var rotation = Quaternion.CreateFromYawPitchRoll(0.3f, -0.6f, 0.2f);
+
+        once.SetPositionAndRotation(position, rotation);
+        apart.Position = position;
+        apart.Rotation = rotation;
+
+        Assert.Equal(apart.LocalPosition, once.LocalPosition, new Vector3Tolerance(1e-5f));
+        Assert.True(MathF.Abs(Quaternion.Dot(apart.LocalRotation, once.LocalRotation)) > 0.99999f);
+        Assert.Equal(position, once.Position, new Vector3Tolerance(1e-4f));
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, once.Rotation)) > 0.99999f);
     }
 
     private sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>

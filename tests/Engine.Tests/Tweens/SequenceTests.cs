@@ -49,6 +49,23 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_tween_killed_through_a_kept_reference_does_not_spoil_the_pool()
+    {
+        // Code that kept the tween itself instead of its handle, and touched it after the tween had finished.
+        var a = _rt.CreateObject("a");
+        var kept = a.Transform.DoScale(2f, 0.05f);
+        _run.Frames(10);
+        kept.Kill();
+
+        var seq = _rt.Tweens.Sequence()
+            .Append(a.Transform.DoLocalMoveY(1f, 0.1f))
+            .Append(a.Transform.DoLocalMoveY(2f, 0.1f)).Handle;
+        _run.Frames(20);
+        Assert.Equal(2f, a.Transform.LocalPosition.Y, 4);
+        Assert.False(seq.IsActive);
+    }
+
+    [Fact]
     public void A_big_frame_lands_every_step_in_order()
     {
         var a = _rt.CreateObject("a");

@@ -171,4 +171,25 @@ public class UiPointerTests
         Assert.Same(rt, f.Ui.HitTest(f.Screen(new Vector2(900, 1800))));
         Assert.Null(f.Ui.HitTest(new Vector2(100, 480)));
     }
+
+    [Fact]
+    public void A_button_shown_on_a_canvas_that_had_nothing_to_hit_takes_the_next_tap()
+    {
+        using var f = new UiFixture();
+        var label = f.Element("Label", null, Vector2.Zero, new Vector2(300, 300), new Vector2(200, 80));
+        var text = label.AddComponent<Label>();
+        text.Text = "3/10";
+        text.RaycastTarget = false;
+        var (obj, button) = f.ButtonAt("Button", new Vector2(600, 600), new Vector2(200, 200));
+        obj.SetActive(false);
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        f.Frame();
+        f.Frame();
+
+        obj.SetActive(true);
+        f.Tap(f.Screen(new Vector2(600, 600)));
+
+        Assert.Equal(1, clicks);
+    }
 }

@@ -154,7 +154,8 @@ public class HangarEconomyFlowTests
         HangarOf(run).WorkersService!.Workers.Single(w => w.Item == machine).SetZoneInfo(
             HangarOf(run).GetZoneByType(HangarZoneType.First)!.OpenedItemsByType, HangarOf(run).GetZoneByType(HangarZoneType.First)!.Trashbins);
         Assert.Equal(TransformatorWorker.TransformatorWorkerState.ThrowBoxes, worker.State);
-        run.WaitUntil("the foreign box is gone", () => foreign.IsDestroyed && pile.CurrentBoxesCount == 0, 30f);
+        var pool = BoxPool.Of(run.Runtime);
+        run.WaitUntil("the foreign box is gone", () => (foreign.IsDestroyed || pool.IsSpare(foreign)) && pile.CurrentBoxesCount == 0, 30f);
         Assert.Empty(run.Errors);
     }
 

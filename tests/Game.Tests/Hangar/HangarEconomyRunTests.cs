@@ -110,6 +110,7 @@ public class HangarConservationTests
         void Own(Box box, string owner)
         {
             Assert.False(box.IsDestroyed, $"{owner} holds a destroyed box at {second} s");
+            Assert.False(BoxPool.Of(run.Runtime).IsSpare(box), $"{owner} holds a box handed back to the pool at {second} s");
             Assert.False(owners.TryGetValue(box, out var other), $"a box is held by both {other} and {owner} at {second} s");
             owners[box] = owner;
         }

@@ -24,6 +24,9 @@ public sealed class Box : Behaviour
 
     public bool IsFlying => ActiveFlight is not null;
 
+    /// <summary>The model this box was made from when the run's box pool made it; only such boxes go back to it.</summary>
+    internal string? PoolKey { get; set; }
+
     public bool IsDestroyed => Object.IsDestroyed;
 
     /// <summary>The volume's size times the local scale of the object carrying it; y is the height in a stack.</summary>
@@ -44,8 +47,10 @@ public sealed class Box : Behaviour
     public void SetTrigger(bool isTrigger)
     {
         if (Collider is not { } c) return;
+        // The volume is off while it changes kind, so the physics does not rebuild a body it is about to drop.
+        if (isTrigger) c.Enabled = false;
         c.IsTrigger = isTrigger;
-        c.Enabled = !isTrigger;
+        if (!isTrigger) c.Enabled = true;
     }
 
     protected override void OnDestroy() => ActiveFlight?.Forget(this);

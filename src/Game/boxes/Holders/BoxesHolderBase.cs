@@ -11,7 +11,7 @@ namespace Stackyard.Game.Boxes;
 /// receiver pulls them one at a time (top first) until it refuses one, each box flying to its place in the
 /// receiver. A holder takes part in one transfer at a time, in either role.
 /// </summary>
-public class BoxesHolderBase : Behaviour
+public class BoxesHolderBase : Behaviour, IBoxKeeper
 {
     public BoxHolderType holderType = BoxHolderType.Pile;
     public BoxType typeLimiter = BoxType.None;
@@ -64,7 +64,15 @@ public class BoxesHolderBase : Behaviour
     /// <summary>The boxes configuration, shared by all holders of the run.</summary>
     protected BoxesData BoxesData => BoxesDataLookup.For(Runtime);
 
-    protected override void Awake() => SetUp();
+    protected override void Awake()
+    {
+        BoxPool.Of(Runtime).Watch(this);
+        SetUp();
+    }
+
+    protected override void OnDestroy() => BoxPool.Of(Runtime).Unwatch(this);
+
+    public virtual bool Keeps(Box box) => currentBoxes.Contains(box) || boxesForAdding.Contains(box) || boxesInTransition.Contains(box);
 
     /// <summary>Set-up when the holder is created.</summary>
     protected virtual void SetUp()

@@ -195,11 +195,8 @@ public class PileOfBoxes : BoxesHolderBase
         if (AdditionalCollider is not null) Fit(AdditionalCollider, bottom, h);
     }
 
-    private static void Fit(BoxCollider collider, Vector3 bottom, float h)
-    {
-        collider.Center = new Vector3(0f, h / 2f, 0f);
-        collider.Size = new Vector3(bottom.X, h, bottom.Z);
-    }
+    private static void Fit(BoxCollider collider, Vector3 bottom, float h) =>
+        collider.SetBox(new Vector3(0f, h / 2f, 0f), new Vector3(bottom.X, h, bottom.Z));
 
     /// <summary>Destroys every box, top first.</summary>
     public void Reset()

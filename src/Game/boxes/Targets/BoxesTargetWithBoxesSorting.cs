@@ -95,6 +95,14 @@ public class BoxesTargetWithBoxesSorting : BoxesHolderBase
         return null;
     }
 
+    public override bool Keeps(Box box)
+    {
+        if (base.Keeps(box)) return true;
+        foreach (var list in boxesByPosition.Values)
+            if (list.Contains(box)) return true;
+        return false;
+    }
+
     /// <summary>Forgets a box wherever it stands in the grid.</summary>
     protected void ForgetInGrid(Box box)
     {

@@ -63,7 +63,7 @@ public sealed class CustomerBoxesTarget : BoxesHolderBase
     {
         base.OnBoxFlightEnded(box);
         currentBoxes.Remove(box);
-        box.Object.Destroy();
+        BoxPool.Of(Runtime).Return(box);
         CheckFulfilled();
     }
 

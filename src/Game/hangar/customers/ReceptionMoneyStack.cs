@@ -71,7 +71,8 @@ public sealed class ReceptionMoneyStack : BoxesTargetWithBoxesSorting
         hub.MoneyService.ChangeMoneyCount(amount);
         hub.EventsService.UpdateMoneyAmount(CanvasPosition(), amount);
         hub.Sound.PlayAtPosition(SoundType.Cash, Transform.Position);
-        foreach (var box in currentBoxes) box.Object.Destroy();
+        var pool = BoxPool.Of(Runtime);
+        foreach (var box in currentBoxes) pool.Return(box);
         currentBoxes.Clear();
         boxesCountOnPositions.Clear();
         boxesByPosition.Clear();

@@ -5,7 +5,7 @@ using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Hangar;
 
-/// <summary>Creates the boxes the hangar's stations hand out (deliveries, finished goods, money, restored counts).</summary>
+/// <summary>Makes the boxes the hangar's stations hand out (deliveries, finished goods, money, restored counts), spare ones from the run's box pool first.</summary>
 public static class HangarBoxes
 {
     /// <summary>A new box of <paramref name="kind"/> under <paramref name="parent"/> at a world position, or none without a model.</summary>
@@ -18,7 +18,7 @@ public static class HangarBoxes
             runtime.Log.Warning($"No box model for kind {kind}; '{parent.Name}' makes none.");
             return null;
         }
-        var box = runtime.Instantiate(path, parent).GetComponent<Box>();
+        var box = BoxPool.Of(runtime).Take(path, parent);
         if (box is null) return null;
         box.BoxType = kind;
         box.Transform.Position = position;

@@ -11,7 +11,7 @@ namespace Stackyard.Game.Hangar;
 /// The supply truck of an unloading area: drives in loaded with one stack per pile, waits (with a countdown over it)
 /// while the piles are still taken, and drives off, with or without its load.
 /// </summary>
-public sealed class HangarSupplyTransport : Behaviour
+public sealed class HangarSupplyTransport : Behaviour, IBoxKeeper
 {
     public List<Transform> spawnPoints = new();
     public Transform? movingRoot;
@@ -37,6 +37,18 @@ public sealed class HangarSupplyTransport : Behaviour
     public IReadOnlyDictionary<PileOfBoxes, List<Box>> SpawnedBoxes => _spawnedBoxes;
     public bool IsWaiting => _currentWaitTime >= 0f;
 
+    protected override void OnDestroy() => BoxPool.Of(Runtime).Unwatch(this);
+
+    /// <summary>Only boxes still standing on the truck count: the lists keep the whole last load until the next one.</summary>
+    public bool Keeps(Box box)
+    {
+        var carrier = movingRoot?.Object ?? Object;
+        if (box.Object.Parent != carrier) return false;
+        foreach (var boxes in _spawnedBoxes.Values)
+            if (boxes.Contains(box)) return true;
+        return false;
+    }
+
     /// <summary>Some of the load still stands on the truck.</summary>
     public bool IsLoaded
     {
@@ -52,6 +64,7 @@ public sealed class HangarSupplyTransport : Behaviour
 
     protected override void Awake()
     {
+        BoxPool.Of(Runtime).Watch(this);
         if (movingRoot is not null && endPoint is not null) movingRoot.Position = endPoint.Position;
         if (timer is not null) timer.Transform.LocalScale = Vector3.Zero;
     }
@@ -155,7 +168,7 @@ public sealed class HangarSupplyTransport : Behaviour
         if (destroy)
             foreach (var boxes in _spawnedBoxes.Values)
                 foreach (var box in boxes)
-                    if (!box.IsDestroyed && box.Object.Parent == (movingRoot?.Object ?? Object)) box.Object.Destroy();
+                    if (!box.IsDestroyed && box.Object.Parent == (movingRoot?.Object ?? Object)) BoxPool.Of(Runtime).Return(box);
         _spawnedBoxes.Clear();
     }
 }

@@ -11,7 +11,7 @@ namespace Stackyard.Game.Hangar;
 /// turns it into its output kind halfway and lays the result onto its output piles, while the outputs have room.
 /// Its input and output counts are kept between visits.
 /// </summary>
-public sealed class HangarTransformator : UpgradableItem
+public sealed class HangarTransformator : UpgradableItem, IBoxKeeper
 {
     /// <summary>Settings of one level.</summary>
     public sealed class TransformatorData : HangarUpgradeData
@@ -102,6 +102,7 @@ public sealed class HangarTransformator : UpgradableItem
 
     protected override void Awake()
     {
+        BoxPool.Of(Runtime).Watch(this);
         itemType = UpgradeItemType.Transformator;
         if (input is not null) input.TypeLimiter = inputBoxType;
         inputFullRoot?.SetActive(false);
@@ -169,6 +170,10 @@ public sealed class HangarTransformator : UpgradableItem
         }
     }
 
+    protected override void OnDestroy() => BoxPool.Of(Runtime).Unwatch(this);
+
+    public bool Keeps(Box box) => box == _boxInProcess || box == _boxToTransfer || box == BoxToBelt || _boxesAwaitList.Contains(box);
+
     private bool OfferToOutputs(Box box)
     {
         _single.Clear();
@@ -203,7 +208,7 @@ public sealed class HangarTransformator : UpgradableItem
         var made = HangarBoxes.Spawn(old.Object.Parent ?? Object, outputBoxType, old.Transform.Position);
         if (made is null) return old;
         made.Transform.Rotation = old.Transform.Rotation;
-        old.Object.Destroy();
+        BoxPool.Of(Runtime).Return(old);
         _boxInProcess = made;
         return made;
     }

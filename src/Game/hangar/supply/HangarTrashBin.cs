@@ -24,6 +24,6 @@ public sealed class HangarTrashBin : BoxesHolderBase
     {
         base.OnBoxFlightEnded(box);
         currentBoxes.Remove(box);
-        box.Object.Destroy();
+        BoxPool.Of(Runtime).Return(box);
     }
 }

@@ -23,11 +23,11 @@ public sealed class IngameTimer : Behaviour
     public Color secondColor = Palette.TimerUrgent;
 
     private float _currentTime;
-    private Sequence? _animationsequence;
+    private TweenHandle _animationsequence;
     private bool _stopAfterPass;
 
     public float CurrentTime => _currentTime;
-    public bool IsWarning => _animationsequence is { IsActive: true };
+    public bool IsWarning => _animationsequence.IsActive;
 
     protected override void Awake()
     {
@@ -62,7 +62,7 @@ public sealed class IngameTimer : Behaviour
 
     private void StartPass()
     {
-        _animationsequence?.Kill();
+        _animationsequence.Kill();
         var urgent = _currentTime < borderValue / 2;
         var duration = urgent ? 0.65f * scaleDuration : scaleDuration;
         var color = urgent ? secondColor : firstColor;
@@ -85,6 +85,6 @@ public sealed class IngameTimer : Behaviour
         {
             if (!_stopAfterPass) StartPass();
         });
-        _animationsequence = sequence;
+        _animationsequence = sequence.Handle;
     }
 }

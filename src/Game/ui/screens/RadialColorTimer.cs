@@ -53,8 +53,9 @@ public sealed class RadialColorTimer : Behaviour
     /// <summary>The first entry, in list order, whose threshold lies between the previous and the new value.</summary>
     public static TimeColor? FindCrossed(IReadOnlyList<TimeColor> thresholds, float previous, float value, bool inverse)
     {
-        foreach (var entry in thresholds)
+        for (var i = 0; i < thresholds.Count; i++)
         {
+            var entry = thresholds[i];
             var crossed = inverse
                 ? value < entry.percentValue && previous >= entry.percentValue
                 : value > entry.percentValue && previous <= entry.percentValue;
