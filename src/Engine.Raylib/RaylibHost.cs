@@ -106,7 +106,9 @@ public sealed class RaylibHost : GameHost
         _resumed |= _paused && !paused;
         _paused = paused;
         Runtime.Input.SetFocus(!_paused);
-        ReadDevices();
+        // A benchmark with input of its own stands in for the devices.
+        if (_options.BenchName is not null && _options.BenchInput is { } benchInput) benchInput(Runtime);
+        else ReadDevices();
         if (RL.IsKeyPressed(KeyboardKey.F3)) Debug.Enabled = !Debug.Enabled;
         if (WasTapped(KeyboardKey.F11) || (WasTapped(KeyboardKey.Enter) && (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt))))
             ToggleFullscreen();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stackyard.Game;
+using Stackyard.Game.Levels;
 
 namespace Stackyard.Launch;
 
@@ -56,6 +57,8 @@ public sealed class CommandLine
           --debug-draw          start with the F3 debug drawing on (colliders, triggers, nav cells)
           --bench render        time the window's drawing of a busy scene (full look vs bare cubes)
           --bench swap          the same in the hangar, the character switching vehicle every second
+          --bench hangar        the same in the staffed hangar, every zone and station bought, the
+                                character walking a loop (in a fresh temporary data folder)
           --boxes N             with --bench render: fill the scene up to N boxes (default 300)
           --help                show this text
 
@@ -97,7 +100,7 @@ public sealed class CommandLine
                 case "--replay": c.ReplayPath = Path.GetFullPath(Next()); break;
                 case "--debug-draw": c.DebugDraw = true; break;
                 case "--help" or "-h": c.Help = true; break;
-                case "--bench": c.Bench = Next() is var mode && mode is "render" or "swap" ? mode : throw new ArgumentException("--bench knows 'render' and 'swap' (the others live in bench/Stackyard.Bench)."); break;
+                case "--bench": c.Bench = Next() is var mode && mode is "render" or "swap" or "hangar" ? mode : throw new ArgumentException("--bench knows 'render', 'swap' and 'hangar' (the others live in bench/Stackyard.Bench)."); break;
                 case "--boxes": c.BenchBoxes = PositiveInt(a, Next()); break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
@@ -112,6 +115,13 @@ public sealed class CommandLine
             throw new ArgumentException("--replay runs as many frames as were recorded; drop --frames.");
         if (c.BenchBoxes != RenderBenchScene.DefaultBoxes && c.Bench is null)
             throw new ArgumentException("--boxes sizes the drawing benchmark; use it with --bench render.");
+        if (c.Bench == "hangar")
+        {
+            // It writes its own save: in the player's folder it would replace theirs.
+            if (c.DataDirectory is not null || c.Scene is not null || c.Level is not null)
+                throw new ArgumentException("--bench hangar runs the staffed hangar in a fresh temporary data folder; drop --data-dir, --scene and --level.");
+            c.Level = LevelService.HangarLevelName;
+        }
         RefuseBoot("--scene", c.Scene);
         RefuseBoot("--level", c.Level);
         return c;
