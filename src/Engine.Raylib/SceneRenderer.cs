@@ -84,7 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_meshes.TryGetValue(kind, out var mesh)) return mesh;
         mesh = kind switch
         {
-            MeshShape.Sphere => RL.GenMeshSphere(0.5f, 12, 16),
+            MeshShape.Sphere => MeshBuilder.Welded(RL.GenMeshSphere(0.5f, 12, 16)),
             MeshShape.Cylinder => MeshBuilder.CenteredCylinder(16),
             MeshShape.Capsule => MeshBuilder.Capsule(12, 8),
             MeshShape.Cone => MeshBuilder.CenteredCone(16),
