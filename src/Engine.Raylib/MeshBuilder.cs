@@ -20,6 +20,8 @@ internal static unsafe class MeshBuilder
 
     public static Mesh Ring(int slices, float inner, float outer) => Upload(RingTriangles(slices, inner, outer));
 
+    public static Mesh CubeFaces(int mask) => Upload(CubeFaceTriangles(mask));
+
     /// <summary>An indexed copy of a mesh Raylib generated as separate triangles (its sphere); the original is unloaded.</summary>
     public static Mesh Welded(Mesh source)
     {
@@ -101,6 +103,23 @@ internal static unsafe class MeshBuilder
                 }
                 Quad(tris, a, b, c, d, na, nb, nc, nd);
             }
+        }
+        return tris;
+    }
+
+    /// <summary>The unit cube's faces whose bits are set in <paramref name="mask"/> (see <see cref="Raylib.CubeFaces"/>).</summary>
+    internal static List<(Vector3 P, Vector3 N)> CubeFaceTriangles(int mask)
+    {
+        var tris = new List<(Vector3 P, Vector3 N)>();
+        for (var face = 0; face < 6; face++)
+        {
+            if ((mask & (1 << face)) == 0) continue;
+            var n = Raylib.CubeFaces.Normal(face);
+            // Two edges across the face, at right angles to its normal.
+            var u = new Vector3(n.Y, n.Z, n.X) * 0.5f;
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            Quad(tris, c - u - v, c + u - v, c + u + v, c - u + v, n, n, n, n);
         }
         return tris;
     }

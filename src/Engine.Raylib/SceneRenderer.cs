@@ -26,6 +26,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly int MeshKinds = Enum.GetValues<MeshShape>().Length;
     private readonly InstanceBatch?[] _batches = new InstanceBatch?[MeshKinds * ModeCount];
+    // Cubes (boxes, floors) go by the faces the eye can see: one batch per mode and set of faces.
+    private readonly InstanceBatch?[] _cubeBatches = new InstanceBatch?[ModeCount * CubeFaces.Combinations];
+    private readonly Dictionary<int, Mesh> _cubeFaceMeshes = new();
+    private Vector3 _eye;
     private Matrix4x4[] _shadows = new Matrix4x4[512];
     private int _shadowCount;
     private readonly LightUniforms _lightPlain;
@@ -97,6 +101,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         return mesh;
     }
 
+    private Mesh CubeFacesMesh(int mask)
+    {
+        if (_cubeFaceMeshes.TryGetValue(mask, out var mesh)) return mesh;
+        mesh = MeshBuilder.CubeFaces(mask);
+        _cubeFaceMeshes[mask] = mesh;
+        return mesh;
+    }
+
     private Texture2D Puff()
     {
         if (_puff is { } loaded) return loaded;
@@ -118,6 +130,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_shapesInUse.Any(s => MeshKind(s) == kind)) continue;
             RL.UnloadMesh(_meshes[kind]);
             _meshes.Remove(kind);
+        }
+        if (!_shapesInUse.Any(s => MeshKind(s) == MeshShape.Cube))
+        {
+            foreach (var mesh in _cubeFaceMeshes.Values) RL.UnloadMesh(mesh);
+            _cubeFaceMeshes.Clear();
         }
         if (_puff is { } puff && _runtime.Particles.Count == 0)
         {
@@ -157,6 +174,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        _eye = cam.Position;
 
         var fog = EColor.Lerp(background, EColor.White, 0.45f);
         _lightPlain.Set(registry.Light, cam.Position, fog);
@@ -224,8 +242,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void AddInstance(MeshRenderer r, in Matrix4x4 drawMatrix, float depth)
     {
         var mode = ModeOf(r);
-        var index = (int)MeshKind(r.Shape) * ModeCount + mode;
-        var batch = _batches[index] ??= new InstanceBatch(mode);
+        InstanceBatch batch;
+        if (MeshKind(r.Shape) == MeshShape.Cube)
+        {
+            var faces = CubeFaces.Seen(drawMatrix, _eye);
+            if (faces == 0) return; // the eye is inside: every face is turned away
+            batch = _cubeBatches[mode * CubeFaces.Combinations + faces] ??= new InstanceBatch(mode);
+        }
+        else
+        {
+            batch = _batches[(int)MeshKind(r.Shape) * ModeCount + mode] ??= new InstanceBatch(mode);
+        }
         var m = Matrix4x4.Transpose(drawMatrix);
         m.M41 = PackRgb(r.Color);
         m.M42 = (r.Shape == MeshShape.BeveledBox ? r.Symbol : -1) + 1;
@@ -241,6 +268,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var mode in DrawOrder)
         {
+            for (var faces = 1; faces < CubeFaces.Combinations; faces++)
+            {
+                var batch = _cubeBatches[mode * CubeFaces.Combinations + faces];
+                if (batch is null || batch.Count == 0) continue;
+                batch.Draw(CubeFacesMesh(faces), _instancedMaterials[mode]);
+            }
             for (var kind = 0; kind < MeshKinds; kind++)
             {
                 var batch = _batches[kind * ModeCount + mode];
@@ -356,6 +389,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_puff is { } puff) RL.UnloadTexture(puff);
         foreach (var mesh in _meshes.Values) RL.UnloadMesh(mesh);
         _meshes.Clear();
+        foreach (var mesh in _cubeFaceMeshes.Values) RL.UnloadMesh(mesh);
+        _cubeFaceMeshes.Clear();
         RL.UnloadShader(_shader);
         foreach (var shader in _instancedShaders) RL.UnloadShader(shader);
     }
