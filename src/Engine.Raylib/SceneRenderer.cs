@@ -59,7 +59,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         for (var mode = 0; mode < ModeCount; mode++)
         {
-            var shader = RL.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment(mode));
+            var shader = RL.LoadShaderFromMemory(Shaders.InstancedVertex(mode), Shaders.Fragment(mode));
             if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException($"The instanced shader of mode {mode} did not compile on this GL; see the log above.");
             shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(shader, "mvp");

@@ -26,15 +26,25 @@ internal static class Shaders
         """;
 
 
-    public const string InstancedVertex = """
+    private const string InstancedVertexSource = """
         #version 330
+        //DEFINES
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPos;
+        #ifdef FLAT_FACES
+        // A cube's faces are flat: their normal and sunlight are worked out once per corner, not per pixel.
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        flat out vec3 faceNormal;
+        flat out vec3 faceLight;
+        #else
         out vec3 fragNormal;
+        #endif
         out vec3 localPos;
         // Colour and shader value; secondary colour and symbol.
         flat out vec4 instanceColor;
@@ -61,7 +71,13 @@ internal static class Shaders
             // shade as they do when drawn one by one; a mirrored matrix flips it back.
             mat3 b = mat3(m);
             mat3 cof = mat3(cross(b[1], b[2]), cross(b[2], b[0]), cross(b[0], b[1]));
-            fragNormal = normalize(cof * vertexNormal) * sign(dot(b[0], cof[0]));
+            vec3 n = normalize(cof * vertexNormal) * sign(dot(b[0], cof[0]));
+            #ifdef FLAT_FACES
+            faceNormal = n;
+            faceLight = ambient * (0.55 + 0.45 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
+            #else
+            fragNormal = n;
+            #endif
             localPos = vertexPosition;
             gl_Position = mvp * world;
         }
@@ -71,7 +87,12 @@ internal static class Shaders
         #version 330
         //DEFINES
         in vec3 fragPos;
+        #ifdef FLAT_FACES
+        flat in vec3 faceNormal;
+        flat in vec3 faceLight;
+        #else
         in vec3 fragNormal;
+        #endif
         in vec3 localPos;
         #ifdef INSTANCED
         flat in vec4 instanceColor;
@@ -143,7 +164,11 @@ internal static class Shaders
 
         void main()
         {
+            #ifdef FLAT_FACES
+            vec3 n = faceNormal;
+            #else
             vec3 n = normalize(fragNormal);
+            #endif
             vec3 base = colDiffuse.rgb;
             if (mode == 1)
             {
@@ -173,12 +198,15 @@ internal static class Shaders
             vec3 color = base;
             if (mode != 3)
             {
-                float diffuse = max(dot(n, -lightDir), 0.0);
-                float hemi = 0.55 + 0.45 * n.y;
+                #ifdef FLAT_FACES
+                vec3 light = faceLight;
+                #else
+                vec3 light = ambient * (0.55 + 0.45 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
+                #endif
                 vec3 toEye = normalize(viewPos - fragPos);
                 float facing = 1.0 - max(dot(n, toEye), 0.0);
                 float rim = facing * facing * facing * 0.12;
-                color = base * (ambient * hemi + lightColor * diffuse) + rim;
+                color = base * light + rim;
             }
             color = mix(color, vec3(1.0), shaderValue * 0.6);
             float dist = length(viewPos - fragPos);
@@ -187,7 +215,15 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The instancing vertex shader of one mode (see <see cref="Fragment"/>).</summary>
+    public static string InstancedVertex(int mode) => InstancedVertexSource.Replace("//DEFINES", FlatFaces(mode) ? "#define FLAT_FACES" : "");
+
     /// <summary>The lit fragment shader: for one instanced mode, or for single draws with the mode as a uniform.</summary>
     public static string Fragment(int? instancedMode) =>
-        LitFragment.Replace("//DEFINES", instancedMode is { } mode ? string.Create(CultureInfo.InvariantCulture, $"#define INSTANCED\n#define MODE {mode}") : "");
+        LitFragment.Replace("//DEFINES", instancedMode is { } mode
+            ? string.Create(CultureInfo.InvariantCulture, $"#define INSTANCED\n#define MODE {mode}\n{(FlatFaces(mode) ? "#define FLAT_FACES" : "")}")
+            : "");
+
+    // Floors and boxes are always drawn on the cube.
+    private static bool FlatFaces(int mode) => mode is 1 or 2;
 }
