@@ -37,6 +37,9 @@ public sealed class RaylibHost : GameHost
 
     internal SceneRenderer Renderer { get; private set; } = null!;
 
+    /// <summary>While set, each frame's drawing is timed stage by stage.</summary>
+    internal FrameStages? Stages { get; set; }
+
     /// <summary>Benchmark frames: a fixed 1/60 s each and never paused, whatever the window's focus.</summary>
     internal bool FixedFrames { get; set; }
 
@@ -203,6 +206,7 @@ public sealed class RaylibHost : GameHost
             return;
         }
         var viewport = new Vector2(_box.Width, _box.Height);
+        Stages?.BeginDraw();
         var smooth = !Renderer.BareMode && Runtime.Rendering.Renderers.Count < SmoothEdgesBelowRenderers;
         if (smooth)
         {
@@ -216,14 +220,19 @@ public sealed class RaylibHost : GameHost
             RL.BeginDrawing();
             if (smooth) _smoothing.DrawScene();
             else Renderer.Draw(viewport, Debug);
+            Stages?.SceneDone();
             foreach (var o in _overlays) o.Draw(viewport);
+            Stages?.OverlayDone();
             RL.EndDrawing();
+            Stages?.Presented();
             return;
         }
         RL.BeginTextureMode(_target);
         if (smooth) _smoothing.DrawScene();
         else Renderer.Draw(viewport, Debug);
+        Stages?.SceneDone();
         foreach (var o in _overlays) o.Draw(viewport);
+        Stages?.OverlayDone();
         RL.EndTextureMode();
 
         RL.BeginDrawing();
@@ -231,6 +240,7 @@ public sealed class RaylibHost : GameHost
         var tex = _target.Texture;
         RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(_box.X, _box.Y, _box.Width, _box.Height), Vector2.Zero, 0, Color.White);
         RL.EndDrawing();
+        Stages?.Presented();
     }
 
     internal static void SaveScreenshot(string path)
