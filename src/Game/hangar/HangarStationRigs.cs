@@ -81,6 +81,7 @@ public static class HangarStationRigs
         area.workerTargetPoint = wait.Transform;
 
         RollerDoor(o);
+        area.fullRoot = WarningLamps(o);
         var truck = Part(o, "Truck", Vector3.Zero);
         var transport = truck.AddComponent<HangarSupplyTransport>();
         transport.startPoint = Part(truck, "Unload", new Vector3(0f, 0f, -1.95f)).Transform;
@@ -111,6 +112,22 @@ public static class HangarStationRigs
         Mesh(door, MeshShape.Cube, new Vector3(3.1f, 0.22f, 0.1f), new Vector3(0f, 2.0f, 0.02f), Palette.Lemon);
         foreach (var x in new[] { -1.5f, 1.5f }) Mesh(door, MeshShape.Cube, new Vector3(0.12f, 2.0f, 0.1f), new Vector3(x, 1.0f, 0.02f), Palette.Lemon);
         for (var i = 0; i < 4; i++) Mesh(door, MeshShape.Cube, new Vector3(2.9f, 0.05f, 0.07f), new Vector3(0f, 1.6f + i * 0.09f, 0.01f), Palette.Silver);
+    }
+
+    /// <summary>
+    /// Amber lamps on the door posts, lit while boxes still lie in the area: the next truck cannot unload until the
+    /// piles are cleared, and leaves with its load if they are not.
+    /// </summary>
+    private static SceneObject WarningLamps(SceneObject o)
+    {
+        var lamps = Part(o, "FullLamps", new Vector3(0f, 0f, -2.78f));
+        foreach (var x in new[] { -1.5f, 1.5f })
+        {
+            var lamp = Mesh(lamps, MeshShape.Cube, new Vector3(0.26f, 0.2f, 0.16f), new Vector3(x, 2.22f, 0.03f), Palette.Amber);
+            lamp.Unlit = true;
+            lamp.CastsShadow = false;
+        }
+        return lamps;
     }
 
     /// <summary>A small flatbed that backs in through the roller door in the wall.</summary>

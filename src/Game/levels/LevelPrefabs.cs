@@ -223,12 +223,15 @@ public static class LevelPrefabs
         Mesh(car, MeshShape.BeveledBox, new Vector3(look.Width + 0.06f, 0.14f, 0.14f), new Vector3(0f, 0.42f, front + 0.04f), Palette.Graphite);
     }
 
-    /// <summary>The carried count above the player: a rounded pill with the number and a dot of the kind's colour.</summary>
+    /// <summary>
+    /// The carried count above the player: a rounded pill with the number and a dot of the kind's colour. It sorts
+    /// under the interface, so popups and screens opened near the player cover it instead of the other way round.
+    /// </summary>
     private static void BuildBoxesCounter(SceneObject o)
     {
         var rt = o.Runtime;
         var canvas = o.AddComponent<Canvas>();
-        canvas.SortingOrder = 5;
+        canvas.SortingOrder = -1;
         o.AddComponent<RectTransform>();
         var widget = rt.CreateObject("Counter", o);
         widget.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 76f));

@@ -148,6 +148,60 @@ public class HolderProtocolTests
         Assert.Equal(6, w.LiveBoxes());
     }
 
+    /// <summary>
+    /// Each holder watches the other with its own reach, so often only one of the two sees the other leave. A giver
+    /// that saw its receiver go stays promised to it while it still pulls (a second receiver gets nothing meanwhile);
+    /// a receiver that saw its giver go stops and sets the giver free for the next one. Either way no box is pulled
+    /// by two receivers.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 6, 0)]
+    [InlineData(false, 2, 4)]
+    public void A_transfer_left_on_one_side_never_hands_a_box_to_two_receivers(bool giverSawTheLeave, int firstGets, int secondGets)
+    {
+        using var w = new BoxesWorld();
+        var pile = w.Pile("Pile", A, A, A, A, A, A);
+        var first = w.Stack("First");
+        var second = w.Stack("Second");
+
+        pile.TryGiveBoxes(first);
+        w.StepSeconds(0.3f);
+        if (giverSawTheLeave) pile.OnExitPileTrigger(first);
+        else first.OnExitPileTrigger(pile);
+        Assert.Equal(secondGets > 0, pile.TryGiveBoxes(second));
+        w.StepSeconds(3f);
+
+        Assert.Equal(firstGets, first.CurrentBoxesCount);
+        Assert.Equal(secondGets, second.CurrentBoxesCount);
+        var held = pile.CurrentBoxes.Concat(first.CurrentBoxes).Concat(second.CurrentBoxes).ToList();
+        Assert.Equal(6, held.Distinct().Count());
+        Assert.Equal(6, held.Count);
+        Assert.Equal(6, w.LiveBoxes());
+        Assert.False(pile.IsInTransfer || first.IsInTransfer || second.IsInTransfer);
+        Assert.Equal(0, w.Runtime.Log.ProblemsWritten);
+    }
+
+    [Fact]
+    public void A_giver_whose_receiver_is_destroyed_mid_pull_is_free_for_the_next()
+    {
+        using var w = new BoxesWorld();
+        var pile = w.Pile("Pile", A, A, A, A);
+        var gone = w.Stack("Gone");
+        var next = w.Stack("Next");
+
+        pile.TryGiveBoxes(gone);
+        w.StepSeconds(0.1f);
+        pile.OnExitPileTrigger(gone);
+        gone.Object.Destroy();
+        w.Step(2);
+
+        Assert.False(pile.IsInTransfer);
+        Assert.True(pile.TryGiveBoxes(next));
+        w.StepSeconds(2f);
+        Assert.Equal(3, next.CurrentBoxesCount);
+        Assert.Equal(0, pile.CurrentBoxesCount);
+    }
+
     [Fact]
     public void A_touched_partner_is_retried_every_frame_until_it_is_left()
     {

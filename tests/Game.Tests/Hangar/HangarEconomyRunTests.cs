@@ -47,7 +47,10 @@ public class HangarEconomyRunTests
     }
 }
 
-/// <summary>The fully staffed hangar over ten simulated minutes: no box is lost or doubled, and every zone earns.</summary>
+/// <summary>
+/// The fully staffed hangar over ten simulated minutes, the player walking among the stations the workers use: no
+/// box is lost or doubled, and every zone earns.
+/// </summary>
 public class HangarConservationTests
 {
     private static string FullyStaffed()
@@ -63,24 +66,39 @@ public class HangarConservationTests
         return System.Text.Json.JsonSerializer.Serialize(progress);
     }
 
+    /// <summary>What the holders write when one of them lists a destroyed box, or a box it already holds arrives again.</summary>
+    private static readonly string[] HolderInconsistencies = { "What the fuck in", "Alarm on adding", "Adding same box", "Adding boxes while having pending boxes" };
+
     [Fact]
     public void Over_ten_minutes_every_box_has_exactly_one_owner_and_every_zone_is_paid()
     {
         using var run = HangarEconomyRunTests.Staffed(FullyStaffed());
+        var inconsistencies = new List<string>();
+        run.Log.AddSink(e =>
+        {
+            if (HolderInconsistencies.Any(e.Message.Contains)) inconsistencies.Add(e.Message);
+        });
         var hangar = HangarEconomyRunTests.HangarOf(run);
+        var tour = new StationTour(run, hangar, seed: 1);
         var desks = hangar.Zones.SelectMany(z => z.Receptions).ToList();
         Assert.Equal(4, desks.Count);
         var paid = desks.ToDictionary(d => d, _ => 0);
         var previous = desks.ToDictionary(d => d, d => d.MoneyCount);
+        var framesPerSecond = (int)MathF.Round(1f / run.Host.FrameDelta);
         for (var second = 0; second < 600; second++)
         {
-            run.Seconds(1f);
+            for (var f = 0; f < framesPerSecond; f++)
+            {
+                tour.Frame(run.Host.FrameDelta);
+                run.Frames(1);
+            }
             foreach (var desk in desks)
             {
                 if (desk.MoneyCount > previous[desk]) paid[desk] += desk.MoneyCount - previous[desk];
                 previous[desk] = desk.MoneyCount;
             }
-            if (second % 5 == 0) AssertEveryBoxOwnedOnce(run, hangar, second);
+            AssertEveryBoxOwnedOnce(run, hangar, second);
+            Assert.True(inconsistencies.Count == 0, $"by {second} s: {string.Join("; ", inconsistencies.Distinct())}");
         }
         Assert.All(desks, d => Assert.True(paid[d] >= 3, $"{d.ItemId} was paid {paid[d]} orders in ten minutes"));
         Assert.Empty(run.Errors);

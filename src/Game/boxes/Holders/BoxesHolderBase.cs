@@ -34,6 +34,7 @@ public class BoxesHolderBase : Behaviour
     protected bool shouldManualyAddBoxes;
     protected LevelType levelType = LevelType.None;
     protected int currentAddingBoxIndex = -1;
+    private bool _isReceiving;
 
     private Func<Box?>? _getNewBox;
     private Func<Box, Vector3>? _getBoxLocalPosition;
@@ -105,6 +106,7 @@ public class BoxesHolderBase : Behaviour
     protected virtual void Step()
     {
         DropDestroyedBoxes();
+        DropStaleReceiver();
         if (shouldManualyAddBoxes && boxesForAdding.Count > 0) AddBoxesManualy();
         if (currentGeneralInteractionObject is not null || currentBoxes.Count == 0) return;
         for (var i = 0; i < possibleTargetsForBoxes.Count; i++)
@@ -187,6 +189,7 @@ public class BoxesHolderBase : Behaviour
             if (currentBoxes.Contains(allBoxes[i])) Runtime.Log.Warning("Alarm on adding");
         currentInteractionObject = pile as BoxesHolderBase;
         currentGeneralInteractionObject = pile;
+        _isReceiving = true;
         boxesForAdding.AddRange(allBoxes);
         currentAddingBoxIndex = boxesForAdding.Count - 1;
         if (useAnimation) InitFlightHandler();
@@ -194,16 +197,38 @@ public class BoxesHolderBase : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Each side of a transfer watches the other with its own reach, so often only one of them sees the other leave.
+    /// A receiver that sees its giver leave stops pulling and tells the giver. A giver that sees its receiver leave
+    /// stays promised to it while it still pulls: set free at once, it could hand the same boxes to a second
+    /// receiver while the first went on pulling them.
+    /// </summary>
     public virtual void OnExitPileTrigger(BoxesHolderBase pile)
     {
-        if (pile == currentGeneralInteractionObject)
+        if (pile == currentGeneralInteractionObject && (_isReceiving || !pile.IsPullingFrom(this)))
         {
+            var wasReceiving = _isReceiving;
             flightHandler.StopBoxesFlight();
             boxesForAdding.Clear();
             currentAddingBoxIndex = -1;
             ClearPartner();
+            if (wasReceiving)
+            {
+                pile.possibleTargetsForBoxes.Remove(this);
+                pile.OnBoxesStoppedAdding(this);
+            }
         }
         possibleTargetsForBoxes.Remove(pile);
+    }
+
+    private bool IsPullingFrom(BoxesHolderBase giver) => _isReceiving && currentGeneralInteractionObject == giver && !Object.IsDestroyed;
+
+    /// <summary>A giver whose receiver was destroyed, or ended the pull without saying so, is free again.</summary>
+    private void DropStaleReceiver()
+    {
+        if (_isReceiving || currentInteractionObject is not { } receiver || receiver.IsPullingFrom(this)) return;
+        boxesForAdding.Clear();
+        ClearPartner();
     }
 
     /// <summary>Starts pulling the accepted boxes.</summary>
@@ -288,5 +313,6 @@ public class BoxesHolderBase : Behaviour
     {
         currentInteractionObject = null;
         currentGeneralInteractionObject = null;
+        _isReceiving = false;
     }
 }

@@ -11,6 +11,9 @@ namespace Stackyard.Game.Hangar;
 /// </summary>
 public sealed class CustomerQueueController : Behaviour
 {
+    /// <summary>A customer stopping farther than this from its desk point found the way blocked (a content error).</summary>
+    private const float BlockedDistance = 1f;
+
     public float customersSendDelay = 3f;
     public float customersMoveDelay = 0.15f;
     public Transform? tutorialSpawnPoint;
@@ -24,6 +27,7 @@ public sealed class CustomerQueueController : Behaviour
     private readonly List<HangarCustomer> _freeCustomers = new();
     private readonly List<HangarReception> _timerKeys = new();
     private readonly List<HangarCustomer> _allCustomers = new();
+    private readonly HashSet<HangarReception> _warnedBlockedDesks = new();
     private Hangar? _hangar;
     private Func<HangarZoneType, string?>? _getPrefabFunc;
     private Func<HangarReception, List<HangarCustomer.CustomerOrder>>? _getOrderAction;
@@ -205,7 +209,10 @@ public sealed class CustomerQueueController : Behaviour
     {
         if (state == HangarCustomer.BehaviourState.Enter)
         {
-            if (_lockedReceptions.TryGetValue(customer, out var reception)) Runtime.Hub().EventsService.HangarEvents.SendCustomerToReception(reception);
+            if (!_lockedReceptions.TryGetValue(customer, out var reception)) return;
+            if (customer.ShortOfTarget > BlockedDistance && _warnedBlockedDesks.Add(reception))
+                Runtime.Log.Warning($"{reception.ItemId}: customers cannot walk up to the desk; they order from {customer.ShortOfTarget:0.0} m away.");
+            Runtime.Hub().EventsService.HangarEvents.SendCustomerToReception(reception);
             return;
         }
         if (state != HangarCustomer.BehaviourState.Exit) return;

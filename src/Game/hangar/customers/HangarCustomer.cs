@@ -68,6 +68,9 @@ public sealed class HangarCustomer : Behaviour
     public CustomerBoxesTarget? BoxesTarget => _customerBoxesTarget;
     public CustomerOrderPopup? Popup => _popup;
 
+    /// <summary>How far from its goal it stopped (more than a step when the way there is blocked).</summary>
+    public float ShortOfTarget { get; private set; }
+
     protected override void Awake()
     {
         agent ??= Object.GetComponent<NavAgent>();
@@ -146,15 +149,18 @@ public sealed class HangarCustomer : Behaviour
 
     /// <summary>
     /// Reached when within the stopping distance; a goal it cannot reach exactly (someone stands there, the grid
-    /// cell is blocked) counts once the partial path is walked, so it never waits for ever.
+    /// cell is blocked) counts once the partial path is walked, and one it has no way to at all counts at once, so
+    /// it never waits for ever.
     /// </summary>
     private bool IsAtTarget()
     {
         if (agent is null) return true;
         var flat = Transform.Position - _targetPos;
         flat.Y = 0f;
-        if (flat.Length() <= MathF.Max(agent.StoppingDistance, 0.2f)) return true;
-        return _isWalking && agent.PathStatus == NavPathStatus.Partial && agent.ReachedDestination;
+        ShortOfTarget = flat.Length();
+        if (ShortOfTarget <= MathF.Max(agent.StoppingDistance, 0.2f)) return true;
+        if (!_isWalking) return false;
+        return agent.PathStatus == NavPathStatus.Invalid || (agent.PathStatus == NavPathStatus.Partial && agent.ReachedDestination);
     }
 
     private void HoldPlace()

@@ -112,15 +112,22 @@ public sealed class HangarCustomersService
         SendCustomer(reception);
     }
 
-    /// <summary>A kind in the pool that no station of the zone makes can never be served: a content error.</summary>
+    /// <summary>
+    /// A kind in the pool that no station of the zone makes can never be served: a content error. It is taken out of
+    /// the pool, or every customer who ordered it would hold its desk for ever.
+    /// </summary>
     private void WarnAboutUnmadeKinds(HangarZoneController zone)
     {
-        foreach (var kind in zone.InfoZone.possibleOrdersPool)
+        var pool = zone.InfoZone.possibleOrdersPool;
+        for (var i = pool.Count - 1; i >= 0; i--)
         {
+            var kind = pool[i];
             var made = false;
             foreach (var item in zone.UpgradableItems)
                 if (item is HangarTransformator t && t.OutputBoxType == kind) made = true;
-            if (!made) _hangar?.Runtime.Log.Warning($"Zone {zone.ZoneType} may order {kind}, which none of its transformators makes.");
+            if (made) continue;
+            _hangar?.Runtime.Log.Warning($"Zone {zone.ZoneType} may order {kind}, which none of its transformators makes; its customers will not order it.");
+            pool.RemoveAt(i);
         }
     }
 }

@@ -164,7 +164,7 @@ public sealed class ReceptionWorker : WorkerControllerBase
                 return;
             }
         }
-        if (_currentTargetTransformator is { } current && _storedOrder.ContainsKey(current.OutputBoxType) && current.OutputBoxesCount > 0 && current.IsUnlocked)
+        if (_currentTargetTransformator is { } current && !IsGone(current) && _storedOrder.ContainsKey(current.OutputBoxType) && current.OutputBoxesCount > 0)
         {
             GoFetch(current);
             return;
@@ -214,7 +214,7 @@ public sealed class ReceptionWorker : WorkerControllerBase
                 if (CarriedCount == 0) SetState(ReceptionWorkerState.ReturnToReception);
                 break;
             case ReceptionWorkerState.CollectBoxesType:
-                if (_targetPile is not { CurrentBoxesCount: > 0 } pile)
+                if (IsGone(_targetPile) || IsGone(_currentTargetTransformator) || _targetPile is not { CurrentBoxesCount: > 0 } pile)
                 {
                     SetState(ReceptionWorkerState.ChooseTarget);
                     break;

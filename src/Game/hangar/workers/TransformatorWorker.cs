@@ -163,7 +163,9 @@ public sealed class TransformatorWorker : WorkerControllerBase
                 else if (_timeInState > StuckSeconds) SetState(TransformatorWorkerState.ReturnToTransformator);
                 break;
             case TransformatorWorkerState.CollectBoxesType:
-                var sourceEmpty = _nearestShelf is not null ? _nearestShelf.CurrentBoxes == 0 : _targetPile is not { CurrentBoxesCount: > 0 };
+                var sourceEmpty = _nearestShelf is not null
+                    ? IsGone(_nearestShelf) || _nearestShelf.CurrentBoxes == 0
+                    : IsGone(_nearestArea) || IsGone(_targetPile) || _targetPile!.CurrentBoxesCount == 0;
                 if (sourceEmpty) SetState(TransformatorWorkerState.ChooseTarget);
                 else if (!canAdd) SetState(TransformatorWorkerState.ReturnToTransformator);
                 else if (!CollectRule(SourceKind())) SetState(TransformatorWorkerState.PlaceBoxesInTransformator);

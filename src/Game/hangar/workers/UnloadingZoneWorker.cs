@@ -92,7 +92,7 @@ public sealed class UnloadingZoneWorker : WorkerControllerBase
                     else _currentWorkerState = CarriedCount > 0 ? UnloadingWorkerState.GiveBoxesToShelf : UnloadingWorkerState.ReturnToWaitPoint;
                     break;
                 case UnloadingWorkerState.ChooseTargetToGive:
-                    if (_targetShelf is null || !_targetShelf.CanAddBoxes) _targetShelf = NearestFreeShelf();
+                    if (IsGone(_targetShelf) || !_targetShelf!.CanAddBoxes) _targetShelf = NearestFreeShelf();
                     if (_targetShelf is null) _currentWorkerState = UnloadingWorkerState.ReturnToWaitPoint;
                     // A part load is topped up first while the area has boxes and the shelf room for them.
                     else _currentWorkerState = CarriedCount > 0 && !CanTakeMore() ? UnloadingWorkerState.GiveBoxesToShelf : UnloadingWorkerState.ChooseTargetToCollect;
@@ -126,14 +126,14 @@ public sealed class UnloadingZoneWorker : WorkerControllerBase
                 if (IsAtDestination() && _timeInState > 1f) SetState(UnloadingWorkerState.ChooseTargetToGive);
                 break;
             case UnloadingWorkerState.CollectingBoxes:
-                if (_targetPile is not { CurrentBoxesCount: > 0 } pile) SetState(UnloadingWorkerState.ChooseTargetToCollect);
-                else if (_targetShelf is null || !_targetShelf.CanAddBoxes) SetState(UnloadingWorkerState.ChooseTargetToGive);
+                if (IsGone(_targetPile) || _targetPile is not { CurrentBoxesCount: > 0 } pile) SetState(UnloadingWorkerState.ChooseTargetToCollect);
+                else if (IsGone(_targetShelf) || !_targetShelf!.CanAddBoxes) SetState(UnloadingWorkerState.ChooseTargetToGive);
                 else if (!canAddBoxCondition(pile.CurrentBoxes[^1].BoxType) && CarriedCount > 0) SetState(UnloadingWorkerState.GiveBoxesToShelf);
                 else if (_timeInState > StuckSeconds) SetState(UnloadingWorkerState.ReturnToWaitPoint);
                 break;
             case UnloadingWorkerState.GiveBoxesToShelf:
                 if (CarriedCount == 0) SetState(_targetShelf is { CanAddBoxes: true } ? UnloadingWorkerState.ChooseTargetToCollect : UnloadingWorkerState.ReturnToWaitPoint);
-                else if (_targetShelf is null || (!_targetShelf.CanAddBoxes && IsAtDestination())) SetState(UnloadingWorkerState.ChooseTargetToGive);
+                else if (IsGone(_targetShelf) || (!_targetShelf!.CanAddBoxes && IsAtDestination())) SetState(UnloadingWorkerState.ChooseTargetToGive);
                 else if (_timeInState > StuckSeconds) SetState(UnloadingWorkerState.ReturnToWaitPoint);
                 break;
         }

@@ -134,8 +134,12 @@ public abstract class WorkerControllerBase : Behaviour
     {
         if (!zoneUnlockedItems.TryGetValue(kind, out var list)) yield break;
         foreach (var item in list)
-            if (item is T t && !t.Object.IsDestroyed && t.IsUnlocked) yield return t;
+            if (item is T t && !IsGone(t)) yield return t;
     }
+
+    /// <summary>A station or pile destroyed, switched off or locked again: nothing more to fetch from or bring to it.</summary>
+    protected static bool IsGone(Behaviour? target) =>
+        target is null || target.Object.IsDestroyed || !target.Object.ActiveInHierarchy || target is UpgradableItem { IsUnlocked: false };
 
     /// <summary>The candidate nearest to <paramref name="from"/> passing the test, optionally within a reach of a point.</summary>
     protected static T? Nearest<T>(IEnumerable<T> candidates, Func<T, Vector3> position, Func<T, bool> test, Vector3 from, Vector3? reachFrom = null, float reach = float.MaxValue)
