@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stackyard.Game;
+using Stackyard.Game.Levels;
 
 namespace Stackyard.Launch;
 
@@ -63,6 +64,8 @@ public sealed class CommandLine
           --debug-draw          start with the F3 debug drawing on (colliders, triggers, nav cells)
           --bench render        time the window's drawing of a busy scene (full look vs bare cubes)
           --bench swap          the same in the hangar, the character switching vehicle every second
+          --bench hangar        the same in the staffed hangar, every zone and station bought, the
+                                character walking a loop (in a fresh temporary data folder)
           --boxes N             with --bench render: fill the scene up to N boxes (default 300)
           --bench load          time every frame while the bot plays --levels N (default 3) and
                                 visits the hangar between them; prints each scene change's load
@@ -110,7 +113,7 @@ public sealed class CommandLine
                 case "--debug-draw": c.DebugDraw = true; break;
                 case "--no-warmup": c.NoWarmup = true; break;
                 case "--help" or "-h": c.Help = true; break;
-                case "--bench": c.Bench = Next() is var mode && mode is "render" or "swap" or "load" ? mode : throw new ArgumentException("--bench knows 'render', 'swap' and 'load' (the others live in bench/Stackyard.Bench)."); break;
+                case "--bench": c.Bench = Next() is var mode && mode is "render" or "swap" or "load" or "hangar" ? mode : throw new ArgumentException("--bench knows 'render', 'swap', 'load' and 'hangar' (the others live in bench/Stackyard.Bench)."); break;
                 case "--boxes": c.BenchBoxes = PositiveInt(a, Next()); break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
@@ -131,6 +134,13 @@ public sealed class CommandLine
         {
             c.Autoplay = true;
             c.Levels ??= LoadBenchLevels;
+        }
+        if (c.Bench == "hangar")
+        {
+            // It writes its own save: in the player's folder it would replace theirs.
+            if (c.DataDirectory is not null || c.Scene is not null || c.Level is not null)
+                throw new ArgumentException("--bench hangar runs the staffed hangar in a fresh temporary data folder; drop --data-dir, --scene and --level.");
+            c.Level = LevelService.HangarLevelName;
         }
         RefuseBoot("--scene", c.Scene);
         RefuseBoot("--level", c.Level);

@@ -52,6 +52,7 @@ try
     }
     else
     {
+        var hangarBench = new HangarBenchScene();
         var host = new RaylibHost(runtime, game, new RaylibHostOptions
         {
             Width = run.Replay?.Header.WindowWidth ?? options.WindowWidth,
@@ -64,8 +65,10 @@ try
             {
                 null or CommandLine.LoadBench => null,
                 "swap" => SkinSwapBenchScene.Fill,
+                "hangar" => hangarBench.Ready,
                 _ => rt => RenderBenchScene.Fill(rt, options.BenchBoxes),
             },
+            BenchInput = options.Bench == "hangar" ? hangarBench.Steer : null,
         });
         host.AddOverlay(new RaylibUiOverlay(runtime));
         run.Attach(host);

@@ -98,6 +98,17 @@ public class CommandLineTests
     public void The_drawing_benchmark_takes_its_box_count(string[] args, int boxes) =>
         Assert.Equal(boxes, CommandLine.Parse(args).BenchBoxes);
 
+    [Theory]
+    [InlineData("--data-dir", "/tmp/x")]
+    [InlineData("--scene", "Sandbox")]
+    [InlineData("--level", "LevelCollectApple")]
+    public void The_hangar_benchmark_keeps_to_its_own_folder_and_scene(string flag, string value)
+    {
+        Assert.Equal(Stackyard.Game.Levels.LevelService.HangarLevelName, CommandLine.Parse(["--bench", "hangar"]).Level);
+        var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(["--bench", "hangar", flag, value]));
+        Assert.Contains(flag, e.Message);
+    }
+
     [Fact]
     public void Boxes_without_the_drawing_benchmark_is_an_error() =>
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(["--boxes", "1200"]));
