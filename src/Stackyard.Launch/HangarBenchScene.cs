@@ -61,7 +61,8 @@ public sealed class HangarBenchScene
         input.SetPointer(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 160f, true);
     }
 
-    private static string FullProgressJson()
+    /// <summary>The hangar's record with every zone open and every station at its last level.</summary>
+    public static string FullProgressJson()
     {
         var progress = new Dictionary<string, string>
         {
