@@ -1,3 +1,5 @@
+using Stackyard.Engine.Ui;
+using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
 using Stackyard.Game.Hangar;
 
@@ -43,6 +45,10 @@ public class CustomerPoolTests
         // One cell per line of this order, none left from the last visit.
         Assert.Equal(customer.CurrentOrder.Select(l => l.itemType).Order(), customer.Popup!.Cells.Keys.Order());
         Assert.All(customer.CurrentOrder, l => Assert.Equal("x" + l.count, customer.Popup.Cells[l.itemType].Text));
+        Assert.Equal(customer.CurrentOrder.Count, customer.Popup.ordersRoot!.Transform.Children.Count(c => c.Object.ActiveSelf));
+        Assert.All(customer.CurrentOrder, l => Assert.Equal(
+            BoxesDataLookup.For(run.Runtime).GetColorForBoxType(l.itemType),
+            customer.Popup.Cells[l.itemType].Object.Parent!.FindChild("Box")!.GetComponent<Image>()!.Color));
 
         var desk = customer.TargetReception;
         run.WaitUntil("the reused customer is served", () => desk.CurrentCustomer != customer, 240f);

@@ -29,6 +29,7 @@ public sealed class CustomerQueueController : Behaviour
     private readonly List<HangarCustomer> _allCustomers = new();
     private readonly HashSet<HangarReception> _warnedBlockedDesks = new();
     private readonly CustomerPool _pool = new();
+    private readonly Dictionary<HangarReception, Func<List<HangarCustomer.CustomerOrder>>> _orderMakers = new();
     private Hangar? _hangar;
     private Func<HangarZoneType, string?>? _getPrefabFunc;
     private Func<HangarReception, List<HangarCustomer.CustomerOrder>>? _getOrderAction;
@@ -84,7 +85,7 @@ public sealed class CustomerQueueController : Behaviour
             customer.SetMovementPoint(TargetOf(reception));
             if (!_customersQueue.ContainsKey(reception)) _customersQueue[reception] = new List<HangarCustomer>();
         }
-        Assign(customer, reception, () => _getOrderAction?.Invoke(reception) ?? new List<HangarCustomer.CustomerOrder>());
+        Assign(customer, reception, OrderFor(reception));
         _newCustomerTimerByReception[reception] = customersSendDelay;
         return customer;
     }
@@ -148,6 +149,14 @@ public sealed class CustomerQueueController : Behaviour
         if (customer is null) return;
         customer.SetMovementPoint(_queuePoints[reception][queue.Count].Position);
         queue.Add(customer);
+    }
+
+    /// <summary>The desk's order maker, made once per desk.</summary>
+    private Func<List<HangarCustomer.CustomerOrder>> OrderFor(HangarReception reception)
+    {
+        if (!_orderMakers.TryGetValue(reception, out var make))
+            _orderMakers[reception] = make = () => _getOrderAction?.Invoke(reception) ?? new List<HangarCustomer.CustomerOrder>();
+        return make;
     }
 
     private void Assign(HangarCustomer customer, HangarReception reception, Func<List<HangarCustomer.CustomerOrder>> order)

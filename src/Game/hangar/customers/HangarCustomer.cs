@@ -58,6 +58,9 @@ public sealed class HangarCustomer : Behaviour
     private bool _isWalking;
     private Action? _leave;
     private DelayedCall? _pendingMove;
+    private Vector3 _pendingMovePoint;
+    private Action? _movePending;
+    private readonly List<BoxType> _kindsLeft = new();
 
     /// <summary>The order is complete and the thanks are over.</summary>
     public event Action<HangarCustomer>? OnCustomerOrderFullfilled;
@@ -92,6 +95,7 @@ public sealed class HangarCustomer : Behaviour
         agent ??= Object.GetComponent<NavAgent>();
         if (agent is not null) agent.UpdateRotation = true;
         _leave = Leave;
+        _movePending = () => SetMovementPoint(_pendingMovePoint);
         _customerBoxesTarget = Object.GetComponentInChildren<CustomerBoxesTarget>(true);
         Object.CollectInChildren(_animators, true);
         _customerBoxesTarget?.Initialize(LevelType.Default);
@@ -123,7 +127,7 @@ public sealed class HangarCustomer : Behaviour
         _currentOrder = new List<CustomerOrder>();
         if (_customerBoxesTarget is not null)
         {
-            _customerBoxesTarget.Expect(_currentOrder.Select(static l => l.itemType));
+            _customerBoxesTarget.Expect(KindsLeft());
             _customerBoxesTarget.OnBoxAdded -= Target_OnBoxAdded;
             _customerBoxesTarget.OnOrderFullfilled -= Target_OnOrderFullfilled;
             _customerBoxesTarget.OnBoxAdded += Target_OnBoxAdded;
@@ -165,7 +169,8 @@ public sealed class HangarCustomer : Behaviour
     public void SetMovementPointAfter(Vector3 position, float seconds)
     {
         _pendingMove?.Cancel();
-        _pendingMove = Runtime.Timers.After(Object, seconds, () => SetMovementPoint(position));
+        _pendingMovePoint = position;
+        _pendingMove = Runtime.Timers.After(Object, seconds, _movePending!);
     }
 
     protected override void Update()
@@ -234,7 +239,7 @@ public sealed class HangarCustomer : Behaviour
         foreach (var a in _animators) a.SetTrigger(ProceduralAnimator.ThrowParameter);
         if (boxesTargetCollider is not null) boxesTargetCollider.Enabled = true;
         _currentOrder = _getOrderAction?.Invoke() ?? new List<CustomerOrder>();
-        _customerBoxesTarget?.Expect(_currentOrder.Select(static l => l.itemType));
+        _customerBoxesTarget?.Expect(KindsLeft());
         if (_targetReception is not null)
         {
             _targetReception.CurrentOrder = _currentOrder;
@@ -257,15 +262,24 @@ public sealed class HangarCustomer : Behaviour
 
     private void Target_OnBoxAdded(BoxType kind)
     {
-        var line = _currentOrder.Find(l => l.itemType == kind);
-        if (line is null) return;
+        var index = _currentOrder.Count - 1;
+        while (index >= 0 && _currentOrder[index].itemType != kind) index--;
+        if (index < 0) return;
+        var line = _currentOrder[index];
         line.count--;
         if (line.count <= 0)
         {
-            _currentOrder.Remove(line);
-            _customerBoxesTarget?.Narrow(_currentOrder.Select(static l => l.itemType));
+            _currentOrder.RemoveAt(index);
+            _customerBoxesTarget?.Narrow(KindsLeft());
         }
         _popup?.FillOrder(_currentOrder);
+    }
+
+    private List<BoxType> KindsLeft()
+    {
+        _kindsLeft.Clear();
+        foreach (var line in _currentOrder) _kindsLeft.Add(line.itemType);
+        return _kindsLeft;
     }
 
     private void Target_OnOrderFullfilled()
