@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
@@ -7,7 +6,8 @@ namespace Stackyard.Bench;
 /// <summary>
 /// The bot's command-line run as a player would start it: the built game's own process, boot and compilation
 /// included, seven levels from a fresh install. Prints the ratio of simulated to wall time for the shipped runtime
-/// settings, and as the baseline the same run with the runtime's default tiered compilation forced back on.
+/// settings, and as the baseline the same run compiling everything on first use (see <see cref="GameProcess"/>),
+/// in alternating rounds.
 /// </summary>
 public sealed class AutoplayCliBench : IBenchmark
 {
@@ -18,42 +18,26 @@ public sealed class AutoplayCliBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var exe = FindGame();
-        var shipped = Measure(exe, tiered: false);
-        var baseline = Measure(exe, tiered: true);
-        report.Print(Name, shipped.MedianMs, shipped.WorstMs, 0,
-            string.Create(CultureInfo.InvariantCulture,
-                $"ratio={shipped.Ratio:0} baseline_tiered_ratio={baseline.Ratio:0} baseline_median_ms={baseline.MedianMs:0} simulated_s={shipped.Simulated:0.0} target_ratio=200"));
-    }
-
-    private static (double MedianMs, double WorstMs, double Ratio, double Simulated) Measure(string exe, bool tiered)
-    {
-        var walls = new double[Runs];
+        var shipped = new List<double>();
+        var baseline = new List<double>();
         var simulated = 0.0;
         for (var i = 0; i < Runs; i++)
         {
-            var folder = Directory.CreateTempSubdirectory("stackyard-cli-");
-            try
-            {
-                var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
-                foreach (var a in new[] { "--headless", "--autoplay", "--levels", Levels.ToString(CultureInfo.InvariantCulture), "--data-dir", folder.FullName })
-                    start.ArgumentList.Add(a);
-                if (tiered) start.Environment["DOTNET_TieredCompilation"] = "1";
-                var t0 = Stopwatch.GetTimestamp();
-                using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {exe}.");
-                var output = process.StandardOutput.ReadToEnd();
-                process.WaitForExit();
-                walls[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                simulated = SimulatedSeconds(output);
-            }
-            finally
-            {
-                folder.Delete(recursive: true);
-            }
+            simulated = Measure(shipped, baseline: false);
+            Measure(baseline, baseline: true);
         }
-        Array.Sort(walls);
-        var median = walls[Runs / 2];
-        return (median, walls[^1], simulated * 1000.0 / median, simulated);
+        var median = GameProcess.Median(shipped);
+        var baselineMedian = GameProcess.Median(baseline);
+        report.Print(Name, median, shipped.Max(), 0,
+            string.Create(CultureInfo.InvariantCulture,
+                $"ratio={simulated * 1000.0 / median:0} baseline_jit_ratio={simulated * 1000.0 / baselineMedian:0} baseline_median_ms={baselineMedian:0} simulated_s={simulated:0.0} target_ratio=200"));
+    }
+
+    private static double Measure(List<double> walls, bool baseline)
+    {
+        var (output, wall) = GameProcess.Run(new[] { "--headless", "--autoplay", "--levels", Levels.ToString(CultureInfo.InvariantCulture) }, baseline);
+        walls.Add(wall);
+        return SimulatedSeconds(output);
     }
 
     private static double SimulatedSeconds(string output)

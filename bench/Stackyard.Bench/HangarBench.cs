@@ -8,6 +8,7 @@ using Stackyard.Engine.Time;
 using Stackyard.Game;
 using Stackyard.Game.Core;
 using Stackyard.Game.Hangar;
+using Stackyard.Launch;
 
 namespace Stackyard.Bench;
 
@@ -23,15 +24,7 @@ public sealed class HangarBench : IBenchmark
     {
         var log = new Log(false);
         var store = KeyValueStore.InMemory(log);
-        store.SetInt(GamePersistentData.IntroductionComicsKey, 1);
-        // A returning player: a tutorial still to run would clear the hangar it starts in.
-        foreach (var key in new[]
-                 {
-                     HangarTutorialDataHolder.HangarTutorialKey, HangarTutorialDataHolder.SecondTutorialKey,
-                     HangarTutorialDataHolder.CabinetTutorialKey, HangarTutorialDataHolder.LaboratoryTutorialKey,
-                 })
-            store.SetInt(key, 1);
-        store.SetString(HangarProgress.Key, FullProgressJson());
+        HangarBenchScene.WriteSave(store);
         var runtime = new EngineRuntime(new EngineServices
         {
             Store = store,
@@ -59,22 +52,5 @@ public sealed class HangarBench : IBenchmark
         var agents = $"customers={runtime.Scenes.FindAll<HangarCustomer>().Count} workers={runtime.Scenes.FindAll<WorkerControllerBase>().Count}";
         report.Measure(Name, Frame, warmup: 60, samples: 1200,
             extra: $"{agents} store_bytes={store.GetString(HangarProgress.Key).Length}");
-    }
-
-    /// <summary>The hangar's record with every zone open and every station at its last level.</summary>
-    internal static string FullProgressJson()
-    {
-        var progress = new Dictionary<string, string>
-        {
-            ["First"] = "1", ["Cabinet"] = "1", ["Second"] = "1", ["Third"] = "1", ["Fourth"] = "1", ["Laboratory"] = "1",
-        };
-        foreach (var zone in new[] { "First", "Second", "Third", "Fourth" })
-        {
-            progress[zone + "+Reception"] = "3+2";
-            progress[zone + "+Shelf"] = "3";
-            progress[zone + "+Transformator"] = "3+2";
-            progress[zone + "+UnloadingArea"] = "3+2";
-        }
-        return JsonSerializer.Serialize(progress);
     }
 }

@@ -28,7 +28,7 @@ public sealed class StoreBench : IBenchmark
                 }
             }
             // The hangar's record at its full size, every zone and station bought, rides along in every flush.
-            store.SetString(Stackyard.Game.Hangar.HangarProgress.Key, HangarBench.FullProgressJson());
+            store.SetString(Stackyard.Game.Hangar.HangarProgress.Key, Stackyard.Launch.HangarBenchScene.FullProgressJson());
             store.Flush();
             var n = 0;
             report.Measure(Name, () =>

@@ -10,7 +10,31 @@ namespace Stackyard.Engine.Raylib;
 /// </summary>
 internal static unsafe class MeshBuilder
 {
-    public static Mesh CenteredCylinder(int slices)
+    public static Mesh CenteredCylinder(int slices) => Upload(CylinderTriangles(slices));
+
+    public static Mesh CenteredCone(int slices) => Upload(ConeTriangles(slices));
+
+    public static Mesh Capsule(int slices, int rings) => Upload(CapsuleTriangles(slices, rings));
+
+    public static Mesh Wedge() => Upload(WedgeTriangles());
+
+    public static Mesh Ring(int slices, float inner, float outer) => Upload(RingTriangles(slices, inner, outer));
+
+    public static Mesh CubeFaces(int mask) => Upload(CubeFaceTriangles(mask));
+
+    /// <summary>An indexed copy of a mesh Raylib generated as separate triangles (its sphere); the original is unloaded.</summary>
+    public static Mesh Welded(Mesh source)
+    {
+        var count = source.VertexCount;
+        var welded = MeshWelder.Weld(
+            new ReadOnlySpan<Vector3>(source.Vertices, count),
+            new ReadOnlySpan<Vector3>(source.Normals, count),
+            new ReadOnlySpan<Vector2>(source.TexCoords, count));
+        RL.UnloadMesh(source);
+        return Upload(welded);
+    }
+
+    internal static List<(Vector3 P, Vector3 N)> CylinderTriangles(int slices)
     {
         var tris = new List<(Vector3 P, Vector3 N)>();
         for (var i = 0; i < slices; i++)
@@ -25,10 +49,10 @@ internal static unsafe class MeshBuilder
             tris.Add((up, Vector3.UnitY)); tris.Add((pb + up, Vector3.UnitY)); tris.Add((pa + up, Vector3.UnitY));
             tris.Add((-up, -Vector3.UnitY)); tris.Add((pa - up, -Vector3.UnitY)); tris.Add((pb - up, -Vector3.UnitY));
         }
-        return Upload(tris);
+        return tris;
     }
 
-    public static Mesh CenteredCone(int slices)
+    internal static List<(Vector3 P, Vector3 N)> ConeTriangles(int slices)
     {
         var tris = new List<(Vector3 P, Vector3 N)>();
         var tip = new Vector3(0, 0.5f, 0);
@@ -42,10 +66,10 @@ internal static unsafe class MeshBuilder
             var down = new Vector3(0, -0.5f, 0);
             tris.Add((down, -Vector3.UnitY)); tris.Add((pa, -Vector3.UnitY)); tris.Add((pb, -Vector3.UnitY));
         }
-        return Upload(tris);
+        return tris;
     }
 
-    public static Mesh Capsule(int slices, int rings)
+    internal static List<(Vector3 P, Vector3 N)> CapsuleTriangles(int slices, int rings)
     {
         const float radius = 0.25f;
         const float half = 0.25f; // half length of the straight part
@@ -80,10 +104,27 @@ internal static unsafe class MeshBuilder
                 Quad(tris, a, b, c, d, na, nb, nc, nd);
             }
         }
-        return Upload(tris);
+        return tris;
     }
 
-    public static Mesh Wedge()
+    /// <summary>The unit cube's faces whose bits are set in <paramref name="mask"/> (see <see cref="Raylib.CubeFaces"/>).</summary>
+    internal static List<(Vector3 P, Vector3 N)> CubeFaceTriangles(int mask)
+    {
+        var tris = new List<(Vector3 P, Vector3 N)>();
+        for (var face = 0; face < 6; face++)
+        {
+            if ((mask & (1 << face)) == 0) continue;
+            var n = Raylib.CubeFaces.Normal(face);
+            // Two edges across the face, at right angles to its normal.
+            var u = new Vector3(n.Y, n.Z, n.X) * 0.5f;
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            Quad(tris, c - u - v, c + u - v, c + u + v, c - u + v, n, n, n, n);
+        }
+        return tris;
+    }
+
+    internal static List<(Vector3 P, Vector3 N)> WedgeTriangles()
     {
         var tris = new List<(Vector3 P, Vector3 N)>();
         var (x0, x1, y0, y1, z0, z1) = (-0.5f, 0.5f, -0.5f, 0.5f, -0.5f, 0.5f);
@@ -93,10 +134,10 @@ internal static unsafe class MeshBuilder
         Quad(tris, new(x0, y0, z1), new(x1, y0, z1), new(x1, y0, z0), new(x0, y0, z0), -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY);
         tris.Add((new(x1, y0, z0), Vector3.UnitX)); tris.Add((new(x1, y0, z1), Vector3.UnitX)); tris.Add((new(x1, y1, z1), Vector3.UnitX));
         tris.Add((new(x0, y0, z0), -Vector3.UnitX)); tris.Add((new(x0, y1, z1), -Vector3.UnitX)); tris.Add((new(x0, y0, z1), -Vector3.UnitX));
-        return Upload(tris);
+        return tris;
     }
 
-    public static Mesh Ring(int slices, float inner, float outer)
+    internal static List<(Vector3 P, Vector3 N)> RingTriangles(int slices, float inner, float outer)
     {
         var tris = new List<(Vector3 P, Vector3 N)>();
         for (var i = 0; i < slices; i++)
@@ -109,7 +150,7 @@ internal static unsafe class MeshBuilder
             var up = Vector3.UnitY;
             Quad(tris, oa, ob, ib, ia, up, up, up, up);
         }
-        return Upload(tris);
+        return tris;
     }
 
     private static float Angle(int i, int n) => MathF.Tau * i / n;
@@ -131,7 +172,10 @@ internal static unsafe class MeshBuilder
         }
     }
 
-    private static Mesh Upload(List<(Vector3 P, Vector3 N)> tris)
+    private static Mesh Upload(List<(Vector3 P, Vector3 N)> tris) => Upload(Weld(tris));
+
+    /// <summary>The triangles turned to face along their normals, welded.</summary>
+    internal static MeshWelder.Welded Weld(List<(Vector3 P, Vector3 N)> tris)
     {
         // Triangles are made counter-clockwise when seen from their normal's side.
         for (var i = 0; i < tris.Count; i += 3)
@@ -140,19 +184,29 @@ internal static unsafe class MeshBuilder
             var n = Vector3.Cross(b.P - a.P, c.P - a.P);
             if (Vector3.Dot(n, a.N + b.N + c.N) < 0) (tris[i + 1], tris[i + 2]) = (c, b);
         }
-        var mesh = new Mesh { VertexCount = tris.Count, TriangleCount = tris.Count / 3 };
+        var positions = new Vector3[tris.Count];
+        var normals = new Vector3[tris.Count];
+        var uvs = new Vector2[tris.Count];
+        for (var i = 0; i < tris.Count; i++)
+        {
+            positions[i] = tris[i].P;
+            normals[i] = tris[i].N;
+            uvs[i] = new Vector2(tris[i].P.X + 0.5f, tris[i].P.Z + 0.5f);
+        }
+        return MeshWelder.Weld(positions, normals, uvs);
+    }
+
+    private static Mesh Upload(MeshWelder.Welded welded)
+    {
+        var mesh = new Mesh { VertexCount = welded.Positions.Length, TriangleCount = welded.Indices.Length / 3 };
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
-        var v = mesh.VerticesAs<Vector3>();
-        var n2 = mesh.NormalsAs<Vector3>();
-        var uv = mesh.TexCoordsAs<Vector2>();
-        for (var i = 0; i < tris.Count; i++)
-        {
-            v[i] = tris[i].P;
-            n2[i] = tris[i].N;
-            uv[i] = new Vector2(tris[i].P.X + 0.5f, tris[i].P.Z + 0.5f);
-        }
+        mesh.AllocIndices();
+        welded.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, welded.Positions.Length));
+        welded.Normals.CopyTo(new Span<Vector3>(mesh.Normals, welded.Normals.Length));
+        welded.TexCoords.CopyTo(new Span<Vector2>(mesh.TexCoords, welded.TexCoords.Length));
+        welded.Indices.CopyTo(new Span<ushort>(mesh.Indices, welded.Indices.Length));
         RL.UploadMesh(&mesh, false);
         return mesh;
     }

@@ -37,6 +37,9 @@ public sealed class RaylibHost : GameHost
 
     internal SceneRenderer Renderer { get; private set; } = null!;
 
+    /// <summary>While set, each frame's drawing is timed stage by stage.</summary>
+    internal FrameStages? Stages { get; set; }
+
     /// <summary>Benchmark frames: a fixed 1/60 s each and never paused, whatever the window's focus.</summary>
     internal bool FixedFrames { get; set; }
 
@@ -59,6 +62,7 @@ public sealed class RaylibHost : GameHost
         try
         {
             Boot();
+            if (_options.BenchName == LoadBenchmarkName) return BenchmarkLoads();
             if (benchmark) return new WindowBenchmark(this, _options).Run();
             Run(_options.Frames ?? int.MaxValue);
             if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
@@ -73,6 +77,16 @@ public sealed class RaylibHost : GameHost
             (Runtime.Audio as IDisposable)?.Dispose();
             RL.CloseWindow();
         }
+    }
+
+    /// <summary>The benchmark name that times scene changes instead of drawing a filled scene.</summary>
+    public const string LoadBenchmarkName = "load";
+
+    // Scene changes as the player sees them, every frame drawn, at fixed frame lengths so the run is the bot's usual one.
+    private int BenchmarkLoads()
+    {
+        FixedFrames = true;
+        return new LoadBenchmark(this).Run(_options.Frames ?? int.MaxValue, Console.WriteLine);
     }
 
     private DebugDrawer Debug { get; set; } = null!;
@@ -106,7 +120,9 @@ public sealed class RaylibHost : GameHost
         _resumed |= _paused && !paused;
         _paused = paused;
         Runtime.Input.SetFocus(!_paused);
-        ReadDevices();
+        // A benchmark with input of its own stands in for the devices.
+        if (_options.BenchName is not null && _options.BenchInput is { } benchInput) benchInput(Runtime);
+        else ReadDevices();
         if (RL.IsKeyPressed(KeyboardKey.F3)) Debug.Enabled = !Debug.Enabled;
         if (WasTapped(KeyboardKey.F11) || (WasTapped(KeyboardKey.Enter) && (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt))))
             ToggleFullscreen();
@@ -201,6 +217,7 @@ public sealed class RaylibHost : GameHost
             return;
         }
         var viewport = new Vector2(_box.Width, _box.Height);
+        Stages?.BeginDraw();
         var smooth = !Renderer.BareMode && Runtime.Rendering.Renderers.Count < SmoothEdgesBelowRenderers;
         if (smooth)
         {
@@ -214,14 +231,19 @@ public sealed class RaylibHost : GameHost
             RL.BeginDrawing();
             if (smooth) _smoothing.DrawScene();
             else Renderer.Draw(viewport, Debug);
+            Stages?.SceneDone();
             foreach (var o in _overlays) o.Draw(viewport);
+            Stages?.OverlayDone();
             RL.EndDrawing();
+            Stages?.Presented();
             return;
         }
         RL.BeginTextureMode(_target);
         if (smooth) _smoothing.DrawScene();
         else Renderer.Draw(viewport, Debug);
+        Stages?.SceneDone();
         foreach (var o in _overlays) o.Draw(viewport);
+        Stages?.OverlayDone();
         RL.EndTextureMode();
 
         RL.BeginDrawing();
@@ -229,6 +251,7 @@ public sealed class RaylibHost : GameHost
         var tex = _target.Texture;
         RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(_box.X, _box.Y, _box.Width, _box.Height), Vector2.Zero, 0, Color.White);
         RL.EndDrawing();
+        Stages?.Presented();
     }
 
     internal static void SaveScreenshot(string path)

@@ -26,6 +26,9 @@ public sealed class RaylibHostOptions
     /// <summary>Called each frame of a benchmark run until it returns true (it has filled the scene).</summary>
     public Func<EngineRuntime, bool>? BenchSetup { get; init; }
 
+    /// <summary>Called on every benchmark frame instead of reading the devices: the benchmark's own input.</summary>
+    public Action<EngineRuntime>? BenchInput { get; init; }
+
     /// <summary>The game's aspect: portrait 9:16; the rest of the window is letterboxed.</summary>
     public float Aspect { get; init; } = 9f / 16f;
 }

@@ -17,18 +17,24 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<MeshShape, Mesh> _meshes = new();
     private readonly Shader _shader;
-    private readonly Shader _instancedShader;
     private Material _material;
-    private Material _instancedMaterial;
     private const int LitMode = 0, FloorMode = 1, BoxMode = 2, UnlitMode = 3, ModeCount = 4;
+    // One instancing program and material per mode, indexed by mode.
+    private readonly Shader[] _instancedShaders = new Shader[ModeCount];
+    private readonly Material[] _instancedMaterials = new Material[ModeCount];
+    private readonly LightUniforms[] _instancedLights = new LightUniforms[ModeCount];
+
     private static readonly int MeshKinds = Enum.GetValues<MeshShape>().Length;
     private readonly InstanceBatch?[] _batches = new InstanceBatch?[MeshKinds * ModeCount];
+    // Cubes (boxes, floors) go by the faces the eye can see: one batch per mode and set of faces.
+    private readonly InstanceBatch?[] _cubeBatches = new InstanceBatch?[ModeCount * CubeFaces.Combinations];
+    private readonly Dictionary<int, Mesh> _cubeFaceMeshes = new();
+    private Vector3 _eye;
     private Matrix4x4[] _shadows = new Matrix4x4[512];
     private int _shadowCount;
-    private readonly int _locInstancedMode;
     private readonly LightUniforms _lightPlain;
-    private readonly LightUniforms _lightInstanced;
     private readonly Texture2D _blob;
+    private readonly BlobShadowBatch _blobShadows;
     private Texture2D? _puff;
     private readonly HashSet<MeshShape> _shapesInUse = new();
     private int _sweepsSeen;
@@ -38,7 +44,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(EngineRuntime runtime)
     {
         _runtime = runtime;
-        _shader = RL.LoadShaderFromMemory(Shaders.LitVertex, Shaders.Fragment(instanced: false));
+        _shader = RL.LoadShaderFromMemory(Shaders.LitVertex, Shaders.Fragment(instancedMode: null));
+        if (!RL.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The lit shader did not compile on this GL; see the log above.");
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(_shader, "matModel");
         _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(_shader, "matNormal");
         _locSecondary = RL.GetShaderLocation(_shader, "secondary");
@@ -49,21 +57,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader;
 
-        _instancedShader = RL.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment(instanced: true));
-        if (!RL.IsShaderValid(_shader) || !RL.IsShaderValid(_instancedShader) || _shader.Id == Rlgl.GetShaderIdDefault() || _instancedShader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The lit shaders did not compile on this GL; see the log above.");
-        _instancedShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_instancedShader, "mvp");
-        _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_instancedShader, "instanceTransform");
-        _locInstancedMode = RL.GetShaderLocation(_instancedShader, "mode");
-        _lightInstanced = new LightUniforms(_instancedShader);
-        _instancedMaterial = RL.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instancedShader;
+        for (var mode = 0; mode < ModeCount; mode++)
+        {
+            var shader = RL.LoadShaderFromMemory(Shaders.InstancedVertex(mode), Shaders.Fragment(mode));
+            if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException($"The instanced shader of mode {mode} did not compile on this GL; see the log above.");
+            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(shader, "mvp");
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+            _instancedShaders[mode] = shader;
+            _instancedLights[mode] = new LightUniforms(shader);
+            var material = RL.LoadMaterialDefault();
+            material.Shader = shader;
+            _instancedMaterials[mode] = material;
+        }
 
         _sweepsSeen = runtime.ResourceSweeps;
         var img = RL.GenImageGradientRadial(64, 64, 0f, new RColor(0, 0, 0, 255), new RColor(0, 0, 0, 0));
         _blob = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
         RL.SetTextureFilter(_blob, TextureFilter.Bilinear);
+        _blobShadows = new BlobShadowBatch(_blob);
     }
 
     // Boxes and tiled floors are drawn on the plain cube; the shader gives them their look.
@@ -75,7 +88,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_meshes.TryGetValue(kind, out var mesh)) return mesh;
         mesh = kind switch
         {
-            MeshShape.Sphere => RL.GenMeshSphere(0.5f, 12, 16),
+            MeshShape.Sphere => MeshBuilder.Welded(RL.GenMeshSphere(0.5f, 12, 16)),
             MeshShape.Cylinder => MeshBuilder.CenteredCylinder(16),
             MeshShape.Capsule => MeshBuilder.Capsule(12, 8),
             MeshShape.Cone => MeshBuilder.CenteredCone(16),
@@ -85,6 +98,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             _ => RL.GenMeshCube(1, 1, 1),
         };
         _meshes[kind] = mesh;
+        return mesh;
+    }
+
+    private Mesh CubeFacesMesh(int mask)
+    {
+        if (_cubeFaceMeshes.TryGetValue(mask, out var mesh)) return mesh;
+        mesh = MeshBuilder.CubeFaces(mask);
+        _cubeFaceMeshes[mask] = mesh;
         return mesh;
     }
 
@@ -109,6 +130,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_shapesInUse.Any(s => MeshKind(s) == kind)) continue;
             RL.UnloadMesh(_meshes[kind]);
             _meshes.Remove(kind);
+        }
+        if (!_shapesInUse.Any(s => MeshKind(s) == MeshShape.Cube))
+        {
+            foreach (var mesh in _cubeFaceMeshes.Values) RL.UnloadMesh(mesh);
+            _cubeFaceMeshes.Clear();
         }
         if (_puff is { } puff && _runtime.Particles.Count == 0)
         {
@@ -148,10 +174,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        _eye = cam.Position;
 
         var fog = EColor.Lerp(background, EColor.White, 0.45f);
         _lightPlain.Set(registry.Light, cam.Position, fog);
-        _lightInstanced.Set(registry.Light, cam.Position, fog);
+        foreach (var light in _instancedLights) light.Set(registry.Light, cam.Position, fog);
         RL.BeginMode3D(cam);
         // The game's world is left-handed (+X is to the right when looking along +Z), raylib's is right-handed:
         // mirror X in the projection and cull the other face so the picture reads the way the game is authored.
@@ -215,8 +242,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void AddInstance(MeshRenderer r, in Matrix4x4 drawMatrix, float depth)
     {
         var mode = ModeOf(r);
-        var index = (int)MeshKind(r.Shape) * ModeCount + mode;
-        var batch = _batches[index] ??= new InstanceBatch(mode);
+        InstanceBatch batch;
+        if (MeshKind(r.Shape) == MeshShape.Cube)
+        {
+            var faces = CubeFaces.Seen(drawMatrix, _eye);
+            if (faces == 0) return; // the eye is inside: every face is turned away
+            batch = _cubeBatches[mode * CubeFaces.Combinations + faces] ??= new InstanceBatch(mode);
+        }
+        else
+        {
+            batch = _batches[(int)MeshKind(r.Shape) * ModeCount + mode] ??= new InstanceBatch(mode);
+        }
         var m = Matrix4x4.Transpose(drawMatrix);
         m.M41 = PackRgb(r.Color);
         m.M42 = (r.Shape == MeshShape.BeveledBox ? r.Symbol : -1) + 1;
@@ -232,18 +268,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var mode in DrawOrder)
         {
-            var modeSet = false;
+            for (var faces = 1; faces < CubeFaces.Combinations; faces++)
+            {
+                var batch = _cubeBatches[mode * CubeFaces.Combinations + faces];
+                if (batch is null || batch.Count == 0) continue;
+                batch.Draw(CubeFacesMesh(faces), _instancedMaterials[mode]);
+            }
             for (var kind = 0; kind < MeshKinds; kind++)
             {
                 var batch = _batches[kind * ModeCount + mode];
                 if (batch is null || batch.Count == 0) continue;
-                if (!modeSet)
-                {
-                    var value = mode;
-                    RL.SetShaderValue(_instancedShader, _locInstancedMode, &value, ShaderUniformDataType.Int);
-                    modeSet = true;
-                }
-                batch.Draw(MeshFor((MeshShape)kind), _instancedMaterial);
+                batch.Draw(MeshFor((MeshShape)kind), _instancedMaterials[mode]);
             }
         }
     }
@@ -278,13 +313,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// One soft quad under each shadow caster, shaped like its footprint and fading with its height above the
-    /// ground, so a tall stack darkens the floor once instead of once per box. All quads go in one batch.
+    /// ground, so a tall stack darkens the floor once instead of once per box. All quads go in one mesh.
     /// </summary>
     private void DrawBlobShadows()
     {
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(_blob.Id);
-        Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < _shadowCount; i++)
         {
             ref readonly var m = ref _shadows[i];
@@ -299,16 +332,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Footprint axes: the object's X and Z edges laid flat, a little wider than the object.
             var ax = Flat(new Vector3(m.M11, m.M12, m.M13)) * (0.5f * ShadowSpread);
             var az = Flat(new Vector3(m.M31, m.M32, m.M33)) * (0.5f * ShadowSpread);
-            var y = ground + 0.012f;
-            Rlgl.Color4ub(255, 255, 255, alpha);
-            Corner(0, 0, center - ax - az, y);
-            Corner(0, 1, center - ax + az, y);
-            Corner(1, 1, center + ax + az, y);
-            Corner(1, 0, center + ax - az, y);
+            _blobShadows.Add(center, ax, az, ground + 0.012f, alpha);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        _blobShadows.Flush();
         Rlgl.EnableDepthMask();
     }
 
@@ -349,12 +375,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
-    private static void Corner(float u, float v, Vector3 p, float y)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, y, p.Z);
-    }
-
     private static RColor ToRl(EColor c) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
@@ -364,11 +384,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _blobShadows.Dispose();
         RL.UnloadTexture(_blob);
         if (_puff is { } puff) RL.UnloadTexture(puff);
         foreach (var mesh in _meshes.Values) RL.UnloadMesh(mesh);
         _meshes.Clear();
+        foreach (var mesh in _cubeFaceMeshes.Values) RL.UnloadMesh(mesh);
+        _cubeFaceMeshes.Clear();
         RL.UnloadShader(_shader);
-        RL.UnloadShader(_instancedShader);
+        foreach (var shader in _instancedShaders) RL.UnloadShader(shader);
     }
 }

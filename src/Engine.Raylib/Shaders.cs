@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Stackyard.Engine.Raylib;
 
 /// <summary>GLSL of the lit look: a sun with a hemispheric ambient, floor tiles, bevelled boxes with symbols.</summary>
@@ -14,33 +16,39 @@ internal static class Shaders
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec3 localPos;
-        out vec3 localNormal;
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             localPos = vertexPosition;
-            localNormal = vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
 
-    public const string InstancedVertex = """
+    private const string InstancedVertexSource = """
         #version 330
+        //DEFINES
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPos;
+        #ifdef FLAT_FACES
+        // A cube's faces are flat: their normal and sunlight are worked out once per corner, not per pixel.
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        flat out vec3 faceNormal;
+        flat out vec3 faceLight;
+        #else
         out vec3 fragNormal;
+        #endif
         out vec3 localPos;
-        out vec3 localNormal;
+        // Colour and shader value; secondary colour and symbol.
         flat out vec4 instanceColor;
         flat out vec4 instanceSecondary;
-        flat out int instanceSymbol;
-        flat out float instanceValue;
 
         vec3 unpackRgb(float bits)
         {
@@ -55,19 +63,22 @@ internal static class Shaders
             mat4 m = instanceTransform;
             vec4 data = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            instanceColor = vec4(unpackRgb(data.x), 1.0);
-            instanceSecondary = vec4(unpackRgb(data.z), 1.0);
-            instanceSymbol = int(floor(data.y + 0.5)) - 1;
-            instanceValue = data.w - 1.0;
+            instanceColor = vec4(unpackRgb(data.x), data.w - 1.0);
+            instanceSecondary = vec4(unpackRgb(data.z), floor(data.y + 0.5) - 1.0);
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             // Normals go through the cofactor matrix (the inverse transpose up to scale), so stretched shapes
             // shade as they do when drawn one by one; a mirrored matrix flips it back.
             mat3 b = mat3(m);
             mat3 cof = mat3(cross(b[1], b[2]), cross(b[2], b[0]), cross(b[0], b[1]));
-            fragNormal = normalize(cof * vertexNormal) * sign(dot(b[0], cof[0]));
+            vec3 n = normalize(cof * vertexNormal) * sign(dot(b[0], cof[0]));
+            #ifdef FLAT_FACES
+            faceNormal = n;
+            faceLight = ambient * (0.55 + 0.45 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
+            #else
+            fragNormal = n;
+            #endif
             localPos = vertexPosition;
-            localNormal = vertexNormal;
             gl_Position = mvp * world;
         }
         """;
@@ -76,30 +87,34 @@ internal static class Shaders
         #version 330
         //DEFINES
         in vec3 fragPos;
+        #ifdef FLAT_FACES
+        flat in vec3 faceNormal;
+        flat in vec3 faceLight;
+        #else
         in vec3 fragNormal;
+        #endif
         in vec3 localPos;
-        in vec3 localNormal;
         #ifdef INSTANCED
         flat in vec4 instanceColor;
         flat in vec4 instanceSecondary;
-        flat in int instanceSymbol;
-        flat in float instanceValue;
-        #define colDiffuse instanceColor
+        #define colDiffuse vec4(instanceColor.rgb, 1.0)
         #define secondary instanceSecondary
-        #define symbol instanceSymbol
-        #define shaderValue instanceValue
+        #define symbol int(instanceSecondary.a)
+        #define shaderValue instanceColor.a
+        // One program per mode: each compiles without the other modes' maths and varyings.
+        const int mode = MODE;
         #else
         uniform vec4 colDiffuse;
         uniform vec4 secondary;
         uniform int symbol;
         uniform float shaderValue;
+        uniform int mode;
         #endif
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform int mode;
         out vec4 finalColor;
 
         float sdTriangle(vec2 p)
@@ -149,7 +164,11 @@ internal static class Shaders
 
         void main()
         {
+            #ifdef FLAT_FACES
+            vec3 n = faceNormal;
+            #else
             vec3 n = normalize(fragNormal);
+            #endif
             vec3 base = colDiffuse.rgb;
             if (mode == 1)
             {
@@ -162,8 +181,9 @@ internal static class Shaders
             }
             else if (mode == 2)
             {
-                vec3 an = abs(localNormal);
-                vec2 uv = an.x > 0.5 ? localPos.zy : (an.y > 0.5 ? localPos.xz : localPos.xy);
+                // The face is the one the point lies on: the axis along which it is furthest out.
+                vec3 ap = abs(localPos);
+                vec2 uv = ap.x >= max(ap.y, ap.z) ? localPos.zy : (ap.y >= ap.z ? localPos.xz : localPos.xy);
                 float e = 0.5 - max(abs(uv.x), abs(uv.y));
                 base *= mix(0.7, 1.0, smoothstep(0.0, 0.07, e));
                 base *= mix(1.0, 1.06, smoothstep(0.07, 0.09, e));
@@ -178,11 +198,15 @@ internal static class Shaders
             vec3 color = base;
             if (mode != 3)
             {
-                float diffuse = max(dot(n, -lightDir), 0.0);
-                float hemi = 0.55 + 0.45 * n.y;
+                #ifdef FLAT_FACES
+                vec3 light = faceLight;
+                #else
+                vec3 light = ambient * (0.55 + 0.45 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
+                #endif
                 vec3 toEye = normalize(viewPos - fragPos);
-                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
-                color = base * (ambient * hemi + lightColor * diffuse) + rim;
+                float facing = 1.0 - max(dot(n, toEye), 0.0);
+                float rim = facing * facing * facing * 0.12;
+                color = base * light + rim;
             }
             color = mix(color, vec3(1.0), shaderValue * 0.6);
             float dist = length(viewPos - fragPos);
@@ -191,6 +215,15 @@ internal static class Shaders
         }
         """;
 
-    public static string Fragment(bool instanced) =>
-        LitFragment.Replace("//DEFINES", instanced ? "#define INSTANCED" : "");
+    /// <summary>The instancing vertex shader of one mode (see <see cref="Fragment"/>).</summary>
+    public static string InstancedVertex(int mode) => InstancedVertexSource.Replace("//DEFINES", FlatFaces(mode) ? "#define FLAT_FACES" : "");
+
+    /// <summary>The lit fragment shader: for one instanced mode, or for single draws with the mode as a uniform.</summary>
+    public static string Fragment(int? instancedMode) =>
+        LitFragment.Replace("//DEFINES", instancedMode is { } mode
+            ? string.Create(CultureInfo.InvariantCulture, $"#define INSTANCED\n#define MODE {mode}\n{(FlatFaces(mode) ? "#define FLAT_FACES" : "")}")
+            : "");
+
+    // Floors and boxes are always drawn on the cube.
+    private static bool FlatFaces(int mode) => mode is 1 or 2;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stackyard.Game;
+using Stackyard.Game.Levels;
 
 namespace Stackyard.Launch;
 
@@ -26,6 +27,13 @@ public sealed class CommandLine
     public string? Bench { get; private set; }
     public int BenchBoxes { get; private set; } = RenderBenchScene.DefaultBoxes;
     public bool DebugDraw { get; private set; }
+    public bool NoWarmup { get; private set; }
+
+    /// <summary>The benchmark of scene changes, which the bot drives.</summary>
+    public const string LoadBench = "load";
+
+    /// <summary>Levels the bot wins in the scene-change benchmark unless --levels says otherwise.</summary>
+    public const int LoadBenchLevels = 3;
 
     public const string Usage = """
         Stackyard: carry boxes, fill vans, grow your hangar.
@@ -56,7 +64,14 @@ public sealed class CommandLine
           --debug-draw          start with the F3 debug drawing on (colliders, triggers, nav cells)
           --bench render        time the window's drawing of a busy scene (full look vs bare cubes)
           --bench swap          the same in the hangar, the character switching vehicle every second
+          --bench hangar        the same in the staffed hangar, every zone and station bought, the
+                                character walking a loop (in a fresh temporary data folder)
           --boxes N             with --bench render: fill the scene up to N boxes (default 300)
+          --bench load          time every frame while the bot plays --levels N (default 3) and
+                                visits the hangar between them; prints each scene change's load
+                                and longest frame (in the window, or with --headless)
+          --no-warmup           do not ready the game's code on background threads at boot
+                                (to measure what the warm-up saves)
           --help                show this text
 
         Keys in the window: WASD/arrows move, F3 toggles debug drawing, F11 or Alt+Enter toggles full
@@ -96,14 +111,17 @@ public sealed class CommandLine
                 case "--record": c.RecordPath = Path.GetFullPath(Next()); break;
                 case "--replay": c.ReplayPath = Path.GetFullPath(Next()); break;
                 case "--debug-draw": c.DebugDraw = true; break;
+                case "--no-warmup": c.NoWarmup = true; break;
                 case "--help" or "-h": c.Help = true; break;
-                case "--bench": c.Bench = Next() is var mode && mode is "render" or "swap" ? mode : throw new ArgumentException("--bench knows 'render' and 'swap' (the others live in bench/Stackyard.Bench)."); break;
+                case "--bench": c.Bench = Next() is var mode && mode is "render" or "swap" or "load" or "hangar" ? mode : throw new ArgumentException("--bench knows 'render', 'swap', 'load' and 'hangar' (the others live in bench/Stackyard.Bench)."); break;
                 case "--boxes": c.BenchBoxes = PositiveInt(a, Next()); break;
                 default: throw new ArgumentException($"Unknown option '{a}'. Try --help.");
             }
         }
         if (c.ScreenshotPath is not null && c.Headless)
             throw new ArgumentException("--screenshot needs the window; drop --headless and run under xvfb-run -a.");
+        if (c.Bench == LoadBench && c.ReplayPath is not null)
+            throw new ArgumentException("--bench load times the bot's run; drop --replay.");
         if (c.ReplayPath is not null && c.RecordPath is not null)
             throw new ArgumentException("--record and --replay cannot be used together.");
         if (c.ReplayPath is not null && (c.Autoplay || c.Scene is not null || c.Level is not null || c.Dev || c.RemoteConfigPath is not null))
@@ -112,6 +130,18 @@ public sealed class CommandLine
             throw new ArgumentException("--replay runs as many frames as were recorded; drop --frames.");
         if (c.BenchBoxes != RenderBenchScene.DefaultBoxes && c.Bench is null)
             throw new ArgumentException("--boxes sizes the drawing benchmark; use it with --bench render.");
+        if (c.Bench == LoadBench)
+        {
+            c.Autoplay = true;
+            c.Levels ??= LoadBenchLevels;
+        }
+        if (c.Bench == "hangar")
+        {
+            // It writes its own save: in the player's folder it would replace theirs.
+            if (c.DataDirectory is not null || c.Scene is not null || c.Level is not null)
+                throw new ArgumentException("--bench hangar runs the staffed hangar in a fresh temporary data folder; drop --data-dir, --scene and --level.");
+            c.Level = LevelService.HangarLevelName;
+        }
         RefuseBoot("--scene", c.Scene);
         RefuseBoot("--level", c.Level);
         return c;

@@ -23,9 +23,10 @@ public static class GameLauncher
         var replay = options.ReplayPath is { } replayPath ? ReplayFile.Read(replayPath) : null;
         if (replay is not null && options.Seed is { } seed && seed != replay.Header.Seed)
             throw new LaunchException($"The replay '{options.ReplayPath}' was recorded with seed {replay.Header.Seed}, not {seed}.");
-        var temporary = replay is not null && options.DataDirectory is null;
+        var hangarBench = options.Bench == "hangar";
+        var temporary = (replay is not null || hangarBench) && options.DataDirectory is null;
         var dataDir = options.DataDirectory
-            ?? (temporary ? Directory.CreateTempSubdirectory("stackyard-replay-").FullName : KeyValueStore.DefaultDataDirectory());
+            ?? (temporary ? Directory.CreateTempSubdirectory(hangarBench ? "stackyard-bench-" : "stackyard-replay-").FullName : KeyValueStore.DefaultDataDirectory());
         if (replay is not null) PrepareReplayFolder(dataDir, replay.Header, options.ReplayPath!);
         var log = new Log();
         if (!DataFolder.TryOpen(dataDir, out var folder, out var problem))
@@ -48,6 +49,7 @@ public static class GameLauncher
             RemoteConfig = options.RecordPath is null ? null : ReadIfThere(remoteConfigPath),
         };
         var store = KeyValueStore.Open(Path.Combine(dataDir, SaveFileName), log);
+        if (hangarBench) HangarBenchScene.WriteSave(store);
         var clock = new GameClock();
         // A recorded or replayed run keeps wall time with the game, so its timers tick the same way both times.
         var simulatedWall = options.Headless || replay is not null || options.RecordPath is not null;

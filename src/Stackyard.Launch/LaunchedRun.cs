@@ -31,6 +31,15 @@ public sealed record LaunchedRun(
         return Complete(Game.StatusJson());
     }
 
+    /// <summary>Plays the bot's <paramref name="botLevels"/> levels without a window, timing every scene change (see <see cref="LoadBenchmark"/>).</summary>
+    public int BenchmarkLoadsHeadless(int botLevels, Action<string> print)
+    {
+        var host = new HeadlessHost(Runtime, Game);
+        Attach(host);
+        host.Boot();
+        return new LoadBenchmark(host).Run(TenMinutesOfFrames * botLevels, print);
+    }
+
     private GameHost? _host;
 
     /// <summary>Hands the host the recording or the replay.</summary>

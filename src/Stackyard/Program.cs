@@ -18,6 +18,10 @@ if (options.Help)
     return 0;
 }
 
+// The first hangar and level would otherwise wait for their code on the main thread.
+if (!options.NoWarmup)
+    JitWarmup.Start(options.Headless ? JitWarmup.GameAssemblies : JitWarmup.GameAssemblies.Append(typeof(RaylibHost).Assembly), JitWarmup.DefaultThreads);
+
 if (!options.Headless && !RaylibHost.HasDisplay())
 {
     Console.Error.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset). Run under `xvfb-run -a dotnet run --project src/Stackyard -- ...` or pass --headless.");
@@ -32,16 +36,23 @@ catch (LaunchException e)
     return 2;
 }
 var (runtime, game) = (run.Runtime, run.Game);
+// Saves land on disk off the frame: their synced writes would otherwise cost the frame that changes scene.
+runtime.Store.WritesInBackground = true;
 var exitCode = 0;
 string? problem = null;
 try
 {
-    if (options.Headless)
+    if (options.Headless && options.Bench == CommandLine.LoadBench)
+    {
+        exitCode = run.BenchmarkLoadsHeadless(options.Levels ?? CommandLine.LoadBenchLevels, Console.WriteLine);
+    }
+    else if (options.Headless)
     {
         problem = run.RunHeadless(options.Frames, options.Autoplay ? options.Levels : null);
     }
     else
     {
+        var hangarBench = new HangarBenchScene();
         var host = new RaylibHost(runtime, game, new RaylibHostOptions
         {
             Width = run.Replay?.Header.WindowWidth ?? options.WindowWidth,
@@ -52,10 +63,12 @@ try
             DebugDraw = options.DebugDraw,
             BenchSetup = options.Bench switch
             {
-                null => null,
+                null or CommandLine.LoadBench => null,
                 "swap" => SkinSwapBenchScene.Fill,
+                "hangar" => hangarBench.Ready,
                 _ => rt => RenderBenchScene.Fill(rt, options.BenchBoxes),
             },
+            BenchInput = options.Bench == "hangar" ? hangarBench.Steer : null,
         });
         host.AddOverlay(new RaylibUiOverlay(runtime));
         run.Attach(host);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Stackyard.Engine.Diagnostics;
 
 namespace Stackyard.Engine.Scenes;
@@ -21,6 +22,9 @@ public sealed class SceneManager
     public Scene ActiveScene { get; private set; } = new("", 0);
     public IReadOnlyList<SceneObject> Roots => _roots;
     public bool IsLoadPending => _pending is not null;
+
+    /// <summary>How long the stages of the last load took (a measurement for benchmarks; nothing reads it to decide).</summary>
+    public SceneLoadTiming LastLoadTiming { get; private set; }
 
     /// <summary>Raised after a scene's objects were created.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -75,11 +79,13 @@ public sealed class SceneManager
         if (_pending is null) return;
         var name = _pending;
         _pending = null;
+        var start = Stopwatch.GetTimestamp();
         if (ActiveScene.IsValid) SceneUnloading?.Invoke(ActiveScene);
         foreach (var root in _roots.ToArray())
             if (!root.IsPersistent) _runtime.Lifecycle.DestroyNow(root);
         _runtime.Lifecycle.FlushDestroyed();
         _runtime.NotifySceneUnloaded();
+        var unloaded = Stopwatch.GetTimestamp();
         var builder = _builders.GetValueOrDefault(name);
         ActiveScene = new Scene(name, ++_loads, builder is null ? FindSceneFile(name) : null);
         _runtime.NotifySceneLoading(ActiveScene);
@@ -94,7 +100,10 @@ public sealed class SceneManager
             var result = new SceneFileLoader(_runtime).LoadFile(ActiveScene.FilePath!);
             foreach (var error in result.Errors) Log.Error(error);
         }
+        var built = Stopwatch.GetTimestamp();
         SceneLoaded?.Invoke(ActiveScene);
+        LastLoadTiming = new SceneLoadTiming(
+            Stopwatch.GetElapsedTime(start, unloaded), Stopwatch.GetElapsedTime(unloaded, built), Stopwatch.GetElapsedTime(built));
     }
 
     public SceneObject? Find(string name)

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.Json;
 using Stackyard.Engine.Diagnostics;
@@ -101,26 +102,121 @@ public sealed class KeyValueStore
     /// <summary>Writes at once (the game's explicit save).</summary>
     public void Save() => Flush();
 
+    /// <summary>
+    /// Lets the end-of-frame flush write on a worker thread: the synced writes take a frame's worth of time or more
+    /// on a real disk, and the frame that saves is often the one that changes scene. The text is taken on the
+    /// calling thread; one write is in flight at a time, changes made meanwhile go with the next. An explicit
+    /// <see cref="Flush"/> (and so <see cref="Save"/> and quitting) waits for it and writes at once.
+    /// </summary>
+    public bool WritesInBackground { get; set; }
+
+    private BackgroundWrite? _background;
+    private bool _writing;
+
+    /// <summary>True while a background write is on its way to the disk.</summary>
+    public bool IsWriting => _writing && !_background!.IsCompleted;
+
+    /// <summary>What one write achieved, reported back on the store's own thread (the log is not for workers).</summary>
+    private readonly record struct SaveOutcome(Exception? Failure, bool BackupKept, Exception? BackupFailure, bool DirectorySynced);
+
     public void FlushIfDirty()
     {
-        if (_dirty) Flush();
+        if (_writing && _background!.IsCompleted) Complete();
+        if (!_dirty || _writing) return;
+        if (!WritesInBackground || _path is null)
+        {
+            Flush();
+            return;
+        }
+        _dirty = false;
+        // The text stays in the buffer until the write is done: nothing serialises while one is in flight.
+        Serialize();
+        _writing = true;
+        (_background ??= new BackgroundWrite(this)).Start(_fileIsSound);
     }
 
     public void Flush()
     {
+        if (_writing) Complete();
         _dirty = false;
         if (_path is null) return;
+        Report(Write(Serialize(), _fileIsSound));
+    }
+
+    private void Complete()
+    {
+        var outcome = _background!.Wait();
+        _writing = false;
+        Report(outcome);
+    }
+
+    /// <summary>The one write a store has in flight, reused from save to save so saving allocates nothing.</summary>
+    private sealed class BackgroundWrite(KeyValueStore store) : IThreadPoolWorkItem
+    {
+        private readonly ManualResetEventSlim _finished = new(true);
+        private bool _keepBackup;
+        private SaveOutcome _outcome;
+        private ExceptionDispatchInfo? _crash;
+
+        public bool IsCompleted => _finished.IsSet;
+
+        public void Start(bool keepBackup)
+        {
+            _keepBackup = keepBackup;
+            _crash = null;
+            _finished.Reset();
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public void Execute()
+        {
+            try { _outcome = store.Write(store._buffer.WrittenSpan, _keepBackup); }
+            catch (Exception e) { _crash = ExceptionDispatchInfo.Capture(e); }
+            finally { _finished.Set(); }
+        }
+
+        /// <summary>Waits for the write; a fault other than the disk's is thrown here, on the store's thread.</summary>
+        public SaveOutcome Wait()
+        {
+            _finished.Wait();
+            _crash?.Throw();
+            return _outcome;
+        }
+    }
+
+    private SaveOutcome Write(ReadOnlySpan<byte> bytes, bool keepBackup)
+    {
+        var backupKept = false;
+        Exception? backupFailure = null;
         try
         {
-            var bytes = Serialize();
             Directory.CreateDirectory(_directory!);
-            if (_fileIsSound && File.Exists(_path)) KeepBackup();
-            DurableFile.Write(_path, TempPath!, bytes);
-            _fileIsSound = true;
-            FlushCount++;
-            _failedFlushes = 0;
+            if (keepBackup && File.Exists(_path))
+            {
+                backupFailure = KeepBackup(_path!, BackupPath!);
+                backupKept = backupFailure is null;
+            }
+            DurableFile.Write(_path!, TempPath!, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new SaveOutcome(e, backupKept, backupFailure, false);
+        }
+        return new SaveOutcome(null, backupKept, backupFailure, DurableFile.SyncDirectory(_directory!));
+    }
+
+    private void Report(SaveOutcome outcome)
+    {
+        if (outcome.BackupFailure is { } backupFailure)
+        {
+            if (_failedBackups++ % 600 == 0)
+                _log.Warning($"Could not keep the backup '{BackupPath}': {backupFailure.Message}. Saving without it.");
+        }
+        else if (outcome.BackupKept)
+        {
+            _failedBackups = 0;
+        }
+        if (outcome.Failure is { } e)
         {
             _dirty = true;
             // Retried every frame; say so once, then now and then, rather than sixty times a second.
@@ -128,7 +224,10 @@ public sealed class KeyValueStore
                 _log.Warning($"Could not save progress to '{_path}': {e.Message}. Will try again.");
             return;
         }
-        if (!DurableFile.SyncDirectory(_directory!) && !_warnedUnsynced)
+        _fileIsSound = true;
+        FlushCount++;
+        _failedFlushes = 0;
+        if (!outcome.DirectorySynced && !_warnedUnsynced)
         {
             _warnedUnsynced = true;
             _log.Warning($"Could not sync the folder '{_directory}'; a power loss could undo the last save.");
@@ -140,17 +239,16 @@ public sealed class KeyValueStore
     /// best effort: when it cannot be written (the name is taken by a folder, the file cannot be read) the save
     /// still happens, with a warning now and then.
     /// </summary>
-    private void KeepBackup()
+    private static Exception? KeepBackup(string path, string backupPath)
     {
         try
         {
-            DurableFile.Copy(_path!, BackupPath!, BackupPath + ".tmp");
-            _failedBackups = 0;
+            DurableFile.Copy(path, backupPath, backupPath + ".tmp");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (_failedBackups++ % 600 == 0)
-                _log.Warning($"Could not keep the backup '{BackupPath}': {e.Message}. Saving without it.");
+            return e;
         }
     }
 

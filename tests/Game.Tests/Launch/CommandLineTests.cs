@@ -8,7 +8,7 @@ public class CommandLineTests
     public void Reads_every_flag()
     {
         var c = CommandLine.Parse(["--headless", "--frames", "300", "--data-dir", "/tmp/x", "--seed", "7", "--window", "600x1000",
-            "--level", "LevelCollectApple", "--autoplay", "--levels", "7", "--remote-config", "rc.json", "--dev"]);
+            "--level", "LevelCollectApple", "--autoplay", "--levels", "7", "--remote-config", "rc.json", "--dev", "--no-warmup"]);
         Assert.True(c.Headless);
         Assert.Equal(300, c.Frames);
         Assert.Equal("/tmp/x", c.DataDirectory);
@@ -19,6 +19,7 @@ public class CommandLineTests
         Assert.Equal(7, c.Levels);
         Assert.True(Path.IsPathRooted(c.RemoteConfigPath));
         Assert.True(c.Dev);
+        Assert.True(c.NoWarmup);
     }
 
     [Theory]
@@ -35,6 +36,24 @@ public class CommandLineTests
         var args = value.Length == 0 && flag is "--bogus" ? new[] { flag } : new[] { flag, value };
         var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
         Assert.Contains(flag, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bench", "load" }, 3)]
+    [InlineData(new[] { "--levels", "5", "--bench", "load", "--headless" }, 5)]
+    public void The_load_benchmark_has_the_bot_play_its_levels(string[] args, int levels)
+    {
+        var c = CommandLine.Parse(args);
+        Assert.Equal("load", c.Bench);
+        Assert.True(c.Autoplay);
+        Assert.Equal(levels, c.Levels);
+    }
+
+    [Fact]
+    public void The_load_benchmark_cannot_replay_a_recording()
+    {
+        var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(["--bench", "load", "--replay", "run.replay"]));
+        Assert.Contains("--bench load", e.Message);
     }
 
     [Fact]
@@ -78,6 +97,17 @@ public class CommandLineTests
     [InlineData(new[] { "--bench", "render" }, 300)]
     public void The_drawing_benchmark_takes_its_box_count(string[] args, int boxes) =>
         Assert.Equal(boxes, CommandLine.Parse(args).BenchBoxes);
+
+    [Theory]
+    [InlineData("--data-dir", "/tmp/x")]
+    [InlineData("--scene", "Sandbox")]
+    [InlineData("--level", "LevelCollectApple")]
+    public void The_hangar_benchmark_keeps_to_its_own_folder_and_scene(string flag, string value)
+    {
+        Assert.Equal(Stackyard.Game.Levels.LevelService.HangarLevelName, CommandLine.Parse(["--bench", "hangar"]).Level);
+        var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(["--bench", "hangar", flag, value]));
+        Assert.Contains(flag, e.Message);
+    }
 
     [Fact]
     public void Boxes_without_the_drawing_benchmark_is_an_error() =>

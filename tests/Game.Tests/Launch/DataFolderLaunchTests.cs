@@ -59,4 +59,17 @@ public sealed class DataFolderLaunchTests : IDisposable
         using var run = Launch(folder);
         Assert.Equal(folder, run.Folder.Path);
     }
+
+    [Fact]
+    public void The_hangar_benchmark_writes_its_full_save_into_a_temporary_folder_it_takes_away()
+    {
+        string folder;
+        using (var run = GameLauncher.Create(CommandLine.Parse(["--headless", "--bench", "hangar"]), _ => new SilentAudio()))
+        {
+            folder = Assert.IsType<string>(run.TemporaryFolder);
+            Assert.Equal(folder, run.Runtime.DataDirectory);
+            Assert.Contains("\"Laboratory\":\"1\"", run.Runtime.Store.GetString(Stackyard.Game.Hangar.HangarProgress.Key));
+        }
+        Assert.False(Directory.Exists(folder));
+    }
 }
