@@ -53,7 +53,7 @@ public class HangarEconomyRunTests
 /// </summary>
 public class HangarConservationTests
 {
-    private static string FullyStaffed()
+    internal static string FullyStaffed()
     {
         var progress = new Dictionary<string, string> { ["First"] = "1", ["Cabinet"] = "1", ["Second"] = "1", ["Third"] = "1", ["Fourth"] = "1" };
         foreach (var zone in new[] { "First", "Second", "Third", "Fourth" })

@@ -19,8 +19,11 @@ public sealed class CustomerOrderPopup : Behaviour
     public RectTransform? ordersRoot;
     public Image? background;
 
+    private static readonly string[] CountTexts = Enumerable.Range(0, 21).Select(static n => "x" + n).ToArray();
+
     private readonly Dictionary<BoxType, Label> _cells = new();
     private readonly List<BoxType> _gone = new();
+    private readonly Stack<Label> _spareCells = new();
 
     public IReadOnlyDictionary<BoxType, Label> Cells => _cells;
 
@@ -29,18 +32,44 @@ public sealed class CustomerOrderPopup : Behaviour
         if (ordersRoot is null) return;
         foreach (var line in order)
         {
-            if (!_cells.TryGetValue(line.itemType, out var label)) _cells[line.itemType] = label = CreateCell(line.itemType);
-            label.Text = "x" + line.count;
+            if (!_cells.TryGetValue(line.itemType, out var label)) _cells[line.itemType] = label = CellFor(line.itemType);
+            label.Text = CountText(line.count);
         }
         _gone.Clear();
         foreach (var kind in _cells.Keys)
-            if (!order.Exists(l => l.itemType == kind)) _gone.Add(kind);
+            if (!Orders(order, kind)) _gone.Add(kind);
+        // Cells of finished lines are hidden and kept for the next order shown in this bubble.
         foreach (var kind in _gone)
         {
-            _cells[kind].Object.Parent?.Destroy();
+            var label = _cells[kind];
+            label.Object.Parent?.SetActive(false);
+            _spareCells.Push(label);
             _cells.Remove(kind);
         }
         Arrange(order);
+    }
+
+    private static bool Orders(List<HangarCustomer.CustomerOrder> order, BoxType kind)
+    {
+        foreach (var line in order)
+            if (line.itemType == kind) return true;
+        return false;
+    }
+
+    /// <summary>"x3": the usual counts are made once, as every box handed over changes a cell.</summary>
+    private static string CountText(int count) => count >= 0 && count < CountTexts.Length ? CountTexts[count] : "x" + count;
+
+    private Label CellFor(BoxType kind)
+    {
+        if (_spareCells.Count == 0) return CreateCell(kind);
+        var label = _spareCells.Pop();
+        if (label.Object.Parent is { } cell)
+        {
+            cell.Name = "Cell_" + kind;
+            if (cell.FindChild("Box")?.GetComponent<Image>() is { } image) image.Color = BoxesDataLookup.For(Runtime).GetColorForBoxType(kind);
+            cell.SetActive(true);
+        }
+        return label;
     }
 
     private Label CreateCell(BoxType kind)

@@ -28,6 +28,8 @@ public sealed class CustomerQueueController : Behaviour
     private readonly List<HangarReception> _timerKeys = new();
     private readonly List<HangarCustomer> _allCustomers = new();
     private readonly HashSet<HangarReception> _warnedBlockedDesks = new();
+    private readonly CustomerPool _pool = new();
+    private readonly Dictionary<HangarReception, Func<List<HangarCustomer.CustomerOrder>>> _orderMakers = new();
     private Hangar? _hangar;
     private Func<HangarZoneType, string?>? _getPrefabFunc;
     private Func<HangarReception, List<HangarCustomer.CustomerOrder>>? _getOrderAction;
@@ -40,6 +42,9 @@ public sealed class CustomerQueueController : Behaviour
 
     /// <summary>Every customer in the hangar now, queueing, served or leaving.</summary>
     public IReadOnlyList<HangarCustomer> AllCustomers => _allCustomers;
+
+    /// <summary>Customers who walked out, waiting to be sent in again.</summary>
+    public CustomerPool Pool => _pool;
 
     public void Initialize(Hangar hangar, Func<HangarZoneType, string?> getPrefabFunc, Func<HangarReception, List<HangarCustomer.CustomerOrder>> getOrderAction)
     {
@@ -80,7 +85,7 @@ public sealed class CustomerQueueController : Behaviour
             customer.SetMovementPoint(TargetOf(reception));
             if (!_customersQueue.ContainsKey(reception)) _customersQueue[reception] = new List<HangarCustomer>();
         }
-        Assign(customer, reception, () => _getOrderAction?.Invoke(reception) ?? new List<HangarCustomer.CustomerOrder>());
+        Assign(customer, reception, OrderFor(reception));
         _newCustomerTimerByReception[reception] = customersSendDelay;
         return customer;
     }
@@ -146,6 +151,14 @@ public sealed class CustomerQueueController : Behaviour
         queue.Add(customer);
     }
 
+    /// <summary>The desk's order maker, made once per desk.</summary>
+    private Func<List<HangarCustomer.CustomerOrder>> OrderFor(HangarReception reception)
+    {
+        if (!_orderMakers.TryGetValue(reception, out var make))
+            _orderMakers[reception] = make = () => _getOrderAction?.Invoke(reception) ?? new List<HangarCustomer.CustomerOrder>();
+        return make;
+    }
+
     private void Assign(HangarCustomer customer, HangarReception reception, Func<List<HangarCustomer.CustomerOrder>> order)
     {
         if (reception.CustomerTargetPoint is { } point) customer.Transform.SetParent(point, true);
@@ -162,7 +175,7 @@ public sealed class CustomerQueueController : Behaviour
             var customer = queue[i];
             var place = points[i].Position;
             customer.StopWalking();
-            Runtime.Timers.After(customer.Object, i * customersMoveDelay, () => customer.SetMovementPoint(place));
+            customer.SetMovementPointAfter(place, i * customersMoveDelay);
         }
     }
 
@@ -182,6 +195,18 @@ public sealed class CustomerQueueController : Behaviour
         }
         // The last point of several is the way out only.
         var spawn = points[points.Count == 1 ? 0 : Runtime.Random.Range(0, points.Count - 1)];
+        var customer = _pool.Take(path, Object) ?? Build(path);
+        if (customer is null) return null;
+        customer.Transform.Rotation = Quaternion.Identity;
+        PlaceAt(customer, spawn.Position);
+        customer.OnCustomerOrderFullfilled += Customer_OnCustomerOrderFullfilled;
+        customer.OnReachedTarget += Customer_OnReachedTarget;
+        _allCustomers.Add(customer);
+        return customer;
+    }
+
+    private HangarCustomer? Build(string path)
+    {
         var o = Runtime.Instantiate(path, Object);
         var customer = o.GetComponent<HangarCustomer>();
         if (customer is null)
@@ -189,11 +214,7 @@ public sealed class CustomerQueueController : Behaviour
             o.Destroy();
             return null;
         }
-        o.Transform.Rotation = Quaternion.Identity;
-        PlaceAt(customer, spawn.Position);
-        customer.OnCustomerOrderFullfilled += Customer_OnCustomerOrderFullfilled;
-        customer.OnReachedTarget += Customer_OnReachedTarget;
-        _allCustomers.Add(customer);
+        customer.TemplatePath = path;
         return customer;
     }
 
@@ -219,7 +240,17 @@ public sealed class CustomerQueueController : Behaviour
         customer.OnCustomerOrderFullfilled -= Customer_OnCustomerOrderFullfilled;
         customer.OnReachedTarget -= Customer_OnReachedTarget;
         _allCustomers.Remove(customer);
-        customer.Object.Destroy();
+        if (IsListed(customer)) customer.Object.Destroy();
+        else _pool.Return(customer);
+    }
+
+    /// <summary>Still in a queue, at a desk or waiting for the tutorial: kept somewhere, so never reused.</summary>
+    private bool IsListed(HangarCustomer customer)
+    {
+        if (_lockedReceptions.ContainsKey(customer) || _freeCustomers.Contains(customer)) return true;
+        foreach (var queue in _customersQueue.Values)
+            if (queue.Contains(customer)) return true;
+        return false;
     }
 
     private void Customer_OnCustomerOrderFullfilled(HangarCustomer customer)

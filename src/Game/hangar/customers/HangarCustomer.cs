@@ -2,6 +2,7 @@ using System.Numerics;
 using Stackyard.Engine.Navigation;
 using Stackyard.Engine.Physics;
 using Stackyard.Engine.Scenes;
+using Stackyard.Engine.Time;
 using Stackyard.Engine.Tweens;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Character;
@@ -48,12 +49,18 @@ public sealed class HangarCustomer : Behaviour
     private List<CustomerOrder> _currentOrder = new();
     private CustomerBoxesTarget? _customerBoxesTarget;
     private CustomerOrderPopup? _popup;
+    private CustomerOrderPopup? _sparePopup;
     private BehaviourState _currentState = BehaviourState.None;
     private Vector3 _targetPos;
     private Func<List<CustomerOrder>>? _getOrderAction;
     private HangarReception? _targetReception;
     private Vector3? _waitingPosition;
     private bool _isWalking;
+    private Action? _leave;
+    private DelayedCall? _pendingMove;
+    private Vector3 _pendingMovePoint;
+    private Action? _movePending;
+    private readonly List<BoxType> _kindsLeft = new();
 
     /// <summary>The order is complete and the thanks are over.</summary>
     public event Action<HangarCustomer>? OnCustomerOrderFullfilled;
@@ -68,6 +75,18 @@ public sealed class HangarCustomer : Behaviour
     public CustomerBoxesTarget? BoxesTarget => _customerBoxesTarget;
     public CustomerOrderPopup? Popup => _popup;
 
+    /// <summary>The template it was built from, so a spare one is handed out for the same look.</summary>
+    public string? TemplatePath { get; set; }
+
+    /// <summary>
+    /// Done with its visit and holding nothing: no order, no bubble, no boxes on their way to or in its hands, no
+    /// money, no desk waiting on it; only such a customer may be put away for reuse.
+    /// </summary>
+    public bool IsDone =>
+        _currentState == BehaviourState.None && _popup is null && _itemsInHands.Count == 0 && _currentOrder.Count == 0
+        && _targetReception?.CurrentCustomer != this
+        && _customerBoxesTarget is not { CurrentBoxesCount: > 0 } and not { BoxesInTransition.Count: > 0 } and not { IsInTransfer: true };
+
     /// <summary>How far from its goal it stopped (more than a step when the way there is blocked).</summary>
     public float ShortOfTarget { get; private set; }
 
@@ -75,12 +94,42 @@ public sealed class HangarCustomer : Behaviour
     {
         agent ??= Object.GetComponent<NavAgent>();
         if (agent is not null) agent.UpdateRotation = true;
-        _currentState = BehaviourState.InQueue;
+        _leave = Leave;
+        _movePending = () => SetMovementPoint(_pendingMovePoint);
         _customerBoxesTarget = Object.GetComponentInChildren<CustomerBoxesTarget>(true);
         Object.CollectInChildren(_animators, true);
+        _customerBoxesTarget?.Initialize(LevelType.Default);
+        StartClean();
+    }
+
+    /// <summary>Back to how a new one starts, for a spare customer sent in again: the visit, the hands and the pose.</summary>
+    public void ResetForReuse()
+    {
+        OnCustomerOrderFullfilled = null;
+        OnReachedTarget = null;
+        _pendingMove?.Cancel();
+        _pendingMove = null;
+        DropMoney();
+        _getOrderAction = null;
+        _targetReception = null;
+        _targetPos = Vector3.Zero;
+        _waitingPosition = null;
+        _isWalking = false;
+        ShortOfTarget = 0f;
+        agent?.ResetPath();
+        foreach (var a in _animators) a.SetFloat(ProceduralAnimator.BlendParameter, 0f);
+        StartClean();
+    }
+
+    private void StartClean()
+    {
+        _currentState = BehaviourState.InQueue;
+        _currentOrder = new List<CustomerOrder>();
         if (_customerBoxesTarget is not null)
         {
-            _customerBoxesTarget.Initialize(LevelType.Default);
+            _customerBoxesTarget.Expect(KindsLeft());
+            _customerBoxesTarget.OnBoxAdded -= Target_OnBoxAdded;
+            _customerBoxesTarget.OnOrderFullfilled -= Target_OnOrderFullfilled;
             _customerBoxesTarget.OnBoxAdded += Target_OnBoxAdded;
             _customerBoxesTarget.OnOrderFullfilled += Target_OnOrderFullfilled;
         }
@@ -114,6 +163,14 @@ public sealed class HangarCustomer : Behaviour
     {
         agent?.ResetPath();
         _isWalking = false;
+    }
+
+    /// <summary>Walks on to <paramref name="position"/> after <paramref name="seconds"/>; a later call replaces an earlier one still waiting.</summary>
+    public void SetMovementPointAfter(Vector3 position, float seconds)
+    {
+        _pendingMove?.Cancel();
+        _pendingMovePoint = position;
+        _pendingMove = Runtime.Timers.After(Object, seconds, _movePending!);
     }
 
     protected override void Update()
@@ -182,33 +239,47 @@ public sealed class HangarCustomer : Behaviour
         foreach (var a in _animators) a.SetTrigger(ProceduralAnimator.ThrowParameter);
         if (boxesTargetCollider is not null) boxesTargetCollider.Enabled = true;
         _currentOrder = _getOrderAction?.Invoke() ?? new List<CustomerOrder>();
-        _customerBoxesTarget?.Expect(_currentOrder.Select(static l => l.itemType));
+        _customerBoxesTarget?.Expect(KindsLeft());
         if (_targetReception is not null)
         {
             _targetReception.CurrentOrder = _currentOrder;
             _targetReception.CurrentCustomer = this;
         }
-        var path = Runtime.Game().Data?.Hangar.customerPopupPath ?? "";
-        if (path.Length > 0 && Runtime.Prefabs.Contains(path))
-        {
-            var popup = Runtime.Instantiate(path, (popupRoot ?? Transform).Object);
-            popup.Transform.LocalPosition = Vector3.Zero;
-            _popup = popup.GetComponent<CustomerOrderPopup>();
-        }
+        _popup = _sparePopup ?? NewPopup();
+        _sparePopup = null;
+        _popup?.Object.SetActive(true);
         _popup?.FillOrder(_currentOrder);
+    }
+
+    private CustomerOrderPopup? NewPopup()
+    {
+        var path = Runtime.Game().Data?.Hangar.customerPopupPath ?? "";
+        if (path.Length == 0 || !Runtime.Prefabs.Contains(path)) return null;
+        var popup = Runtime.Instantiate(path, (popupRoot ?? Transform).Object);
+        popup.Transform.LocalPosition = Vector3.Zero;
+        return popup.GetComponent<CustomerOrderPopup>();
     }
 
     private void Target_OnBoxAdded(BoxType kind)
     {
-        var line = _currentOrder.Find(l => l.itemType == kind);
-        if (line is null) return;
+        var index = _currentOrder.Count - 1;
+        while (index >= 0 && _currentOrder[index].itemType != kind) index--;
+        if (index < 0) return;
+        var line = _currentOrder[index];
         line.count--;
         if (line.count <= 0)
         {
-            _currentOrder.Remove(line);
-            _customerBoxesTarget?.Narrow(_currentOrder.Select(static l => l.itemType));
+            _currentOrder.RemoveAt(index);
+            _customerBoxesTarget?.Narrow(KindsLeft());
         }
         _popup?.FillOrder(_currentOrder);
+    }
+
+    private List<BoxType> KindsLeft()
+    {
+        _kindsLeft.Clear();
+        foreach (var line in _currentOrder) _kindsLeft.Add(line.itemType);
+        return _kindsLeft;
     }
 
     private void Target_OnOrderFullfilled()
@@ -224,14 +295,18 @@ public sealed class HangarCustomer : Behaviour
             _targetReception.CurrentCustomer = null;
         }
         if (boxesTargetCollider is not null) boxesTargetCollider.Enabled = false;
-        _popup?.Object.Destroy();
+        // The bubble, empty by now, waits hidden for the next visit.
+        _popup?.Object.SetActive(false);
+        _sparePopup = _popup;
         _popup = null;
         foreach (var a in _animators) a.SetTrigger(ProceduralAnimator.ThrowParameter);
-        Runtime.Timers.After(Object, ThanksSeconds, () =>
-        {
-            OnCustomerOrderFullfilled?.Invoke(this);
-            _currentState = BehaviourState.Exit;
-        });
+        Runtime.Timers.After(Object, ThanksSeconds, _leave!);
+    }
+
+    private void Leave()
+    {
+        OnCustomerOrderFullfilled?.Invoke(this);
+        _currentState = BehaviourState.Exit;
     }
 
     /// <summary>The tutorial's happy dance: a bundle of money in each hand.</summary>

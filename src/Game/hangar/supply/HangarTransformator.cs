@@ -57,6 +57,7 @@ public sealed class HangarTransformator : UpgradableItem, IBoxKeeper
     private float _pathFactorForTransformation;
     private bool _isTransferingBox;
     private int _savedInput = -1;
+    private (string Id, string Input, string Output) _keys = ("", SavedInputKey, SavedOutputKey);
     private int _savedOutput = -1;
     private int _shownInput = -1;
     private int _shownOutput = -1;
@@ -97,8 +98,8 @@ public sealed class HangarTransformator : UpgradableItem, IBoxKeeper
     public int NeededBoxesCount => (_currentData?.inputZoneCapacity ?? 0) - InputBoxesCount;
     public bool CanAddBoxes => _currentData is not null && InputBoxesCount < _currentData.inputZoneCapacity;
 
-    private string InputKey => SavedInputKey + ItemId;
-    private string OutputKey => SavedOutputKey + ItemId;
+    private string InputKey => KeysOf(ItemId).Input;
+    private string OutputKey => KeysOf(ItemId).Output;
 
     protected override void Awake()
     {
@@ -144,6 +145,13 @@ public sealed class HangarTransformator : UpgradableItem, IBoxKeeper
         }
         _tapeRenderer ??= Object.GetComponentInChildren<ConveyorBelt>(true);
         if (_tapeRenderer is not null && _currentData is { processingTime: > 0f } d) _tapeRenderer.Speed = _tapeRenderer.length / d.processingTime;
+    }
+
+    /// <summary>The store keys of the saved counts, made again only when the id changes (counts are saved as boxes come and go).</summary>
+    private (string Id, string Input, string Output) KeysOf(string id)
+    {
+        if (!string.Equals(_keys.Id, id, StringComparison.Ordinal)) _keys = (id, SavedInputKey + id, SavedOutputKey + id);
+        return _keys;
     }
 
     /// <summary>The non-empty output pile nearest to <paramref name="position"/>.</summary>

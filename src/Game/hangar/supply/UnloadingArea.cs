@@ -40,6 +40,7 @@ public sealed class UnloadingArea : UpgradableItem
     private UnloadingAreaData? _currentData;
     private float _currentWaitTime = -1f;
     private bool _isCarWaiting;
+    private Action? _depart;
     private bool _isPaused;
     private bool _departWhenUnloaded;
     private int _shownSeconds = -1;
@@ -119,7 +120,7 @@ public sealed class UnloadingArea : UpgradableItem
         if (_departWhenUnloaded && transportUnit is { IsLoaded: false })
         {
             _departWhenUnloaded = false;
-            Runtime.Timers.After(Object, DepartureDelay, () => transportUnit?.Leave(false));
+            Runtime.Timers.After(Object, DepartureDelay, _depart ??= Depart);
         }
         if (_currentData is null || _currentWaitTime < 0f || _isPaused) return;
         _currentWaitTime -= Clock.DeltaTime;
@@ -129,6 +130,8 @@ public sealed class UnloadingArea : UpgradableItem
         ShowClock(0f);
         CallTruck();
     }
+
+    private void Depart() => transportUnit?.Leave(false);
 
     /// <summary>The clock shows whole seconds, so its text changes (and is rebuilt) once a second.</summary>
     private void ShowClock(float seconds)
