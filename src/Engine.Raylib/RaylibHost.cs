@@ -28,7 +28,14 @@ public sealed class RaylibHost : GameHost
     public const int SmoothEdgesBelowRenderers = 450;
     private readonly HashSet<KeyboardKey> _tappedKeys = new();
 
-    public RaylibHost(EngineRuntime runtime, IGame game, RaylibHostOptions options) : base(runtime, game) => _options = options;
+    /// <summary>Wall time a frame spends on a new scene's Starts, leaving room in the 16 ms frame for the rest.</summary>
+    public static readonly TimeSpan SceneStartBudget = TimeSpan.FromMilliseconds(8);
+
+    public RaylibHost(EngineRuntime runtime, IGame game, RaylibHostOptions options) : base(runtime, game)
+    {
+        _options = options;
+        runtime.SceneStartBudget = SceneStartBudget;
+    }
 
     /// <summary>True when an X11 or Wayland display is there to open a window on (opening one without it crashes).</summary>
     public static bool HasDisplay() =>
@@ -206,6 +213,9 @@ public sealed class RaylibHost : GameHost
             if (RL.IsGamepadButtonDown(0, b)) return true;
         return false;
     }
+
+    // Drawing is what reads the window's events; a pass without it reads them itself.
+    protected override void HoldPicture() => RL.PollInputEvents();
 
     protected override void Draw()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Stackyard.Engine.Audio;
 using Stackyard.Engine.Diagnostics;
 using Stackyard.Engine.Input;
@@ -149,11 +150,23 @@ public sealed class EngineRuntime
         return i < 0 ? path : path[(i + 1)..];
     }
 
+    /// <summary>
+    /// Wall time per frame for the Starts of a newly loaded scene; null runs them all in the load frame. With a
+    /// budget the frames after a load only run Starts (game time stands still and nothing updates) until the last
+    /// one ran, so no frame behind the fade carries the whole scene's Starts. Headless runs keep null.
+    /// </summary>
+    public TimeSpan? SceneStartBudget { get; set; }
+
+    /// <summary>True while a loaded scene's Starts are still being spread over frames (nothing to draw yet).</summary>
+    public bool IsStartingScene { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
     public void Frame(float realDelta)
     {
+        var frameStart = Stopwatch.GetTimestamp();
         var steps = Clock.BeginFrame(realDelta);
         Lifecycle.RunPendingStarts();
+        IsStartingScene = false;
         for (var i = 0; i < steps; i++)
         {
             Clock.InFixedStep = true;
@@ -170,12 +183,22 @@ public sealed class EngineRuntime
         Lifecycle.RunLateUpdate();
         foreach (var s in _systems) s.LateFrame();
         Lifecycle.FlushDestroyed();
-        Scenes.ApplyPendingLoad();
+        var loaded = Scenes.ApplyPendingLoad();
         if (_sweepRequested && !Scenes.IsLoadPending) SweepUnusedResources();
-        Lifecycle.RunPendingStarts();
+        IsStartingScene = !Lifecycle.RunPendingStarts(loaded ? StartDeadline(frameStart) : long.MaxValue);
         Store.FlushIfDirty();
         Input.EndFrame();
     }
+
+    /// <summary>A frame of a scene start spread over frames: more Starts within the budget, nothing else.</summary>
+    public void ContinueSceneStart()
+    {
+        IsStartingScene = !Lifecycle.RunPendingStarts(StartDeadline(Stopwatch.GetTimestamp()));
+        Input.EndFrame();
+    }
+
+    private long StartDeadline(long frameStart) =>
+        SceneStartBudget is { } budget ? frameStart + (long)(budget.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
 
     private void SweepUnusedResources()
     {

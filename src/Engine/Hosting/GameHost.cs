@@ -48,6 +48,16 @@ public abstract class GameHost
         var loads = _loads;
         Runtime.FrameAllocation.BeginFrame();
         ReadInput();
+        if (Runtime.IsStartingScene)
+        {
+            // Nothing moved and the new scene is half started: no game frame, no recording, nothing to draw.
+            Runtime.ContinueSceneStart();
+            Runtime.Audio.Update();
+            HoldPicture();
+            FramesRun++;
+            Runtime.FrameAllocation.EndFrame(loaded: true);
+            return;
+        }
         if (Playback is { } playback)
         {
             if (!playback.MoveNext())
@@ -68,7 +78,8 @@ public abstract class GameHost
             Runtime.Frame(delta);
         }
         Runtime.Audio.Update();
-        Draw();
+        if (Runtime.IsStartingScene) HoldPicture();
+        else Draw();
         FramesRun++;
         Runtime.FrameAllocation.EndFrame(loaded: loads != _loads || Runtime.Scenes.IsLoadPending);
     }
@@ -101,6 +112,9 @@ public abstract class GameHost
     protected virtual bool IsClosing => false;
 
     protected virtual void Draw() { }
+
+    /// <summary>A pass that keeps the picture on screen (the fade) instead of drawing.</summary>
+    protected virtual void HoldPicture() { }
 
     /// <summary>After the game booted, before the first frame (load drawing resources).</summary>
     protected virtual void OnBooted() { }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Stackyard.Engine.Diagnostics;
 
 namespace Stackyard.Engine.Scenes;
@@ -14,6 +15,7 @@ public sealed class Lifecycle
     private readonly BehaviourList _lateUpdate = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBatch = new();
+    private int _startNext;
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<SceneObject> _destroyBatch = new();
     private readonly Stack<List<SceneObject>> _objectLists = new();
@@ -63,21 +65,42 @@ public sealed class Lifecycle
         Guard(b, static x => x.CallOnDisable(), "OnDisable");
     }
 
+    /// <summary>True while Starts are waiting (a budgeted run stopped before the last of them).</summary>
+    internal bool HasPendingStarts => _pendingStart.Count > 0 || _startNext < _startBatch.Count;
+
     /// <summary>Calls Start on every behaviour that became active since the last call.</summary>
-    internal void RunPendingStarts()
+    internal void RunPendingStarts() => RunPendingStarts(long.MaxValue);
+
+    /// <summary>
+    /// Calls Start in activation order until none is left or the <see cref="Stopwatch"/> timestamp
+    /// <paramref name="deadline"/> passed; true when none is left. What is left starts first on the next call.
+    /// </summary>
+    internal bool RunPendingStarts(long deadline)
     {
-        while (_pendingStart.Count > 0)
+        var started = 0;
+        while (HasPendingStarts)
         {
-            _startBatch.AddRange(_pendingStart);
-            _pendingStart.Clear();
-            foreach (var b in _startBatch)
+            if (_startNext == _startBatch.Count)
             {
+                _startBatch.Clear();
+                _startNext = 0;
+                _startBatch.AddRange(_pendingStart);
+                _pendingStart.Clear();
+            }
+            while (_startNext < _startBatch.Count)
+            {
+                // At least one Start per call, so a budget already spent still makes progress.
+                if (started > 0 && deadline != long.MaxValue && Stopwatch.GetTimestamp() >= deadline) return false;
+                var b = _startBatch[_startNext++];
                 if (b.Stage != BehaviourStage.Awoken || !b.IsRegistered) continue;
                 b.Stage = BehaviourStage.Started;
+                started++;
                 Guard(b, static x => x.CallStart(), "Start");
             }
-            _startBatch.Clear();
         }
+        _startBatch.Clear();
+        _startNext = 0;
+        return true;
     }
 
     internal void RunUpdate() => _update.ForEach(_callUpdate);

@@ -74,9 +74,10 @@ public sealed class SceneManager
         return true;
     }
 
-    internal void ApplyPendingLoad()
+    /// <summary>Runs the asked-for load, if any; true when a scene was loaded.</summary>
+    internal bool ApplyPendingLoad()
     {
-        if (_pending is null) return;
+        if (_pending is null) return false;
         var name = _pending;
         _pending = null;
         var start = Stopwatch.GetTimestamp();
@@ -104,6 +105,7 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(ActiveScene);
         LastLoadTiming = new SceneLoadTiming(
             Stopwatch.GetElapsedTime(start, unloaded), Stopwatch.GetElapsedTime(unloaded, built), Stopwatch.GetElapsedTime(built));
+        return true;
     }
 
     public SceneObject? Find(string name)
