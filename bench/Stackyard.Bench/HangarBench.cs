@@ -14,11 +14,18 @@ namespace Stackyard.Bench;
 
 /// <summary>
 /// The hangar with every zone and station bought to its last level, headless, the character walking a loop (a
-/// pointer drag going round). One sample is one 60 Hz frame.
+/// pointer drag going round): its first ten seconds, then its steady state a minute later. One sample is one 60 Hz
+/// frame.
 /// </summary>
 public sealed class HangarBench : IBenchmark
 {
     public string Name => "hangar";
+
+    private const int OpeningFrames = 600;
+    private const int SettleFrames = 3000;
+
+    private static string Agents(EngineRuntime runtime) =>
+        $"customers={runtime.Scenes.FindAll<HangarCustomer>().Count} workers={runtime.Scenes.FindAll<WorkerControllerBase>().Count}";
 
     public void Run(BenchReport report)
     {
@@ -47,10 +54,12 @@ public sealed class HangarBench : IBenchmark
             runtime.Input.SetPointer(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 160f, true);
             host.Step();
         }
-        // Ten seconds for the trucks, the workers and the first customers to get going before anything is timed.
-        for (var i = 0; i < 600; i++) Frame();
-        var agents = $"customers={runtime.Scenes.FindAll<HangarCustomer>().Count} workers={runtime.Scenes.FindAll<WorkerControllerBase>().Count}";
+        // The opening rush: every truck arrives at once and the first customers stream in to empty desks.
+        report.Measure(Name + "_opening", Frame, warmup: 0, samples: OpeningFrames, extra: Agents(runtime));
+        // Then the hall's steady state, once the first customers have been served and walked out (their places are
+        // taken by pooled ones), which is what a player watching the staffed hangar sees.
+        for (var i = 0; i < SettleFrames; i++) Frame();
         report.Measure(Name, Frame, warmup: 60, samples: 1200,
-            extra: $"{agents} store_bytes={store.GetString(HangarProgress.Key).Length}");
+            extra: $"{Agents(runtime)} store_bytes={store.GetString(HangarProgress.Key).Length}");
     }
 }
