@@ -28,7 +28,8 @@ public interface IAudio
 
 /// <summary>
 /// Mono 16-bit PCM samples with a name. A synthesised clip makes its samples the first time they are read, so a
-/// run that never plays it (silent audio, headless) never pays for it.
+/// run that never plays it (silent audio, headless) never pays for it; its length is declared up front so timing
+/// a playback never forces the synthesis.
 /// </summary>
 public sealed class AudioClip
 {
@@ -38,22 +39,33 @@ public sealed class AudioClip
     {
         Name = name;
         SampleRate = sampleRate;
+        SampleCount = samples.Length;
         _samples = new Lazy<short[]>(samples);
     }
 
-    public AudioClip(string name, Func<short[]> synthesise, int sampleRate)
+    public AudioClip(string name, int sampleCount, Func<short[]> synthesise, int sampleRate)
     {
         Name = name;
         SampleRate = sampleRate;
-        _samples = new Lazy<short[]>(synthesise, LazyThreadSafetyMode.ExecutionAndPublication);
+        SampleCount = sampleCount;
+        _samples = new Lazy<short[]>(() => Checked(synthesise()), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
 
     public int SampleRate { get; }
 
+    public int SampleCount { get; }
+
+    /// <summary>Length in seconds, known without making the samples.</summary>
+    public float Duration => SampleRate <= 0 ? 0f : (float)SampleCount / SampleRate;
+
     public short[] Samples => _samples.Value;
 
     /// <summary>True once the samples exist.</summary>
     public bool IsMade => _samples.IsValueCreated;
+
+    private short[] Checked(short[] made) => made.Length == SampleCount
+        ? made
+        : throw new InvalidOperationException($"Clip '{Name}' declared {SampleCount} samples but synthesised {made.Length}.");
 }

@@ -7,8 +7,9 @@ using Stackyard.Game.Ui;
 namespace Stackyard.Game.Hangar;
 
 /// <summary>
-/// Keeps one world popup per anchor on the interface: made and popped in when an anchor asks to be shown, refreshed
-/// while shown, shrunk away and destroyed when hidden.
+/// Keeps one world popup per anchor on the interface: popped in when an anchor asks to be shown, refreshed while
+/// shown, shrunk away when hidden. A shrunk popup waits inactive for the next anchor asking for its kind, so walking
+/// past stations does not build and tear down popups.
 /// </summary>
 public sealed class UpgradePopupsHandler : Behaviour
 {
@@ -25,6 +26,8 @@ public sealed class UpgradePopupsHandler : Behaviour
     private const float ScaleDuration = 0.3f;
 
     private readonly Dictionary<SceneObject, SwitchablePopupBase> _popups = new();
+    private readonly Dictionary<SwitchablePopupBase, SparePopup> _made = new();
+    private readonly Dictionary<SwitchablePopupType, Stack<SparePopup>> _spare = new();
 
     public Dictionary<SceneObject, SwitchablePopupBase>.ValueCollection ActivePopups => _popups.Values;
 
@@ -70,10 +73,35 @@ public sealed class UpgradePopupsHandler : Behaviour
         _popups.Remove(anchor);
         popup.Transform.DoKill();
         var closing = popup.Object;
-        popup.Transform.DoScale(Vector3.Zero, ScaleDuration).SetLink(closing).OnComplete(closing.Destroy);
+        var shrink = popup.Transform.DoScale(Vector3.Zero, ScaleDuration).SetLink(closing);
+        if (_made.TryGetValue(popup, out var spare)) shrink.OnComplete(spare.PutAway);
+        else shrink.OnComplete(closing.Destroy);
     }
 
     private SwitchablePopupBase? Create(SwitchablePopupType type)
+    {
+        if (_spare.TryGetValue(type, out var free))
+            while (free.Count > 0)
+            {
+                var spare = free.Pop();
+                if (spare.Popup.Object.IsDestroyed) continue;
+                // Last under the handler, where a new one would go, so drawing and pointer order stay as before.
+                spare.Popup.Transform.SetSiblingIndex(Transform.Children.Count - 1);
+                spare.Popup.Object.SetActive(true);
+                return spare.Popup;
+            }
+        var made = Make(type);
+        if (made is not null) _made[made] = new SparePopup(made, Spares(type));
+        return made;
+    }
+
+    private Stack<SparePopup> Spares(SwitchablePopupType type)
+    {
+        if (!_spare.TryGetValue(type, out var free)) _spare[type] = free = new Stack<SparePopup>();
+        return free;
+    }
+
+    private SwitchablePopupBase? Make(SwitchablePopupType type)
     {
         var template = Runtime.Game().Data?.Hangar.GetPopupByType(type);
         if (template is null || !Runtime.Prefabs.Contains(template))
@@ -82,5 +110,24 @@ public sealed class UpgradePopupsHandler : Behaviour
             return null;
         }
         return Runtime.Instantiate(template, Object).GetComponent<SwitchablePopupBase>();
+    }
+
+    /// <summary>A popup this handler made, with the call that shelves it once it has shrunk away.</summary>
+    private sealed class SparePopup
+    {
+        public SparePopup(SwitchablePopupBase popup, Stack<SparePopup> shelf)
+        {
+            Popup = popup;
+            PutAway = () =>
+            {
+                if (popup.Object.IsDestroyed) return;
+                popup.Object.SetActive(false);
+                shelf.Push(this);
+            };
+        }
+
+        public SwitchablePopupBase Popup { get; }
+
+        public Action PutAway { get; }
     }
 }

@@ -84,6 +84,22 @@ public class SoundServiceTests : IDisposable
     }
 
     [Fact]
+    public void InSilentAudioASynthesisedSoundPlaysForItsLengthWithoutEverBeingMade()
+    {
+        var data = new SoundData();
+        var clip = new AudioClip("u", 2205, () => new short[2205], 22050);
+        data.infos.Add(new SoundInfo { key = SoundType.Upgrade, clip = clip, allowMultiple = false });
+        var sound = Service(data);
+        var playing = sound.Play(SoundType.Upgrade)!;
+        Frames(3);
+        Assert.True(playing.IsPlaying);
+        Assert.Null(sound.Play(SoundType.Upgrade));
+        Frames(10);
+        Assert.Equal(0, sound.ActiveCount(SoundType.Upgrade));
+        Assert.False(clip.IsMade);
+    }
+
+    [Fact]
     public void ASoundThatForbidsCopiesIsRefusedUntilTheFirstHasFinishedAndBeenCollected()
     {
         var data = new SoundData();

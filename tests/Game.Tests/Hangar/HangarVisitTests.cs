@@ -132,6 +132,38 @@ public class HangarVisitTests
         Assert.True(popup.workerUpgradeButton!.Object.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_popup_walked_away_from_comes_back_for_the_next_station_with_that_stations_figures_and_purchase()
+    {
+        using var run = Visit(store => store.SetInt(MoneyService.MoneyKey, 1000));
+        var reception = Station(run, HangarZoneType.First, "Reception");
+        var unpacker = Station(run, HangarZoneType.First, "Transformator");
+        var movement = run.Level.PlayerCharacter!.Movement!;
+        var screen = run.Runtime.Game().Ui!.ActiveScreen!.GetComponent<HangarScreen>()!;
+        movement.MoveImmediately(reception.HandlingUnits[0].distanceHandler!.StaticTarget.Position);
+        run.WaitUntil("a popup at the reception", () => screen.Handler!.ActivePopups.Count == 1, 2f);
+        var first = Assert.IsType<UpgradableItemPopup>(screen.Handler!.ActivePopups.Single());
+
+        movement.MoveImmediately(movement.Transform.Position + new Vector3(0f, 0f, 12f));
+        run.WaitUntil("the reception's popup to shrink away", () => screen.Handler!.ActivePopups.Count == 0 && !first.Object.ActiveSelf, 3f);
+        Assert.False(first.Object.IsDestroyed);
+
+        movement.MoveImmediately(unpacker.HandlingUnits[0].distanceHandler!.StaticTarget.Position);
+        run.WaitUntil("a popup at the unpacker", () => screen.Handler!.ActivePopups.Count == 1, 2f);
+        var second = Assert.IsType<UpgradableItemPopup>(screen.Handler!.ActivePopups.Single());
+        Assert.Same(first, second);
+        run.WaitUntil("the popup to pop in again", () => second.Transform.LocalScale == Vector3.One, 1f);
+        Assert.Equal(unpacker.NextUpgradeCost.ToString(System.Globalization.CultureInfo.InvariantCulture), second.buyCost[0].Text);
+
+        var money = ServiceHub.MoneyService.Money;
+        var price = unpacker.NextUpgradeCost;
+        second.buyButton!.Click();
+        run.Host.Run(2);
+        Assert.Equal(1, unpacker.UpgradeLevel);
+        Assert.Equal(0, reception.UpgradeLevel);
+        Assert.Equal(money - price, ServiceHub.MoneyService.Money);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

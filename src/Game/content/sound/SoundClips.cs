@@ -10,6 +10,10 @@ namespace Stackyard.Game.Content.Sound;
 /// </summary>
 public static class SoundClips
 {
+    private const float ChimeSeconds = 0.45f;
+    private const float MusicBeat = 60f / 128f;
+    private const int MusicBars = 8;
+
     private static readonly Lazy<IReadOnlyDictionary<SoundType, AudioClip>> All = new(Build);
 
     public static IReadOnlyDictionary<SoundType, AudioClip> Clips => All.Value;
@@ -20,93 +24,85 @@ public static class SoundClips
     {
         var clips = new Dictionary<SoundType, AudioClip>
         {
-            [SoundType.BoxAdd] = Clip(SoundType.BoxAdd, BoxAdd, 0.75f),
-            [SoundType.BoxAdd2] = Clip(SoundType.BoxAdd2, BoxAdd2, 0.75f),
-            [SoundType.ZoneOpen] = Clip(SoundType.ZoneOpen, ZoneOpen, 0.8f),
-            [SoundType.Upgrade] = Clip(SoundType.Upgrade, Upgrade, 0.8f),
-            [SoundType.Click] = Clip(SoundType.Click, Click, 0.6f),
-            [SoundType.Cash] = Clip(SoundType.Cash, Cash, 0.75f),
-            [SoundType.ClientApproach1] = Clip(SoundType.ClientApproach1, () => Chime(7, 3), 0.7f),
-            [SoundType.ClientApproach2] = Clip(SoundType.ClientApproach2, () => Chime(10, 7), 0.7f),
-            [SoundType.ClientApproach3] = Clip(SoundType.ClientApproach3, () => Chime(3, 10), 0.7f),
-            [SoundType.BackgroundMusic] = Clip(SoundType.BackgroundMusic, Music, 0.55f),
+            [SoundType.BoxAdd] = Clip(SoundType.BoxAdd, 0.12f, BoxAdd, 0.75f),
+            [SoundType.BoxAdd2] = Clip(SoundType.BoxAdd2, 0.14f, BoxAdd2, 0.75f),
+            [SoundType.ZoneOpen] = Clip(SoundType.ZoneOpen, 0.7f, ZoneOpen, 0.8f),
+            [SoundType.Upgrade] = Clip(SoundType.Upgrade, 0.6f, Upgrade, 0.8f),
+            [SoundType.Click] = Clip(SoundType.Click, 0.05f, Click, 0.6f),
+            [SoundType.Cash] = Clip(SoundType.Cash, 0.42f, Cash, 0.75f),
+            [SoundType.ClientApproach1] = Clip(SoundType.ClientApproach1, ChimeSeconds, b => Chime(b, 7, 3), 0.7f),
+            [SoundType.ClientApproach2] = Clip(SoundType.ClientApproach2, ChimeSeconds, b => Chime(b, 10, 7), 0.7f),
+            [SoundType.ClientApproach3] = Clip(SoundType.ClientApproach3, ChimeSeconds, b => Chime(b, 3, 10), 0.7f),
+            [SoundType.BackgroundMusic] = Clip(SoundType.BackgroundMusic, MusicBars * 4 * MusicBeat, Music, 0.55f),
         };
         return clips;
     }
 
-    private static AudioClip Clip(SoundType type, Func<float[]> synthesise, float peak) => new(ClipName(type), () => ToPcm(synthesise(), peak), SampleRate);
+    // The length is fixed before the synthesis so a playback can be timed without making the samples.
+    private static AudioClip Clip(SoundType type, float seconds, Action<float[]> synthesise, float peak) =>
+        new(ClipName(type), Length(seconds), () =>
+        {
+            var b = Buffer(seconds);
+            synthesise(b);
+            return ToPcm(b, peak);
+        }, SampleRate);
 
     // A box leaves a pile: a quick rising pop.
-    private static float[] BoxAdd()
+    private static void BoxAdd(float[] b)
     {
-        var b = Buffer(0.12f);
         Tone(b, 0, 0.12f, 520, 900, 1f, decay: 30f);
         Tone(b, 0, 0.06f, 1040, 1800, 0.25f, decay: 50f);
-        return b;
     }
 
     // A box lands: a rounder, falling knock.
-    private static float[] BoxAdd2()
+    private static void BoxAdd2(float[] b)
     {
-        var b = Buffer(0.14f);
         Tone(b, 0, 0.14f, 340, 190, 1f, decay: 28f, wave: Wave.Triangle);
         Tone(b, 0, 0.05f, 900, 700, 0.2f, decay: 60f);
-        return b;
     }
 
     // A zone opens: a bright arpeggio up to the octave.
-    private static float[] ZoneOpen()
+    private static void ZoneOpen(float[] b)
     {
-        var b = Buffer(0.7f);
         int[] notes = { 3, 7, 10, 15 };
         for (var i = 0; i < notes.Length; i++)
             Tone(b, i * 0.08f, 0.7f - i * 0.08f, Note(notes[i]), Note(notes[i]), 0.8f, decay: 5f, wave: Wave.Bell);
-        return b;
     }
 
     // An upgrade: a whoosh under a rising sweep that ends on a bell.
-    private static float[] Upgrade()
+    private static void Upgrade(float[] b)
     {
-        var b = Buffer(0.6f);
         Whoosh(b, 0, 0.45f, 1.2f, 0x5eed1u);
         Tone(b, 0.02f, 0.35f, Note(-5), Note(10), 0.45f, decay: 3f, wave: Wave.Triangle);
         Tone(b, 0.33f, 0.27f, Note(15), Note(15), 0.6f, decay: 9f, wave: Wave.Bell);
-        return b;
     }
 
     // A button: a tiny high tick.
-    private static float[] Click()
+    private static void Click(float[] b)
     {
-        var b = Buffer(0.05f);
         Tone(b, 0, 0.05f, 1900, 1500, 1f, decay: 90f, attack: 0.001f);
-        return b;
     }
 
     // Cash: the two-note coin.
-    private static float[] Cash()
+    private static void Cash(float[] b)
     {
-        var b = Buffer(0.42f);
         Tone(b, 0, 0.08f, Note(2), Note(2), 0.7f, decay: 4f, wave: Wave.SoftSquare);
         Tone(b, 0.08f, 0.34f, Note(19), Note(19), 0.7f, decay: 9f, wave: Wave.SoftSquare);
-        return b;
     }
 
     // A customer arrives: a friendly two-note chime, each customer sound on its own pitches.
-    private static float[] Chime(int first, int second)
+    private static void Chime(float[] b, int first, int second)
     {
-        var b = Buffer(0.45f);
         Tone(b, 0, 0.3f, Note(first), Note(first), 0.7f, decay: 8f, wave: Wave.Bell);
         Tone(b, 0.12f, 0.33f, Note(second), Note(second), 0.7f, decay: 7f, wave: Wave.Bell);
-        return b;
     }
 
     // A 15 s loop at 128 bpm over C G Am F twice: bass, off-beat chords, a pentatonic tune, kick and ticks.
     // Every note ends before the loop does, so the seam is clean.
-    private static float[] Music()
+    private static void Music(float[] b)
     {
-        const float beat = 60f / 128f;
-        const int bars = 8;
-        var b = Buffer(bars * 4 * beat);
+        const float beat = MusicBeat;
+        const int bars = MusicBars;
         int[] roots = { -21, -26, -24, -28 };
         int[][] chords = { new[] { -9, -5, -2 }, new[] { -14, -10, -7 }, new[] { -12, -9, -5 }, new[] { -16, -12, -9 } };
         (float At, int Note, float Beats)[][] tune =
@@ -145,6 +141,5 @@ public static class SoundClips
                 Tone(b, barStart + at * beat, beats * beat, hz, hz, 0.32f, decay: 4f, attack: 0.006f, wave: Wave.Bell);
             }
         }
-        return b;
     }
 }

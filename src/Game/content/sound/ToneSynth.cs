@@ -5,7 +5,9 @@ internal static class ToneSynth
 {
     public const int SampleRate = 22050;
 
-    public static float[] Buffer(float seconds) => new float[(int)MathF.Ceiling(seconds * SampleRate)];
+    public static int Length(float seconds) => (int)MathF.Ceiling(seconds * SampleRate);
+
+    public static float[] Buffer(float seconds) => new float[Length(seconds)];
 
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 

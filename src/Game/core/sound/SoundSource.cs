@@ -43,7 +43,7 @@ public sealed class SoundSource
 
     private bool OwnsMusic => MusicOwners.TryGetValue(_audio, out var owner) && owner == this;
 
-    private float Duration => Clip is null || Clip.SampleRate <= 0 ? 0f : (float)Clip.Samples.Length / Clip.SampleRate;
+    private float Duration => Clip?.Duration ?? 0f;
 
     public void Play()
     {
