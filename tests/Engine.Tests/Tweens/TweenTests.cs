@@ -329,11 +329,16 @@ public class TweenTests : IDisposable
                 renderers[i].DoFade(0.5f, 0.25f).SetLoops(2, LoopType.Yoyo);
             }
         }
-        StartAll();
-        _run.Frames(20);
+        // Two full rounds first (every tween here ends within a second): the pool then holds all of them, and every
+        // path the measured round takes has run once.
+        for (var round = 0; round < 2; round++)
+        {
+            StartAll();
+            _run.Frames(90);
+        }
         var before = GC.GetAllocatedBytesForCurrentThread();
         StartAll();
-        _run.Frames(20);
+        _run.Frames(90);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
