@@ -27,7 +27,7 @@ public sealed class UpgradePopupsHandler : Behaviour
 
     private readonly Dictionary<SceneObject, SwitchablePopupBase> _popups = new();
     private readonly Dictionary<SwitchablePopupBase, SparePopup> _made = new();
-    private readonly Dictionary<SwitchablePopupType, Stack<SparePopup>> _spare = new();
+    private readonly Dictionary<SwitchablePopupType, SpareStack<SparePopup>> _spare = new();
 
     public Dictionary<SceneObject, SwitchablePopupBase>.ValueCollection ActivePopups => _popups.Values;
 
@@ -80,24 +80,21 @@ public sealed class UpgradePopupsHandler : Behaviour
 
     private SwitchablePopupBase? Create(SwitchablePopupType type)
     {
-        if (_spare.TryGetValue(type, out var free))
-            while (free.Count > 0)
-            {
-                var spare = free.Pop();
-                if (spare.Popup.Object.IsDestroyed) continue;
-                // Last under the handler, where a new one would go, so drawing and pointer order stay as before.
-                spare.Popup.Transform.SetSiblingIndex(Transform.Children.Count - 1);
-                spare.Popup.Object.SetActive(true);
-                return spare.Popup;
-            }
+        if (_spare.TryGetValue(type, out var free) && free.TryTake(out var spare))
+        {
+            // Last under the handler, where a new one would go, so drawing and pointer order stay as before.
+            spare.Popup.Transform.SetSiblingIndex(Transform.Children.Count - 1);
+            spare.Popup.Object.SetActive(true);
+            return spare.Popup;
+        }
         var made = Make(type);
         if (made is not null) _made[made] = new SparePopup(made, Spares(type));
         return made;
     }
 
-    private Stack<SparePopup> Spares(SwitchablePopupType type)
+    private SpareStack<SparePopup> Spares(SwitchablePopupType type)
     {
-        if (!_spare.TryGetValue(type, out var free)) _spare[type] = free = new Stack<SparePopup>();
+        if (!_spare.TryGetValue(type, out var free)) _spare[type] = free = new SpareStack<SparePopup>(static s => s.Popup.Object);
         return free;
     }
 
@@ -115,14 +112,14 @@ public sealed class UpgradePopupsHandler : Behaviour
     /// <summary>A popup this handler made, with the call that shelves it once it has shrunk away.</summary>
     private sealed class SparePopup
     {
-        public SparePopup(SwitchablePopupBase popup, Stack<SparePopup> shelf)
+        public SparePopup(SwitchablePopupBase popup, SpareStack<SparePopup> shelf)
         {
             Popup = popup;
             PutAway = () =>
             {
                 if (popup.Object.IsDestroyed) return;
                 popup.Object.SetActive(false);
-                shelf.Push(this);
+                shelf.Put(this);
             };
         }
 

@@ -39,7 +39,7 @@ public sealed class ManualMoneyWidget : Behaviour
     private readonly NumberCounter _count = new();
     private readonly List<Flight> _flights = new();
     // Landed banknotes wait here, switched off, for the next gain: every delivery sends a dozen.
-    private readonly Stack<SceneObject> _idleNotes = new();
+    private readonly SpareStack<SceneObject> _idleNotes = new(static note => note);
     private bool _targetsTaken;
     private EventsService? _events;
     private UiManager? _ui;
@@ -160,23 +160,18 @@ public sealed class ManualMoneyWidget : Behaviour
     /// <summary>A landed banknote again, on top of the holder's other children as a new one would be; or a new one.</summary>
     private SceneObject RentNote(RectTransform holder)
     {
-        while (_idleNotes.Count > 0)
-        {
-            var note = _idleNotes.Pop();
-            if (note.IsDestroyed) continue;
-            if (note.Parent != holder.Object) note.Transform.SetParent(holder.Transform, false);
-            note.Transform.SetSiblingIndex(holder.Transform.ChildCount - 1);
-            note.SetActive(true);
-            return note;
-        }
-        return Runtime.Instantiate(moneyPrefab, holder.Object);
+        if (!_idleNotes.TryTake(out var note)) return Runtime.Instantiate(moneyPrefab, holder.Object);
+        if (note.Parent != holder.Object) note.Transform.SetParent(holder.Transform, false);
+        note.Transform.SetSiblingIndex(holder.Transform.ChildCount - 1);
+        note.SetActive(true);
+        return note;
     }
 
     private void Land(SceneObject note)
     {
         if (note.IsDestroyed) return;
         note.SetActive(false);
-        _idleNotes.Push(note);
+        _idleNotes.Put(note);
     }
 
     private void OnMoneyCountUpdated(Vector3 position, int value)

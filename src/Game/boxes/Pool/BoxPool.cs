@@ -17,7 +17,7 @@ namespace Stackyard.Game.Boxes;
 public sealed class BoxPool
 {
     private readonly EngineRuntime _runtime;
-    private readonly Dictionary<string, Stack<Box>> _free = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpareStack<Box>> _free = new(StringComparer.Ordinal);
     private readonly Dictionary<string, BoxLook> _looks = new(StringComparer.Ordinal);
     private readonly List<IBoxKeeper> _keepers = new();
     private readonly List<Box> _returned = new();
@@ -56,15 +56,10 @@ public sealed class BoxPool
     public Box? Take(string path, SceneObject parent)
     {
         ForgetLeftScene();
-        if (_free.TryGetValue(path, out var free))
+        if (_free.TryGetValue(path, out var free) && free.TryTake(out var spare))
         {
-            while (free.Count > 0)
-            {
-                var spare = free.Pop();
-                if (spare.IsDestroyed) continue;
-                spare.Transform.SetParent(parent.Transform, false);
-                return spare;
-            }
+            spare.Transform.SetParent(parent.Transform, false);
+            return spare;
         }
         var made = _runtime.InstantiateInactive(path, parent);
         if (made.GetComponent<Box>() is not { } box)
@@ -132,8 +127,8 @@ public sealed class BoxPool
         if (box.GetComponent<MeshRenderer>() is { } r) _looks[box.PoolKey!].ApplyTo(r);
         // Spare boxes rest the way the stations hand them out: triggers with their volume off.
         box.SetTrigger(true);
-        if (!_free.TryGetValue(box.PoolKey!, out var free)) _free[box.PoolKey!] = free = new Stack<Box>();
-        free.Push(box);
+        if (!_free.TryGetValue(box.PoolKey!, out var free)) _free[box.PoolKey!] = free = new SpareStack<Box>(static b => b.Object);
+        free.Put(box);
     }
 
     private SceneObject Hidden()

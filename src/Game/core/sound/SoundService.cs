@@ -21,7 +21,7 @@ public sealed class SoundService
     private readonly Dictionary<SoundType, List<SoundWrapper>> _activeSounds = new();
     private readonly List<(SoundType Type, SoundWrapper Wrapper)> _listForDestroy = new();
     private readonly HashSet<SoundType> _warnedMissing = new();
-    private readonly Stack<SoundWrapper> _idle = new();
+    private readonly SpareStack<SoundWrapper> _idle = new(static w => w.Object);
     private readonly Dictionary<SoundType, string> _names = new();
     private SceneObject? _idleRoot;
 
@@ -64,10 +64,8 @@ public sealed class SoundService
 
     private SoundWrapper Rent()
     {
-        while (_idle.Count > 0)
+        if (_idle.TryTake(out var idle))
         {
-            var idle = _idle.Pop();
-            if (idle.Object.IsDestroyed) continue;
             idle.Transform.SetParent(_root.Transform, false);
             idle.Transform.LocalPosition = Vector3.Zero;
             idle.Object.SetActive(true);
@@ -100,7 +98,7 @@ public sealed class SoundService
         }
         wrapper.Object.SetActive(false);
         wrapper.Transform.SetParent(_idleRoot.Transform, false);
-        _idle.Push(wrapper);
+        _idle.Put(wrapper);
     }
 
     /// <summary>Plays only while a level runs and the point is within its camera's view (edges included).</summary>

@@ -9,7 +9,7 @@ namespace Stackyard.Game.Hangar;
 /// </summary>
 public sealed class CustomerPool
 {
-    private readonly Dictionary<string, Stack<HangarCustomer>> _free = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpareStack<HangarCustomer>> _free = new(StringComparer.Ordinal);
 
     /// <summary>Customers waiting to be sent in again, of every template.</summary>
     public int FreeCount
@@ -25,16 +25,10 @@ public sealed class CustomerPool
     /// <summary>A spare customer of the template, woken under <paramref name="parent"/> and reset; none when there is none.</summary>
     public HangarCustomer? Take(string path, SceneObject parent)
     {
-        if (!_free.TryGetValue(path, out var free)) return null;
-        while (free.Count > 0)
-        {
-            var customer = free.Pop();
-            if (customer.Object.IsDestroyed) continue;
-            customer.Transform.SetParent(parent.Transform, false);
-            customer.Object.SetActive(true);
-            return customer;
-        }
-        return null;
+        if (!_free.TryGetValue(path, out var free) || !free.TryTake(out var customer)) return null;
+        customer.Transform.SetParent(parent.Transform, false);
+        customer.Object.SetActive(true);
+        return customer;
     }
 
     /// <summary>Puts the customer away for reuse, or destroys it when it is not done with its visit or has no template.</summary>
@@ -48,7 +42,7 @@ public sealed class CustomerPool
         }
         customer.ResetForReuse();
         customer.Object.SetActive(false);
-        if (!_free.TryGetValue(path, out var free)) _free[path] = free = new Stack<HangarCustomer>();
-        free.Push(customer);
+        if (!_free.TryGetValue(path, out var free)) _free[path] = free = new SpareStack<HangarCustomer>(static c => c.Object);
+        free.Put(customer);
     }
 }
