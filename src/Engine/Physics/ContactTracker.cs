@@ -11,7 +11,7 @@ namespace Stackyard.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
-    private readonly object _lock = new();
+    private readonly Lock _lock = new();
     private readonly Log _log;
     private readonly List<Behaviour> _targets = new();
     private readonly Comparison<ContactPair> _compare = ContactPair.Compare;
