@@ -118,7 +118,7 @@ public class HangarConservationTests
     }
 
     private const int MaxSecondsUnpaid = 90;
-    // The longest single steps measured are about 50 s (a queue behind slow orders, the walk out of the far zones).
+    // The longest single step measured is about 50 s: a customer queued behind slow orders.
     private const int MaxSecondsInOneStep = 150;
 
     /// <summary>How long each worker and customer at work has been in its current step (a pooled customer starts afresh).</summary>
