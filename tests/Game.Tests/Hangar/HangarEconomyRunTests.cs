@@ -110,6 +110,7 @@ public class HangarConservationTests
             foreach (var customer in run.Level.Object.GetComponentsInChildren<HangarCustomer>(false))
                 steps.See(customer, "a customer in " + customer.State, second);
             steps.AssertNoneLongerThan(MaxSecondsInOneStep, second);
+            steps.AssertNoneLongerThan(MaxSecondsWalkingOut, second, "a customer in " + HangarCustomer.BehaviourState.Exit);
             AssertEveryBoxOwnedOnce(run, hangar, second);
             Assert.True(inconsistencies.Count == 0, $"by {second} s: {string.Join("; ", inconsistencies.Distinct())}");
         }
@@ -120,6 +121,8 @@ public class HangarConservationTests
     private const int MaxSecondsUnpaid = 90;
     // The longest single step measured is about 50 s: a customer queued behind slow orders.
     private const int MaxSecondsInOneStep = 150;
+    // From the far zone to the door is about 19 s; customers shoved against a door frame once took 50.
+    private const int MaxSecondsWalkingOut = 35;
 
     /// <summary>How long each worker and customer at work has been in its current step (a pooled customer starts afresh).</summary>
     private sealed class StepWatch
@@ -132,10 +135,11 @@ public class HangarConservationTests
             _steps[who] = (step, continues ? seen.Since : second, second);
         }
 
-        public void AssertNoneLongerThan(int seconds, int second)
+        public void AssertNoneLongerThan(int seconds, int second, string? onlyStep = null)
         {
             foreach (var (step, since, seen) in _steps.Values)
-                Assert.True(seen < second || second - since <= seconds, $"{step} since {since} s ({second} s)");
+                if (onlyStep is null || step == onlyStep)
+                    Assert.True(seen < second || second - since <= seconds, $"{step} since {since} s ({second} s)");
         }
     }
 
