@@ -232,6 +232,7 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 c.SeenBehaviourCount = count;
                 c.ListensForCollisions = CollisionListeners.Any(c.Object) || (rbObject is not null && CollisionListeners.Any(rbObject));
+                c.ListensForTriggerStay = CollisionListeners.AnyTriggerStay(c.Object) || (rbObject is not null && CollisionListeners.AnyTriggerStay(rbObject));
             }
         }
         return rebuild;

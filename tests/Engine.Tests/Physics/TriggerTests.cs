@@ -145,6 +145,23 @@ public class TriggerTests
         _ = floor;
     }
 
+    /// <summary>Stays are told only where someone listens: a listener added while the pair sits inside hears them from then on.</summary>
+    [Theory]
+    [InlineData("trigger")]
+    [InlineData("box")]
+    public void A_stay_listener_added_while_a_box_sits_in_a_trigger_hears_the_stays_from_the_next_step(string side)
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var trigger = f.Trigger(new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
+        var box = f.DynamicBox(new Vector3(0, 0.3f, 0));
+        f.Seconds(1f);
+        var rec = (side == "trigger" ? trigger : box).AddComponent<ContactRecorder>();
+        f.Steps(4);
+        Assert.InRange(rec.Count("Stay"), 3, 4);
+        Assert.Equal(0, rec.Count("Exit"));
+    }
+
     /// <summary>
     /// A turned kinematic carrier (like a worker) walks a trigger volume held out in front of it straight through a
     /// wide trigger sphere (like a customer's reach): it enters as the surfaces first meet, stays while wholly inside,
