@@ -165,6 +165,7 @@ public sealed class PhysicsWorld : IEngineSystem
         // The same library world, emptied: its pools of contacts and islands stay filled from the last scene, so
         // the first pile of the next one does not allocate them again.
         Native.Clear();
+        PairSetSize.StartSmall(Native);
         _spareHandles.Clear();
         foreach (var body in _bodies)
         {
@@ -185,6 +186,7 @@ public sealed class PhysicsWorld : IEngineSystem
             BroadPhaseFilter = _filter,
             NarrowPhaseFilter = _filter,
         };
+        PairSetSize.StartSmall(w);
         return w;
     }
 
