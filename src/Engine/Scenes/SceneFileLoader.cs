@@ -402,7 +402,8 @@ public sealed class SceneFileLoader
     private static void PrepareConverter(Type type)
     {
         if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(Vector3) || type == typeof(Vector2)
-            || type == typeof(Color) || IsReferenceType(type) || HoldsReferences(type) || typeof(Delegate).IsAssignableFrom(type))
+            || type == typeof(Color) || type.IsByRefLike || type.IsPointer || IsReferenceType(type) || HoldsReferences(type)
+            || typeof(Delegate).IsAssignableFrom(type))
             return;
         try
         {
