@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Stackyard.Engine;
-using Stackyard.Engine.Scenes;
 using Stackyard.Game;
 
 namespace Stackyard.Launch;
@@ -10,20 +9,17 @@ namespace Stackyard.Launch;
 /// <summary>
 /// Readies the methods of the game's assemblies on background threads while the main thread boots and plays: each
 /// method's precompiled code is looked up and bound (or, where there is none, the method is compiled) and the types
-/// it names are loaded, and the serializer's descriptions of the values scene files set on behaviours are built, so
-/// the first hangar or level finds that done. It runs no game code and no static constructor: it changes when work
-/// happens, never what the game does.
+/// it names are loaded, so the first hangar or level finds that done. It runs no game code and no static
+/// constructor: it changes when work happens, never what the game does.
 /// </summary>
 public sealed class JitWarmup
 {
     private readonly ConcurrentQueue<Type> _types;
-    private readonly ConcurrentQueue<Type> _behaviours;
     private readonly Thread[] _threads;
 
     private JitWarmup(IEnumerable<Type> types, int threads)
     {
         _types = new ConcurrentQueue<Type>(types);
-        _behaviours = new ConcurrentQueue<Type>(_types.Where(t => typeof(Behaviour).IsAssignableFrom(t)));
         _threads = new Thread[threads];
         for (var i = 0; i < threads; i++)
             _threads[i] = new Thread(Work) { IsBackground = true, Name = "warm-up " + i };
@@ -55,10 +51,8 @@ public sealed class JitWarmup
         foreach (var t in _threads) t.Join();
     }
 
-    // Scene values first: the first load needs them all, while most methods wait for their first call.
     private void Work()
     {
-        while (_behaviours.TryDequeue(out var type)) SceneFileLoader.PrepareFieldConverters(type);
         while (_types.TryDequeue(out var type)) PrepareType(type);
     }
 

@@ -381,40 +381,6 @@ public sealed class SceneFileLoader
         else ((PropertyInfo)m).SetValue(target, value);
     }
 
-    /// <summary>
-    /// Builds the serializer's description of every record or list type that scene files may set on
-    /// <paramref name="behaviourType"/>'s public fields, so the first load that sets one finds it made (building
-    /// one costs milliseconds; it is cached for the run). Safe on any thread; runs no code of the type.
-    /// </summary>
-    public static void PrepareFieldConverters(Type behaviourType)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
-        for (var t = behaviourType; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(flags))
-                if (!f.IsInitOnly) PrepareConverter(f.FieldType);
-            foreach (var p in t.GetProperties(flags))
-                if (p.CanWrite) PrepareConverter(p.PropertyType);
-        }
-    }
-
-    // Only the types that TryConvert hands to the serializer.
-    private static void PrepareConverter(Type type)
-    {
-        if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(Vector3) || type == typeof(Vector2)
-            || type == typeof(Color) || type.IsByRefLike || type.IsPointer || IsReferenceType(type) || HoldsReferences(type)
-            || typeof(Delegate).IsAssignableFrom(type))
-            return;
-        try
-        {
-            JsonDefaults.Options.GetTypeInfo(type);
-        }
-        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
-        {
-            // A type the serializer cannot read fails the same way when a scene sets it.
-        }
-    }
-
     /// <summary>Converts a JSON value to a field's type: numbers, bools, strings, enums by name, vectors, colours, records.</summary>
     public static bool TryConvert(JsonElement value, Type type, out object? result, out string error)
     {

@@ -54,34 +54,6 @@ public class JitWarmupTests
         Assert.Throws<DllNotFoundException>(() => NativeOnly.CallsMissing());
     }
 
-    public sealed class Shelf
-    {
-        public string Label = "";
-        public int Count;
-    }
-
-    private sealed class WithSceneValues : Stackyard.Engine.Scenes.Behaviour
-    {
-        public List<Shelf> Shelves = new();
-        public Shelf? Spare { get; set; }
-        public Type? Kind = null;
-        public Dictionary<object, int>? ByKey = null;
-        public int[,]? Grid = null;
-        public Action? Done = null;
-        public List<Stackyard.Engine.Scenes.SceneObject> Targets = new();
-    }
-
-    [Fact]
-    public void Values_the_serializer_cannot_describe_do_not_stop_the_warm_up_and_scene_values_still_convert()
-    {
-        JitWarmup.Start(new[] { typeof(WithSceneValues) }, threads: 2).Wait();
-
-        using var doc = System.Text.Json.JsonDocument.Parse("[{\"Label\": \"top\", \"Count\": 3}]");
-        Assert.True(Stackyard.Engine.Scenes.SceneFileLoader.TryConvert(doc.RootElement, typeof(List<Shelf>), out var value, out _));
-        var shelf = Assert.Single((List<Shelf>)value!);
-        Assert.Equal(("top", 3), (shelf.Label, shelf.Count));
-    }
-
     [Fact]
     public void The_game_s_assemblies_can_all_be_readied()
     {
