@@ -281,7 +281,7 @@ public sealed class UiSystem : IEngineSystem
         var size = local.Size * scale;
         var rect = new UiRect(MathF.Min(min.X, min.X + size.X), MathF.Min(min.Y, min.Y + size.Y), MathF.Abs(size.X), MathF.Abs(size.Y));
 
-        var behaviours = node.Object.Behaviours;
+        var behaviours = node.Object.BehaviourList;
         LayoutGroup? group = null;
         for (var i = 0; i < behaviours.Count; i++)
         {
@@ -394,7 +394,7 @@ public sealed class UiSystem : IEngineSystem
     // cast to any T.
     private static RectTransform? RectOf(SceneObject o)
     {
-        var behaviours = o.Behaviours;
+        var behaviours = o.BehaviourList;
         for (var i = 0; i < behaviours.Count; i++)
             if (behaviours[i] is RectTransform rt) return rt;
         return null;
