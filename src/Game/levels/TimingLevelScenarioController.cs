@@ -92,7 +92,7 @@ public sealed class TimingLevelScenarioController : LevelScenarioController
         }
         var lastRoot = lastTarget.Object;
         // The filled vehicle has been counted; once it is out of sight it only costs drawing and physics.
-        controller.Runtime.Timers.After(lastRoot, lastTarget.movementTime + 0.5f, () => lastRoot.SetActive(false));
+        controller.Runtime.Timers.After(lastRoot, lastTarget.movementTime + 0.5f, static o => ((SceneObject)o!).SetActive(false), lastRoot);
         var car = controller.Runtime.InstantiateInactive(template, lastRoot.Parent ?? controller.Object);
         car.Transform.Position = lastRoot.Transform.Position;
         car.Transform.Rotation = lastRoot.Transform.Rotation;

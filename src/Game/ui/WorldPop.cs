@@ -22,6 +22,6 @@ public sealed class WorldPop : Behaviour
             var g = group;
             Runtime.Tweens.To(() => g.Alpha, a => g.Alpha = a, 0f, seconds * 0.4f).SetDelay(seconds * 0.6f).SetLink(Object);
         }
-        Runtime.Timers.After(Object, seconds, Object.Destroy);
+        Runtime.Timers.After(Object, seconds, static o => ((SceneObject)o!).Destroy(), Object);
     }
 }
