@@ -40,6 +40,9 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     private TweenHandle _movementTween;
     private bool _bounceRestart;
     private Vector3 _carRestScale = Vector3.One;
+    private Vector3 _carRestPosition;
+    private Quaternion _carRestRotation = Quaternion.Identity;
+    private readonly List<Box> _cargo = new();
     private bool _requirementChecked;
     private (int Held, int Required)? _label;
     private Action? _restartBounce;
@@ -70,7 +73,12 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     protected override void SetUp()
     {
         base.SetUp();
-        if (car is not null) _carRestScale = car.LocalScale;
+        if (car is not null)
+        {
+            _carRestScale = car.LocalScale;
+            _carRestPosition = car.LocalPosition;
+            _carRestRotation = car.LocalRotation;
+        }
         _restartBounce = RestartBounce;
         _boxTargetMoneyCounter = Object.GetComponentInChildren<BoxTargetMoneyCounter>(true);
         AddBoxCondition = type => type == typeLimiter && (!shouldStopAddingBoxesWhenFull || currentBoxes.Count < requiredBoxesCount);
@@ -177,6 +185,37 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
             boxesCounterRoot?.SetActive(false);
         }
         _boxTargetMoneyCounter?.StopMoneyCombo();
+    }
+
+    /// <summary>
+    /// Back to how a new vehicle of its kind starts, for one that drove off and is sent in again: unfinished, empty,
+    /// at rest, nothing paid; its cargo goes back to the spare boxes. Its kind and its subscribers stay.
+    /// </summary>
+    public void ResetForReuse()
+    {
+        _movementTween.Kill();
+        _bounceTween.Kill();
+        _cargo.Clear();
+        _cargo.AddRange(currentBoxes);
+        ForgetAllBoxes();
+        var pool = BoxPool.Of(Runtime);
+        foreach (var box in _cargo)
+            if (!box.IsDestroyed) pool.Return(box);
+        _cargo.Clear();
+        _isFinished = false;
+        _bounceRestart = false;
+        _requirementChecked = false;
+        _lastRefusalAt = float.NegativeInfinity;
+        MoneyPaid = 0;
+        if (car is not null)
+        {
+            car.LocalPosition = _carRestPosition;
+            car.LocalRotation = _carRestRotation;
+            car.LocalScale = _carRestScale;
+        }
+        boxesCounterRoot?.SetActive(true);
+        _boxTargetMoneyCounter?.ResetForReuse();
+        UpdateLabel();
     }
 
     /// <summary>Thrown boxes lie in the bed as loose bodies; they are held fast so they drive off with the vehicle.</summary>
