@@ -96,6 +96,34 @@ public sealed class ScenarioTests
     }
 
     [Fact]
+    public void A_pile_put_away_at_a_stage_change_is_filled_again_with_its_own_spare_boxes()
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelTimeLimitWarehouse1", Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelTimeLimitWarehouse1");
+        var level = run.Level;
+        var pink = level.Object.GetComponentsInChildren<PileOfBoxes>().Single(p => p.Name == "Pink Pile");
+        var first = pink.CurrentBoxes.ToList();
+        Assert.NotEmpty(first);
+        // Three vehicles later the stages have wrapped and the pink pile is back.
+        for (var fill = 0; fill < 3; fill++)
+        {
+            run.Fill(WaitingVehicle(level));
+            run.Seconds(1f);
+        }
+        Assert.True(pink.Object.ActiveInHierarchy);
+        Assert.Equal(first.Count, pink.CurrentBoxesCount);
+        Assert.Equal(first.ToHashSet(), pink.CurrentBoxes.ToHashSet());
+        for (var i = 0; i < pink.CurrentBoxesCount; i++)
+        {
+            var box = pink.CurrentBoxes[i];
+            Assert.True(box.Object.ActiveInHierarchy);
+            Assert.Equal(pink.ShouldUseTriggerBoxes, box.IsTrigger);
+            if (i > 0) Assert.True(box.Transform.LocalPosition.Y > pink.CurrentBoxes[i - 1].Transform.LocalPosition.Y, "the refilled pile is stacked");
+        }
+        Assert.Empty(run.Problems);
+    }
+
+    [Fact]
     public void A_random_sequence_never_brings_the_same_kind_twice_in_a_row()
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelTimeLimitWarehouse1", Sdk = TestSdk.Headless() });
