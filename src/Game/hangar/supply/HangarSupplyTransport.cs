@@ -35,6 +35,9 @@ public sealed class HangarSupplyTransport : Behaviour, IBoxKeeper
     public event Action? OnCarArrived;
 
     public IReadOnlyDictionary<PileOfBoxes, List<Box>> SpawnedBoxes => _spawnedBoxes;
+
+    /// <summary>The load by pile, as <see cref="SpawnedBoxes"/>, walked without boxing an enumerator (it is checked every frame a truck waits).</summary>
+    public Dictionary<PileOfBoxes, List<Box>>.Enumerator EnumerateLoad() => _spawnedBoxes.GetEnumerator();
     public bool IsWaiting => _currentWaitTime >= 0f;
 
     protected override void OnDestroy() => BoxPool.Of(Runtime).Unwatch(this);
