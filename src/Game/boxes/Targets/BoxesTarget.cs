@@ -43,6 +43,14 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     private Vector3 _carRestPosition;
     private Quaternion _carRestRotation = Quaternion.Identity;
     private readonly List<Box> _cargo = new();
+    // Refusals and arrivals come again and again: their tween callbacks are made once and read these.
+    private Transform? _refusalMover;
+    private Quaternion _refusalRest;
+    private Color _labelNormal;
+    private Action? _endRefusalShake;
+    private Func<Color>? _getLabelColor;
+    private Action<Color>? _setLabelColor;
+    private Action? _showDropZone;
     private bool _requirementChecked;
     private (int Held, int Required)? _label;
     private Action? _restartBounce;
@@ -111,13 +119,16 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
         OnWrongKindOffered?.Invoke(this);
         var mover = car ?? Transform;
         var rest = mover.LocalRotation;
+        _refusalMover = mover;
+        _refusalRest = rest;
         mover.DoLocalRotateQuaternion(rest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 7f * MathUtil.Deg2Rad), 0.06f)
-            .SetLoops(6, LoopType.Yoyo).SetLink(Object).OnComplete(() => mover.LocalRotation = rest);
+            .SetLoops(6, LoopType.Yoyo).SetLink(Object).OnComplete(_endRefusalShake ??= () => _refusalMover!.LocalRotation = _refusalRest);
         if (currentBoxesText is { } label)
         {
-            var normal = label.Color;
+            _labelNormal = label.Color;
             label.Color = Palette.TimerUrgent;
-            Runtime.Tweens.To(() => label.Color, c => label.Color = c, normal, 0.5f).SetDelay(0.2f).SetLink(Object);
+            Runtime.Tweens.To(_getLabelColor ??= () => currentBoxesText!.Color, _setLabelColor ??= c => currentBoxesText!.Color = c, _labelNormal, 0.5f)
+                .SetDelay(0.2f).SetLink(Object);
         }
         Runtime.Game().Taptic.Use(Taptic.TapticType.Failure, 0f);
     }
@@ -262,7 +273,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
         }
         SetDropZoneVisual(false);
         mover.Position = away;
-        _movementTween = mover.DoMove(home, duration).SetEase(movementCurve).OnComplete(() => SetDropZoneVisual(true)).Handle;
+        _movementTween = mover.DoMove(home, duration).SetEase(movementCurve).OnComplete(_showDropZone ??= () => SetDropZoneVisual(true)).Handle;
     }
 
     protected override void Step()
