@@ -8,8 +8,8 @@ namespace Stackyard.Game.Tests.LevelLoop;
 public sealed class PlayAllocationTests
 {
     // Bytes per frame on this thread, averaged over the stretch (these levels measure 11 to 37; they were 176 to 304, and
-    // the timed level went over the budget while every filled vehicle was built anew): the physics library allocates a
-    // little of its own, and the bot plans. The timed level warms up until one vehicle of each kind has been built.
+    // the timed level 130 while every filled vehicle was built anew): the physics library allocates a little of its
+    // own, and the bot plans. The timed level warms up until one vehicle of each kind has been built.
     private const double BudgetBytesPerFrame = 48;
     private const float WarmUpSeconds = 5f;
     private const float StretchSeconds = 10f;
