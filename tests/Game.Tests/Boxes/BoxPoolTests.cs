@@ -58,6 +58,33 @@ public class BoxPoolTests
     }
 
     [Fact]
+    public void A_stack_keeps_its_landing_puff_so_its_boxes_go_back_bare_and_every_batch_puffs()
+    {
+        using var w = new BoxesWorld();
+        var pool = BoxPool.Of(w.Runtime);
+        ParticleBurst? puff = null;
+        var stack = w.Stack(configure: s => puff = w.Runtime.CreateObject("Puff", s.Object).AddComponent<ParticleBurst>());
+        var from = w.Runtime.CreateObject("From");
+        for (var batch = 0; batch < 2; batch++)
+        {
+            var boxes = new List<Box> { pool.Take(Milk, from)!, pool.Take(Milk, from)! };
+            Assert.True(stack.TryAddBoxes(new object(), boxes));
+            var puffed = false;
+            for (var frame = 0; frame < 120; frame++)
+            {
+                w.Step();
+                puffed |= w.Runtime.Particles.Particles.Length > 0;
+            }
+
+            Assert.Equal(2 * (batch + 1), stack.CurrentBoxesCount);
+            Assert.True(puffed);
+            Assert.False(puff!.Object.IsDestroyed);
+            Assert.Same(stack.Object, puff.Object.Parent);
+            Assert.All(stack.CurrentBoxes, b => Assert.Empty(b.Transform.Children));
+        }
+    }
+
+    [Fact]
     public void A_box_handed_back_twice_is_handed_out_once()
     {
         using var w = new BoxesWorld();

@@ -90,13 +90,10 @@ public class PileOfBoxes : BoxesHolderBase
         base.OnBoxFlightEnded(box);
         var root = BoxesRoot;
         root.DoKill();
-        if (currentBoxesCount == startBoxesCount && pileEffect is not null)
-        {
-            pileEffect.Transform.SetParent(box.Transform, false);
-            pileEffect.Transform.LocalPosition = Vector3.Zero;
-            pileEffect.Transform.LocalScale = Vector3.One;
-            pileEffect.Play();
-        }
+        // The puff stays on the pile and is thrown out where the box landed: parked on the box, it would leave with
+        // it (and go when the box is destroyed, or keep the box from being reused).
+        if (currentBoxesCount == startBoxesCount && pileEffect is { Object.IsDestroyed: false })
+            ParticleBurst.PlayAt(Runtime, box.Transform.TransformPoint(pileEffect.Offset), pileEffect.Settings);
         currentBoxesCount--;
         OnBoxLanded?.Invoke(box);
         var t = startBoxesCount <= 0 ? 1f : (float)currentBoxesCount / startBoxesCount;
