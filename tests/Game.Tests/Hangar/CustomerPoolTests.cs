@@ -42,6 +42,7 @@ public class CustomerPoolTests
         var ordered = customer.CurrentOrder.Sum(l => l.count);
         Assert.True(ordered > 0);
         Assert.Same(customer, customer.TargetReception!.CurrentCustomer);
+        Assert.Same(customer.CurrentOrder, customer.TargetReception.CurrentOrder);
         // One cell per line of this order, none left from the last visit.
         Assert.Equal(customer.CurrentOrder.Select(l => l.itemType).Order(), customer.Popup!.Cells.Keys.Order());
         Assert.All(customer.CurrentOrder, l => Assert.Equal("x" + l.count, customer.Popup.Cells[l.itemType].Text));
@@ -54,6 +55,8 @@ public class CustomerPoolTests
         run.WaitUntil("the reused customer is served", () => desk.CurrentCustomer != customer, 240f);
         // Taken once per box: a second set of handlers from the last visit would end the order early.
         Assert.Equal(ordered, taken);
+        // The customer's order list is filled again on its next visit: the desk it left must not still point at it.
+        Assert.NotSame(customer.CurrentOrder, desk.CurrentOrder);
         Assert.Empty(run.Errors);
     }
 

@@ -25,9 +25,12 @@ public class HangarEconomyRuleTests
         var info = new HangarZoneController.ZoneInfo { possibleOrdersPool = { BoxType.RedApple, BoxType.UnpackRadio }, maxItemsCountInOrder = 3, maxItemsOfOneType = 4 };
         var random = new SeededRandom(3);
         var lineCounts = new HashSet<int>();
+        var order = new List<HangarCustomer.CustomerOrder>();
+        var kinds = new List<BoxType>();
         for (var i = 0; i < 200; i++)
         {
-            var order = HangarCustomersService.DrawOrder(info, random);
+            // The same lists every time, as a desk's customer reuses them: each draw replaces the last.
+            HangarCustomersService.DrawOrder(info, random, order, kinds);
             lineCounts.Add(order.Count);
             Assert.InRange(order.Count, 1, 2);
             Assert.Equal(order.Count, order.Select(l => l.itemType).Distinct().Count());
@@ -35,7 +38,8 @@ public class HangarEconomyRuleTests
             Assert.All(order, l => Assert.Contains(l.itemType, info.possibleOrdersPool));
         }
         Assert.Equal(new HashSet<int> { 1, 2 }, lineCounts);
-        Assert.Empty(HangarCustomersService.DrawOrder(new HangarZoneController.ZoneInfo(), random));
+        HangarCustomersService.DrawOrder(new HangarZoneController.ZoneInfo(), random, order, kinds);
+        Assert.Empty(order);
     }
 
     [Fact]

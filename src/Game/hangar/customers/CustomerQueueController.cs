@@ -29,10 +29,10 @@ public sealed class CustomerQueueController : Behaviour
     private readonly List<HangarCustomer> _allCustomers = new();
     private readonly HashSet<HangarReception> _warnedBlockedDesks = new();
     private readonly CustomerPool _pool = new();
-    private readonly Dictionary<HangarReception, Func<List<HangarCustomer.CustomerOrder>>> _orderMakers = new();
+    private readonly Dictionary<HangarReception, Action<List<HangarCustomer.CustomerOrder>>> _orderMakers = new();
     private Hangar? _hangar;
     private Func<HangarZoneType, string?>? _getPrefabFunc;
-    private Func<HangarReception, List<HangarCustomer.CustomerOrder>>? _getOrderAction;
+    private Action<HangarReception, List<HangarCustomer.CustomerOrder>>? _fillOrder;
     // Every customer sent in subscribes to these: made once.
     private Action<HangarCustomer>? _onOrderFullfilled;
     private Action<HangarCustomer, HangarCustomer.BehaviourState>? _onReachedTarget;
@@ -49,11 +49,11 @@ public sealed class CustomerQueueController : Behaviour
     /// <summary>Customers who walked out, waiting to be sent in again.</summary>
     public CustomerPool Pool => _pool;
 
-    public void Initialize(Hangar hangar, Func<HangarZoneType, string?> getPrefabFunc, Func<HangarReception, List<HangarCustomer.CustomerOrder>> getOrderAction)
+    public void Initialize(Hangar hangar, Func<HangarZoneType, string?> getPrefabFunc, Action<HangarReception, List<HangarCustomer.CustomerOrder>> fillOrder)
     {
         _hangar = hangar;
         _getPrefabFunc = getPrefabFunc;
-        _getOrderAction = getOrderAction;
+        _fillOrder = fillOrder;
         foreach (var entry in spawnPointsList)
             if (!_spawnPoints.ContainsKey(entry.zoneType)) _spawnPoints[entry.zoneType] = entry.spawnPoints;
     }
@@ -110,7 +110,7 @@ public sealed class CustomerQueueController : Behaviour
         }
         customer.SetMovementPoint(TargetOf(reception));
         if (!_customersQueue.ContainsKey(reception)) _customersQueue[reception] = new List<HangarCustomer>();
-        Assign(customer, reception, () => new List<HangarCustomer.CustomerOrder> { new() { count = line.count, itemType = line.itemType } });
+        Assign(customer, reception, order => order.Add(new HangarCustomer.CustomerOrder { count = line.count, itemType = line.itemType }));
         return customer;
     }
 
@@ -155,14 +155,14 @@ public sealed class CustomerQueueController : Behaviour
     }
 
     /// <summary>The desk's order maker, made once per desk.</summary>
-    private Func<List<HangarCustomer.CustomerOrder>> OrderFor(HangarReception reception)
+    private Action<List<HangarCustomer.CustomerOrder>> OrderFor(HangarReception reception)
     {
         if (!_orderMakers.TryGetValue(reception, out var make))
-            _orderMakers[reception] = make = () => _getOrderAction?.Invoke(reception) ?? new List<HangarCustomer.CustomerOrder>();
+            _orderMakers[reception] = make = order => _fillOrder?.Invoke(reception, order);
         return make;
     }
 
-    private void Assign(HangarCustomer customer, HangarReception reception, Func<List<HangarCustomer.CustomerOrder>> order)
+    private void Assign(HangarCustomer customer, HangarReception reception, Action<List<HangarCustomer.CustomerOrder>> order)
     {
         if (reception.CustomerTargetPoint is { } point) customer.Transform.SetParent(point, true);
         customer.Initialize(order, reception);

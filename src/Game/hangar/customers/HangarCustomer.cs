@@ -46,13 +46,14 @@ public sealed class HangarCustomer : Behaviour
 
     private readonly List<SceneObject> _itemsInHands = new();
     private readonly List<ProceduralAnimator> _animators = new();
-    private List<CustomerOrder> _currentOrder = new();
+    // One list for every visit: emptied when the visit starts and filled with each new order.
+    private readonly List<CustomerOrder> _currentOrder = new();
     private CustomerBoxesTarget? _customerBoxesTarget;
     private CustomerOrderPopup? _popup;
     private CustomerOrderPopup? _sparePopup;
     private BehaviourState _currentState = BehaviourState.None;
     private Vector3 _targetPos;
-    private Func<List<CustomerOrder>>? _getOrderAction;
+    private Action<List<CustomerOrder>>? _fillOrder;
     private HangarReception? _targetReception;
     private Vector3? _waitingPosition;
     private bool _isWalking;
@@ -115,7 +116,7 @@ public sealed class HangarCustomer : Behaviour
         _pendingMove?.Cancel();
         _pendingMove = null;
         DropMoney();
-        _getOrderAction = null;
+        _fillOrder = null;
         _targetReception = null;
         _targetPos = Vector3.Zero;
         _waitingPosition = null;
@@ -129,7 +130,7 @@ public sealed class HangarCustomer : Behaviour
     private void StartClean()
     {
         _currentState = BehaviourState.InQueue;
-        _currentOrder = new List<CustomerOrder>();
+        _currentOrder.Clear();
         if (_customerBoxesTarget is not null)
         {
             _customerBoxesTarget.Expect(KindsLeft());
@@ -141,9 +142,10 @@ public sealed class HangarCustomer : Behaviour
         if (boxesTargetCollider is not null) boxesTargetCollider.Enabled = false;
     }
 
-    public void Initialize(Func<List<CustomerOrder>> getOrderAction, HangarReception reception)
+    /// <summary>Sends the customer to the desk; <paramref name="fillOrder"/> writes its order into the list it is given.</summary>
+    public void Initialize(Action<List<CustomerOrder>> fillOrder, HangarReception reception)
     {
-        _getOrderAction = getOrderAction;
+        _fillOrder = fillOrder;
         _targetReception = reception;
         _currentState = BehaviourState.Enter;
     }
@@ -243,7 +245,8 @@ public sealed class HangarCustomer : Behaviour
             Runtime.Hub().Sound.PlayAtPosition(soundTypes[Runtime.Random.Range(0, soundTypes.Count)], (popupRoot ?? Transform).Position);
         foreach (var a in _animators) a.SetTrigger(ProceduralAnimator.ThrowParameter);
         if (boxesTargetCollider is not null) boxesTargetCollider.Enabled = true;
-        _currentOrder = _getOrderAction?.Invoke() ?? new List<CustomerOrder>();
+        _currentOrder.Clear();
+        _fillOrder?.Invoke(_currentOrder);
         _customerBoxesTarget?.Expect(KindsLeft());
         if (_targetReception is not null)
         {

@@ -13,6 +13,7 @@ public sealed class HangarCustomersService
     private readonly Dictionary<HangarZoneType, HangarZoneController.ZoneInfo> _zoneInfos = new();
     private readonly Dictionary<HangarReception, HangarZoneController.ZoneInfo> _receptions = new();
     private readonly List<HangarReception> _lockedReceptions = new();
+    private readonly List<BoxType> _kindsToDraw = new();
     private Hangar? _hangar;
     private CustomerQueueController? _queueController;
 
@@ -64,17 +65,22 @@ public sealed class HangarCustomersService
         _queueController?.SendCustomerOnPosition(position, isTutorial, reception);
 
     /// <summary>An order for the desk from its zone's pool.</summary>
-    public List<HangarCustomer.CustomerOrder> FillOrder(HangarReception reception) =>
-        _receptions.TryGetValue(reception, out var info) && _hangar is not null
-            ? DrawOrder(info, _hangar.Runtime.Random)
-            : new List<HangarCustomer.CustomerOrder>();
-
-    /// <summary>1 to <c>maxItemsCountInOrder</c> lines of distinct kinds from the pool, each of 1 to <c>maxItemsOfOneType</c> boxes.</summary>
-    public static List<HangarCustomer.CustomerOrder> DrawOrder(HangarZoneController.ZoneInfo info, IRandomSource random)
+    public void FillOrder(HangarReception reception, List<HangarCustomer.CustomerOrder> order)
     {
-        var order = new List<HangarCustomer.CustomerOrder>();
-        var pool = new List<BoxType>(info.possibleOrdersPool);
-        if (pool.Count == 0) return order;
+        if (_receptions.TryGetValue(reception, out var info) && _hangar is not null) DrawOrder(info, _hangar.Runtime.Random, order, _kindsToDraw);
+        else order.Clear();
+    }
+
+    /// <summary>
+    /// Writes into <paramref name="order"/> (emptied first) 1 to <c>maxItemsCountInOrder</c> lines of distinct kinds
+    /// from the pool, each of 1 to <c>maxItemsOfOneType</c> boxes; <paramref name="pool"/> is scratch for the kinds not drawn yet.
+    /// </summary>
+    public static void DrawOrder(HangarZoneController.ZoneInfo info, IRandomSource random, List<HangarCustomer.CustomerOrder> order, List<BoxType> pool)
+    {
+        order.Clear();
+        pool.Clear();
+        pool.AddRange(info.possibleOrdersPool);
+        if (pool.Count == 0) return;
         var lines = Math.Min(random.Range(1, Math.Max(info.maxItemsCountInOrder, 1) + 1), pool.Count);
         for (var i = 0; i < lines; i++)
         {
@@ -83,7 +89,6 @@ public sealed class HangarCustomersService
             pool.RemoveAt(index);
             order.Add(new HangarCustomer.CustomerOrder { itemType = kind, count = random.Range(1, Math.Max(info.maxItemsOfOneType, 1) + 1) });
         }
-        return order;
     }
 
     private string? GetPrefab(HangarZoneType zoneType)
