@@ -27,26 +27,48 @@ public sealed class SceneFileLoader
     public static bool IsSafeName(string name) =>
         name.Length is > 0 and <= 100 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 
-    public Result LoadFile(string path)
+    public Result LoadFile(string path) => Finish(StepsOfFile(path));
+
+    public Result LoadText(string json, string fileName) => Finish(StepsOfText(json, fileName));
+
+    /// <summary>
+    /// The load of a file a step at a time, for a caller that spreads it over frames: each step builds one object
+    /// of the file (still inactive), then one resolves the references and the last activates the roots in file
+    /// order, as <see cref="LoadFile"/> does at once. The last step yields the result, every other one null.
+    /// </summary>
+    public IEnumerable<Result?> StepsOfFile(string path)
     {
         _file = Path.GetFileName(path);
         string text;
         try { text = File.ReadAllText(path); }
-        catch (IOException e) { return Fail($"scene '{_file}': cannot read: {e.Message}"); }
-        return LoadText(text, _file);
+        catch (IOException e) { return new[] { Fail($"scene '{_file}': cannot read: {e.Message}") }; }
+        return StepsOfText(text, _file);
     }
 
-    public Result LoadText(string json, string fileName)
+    /// <summary>The load of <paramref name="json"/> a step at a time (see <see cref="StepsOfFile"/>).</summary>
+    public IEnumerable<Result?> StepsOfText(string json, string fileName)
     {
         _file = fileName;
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, JsonDefaults.Document); }
-        catch (JsonException e) { return Fail($"scene '{_file}': not valid JSON: {e.Message}"); }
+        catch (JsonException e) { return new[] { Fail($"scene '{_file}': not valid JSON: {e.Message}") }; }
+        return Steps(doc);
+    }
+
+    private static Result Finish(IEnumerable<Result?> steps)
+    {
+        Result? result = null;
+        foreach (var step in steps) result = step;
+        return result!;
+    }
+
+    private IEnumerable<Result?> Steps(JsonDocument doc)
+    {
         using (doc)
         {
             var root = doc.RootElement;
-            if (root.ValueKind == JsonValueKind.Null) return Fail($"scene '{_file}': empty");
-            if (root.ValueKind != JsonValueKind.Object) return Fail($"scene '{_file}': not a JSON object");
+            if (root.ValueKind == JsonValueKind.Null) { yield return Fail($"scene '{_file}': empty"); yield break; }
+            if (root.ValueKind != JsonValueKind.Object) { yield return Fail($"scene '{_file}': not a JSON object"); yield break; }
             var roots = new List<SceneObject>();
             foreach (var p in root.EnumerateObject())
             {
@@ -55,13 +77,18 @@ public sealed class SceneFileLoader
                 if (key != "objects") { _errors.Add($"scene '{_file}': unknown field '{key}'"); continue; }
                 if (p.Value.ValueKind != JsonValueKind.Array) { _errors.Add($"scene '{_file}', field 'objects': expected a list of objects"); continue; }
                 foreach (var o in p.Value.EnumerateArray())
-                    if (Build(o, null, "") is { } obj) roots.Add(obj);
+                    foreach (var built in Build(o, null, ""))
+                    {
+                        if (built.Parent is null && built.Object is { } obj) roots.Add(obj);
+                        yield return null;
+                    }
             }
             // References hold values of the document, so they are resolved while it is open.
             ResolveReferences();
+            yield return null;
             foreach (var (obj, active) in _activation) obj.SetActive(active);
             _activation.Clear();
-            return new Result(roots, _errors);
+            yield return new Result(roots, _errors);
         }
     }
 
@@ -82,16 +109,18 @@ public sealed class SceneFileLoader
     }
 
     /// <summary>
-    /// One object of the file. Each of its fields is read on its own, so a value of the wrong type loses that field
-    /// (reported with the object's path), not the object or the file.
+    /// One object of the file and its children, an object a step: each step reports the object it built (none when
+    /// the entry was dropped) under its parent. Each field is read on its own, so a value of the wrong type loses
+    /// that field (reported with the object's path), not the object or the file.
     /// </summary>
-    private SceneObject? Build(JsonElement o, SceneObject? parent, string parentPath)
+    private IEnumerable<(SceneObject? Object, SceneObject? Parent)> Build(JsonElement o, SceneObject? parent, string parentPath)
     {
         if (o.ValueKind != JsonValueKind.Object)
         {
             var at = parentPath.Length == 0 ? $"scene '{_file}'" : $"scene '{_file}', object '{parentPath}'";
             _errors.Add($"{at}: expected an object, got {o.ValueKind}");
-            return null;
+            yield return (null, parent);
+            yield break;
         }
         var fieldsOf = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         var unknown = new List<string>();
@@ -114,7 +143,8 @@ public sealed class SceneFileLoader
             if (!_runtime.Prefabs.Contains(prefab))
             {
                 _errors.Add($"{where}: unknown prefab '{prefab}'");
-                return null;
+                yield return (null, parent);
+                yield break;
             }
             obj = _runtime.InstantiateInactive(prefab, parent);
         }
@@ -171,7 +201,10 @@ public sealed class SceneFileLoader
         if (fieldsOf.TryGetValue("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) _errors.Add($"{where}, field 'children': expected a list of objects");
-            else foreach (var child in children.EnumerateArray()) Build(child, obj, path);
+            else
+                foreach (var child in children.EnumerateArray())
+                    foreach (var built in Build(child, obj, path))
+                        yield return built;
         }
         if (fieldsOf.TryGetValue("fields", out var fields))
         {
@@ -187,7 +220,7 @@ public sealed class SceneFileLoader
         }
         if (parent is null) _activation.Add((obj, active));
         else obj.SetActiveSelfSilently(active);
-        return obj;
+        yield return (obj, parent);
     }
 
     private static readonly HashSet<string> ObjectFields = new(StringComparer.Ordinal)
