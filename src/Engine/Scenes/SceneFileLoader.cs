@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Stackyard.Engine.Json;
 using Stackyard.Engine.Rendering;
 
@@ -458,6 +459,10 @@ public sealed class SceneFileLoader
                 error = $"expected one of {string.Join(", ", Enum.GetNames(type))}";
                 return false;
             }
+            if (value.ValueKind != JsonValueKind.Null && IsListOfPlain(type, out var element))
+                return TryConvertList(value, type, element, out result, out error);
+            if (value.ValueKind != JsonValueKind.Null && IsPlainRecord(type))
+                return TryConvertRecord(value, type, out result, out error);
             result = value.Deserialize(type, JsonDefaults.Options);
             return true;
         }
@@ -466,6 +471,68 @@ public sealed class SceneFileLoader
             error = $"expected a value of type {type.Name}";
             return false;
         }
+    }
+
+    // Lists of enum names and of small records of plain fields are read here rather than by the serializer: its first
+    // use of such a type compiles a converter for it on the spot, 15-35 ms in the frame that builds the scene.
+    private static bool IsListOfPlain(Type type, out Type element)
+    {
+        element = typeof(object);
+        if (!type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>)) return false;
+        element = type.GetGenericArguments()[0];
+        return element.IsEnum || IsPlainRecord(element);
+    }
+
+    /// <summary>A class made with no arguments whose settable members are all numbers, texts, flags or enums.</summary>
+    private static bool IsPlainRecord(Type type)
+    {
+        if (!type.IsClass || type.IsAbstract || type == typeof(string) || type.GetConstructor(Type.EmptyTypes) is null) return false;
+        if (typeof(IEnumerable).IsAssignableFrom(type) || type.IsDefined(typeof(JsonAttribute), true)) return false;
+        var any = false;
+        foreach (var member in type.GetMembers(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (member is not (FieldInfo or PropertyInfo)) continue;
+            if (member.IsDefined(typeof(JsonAttribute), true)) return false;
+            var memberType = MemberType(member);
+            if (!(memberType.IsPrimitive || memberType.IsEnum || memberType == typeof(string))) return false;
+            any = true;
+        }
+        return any;
+    }
+
+    private static bool TryConvertList(JsonElement value, Type type, Type element, out object? result, out string error)
+    {
+        result = null;
+        error = $"expected a value of type {type.Name}";
+        if (value.ValueKind != JsonValueKind.Array) return false;
+        var list = (IList)Activator.CreateInstance(type)!;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (!TryConvert(item, element, out var converted, out _)) return false;
+            list.Add(converted);
+        }
+        result = list;
+        error = "";
+        return true;
+    }
+
+    // As the serializer reads it: members by exact name, the ones the text does not name keep their defaults.
+    private static bool TryConvertRecord(JsonElement value, Type type, out object? result, out string error)
+    {
+        result = null;
+        error = $"expected a value of type {type.Name}";
+        if (value.ValueKind != JsonValueKind.Object) return false;
+        var record = Activator.CreateInstance(type)!;
+        foreach (var field in value.EnumerateObject())
+        {
+            if (!JsonText.TryGetName(field, out var name)) return false;
+            if (FindRecordMember(type, name) is not { } member) continue;
+            if (!TryConvert(field.Value, MemberType(member), out var converted, out _)) return false;
+            SetMember(record, member, converted);
+        }
+        result = record;
+        error = "";
+        return true;
     }
 
     private static bool TryVector(JsonElement value, out Vector3 v)
