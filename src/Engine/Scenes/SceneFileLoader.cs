@@ -483,7 +483,7 @@ public sealed class SceneFileLoader
         return element.IsEnum || IsPlainRecord(element);
     }
 
-    /// <summary>A class made with no arguments whose settable members are all numbers, texts, flags or enums.</summary>
+    /// <summary>A class made with no arguments whose members are all numbers, texts, flags or enums, or lists of them.</summary>
     private static bool IsPlainRecord(Type type)
     {
         if (!type.IsClass || type.IsAbstract || type == typeof(string) || type.GetConstructor(Type.EmptyTypes) is null) return false;
@@ -494,6 +494,7 @@ public sealed class SceneFileLoader
             if (member is not (FieldInfo or PropertyInfo)) continue;
             if (member.IsDefined(typeof(JsonAttribute), true)) return false;
             var memberType = MemberType(member);
+            if (memberType.IsGenericType && memberType.GetGenericTypeDefinition() == typeof(List<>)) memberType = memberType.GetGenericArguments()[0];
             if (!(memberType.IsPrimitive || memberType.IsEnum || memberType == typeof(string))) return false;
             any = true;
         }

@@ -17,6 +17,8 @@ public class SceneFileListFieldTests : IDisposable
         public int count;
         public string label = "none";
         public float Weight { get; set; }
+        public List<Shade> marks = new();
+        public List<string> tags = new();
     }
 
     public sealed class Tally : Behaviour
@@ -39,13 +41,15 @@ public class SceneFileListFieldTests : IDisposable
     {
         var (tally, errors) = Load("""
             "shades": ["Dark", "Pale", "Dark"],
-            "bunches": [ { "count": 3, "shade": "Pale", "Weight": 1.5, "unknown": 1 }, { "label": "b" } ],
+            "bunches": [ { "count": 3, "shade": "Pale", "Weight": 1.5, "unknown": 1 }, { "label": "b", "marks": ["Pale"], "tags": ["x", "y"] } ],
             "single": { "count": 7 }
             """);
         Assert.Empty(errors);
         Assert.Equal(new[] { Shade.Dark, Shade.Pale, Shade.Dark }, tally.shades);
         Assert.Equal(new[] { (Shade.Pale, 3, "none", 1.5f), (Shade.Dark, 0, "b", 0f) },
             tally.bunches.Select(b => (b.shade, b.count, b.label, b.Weight)));
+        Assert.Equal(new[] { Shade.Pale }, tally.bunches[1].marks);
+        Assert.Equal(new[] { "x", "y" }, tally.bunches[1].tags);
         Assert.Equal(7, tally.single!.count);
     }
 
@@ -55,6 +59,7 @@ public class SceneFileListFieldTests : IDisposable
     [InlineData("\"bunches\": [ { \"count\": \"many\" } ]", "Tally.bunches")]
     [InlineData("\"bunches\": [ 4 ]", "Tally.bunches")]
     [InlineData("\"single\": { \"shade\": 12.5 }", "Tally.single")]
+    [InlineData("\"single\": { \"marks\": [\"Pale\", \"Grey\"] }", "Tally.single")]
     public void A_bad_element_loses_its_whole_field_and_says_which(string field, string expected)
     {
         var (tally, errors) = Load(field);
