@@ -92,6 +92,9 @@ public sealed class SceneManager
         if (_pending is null) return false;
         var name = _pending;
         _pending = null;
+        // A load asked for at once while another was still building drops the rest of that build.
+        _building?.Dispose();
+        _building = null;
         var start = Stopwatch.GetTimestamp();
         if (ActiveScene.IsValid) SceneUnloading?.Invoke(ActiveScene);
         foreach (var root in _roots.ToArray())
