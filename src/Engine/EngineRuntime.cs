@@ -188,8 +188,10 @@ public sealed class EngineRuntime
         var deadline = StartDeadline(frameStart);
         var loaded = Scenes.ApplyPendingLoad(deadline);
         var loadDone = Stopwatch.GetTimestamp();
+        // With a budget the load frame holds the picture even when the scene is done: its load work and a first
+        // picture of the new scene together would make the longest frame of the change.
         IsStartingScene = loaded
-            ? !FinishSceneStart(deadline, afterBuildSteps: Scenes.ActiveScene.FilePath is not null)
+            ? !FinishSceneStart(deadline, afterBuildSteps: Scenes.ActiveScene.FilePath is not null) || SceneStartBudget is not null
             : !FinishSceneStart(long.MaxValue, afterBuildSteps: false);
         Store.FlushIfDirty();
         Input.EndFrame();

@@ -104,4 +104,21 @@ public class SpreadSceneBuildTests
         Assert.Equal((3, 1 + 6 + 4), (spread.Host.Draws, spread.Host.Holds));
         Assert.Equal(atOnce.Run.Runtime.Clock.Time, spread.Run.Runtime.Clock.Time);
     }
+
+    [Fact]
+    public void A_load_that_fits_its_budget_still_holds_the_picture_in_its_own_frame()
+    {
+        using var atOnce = new Yard(budget: null);
+        atOnce.Host.Run(3);
+        using var roomy = new Yard(TimeSpan.FromSeconds(10));
+
+        roomy.Host.Run(1);
+        Assert.True(roomy.Run.Runtime.IsStartingScene);
+        Assert.Equal((0, 1), (roomy.Host.Draws, roomy.Host.Holds));
+        Assert.Equal(atOnce.Calls.TakeWhile(c => !c.EndsWith("Update")), roomy.Calls);
+
+        roomy.Host.Run(3);
+        Assert.Equal((2, 2), (roomy.Host.Draws, roomy.Host.Holds));
+        Assert.Equal(atOnce.Calls, roomy.Calls);
+    }
 }
