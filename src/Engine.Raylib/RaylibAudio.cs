@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stackyard.Engine.Audio;
@@ -7,8 +8,9 @@ namespace Stackyard.Engine.Raylib;
 
 /// <summary>
 /// Plays generated clips through Raylib. Without a working audio device every call is a silent no-op,
-/// so a machine without a sound card runs the game the same way. A clip's voices are loaded when it first plays
-/// and let go by <see cref="UnloadUnused"/> while it is silent.
+/// so a machine without a sound card runs the game the same way. A registered clip's voices are made on a worker
+/// thread (a voice of the music is some tens of milliseconds of resampling), again on the game thread when it plays
+/// after <see cref="UnloadUnused"/> let them go while it was silent.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudio, IDisposable
 {
@@ -16,6 +18,9 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     private readonly Dictionary<string, AudioClip> _clips = new();
     private readonly Dictionary<string, Sound[]> _sounds = new();
     private readonly Dictionary<string, int> _nextVoice = new();
+    // Voices the workers made, waiting for the game thread to take them.
+    private readonly ConcurrentQueue<(string Clip, Sound[] Voices)> _made = new();
+    private int _making;
     private Sound? _music;
     private string? _musicClip;
     private float _musicVolume = 1f;
@@ -34,15 +39,51 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     {
         if (!IsAvailable) return;
         _clips[clip.Name] = clip;
-        // A synthesised clip is made off the game thread now, so its first play (the music above all) does not
-        // stall a frame.
-        if (!clip.IsMade) ThreadPool.QueueUserWorkItem(static c => _ = c.Samples, clip, preferLocal: false);
+        // The clip is synthesised and its voices loaded off the game thread now, so its first play (the music above
+        // all) does not stall a frame. Raylib guards its list of sounds, so loading one on another thread is safe.
+        Interlocked.Increment(ref _making);
+        ThreadPool.QueueUserWorkItem(static work => work.Audio.MakeVoices(work.Clip), (Audio: this, Clip: clip), preferLocal: false);
+    }
+
+    private void MakeVoices(AudioClip clip)
+    {
+        try
+        {
+            if (clip.Samples.Length > 0) _made.Enqueue((clip.Name, LoadVoices(clip)));
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _making);
+        }
+    }
+
+    private void TakeMadeVoices()
+    {
+        while (_made.TryDequeue(out var made))
+        {
+            if (!_sounds.TryAdd(made.Clip, made.Voices))
+            {
+                // The clip played before its worker was done and has voices of its own.
+                foreach (var v in made.Voices) Raylib_cs.Raylib.UnloadSound(v);
+                continue;
+            }
+            _nextVoice[made.Clip] = 0;
+        }
     }
 
     private Sound[]? Voices(string clipName)
     {
+        TakeMadeVoices();
         if (_sounds.TryGetValue(clipName, out var loaded)) return loaded;
         if (!_clips.TryGetValue(clipName, out var clip) || clip.Samples.Length == 0) return null;
+        var voices = LoadVoices(clip);
+        _sounds[clip.Name] = voices;
+        _nextVoice[clip.Name] = 0;
+        return voices;
+    }
+
+    private static Sound[] LoadVoices(AudioClip clip)
+    {
         var bytes = clip.Samples.Length * sizeof(short);
         var data = NativeMemory.Alloc((nuint)bytes);
         try
@@ -58,8 +99,6 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
             };
             var voices = new Sound[VoicesPerClip];
             for (var i = 0; i < voices.Length; i++) voices[i] = Raylib_cs.Raylib.LoadSoundFromWave(wave);
-            _sounds[clip.Name] = voices;
-            _nextVoice[clip.Name] = 0;
             return voices;
         }
         finally
@@ -100,6 +139,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public void UnloadUnused()
     {
+        TakeMadeVoices();
         foreach (var (name, voices) in _sounds.ToList())
         {
             if (name == _musicClip || voices.Any(v => Raylib_cs.Raylib.IsSoundPlaying(v))) continue;
@@ -126,6 +166,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     /// <summary>Loops the music: restarts it when it ends.</summary>
     public void Update()
     {
+        TakeMadeVoices();
         if (_music is { } m && !Raylib_cs.Raylib.IsSoundPlaying(m))
         {
             Raylib_cs.Raylib.SetSoundVolume(m, _musicVolume);
@@ -137,6 +178,9 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     {
         if (!IsAvailable) return;
         StopAll();
+        // A worker still loading voices would add them to a closed device.
+        SpinWait.SpinUntil(() => Volatile.Read(ref _making) == 0, TimeSpan.FromSeconds(5));
+        TakeMadeVoices();
         foreach (var voices in _sounds.Values)
             foreach (var s in voices) Raylib_cs.Raylib.UnloadSound(s);
         _sounds.Clear();

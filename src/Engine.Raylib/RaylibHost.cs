@@ -101,6 +101,8 @@ public sealed class RaylibHost : GameHost
     protected override void OnBooted()
     {
         foreach (var o in _overlays) o.Load();
+        // Before the first frame: the loader's frames then carry none of it, and no scene's first picture does.
+        Renderer.Prepare();
     }
 
     // The first frame after a pause would measure the pause itself; it counts as one ordinary frame instead.

@@ -12,7 +12,7 @@ namespace Stackyard.Engine.Raylib;
 /// then soft blob shadows under everything that casts one. Meshes and the particle texture are made when first
 /// drawn; after a scene change (<see cref="EngineRuntime.ResourceSweeps"/>) the ones the new scene does not use go.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<MeshShape, Mesh> _meshes = new();

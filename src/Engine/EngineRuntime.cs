@@ -151,13 +151,14 @@ public sealed class EngineRuntime
     }
 
     /// <summary>
-    /// Wall time per frame for the Starts of a newly loaded scene; null runs them all in the load frame. With a
-    /// budget the frames after a load only run Starts (game time stands still and nothing updates) until the last
-    /// one ran, so no frame behind the fade carries the whole scene's Starts. Headless runs keep null.
+    /// Wall time per frame for finishing a newly loaded scene: building a scene file's objects, then their Starts;
+    /// null does it all in the load frame. With a budget the frames after a load only build and start (game time
+    /// stands still and nothing updates) until the last Start ran, so no frame behind the fade carries the whole
+    /// scene. Headless runs keep null.
     /// </summary>
     public TimeSpan? SceneStartBudget { get; set; }
 
-    /// <summary>True while a loaded scene's Starts are still being spread over frames (nothing to draw yet).</summary>
+    /// <summary>True while a loaded scene is still being built or started over frames (nothing to draw yet).</summary>
     public bool IsStartingScene { get; private set; }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
@@ -183,18 +184,45 @@ public sealed class EngineRuntime
         Lifecycle.RunLateUpdate();
         foreach (var s in _systems) s.LateFrame();
         Lifecycle.FlushDestroyed();
-        var loaded = Scenes.ApplyPendingLoad();
-        if (_sweepRequested && !Scenes.IsLoadPending) SweepUnusedResources();
-        IsStartingScene = !Lifecycle.RunPendingStarts(loaded ? StartDeadline(frameStart) : long.MaxValue);
+        var updated = Stopwatch.GetTimestamp();
+        var deadline = StartDeadline(frameStart);
+        var loaded = Scenes.ApplyPendingLoad(deadline);
+        var loadDone = Stopwatch.GetTimestamp();
+        // With a budget the load frame holds the picture even when the scene is done: its load work and a first
+        // picture of the new scene together would make the longest frame of the change.
+        IsStartingScene = loaded
+            ? !FinishSceneStart(deadline, afterBuildSteps: Scenes.ActiveScene.FilePath is not null) || SceneStartBudget is not null
+            : !FinishSceneStart(long.MaxValue, afterBuildSteps: false);
         Store.FlushIfDirty();
         Input.EndFrame();
+        LastFrameTiming = new FrameTiming(
+            Stopwatch.GetElapsedTime(frameStart, updated), Stopwatch.GetElapsedTime(updated, loadDone), Stopwatch.GetElapsedTime(loadDone));
     }
 
-    /// <summary>A frame of a scene start spread over frames: more Starts within the budget, nothing else.</summary>
+    /// <summary>Where the last frame's time went (a measurement for benchmarks; nothing reads it to decide).</summary>
+    public FrameTiming LastFrameTiming { get; private set; }
+
+    /// <summary>A frame of a scene start spread over frames: more of its build, then Starts, within the budget; nothing else.</summary>
     public void ContinueSceneStart()
     {
-        IsStartingScene = !Lifecycle.RunPendingStarts(StartDeadline(Stopwatch.GetTimestamp()));
+        var start = Stopwatch.GetTimestamp();
+        var deadline = StartDeadline(start);
+        var building = Scenes.IsBuilding;
+        IsStartingScene = !(Scenes.ContinueBuild(deadline) && FinishSceneStart(deadline, building));
         Input.EndFrame();
+        LastFrameTiming = new FrameTiming(TimeSpan.Zero, TimeSpan.Zero, Stopwatch.GetElapsedTime(start));
+    }
+
+    /// <summary>
+    /// Once the build is done: the resource sweep the load waited for, then the Starts; true when none is left. Build
+    /// steps that used up the frame leave the Starts to the next one.
+    /// </summary>
+    private bool FinishSceneStart(long deadline, bool afterBuildSteps)
+    {
+        if (Scenes.IsBuilding) return false;
+        if (_sweepRequested && !Scenes.IsLoadPending) SweepUnusedResources();
+        if (afterBuildSteps && deadline != long.MaxValue && Stopwatch.GetTimestamp() >= deadline && Lifecycle.HasPendingStarts) return false;
+        return Lifecycle.RunPendingStarts(deadline);
     }
 
     private long StartDeadline(long frameStart) =>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Stackyard.Engine.Input;
 
 namespace Stackyard.Engine.Hosting;
@@ -52,8 +53,10 @@ public abstract class GameHost
         {
             // Nothing moved and the new scene is half started: no game frame, no recording, nothing to draw.
             Runtime.ContinueSceneStart();
+            var held = Stopwatch.GetTimestamp();
             Runtime.Audio.Update();
             HoldPicture();
+            LastDrawTime = Stopwatch.GetElapsedTime(held);
             FramesRun++;
             Runtime.FrameAllocation.EndFrame(loaded: true);
             return;
@@ -77,14 +80,19 @@ public abstract class GameHost
             Recorder?.Invoke(Runtime.Input.Capture(delta));
             Runtime.Frame(delta);
         }
+        var ran = Stopwatch.GetTimestamp();
         Runtime.Audio.Update();
         if (Runtime.IsStartingScene) HoldPicture();
         else Draw();
+        LastDrawTime = Stopwatch.GetElapsedTime(ran);
         FramesRun++;
         Runtime.FrameAllocation.EndFrame(loaded: loads != _loads || Runtime.Scenes.IsLoadPending);
     }
 
     private int _loads;
+
+    /// <summary>How long the last step's audio and drawing (or held picture) took (a measurement for benchmarks).</summary>
+    public TimeSpan LastDrawTime { get; private set; }
 
     /// <summary>Steps up to <paramref name="frames"/> frames, fewer when the game asks to quit or the back end closes.</summary>
     public int Run(int frames)

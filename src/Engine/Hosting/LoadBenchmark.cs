@@ -20,6 +20,7 @@ public sealed class LoadBenchmark
 
     private readonly GameHost _host;
     private readonly List<double> _frameMs = new();
+    private readonly List<(FrameTiming Runtime, TimeSpan Draw)> _stages = new();
     private readonly List<LoadedScene> _loads = new();
 
     public LoadBenchmark(GameHost host) => _host = host;
@@ -29,10 +30,12 @@ public sealed class LoadBenchmark
     /// <summary>Runs until the game quits, the back end closes or <paramref name="maxFrames"/> pass, then prints the report.</summary>
     public int Run(int maxFrames, Action<string> print)
     {
-        // The load's timing is complete only once its handlers ran: it is read after the frame.
+        // A load belongs to the frame it began in (the old scene went there); its timing is complete only once its
+        // build finished and its handlers ran, which in the window may be some frames later.
         var scenes = _host.Runtime.Scenes;
-        var loadedThisFrame = new List<string>();
-        void OnLoaded(Scene scene) => loadedThisFrame.Add(scene.Name);
+        var loadIndex = scenes.ActiveScene.LoadIndex;
+        var finished = false;
+        void OnLoaded(Scene scene) => finished = true;
         scenes.SceneLoaded += OnLoaded;
         try
         {
@@ -40,9 +43,15 @@ public sealed class LoadBenchmark
             {
                 var t0 = Stopwatch.GetTimestamp();
                 if (_host.Run(1) == 0) break;
-                foreach (var scene in loadedThisFrame) _loads.Add(new LoadedScene(_frameMs.Count, scene, scenes.LastLoadTiming));
-                loadedThisFrame.Clear();
+                if (scenes.ActiveScene.LoadIndex != loadIndex)
+                {
+                    loadIndex = scenes.ActiveScene.LoadIndex;
+                    _loads.Add(new LoadedScene(_frameMs.Count, scenes.ActiveScene.Name, default));
+                }
+                if (finished && _loads.Count > 0) _loads[^1] = _loads[^1] with { Timing = scenes.LastLoadTiming };
+                finished = false;
                 _frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                _stages.Add((_host.Runtime.LastFrameTiming, _host.LastDrawTime));
             }
         }
         finally
@@ -67,6 +76,13 @@ public sealed class LoadBenchmark
             worst.Add(max);
             print(string.Create(inv,
                 $"bench load_change n={i + 1} scene={scene} load_frame_ms={_frameMs[frame]:0.0} max_ms={max:0.0} unload_ms={timing.Unload.TotalMilliseconds:0.0} build_ms={timing.Build.TotalMilliseconds:0.0} loaded_ms={timing.Loaded.TotalMilliseconds:0.0}"));
+            for (var f = from; f <= to; f++)
+            {
+                if (_frameMs[f] <= HitchMs) continue;
+                var (run, draw) = _stages[f];
+                print(string.Create(inv,
+                    $"bench load_hitch n={i + 1} frame={f - frame:+0;-0;0} ms={_frameMs[f]:0.0} update_ms={run.Update.TotalMilliseconds:0.0} load_ms={run.Load.TotalMilliseconds:0.0} starts_ms={run.Starts.TotalMilliseconds:0.0} draw_ms={draw.TotalMilliseconds:0.0}"));
+            }
         }
         var loadFrames = loads.Select(l => _frameMs[l.Frame]).Order().ToList();
         var frames = _frameMs.Order().ToList();

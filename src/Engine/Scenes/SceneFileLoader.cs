@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Stackyard.Engine.Json;
 using Stackyard.Engine.Rendering;
 
@@ -27,26 +28,48 @@ public sealed class SceneFileLoader
     public static bool IsSafeName(string name) =>
         name.Length is > 0 and <= 100 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
 
-    public Result LoadFile(string path)
+    public Result LoadFile(string path) => Finish(StepsOfFile(path));
+
+    public Result LoadText(string json, string fileName) => Finish(StepsOfText(json, fileName));
+
+    /// <summary>
+    /// The load of a file a step at a time, for a caller that spreads it over frames: each step builds one object
+    /// of the file (still inactive), then one resolves the references and the last activates the roots in file
+    /// order, as <see cref="LoadFile"/> does at once. The last step yields the result, every other one null.
+    /// </summary>
+    public IEnumerable<Result?> StepsOfFile(string path)
     {
         _file = Path.GetFileName(path);
         string text;
         try { text = File.ReadAllText(path); }
-        catch (IOException e) { return Fail($"scene '{_file}': cannot read: {e.Message}"); }
-        return LoadText(text, _file);
+        catch (IOException e) { return new[] { Fail($"scene '{_file}': cannot read: {e.Message}") }; }
+        return StepsOfText(text, _file);
     }
 
-    public Result LoadText(string json, string fileName)
+    /// <summary>The load of <paramref name="json"/> a step at a time (see <see cref="StepsOfFile"/>).</summary>
+    public IEnumerable<Result?> StepsOfText(string json, string fileName)
     {
         _file = fileName;
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, JsonDefaults.Document); }
-        catch (JsonException e) { return Fail($"scene '{_file}': not valid JSON: {e.Message}"); }
+        catch (JsonException e) { return new[] { Fail($"scene '{_file}': not valid JSON: {e.Message}") }; }
+        return Steps(doc);
+    }
+
+    private static Result Finish(IEnumerable<Result?> steps)
+    {
+        Result? result = null;
+        foreach (var step in steps) result = step;
+        return result!;
+    }
+
+    private IEnumerable<Result?> Steps(JsonDocument doc)
+    {
         using (doc)
         {
             var root = doc.RootElement;
-            if (root.ValueKind == JsonValueKind.Null) return Fail($"scene '{_file}': empty");
-            if (root.ValueKind != JsonValueKind.Object) return Fail($"scene '{_file}': not a JSON object");
+            if (root.ValueKind == JsonValueKind.Null) { yield return Fail($"scene '{_file}': empty"); yield break; }
+            if (root.ValueKind != JsonValueKind.Object) { yield return Fail($"scene '{_file}': not a JSON object"); yield break; }
             var roots = new List<SceneObject>();
             foreach (var p in root.EnumerateObject())
             {
@@ -55,13 +78,18 @@ public sealed class SceneFileLoader
                 if (key != "objects") { _errors.Add($"scene '{_file}': unknown field '{key}'"); continue; }
                 if (p.Value.ValueKind != JsonValueKind.Array) { _errors.Add($"scene '{_file}', field 'objects': expected a list of objects"); continue; }
                 foreach (var o in p.Value.EnumerateArray())
-                    if (Build(o, null, "") is { } obj) roots.Add(obj);
+                    foreach (var built in Build(o, null, ""))
+                    {
+                        if (built.Parent is null && built.Object is { } obj) roots.Add(obj);
+                        yield return null;
+                    }
             }
             // References hold values of the document, so they are resolved while it is open.
             ResolveReferences();
+            yield return null;
             foreach (var (obj, active) in _activation) obj.SetActive(active);
             _activation.Clear();
-            return new Result(roots, _errors);
+            yield return new Result(roots, _errors);
         }
     }
 
@@ -82,16 +110,18 @@ public sealed class SceneFileLoader
     }
 
     /// <summary>
-    /// One object of the file. Each of its fields is read on its own, so a value of the wrong type loses that field
-    /// (reported with the object's path), not the object or the file.
+    /// One object of the file and its children, an object a step: each step reports the object it built (none when
+    /// the entry was dropped) under its parent. Each field is read on its own, so a value of the wrong type loses
+    /// that field (reported with the object's path), not the object or the file.
     /// </summary>
-    private SceneObject? Build(JsonElement o, SceneObject? parent, string parentPath)
+    private IEnumerable<(SceneObject? Object, SceneObject? Parent)> Build(JsonElement o, SceneObject? parent, string parentPath)
     {
         if (o.ValueKind != JsonValueKind.Object)
         {
             var at = parentPath.Length == 0 ? $"scene '{_file}'" : $"scene '{_file}', object '{parentPath}'";
             _errors.Add($"{at}: expected an object, got {o.ValueKind}");
-            return null;
+            yield return (null, parent);
+            yield break;
         }
         var fieldsOf = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         var unknown = new List<string>();
@@ -114,7 +144,8 @@ public sealed class SceneFileLoader
             if (!_runtime.Prefabs.Contains(prefab))
             {
                 _errors.Add($"{where}: unknown prefab '{prefab}'");
-                return null;
+                yield return (null, parent);
+                yield break;
             }
             obj = _runtime.InstantiateInactive(prefab, parent);
         }
@@ -171,7 +202,10 @@ public sealed class SceneFileLoader
         if (fieldsOf.TryGetValue("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) _errors.Add($"{where}, field 'children': expected a list of objects");
-            else foreach (var child in children.EnumerateArray()) Build(child, obj, path);
+            else
+                foreach (var child in children.EnumerateArray())
+                    foreach (var built in Build(child, obj, path))
+                        yield return built;
         }
         if (fieldsOf.TryGetValue("fields", out var fields))
         {
@@ -187,7 +221,7 @@ public sealed class SceneFileLoader
         }
         if (parent is null) _activation.Add((obj, active));
         else obj.SetActiveSelfSilently(active);
-        return obj;
+        yield return (obj, parent);
     }
 
     private static readonly HashSet<string> ObjectFields = new(StringComparer.Ordinal)
@@ -425,6 +459,10 @@ public sealed class SceneFileLoader
                 error = $"expected one of {string.Join(", ", Enum.GetNames(type))}";
                 return false;
             }
+            if (value.ValueKind != JsonValueKind.Null && IsListOfPlain(type, out var element))
+                return TryConvertList(value, type, element, out result, out error);
+            if (value.ValueKind != JsonValueKind.Null && IsPlainRecord(type))
+                return TryConvertRecord(value, type, out result, out error);
             result = value.Deserialize(type, JsonDefaults.Options);
             return true;
         }
@@ -433,6 +471,69 @@ public sealed class SceneFileLoader
             error = $"expected a value of type {type.Name}";
             return false;
         }
+    }
+
+    // Lists of enum names and of small records of plain fields are read here rather than by the serializer: its first
+    // use of such a type compiles a converter for it on the spot, 15-35 ms in the frame that builds the scene.
+    private static bool IsListOfPlain(Type type, out Type element)
+    {
+        element = typeof(object);
+        if (!type.IsGenericType || type.GetGenericTypeDefinition() != typeof(List<>)) return false;
+        element = type.GetGenericArguments()[0];
+        return element.IsEnum || IsPlainRecord(element);
+    }
+
+    /// <summary>A class made with no arguments whose members are all numbers, texts, flags or enums, or lists of them.</summary>
+    private static bool IsPlainRecord(Type type)
+    {
+        if (!type.IsClass || type.IsAbstract || type == typeof(string) || type.GetConstructor(Type.EmptyTypes) is null) return false;
+        if (typeof(IEnumerable).IsAssignableFrom(type) || type.IsDefined(typeof(JsonAttribute), true)) return false;
+        var any = false;
+        foreach (var member in type.GetMembers(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (member is not (FieldInfo or PropertyInfo)) continue;
+            if (member.IsDefined(typeof(JsonAttribute), true)) return false;
+            var memberType = MemberType(member);
+            if (memberType.IsGenericType && memberType.GetGenericTypeDefinition() == typeof(List<>)) memberType = memberType.GetGenericArguments()[0];
+            if (!(memberType.IsPrimitive || memberType.IsEnum || memberType == typeof(string))) return false;
+            any = true;
+        }
+        return any;
+    }
+
+    private static bool TryConvertList(JsonElement value, Type type, Type element, out object? result, out string error)
+    {
+        result = null;
+        error = $"expected a value of type {type.Name}";
+        if (value.ValueKind != JsonValueKind.Array) return false;
+        var list = (IList)Activator.CreateInstance(type)!;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (!TryConvert(item, element, out var converted, out _)) return false;
+            list.Add(converted);
+        }
+        result = list;
+        error = "";
+        return true;
+    }
+
+    // As the serializer reads it: members by exact name, the ones the text does not name keep their defaults.
+    private static bool TryConvertRecord(JsonElement value, Type type, out object? result, out string error)
+    {
+        result = null;
+        error = $"expected a value of type {type.Name}";
+        if (value.ValueKind != JsonValueKind.Object) return false;
+        var record = Activator.CreateInstance(type)!;
+        foreach (var field in value.EnumerateObject())
+        {
+            if (!JsonText.TryGetName(field, out var name)) return false;
+            if (FindRecordMember(type, name) is not { } member) continue;
+            if (!TryConvert(field.Value, MemberType(member), out var converted, out _)) return false;
+            SetMember(record, member, converted);
+        }
+        result = record;
+        error = "";
+        return true;
     }
 
     private static bool TryVector(JsonElement value, out Vector3 v)

@@ -1,8 +1,8 @@
 namespace Stackyard.Engine.Scenes;
 
 /// <summary>
-/// The stages of one scene load: destroying the old scene's objects, building the new scene, and the handlers of
-/// <see cref="SceneManager.SceneLoaded"/>. The new objects' Start runs after it, later in the same frame.
+/// The stages of one scene load: destroying the old scene's objects, building the new scene (summed over the frames a
+/// spread build took), and the handlers of <see cref="SceneManager.SceneLoaded"/>. The new objects' Starts follow.
 /// </summary>
 public readonly record struct SceneLoadTiming(TimeSpan Unload, TimeSpan Build, TimeSpan Loaded)
 {

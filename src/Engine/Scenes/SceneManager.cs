@@ -16,12 +16,17 @@ public sealed class SceneManager
     private readonly List<string> _sceneDirectories = new();
     private string? _pending;
     private int _loads;
+    private IEnumerator<SceneFileLoader.Result?>? _building;
+    private TimeSpan _unloadTime, _buildTime;
 
     internal SceneManager(EngineRuntime runtime) => _runtime = runtime;
 
     public Scene ActiveScene { get; private set; } = new("", 0);
     public IReadOnlyList<SceneObject> Roots => _roots;
     public bool IsLoadPending => _pending is not null;
+
+    /// <summary>True while a load spread over frames is still building its scene (see <see cref="ContinueBuild"/>).</summary>
+    public bool IsBuilding => _building is not null;
 
     /// <summary>How long the stages of the last load took (a measurement for benchmarks; nothing reads it to decide).</summary>
     public SceneLoadTiming LastLoadTiming { get; private set; }
@@ -74,12 +79,22 @@ public sealed class SceneManager
         return true;
     }
 
-    /// <summary>Runs the asked-for load, if any; true when a scene was loaded.</summary>
-    internal bool ApplyPendingLoad()
+    /// <summary>Runs the asked-for load, if any, to its end; true when a scene was loaded.</summary>
+    internal bool ApplyPendingLoad() => ApplyPendingLoad(long.MaxValue);
+
+    /// <summary>
+    /// Runs the asked-for load, if any; true when one began. A scene file's build stops once the
+    /// <see cref="Stopwatch"/> timestamp <paramref name="deadline"/> passed and goes on in <see cref="ContinueBuild"/>:
+    /// its objects stay inactive until the last one is built, so what the game sees is the same as a build at once.
+    /// </summary>
+    internal bool ApplyPendingLoad(long deadline)
     {
         if (_pending is null) return false;
         var name = _pending;
         _pending = null;
+        // A load asked for at once while another was still building drops the rest of that build.
+        _building?.Dispose();
+        _building = null;
         var start = Stopwatch.GetTimestamp();
         if (ActiveScene.IsValid) SceneUnloading?.Invoke(ActiveScene);
         foreach (var root in _roots.ToArray())
@@ -87,6 +102,8 @@ public sealed class SceneManager
         _runtime.Lifecycle.FlushDestroyed();
         _runtime.NotifySceneUnloaded();
         var unloaded = Stopwatch.GetTimestamp();
+        _unloadTime = Stopwatch.GetElapsedTime(start, unloaded);
+        _buildTime = TimeSpan.Zero;
         var builder = _builders.GetValueOrDefault(name);
         ActiveScene = new Scene(name, ++_loads, builder is null ? FindSceneFile(name) : null);
         _runtime.NotifySceneLoading(ActiveScene);
@@ -95,17 +112,49 @@ public sealed class SceneManager
             // A broken builder leaves a partial scene and an error, not a dead game loop.
             try { build(_runtime); }
             catch (Exception e) { Log.Error($"Scene '{name}' failed to build: {e}"); }
+            _buildTime = Stopwatch.GetElapsedTime(unloaded);
+            FinishLoad();
+            return true;
         }
-        else
+        _building = new SceneFileLoader(_runtime).StepsOfFile(ActiveScene.FilePath!).GetEnumerator();
+        _buildTime = Stopwatch.GetElapsedTime(unloaded);
+        ContinueBuild(deadline);
+        return true;
+    }
+
+    /// <summary>
+    /// Builds more of the scene a load began, at least one step, until the build is done or the timestamp
+    /// <paramref name="deadline"/> passed; true once it is done and <see cref="SceneLoaded"/> was raised.
+    /// </summary>
+    internal bool ContinueBuild(long deadline)
+    {
+        if (_building is not { } steps) return true;
+        var start = Stopwatch.GetTimestamp();
+        var done = false;
+        do
         {
-            var result = new SceneFileLoader(_runtime).LoadFile(ActiveScene.FilePath!);
-            foreach (var error in result.Errors) Log.Error(error);
+            if (!steps.MoveNext()) { done = true; break; }
+            if (steps.Current is { } result)
+            {
+                foreach (var error in result.Errors) Log.Error(error);
+                done = true;
+                break;
+            }
         }
+        while (Stopwatch.GetTimestamp() < deadline);
+        _buildTime += Stopwatch.GetElapsedTime(start);
+        if (!done) return false;
+        steps.Dispose();
+        _building = null;
+        FinishLoad();
+        return true;
+    }
+
+    private void FinishLoad()
+    {
         var built = Stopwatch.GetTimestamp();
         SceneLoaded?.Invoke(ActiveScene);
-        LastLoadTiming = new SceneLoadTiming(
-            Stopwatch.GetElapsedTime(start, unloaded), Stopwatch.GetElapsedTime(unloaded, built), Stopwatch.GetElapsedTime(built));
-        return true;
+        LastLoadTiming = new SceneLoadTiming(_unloadTime, _buildTime, Stopwatch.GetElapsedTime(built));
     }
 
     public SceneObject? Find(string name)

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Stackyard.Engine.Json;
 
@@ -23,7 +25,26 @@ public sealed class ItemsCountByType
         if (!keys.Contains(key)) keys.Add(key);
     }
 
-    public string ToJson() => JsonDefaults.Serialize(_keysByType);
+    /// <summary>
+    /// Written by hand: the serializer's first use of this shape built its metadata in the frame the game started
+    /// (some tens of milliseconds).
+    /// </summary>
+    public string ToJson()
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var (type, keys) in _keysByType)
+            {
+                writer.WriteStartArray(type);
+                foreach (var key in keys) writer.WriteStringValue(key);
+                writer.WriteEndArray();
+            }
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     /// <summary>The record stored as <paramref name="json"/>; false when the text is empty or not such an object.</summary>
     public static bool TryParse(string? json, out ItemsCountByType items)
