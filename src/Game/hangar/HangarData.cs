@@ -38,7 +38,13 @@ public sealed class HangarData
     public int HangarUpgradesCount => _store?.GetInt(HangarRwRewardHandler.UpgradesCountKey) ?? 0;
 
     /// <summary>The path of the first template of that kind, or none.</summary>
-    public string? GetCustomerByType(CustomerType type) => customerPrefabPaths.Find(c => c.customer == type)?.path;
+    public string? GetCustomerByType(CustomerType type)
+    {
+        // A loop, not a search with a predicate: asked once per customer sent in, which would make a closure each time.
+        foreach (var c in customerPrefabPaths)
+            if (c.customer == type) return c.path;
+        return null;
+    }
 
     /// <summary>The first popup template of that kind, or none.</summary>
     public string? GetPopupByType(UpgradePopupsHandler.SwitchablePopupType type) => popupPrefabs.Find(p => p.popupType == type)?.popupPrefab;
