@@ -32,6 +32,7 @@ public sealed class ReceptionWorker : WorkerControllerBase
     private int _previousBoxesAmount;
     private float _timeInState;
     private bool _reportedNoBin;
+    private Func<HangarTransformator, bool>? _hasOrderedOutput;
     private Action<int>? _onCount;
 
     public ReceptionWorkerState State => _currentWorkerState;
@@ -169,8 +170,8 @@ public sealed class ReceptionWorker : WorkerControllerBase
             GoFetch(current);
             return;
         }
-        var found = Nearest(Unlocked<HangarTransformator>(UpgradeItemType.Transformator), static t => t.Transform.Position,
-            t => t.OutputBoxesCount > 0 && _storedOrder.ContainsKey(t.OutputBoxType) && (CarriedCount == 0 || t.OutputBoxType == FirstCarried), Transform.Position);
+        var found = NearestUnlocked(UpgradeItemType.Transformator, static (HangarTransformator t) => t.Transform.Position,
+            _hasOrderedOutput ??= t => t.OutputBoxesCount > 0 && _storedOrder.ContainsKey(t.OutputBoxType) && (CarriedCount == 0 || t.OutputBoxType == FirstCarried), Transform.Position);
         if (found is null)
         {
             _currentWorkerState = CarriedCount > 0 ? ReceptionWorkerState.GiveOrderToClient : ReceptionWorkerState.ReturnToReception;

@@ -31,6 +31,8 @@ public sealed class TransformatorWorker : WorkerControllerBase
     private TransformatorWorkerState _currentWorkerState;
     private float _timeInState;
     private bool _reportedNoBin;
+    private Func<HangarShelf, bool>? _shelfWithInput;
+    private Func<UnloadingArea, bool>? _areaWithInput;
 
     public TransformatorWorkerState State => _currentWorkerState;
     public override string StateName => _currentWorkerState.ToString();
@@ -119,8 +121,8 @@ public sealed class TransformatorWorker : WorkerControllerBase
                 return;
             }
         }
-        var shelf = Nearest(Unlocked<HangarShelf>(UpgradeItemType.Shelf), static s => (s.TargetGivePoint ?? s.Transform).Position,
-            s => s.TypeLimiter == InputKind && s.CurrentBoxes > 0, Transform.Position, ReachOrigin, maxDistanceToItem);
+        var shelf = NearestUnlocked(UpgradeItemType.Shelf, static (HangarShelf s) => (s.TargetGivePoint ?? s.Transform).Position,
+            _shelfWithInput ??= s => s.TypeLimiter == InputKind && s.CurrentBoxes > 0, Transform.Position, ReachOrigin, maxDistanceToItem);
         if (shelf is { Object.ActiveInHierarchy: true })
         {
             _nearestArea = null;
@@ -132,8 +134,8 @@ public sealed class TransformatorWorker : WorkerControllerBase
             UpdateCondition();
             return;
         }
-        var area = Nearest(Unlocked<UnloadingArea>(UpgradeItemType.UnloadingArea), static a => a.Transform.Position,
-            a => a.InputBoxType == InputKind && a.CurrentBoxesCount > 0, Transform.Position, ReachOrigin, maxDistanceToItem);
+        var area = NearestUnlocked(UpgradeItemType.UnloadingArea, static (UnloadingArea a) => a.Transform.Position,
+            _areaWithInput ??= a => a.InputBoxType == InputKind && a.CurrentBoxesCount > 0, Transform.Position, ReachOrigin, maxDistanceToItem);
         if (area is not null && area.GetNearestNotEmptyPilePosition(Transform.Position) is { } pile)
         {
             _nearestShelf = null;

@@ -29,6 +29,7 @@ public sealed class UnloadingZoneWorker : WorkerControllerBase
     private HangarShelf? _targetShelf;
     private UnloadingWorkerState _currentWorkerState;
     private float _timeInState;
+    private Func<HangarShelf, bool>? _shelfWithRoom;
 
     public UnloadingWorkerState State => _currentWorkerState;
     public HangarShelf? TargetShelf => _targetShelf;
@@ -58,8 +59,8 @@ public sealed class UnloadingZoneWorker : WorkerControllerBase
     }
 
     private HangarShelf? NearestFreeShelf() =>
-        Nearest(Unlocked<HangarShelf>(UpgradeItemType.Shelf), static s => (s.TargetGivePoint ?? s.Transform).Position,
-            s => s.CanAddBoxes && s.TypeLimiter == (_targetArea?.InputBoxType ?? BoxType.None), Transform.Position,
+        NearestUnlocked(UpgradeItemType.Shelf, static (HangarShelf s) => (s.TargetGivePoint ?? s.Transform).Position,
+            _shelfWithRoom ??= s => s.CanAddBoxes && s.TypeLimiter == (_targetArea?.InputBoxType ?? BoxType.None), Transform.Position,
             _targetArea?.WorkerTargetPoint?.Position ?? Transform.Position, maxDistanceToItem);
 
     private bool CanTakeMore() =>

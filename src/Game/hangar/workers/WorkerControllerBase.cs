@@ -130,11 +130,16 @@ public abstract class WorkerControllerBase : Behaviour
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, TurnShare);
     }
 
-    protected IEnumerable<T> Unlocked<T>(UpgradeItemType kind) where T : UpgradableItem
+    /// <summary>The zone's unlocked station of the kind nearest to <paramref name="from"/> passing the test, optionally within a reach of a point.</summary>
+    protected T? NearestUnlocked<T>(UpgradeItemType kind, Func<T, Vector3> position, Func<T, bool> test, Vector3 from, Vector3? reachFrom = null, float reach = float.MaxValue)
+        where T : UpgradableItem
     {
-        if (!zoneUnlockedItems.TryGetValue(kind, out var list)) yield break;
-        foreach (var item in list)
-            if (item is T t && !IsGone(t)) yield return t;
+        if (!zoneUnlockedItems.TryGetValue(kind, out var list)) return null;
+        T? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is T t && !IsGone(t) && test(t)) Closer(t, position(t), from, reachFrom, reach, ref best, ref bestDistance);
+        return best;
     }
 
     /// <summary>A station or pile destroyed, switched off or locked again: nothing more to fetch from or bring to it.</summary>
@@ -142,22 +147,25 @@ public abstract class WorkerControllerBase : Behaviour
         target is null || target.Object.IsDestroyed || !target.Object.ActiveInHierarchy || target is UpgradableItem { IsUnlocked: false };
 
     /// <summary>The candidate nearest to <paramref name="from"/> passing the test, optionally within a reach of a point.</summary>
-    protected static T? Nearest<T>(IEnumerable<T> candidates, Func<T, Vector3> position, Func<T, bool> test, Vector3 from, Vector3? reachFrom = null, float reach = float.MaxValue)
+    protected static T? Nearest<T>(IReadOnlyList<T> candidates, Func<T, Vector3> position, Func<T, bool> test, Vector3 from, Vector3? reachFrom = null, float reach = float.MaxValue)
         where T : class
     {
         T? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var c in candidates)
-        {
-            if (!test(c)) continue;
-            var p = position(c);
-            if (reachFrom is { } origin && Vector3.Distance(p, origin) > reach) continue;
-            var d = Vector3.Distance(p, from);
-            if (d >= bestDistance) continue;
-            bestDistance = d;
-            best = c;
-        }
+        // Indexed rather than enumerated: the list's enumerator through the interface would be a new object per search.
+        for (var i = 0; i < candidates.Count; i++)
+            if (test(candidates[i])) Closer(candidates[i], position(candidates[i]), from, reachFrom, reach, ref best, ref bestDistance);
         return best;
+    }
+
+    private static void Closer<T>(T candidate, Vector3 at, Vector3 from, Vector3? reachFrom, float reach, ref T? best, ref float bestDistance)
+        where T : class
+    {
+        if (reachFrom is { } origin && Vector3.Distance(at, origin) > reach) return;
+        var d = Vector3.Distance(at, from);
+        if (d >= bestDistance) return;
+        bestDistance = d;
+        best = candidate;
     }
 
     protected HangarTrashBin? NearestBin(Vector3 reachFrom, float reach) =>
