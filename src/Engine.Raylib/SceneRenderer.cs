@@ -19,15 +19,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _shader;
     private Material _material;
     private const int LitMode = 0, FloorMode = 1, BoxMode = 2, UnlitMode = 3, ModeCount = 4;
-    // One program, material and batch of world-space corners per mode, indexed by mode.
-    private readonly Shader[] _batchedShaders = new Shader[ModeCount];
-    private readonly Material[] _batchedMaterials = new Material[ModeCount];
-    private readonly LightUniforms[] _batchedLights = new LightUniforms[ModeCount];
-    private readonly WorldVertexBatch[] _batches = new WorldVertexBatch[ModeCount];
+    // One instancing program and material per mode, indexed by mode.
+    private readonly Shader[] _instancedShaders = new Shader[ModeCount];
+    private readonly Material[] _instancedMaterials = new Material[ModeCount];
+    private readonly LightUniforms[] _instancedLights = new LightUniforms[ModeCount];
 
-    private readonly Dictionary<MeshShape, ShapeVertices> _shapes = new();
-    // Cubes (boxes, floors) are written with just the faces the eye can see, by set of faces.
-    private readonly ShapeVertices?[] _cubeFaces = new ShapeVertices?[CubeFaces.Combinations];
+    private static readonly int MeshKinds = Enum.GetValues<MeshShape>().Length;
+    private readonly InstanceBatch?[] _batches = new InstanceBatch?[MeshKinds * ModeCount];
+    // Cubes (boxes, floors) go by the faces the eye can see: one batch per mode and set of faces.
+    private readonly InstanceBatch?[] _cubeBatches = new InstanceBatch?[ModeCount * CubeFaces.Combinations];
+    private readonly Dictionary<int, Mesh> _cubeFaceMeshes = new();
     private Vector3 _eye;
     private Matrix4x4[] _shadows = new Matrix4x4[512];
     private int _shadowCount;
@@ -43,7 +44,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(EngineRuntime runtime)
     {
         _runtime = runtime;
-        _shader = RL.LoadShaderFromMemory(Shaders.LitVertex, Shaders.Fragment(batchedMode: null));
+        _shader = RL.LoadShaderFromMemory(Shaders.LitVertex, Shaders.Fragment(instancedMode: null));
         if (!RL.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader did not compile on this GL; see the log above.");
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(_shader, "matModel");
@@ -58,16 +59,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         for (var mode = 0; mode < ModeCount; mode++)
         {
-            var shader = RL.LoadShaderFromMemory(Shaders.BatchedVertex(mode), Shaders.Fragment(mode));
+            var shader = RL.LoadShaderFromMemory(Shaders.InstancedVertex(mode), Shaders.Fragment(mode));
             if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-                throw new InvalidOperationException($"The batched shader of mode {mode} did not compile on this GL; see the log above.");
+                throw new InvalidOperationException($"The instanced shader of mode {mode} did not compile on this GL; see the log above.");
             shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(shader, "mvp");
-            _batchedShaders[mode] = shader;
-            _batchedLights[mode] = new LightUniforms(shader);
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+            _instancedShaders[mode] = shader;
+            _instancedLights[mode] = new LightUniforms(shader);
             var material = RL.LoadMaterialDefault();
             material.Shader = shader;
-            _batchedMaterials[mode] = material;
-            _batches[mode] = new WorldVertexBatch();
+            _instancedMaterials[mode] = material;
         }
 
         _sweepsSeen = runtime.ResourceSweeps;
@@ -100,16 +101,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         return mesh;
     }
 
-    private ShapeVertices CubeFacesShape(int mask) =>
-        _cubeFaces[mask] ??= ShapeVertices.From(MeshBuilder.Weld(MeshBuilder.CubeFaceTriangles(mask)));
-
-    private ShapeVertices ShapeFor(MeshShape shape)
+    private Mesh CubeFacesMesh(int mask)
     {
-        var kind = MeshKind(shape);
-        if (_shapes.TryGetValue(kind, out var vertices)) return vertices;
-        vertices = ShapeVertices.From(MeshFor(kind));
-        _shapes[kind] = vertices;
-        return vertices;
+        if (_cubeFaceMeshes.TryGetValue(mask, out var mesh)) return mesh;
+        mesh = MeshBuilder.CubeFaces(mask);
+        _cubeFaceMeshes[mask] = mesh;
+        return mesh;
     }
 
     private Texture2D Puff()
@@ -133,7 +130,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_shapesInUse.Any(s => MeshKind(s) == kind)) continue;
             RL.UnloadMesh(_meshes[kind]);
             _meshes.Remove(kind);
-            _shapes.Remove(kind);
+        }
+        if (!_shapesInUse.Any(s => MeshKind(s) == MeshShape.Cube))
+        {
+            foreach (var mesh in _cubeFaceMeshes.Values) RL.UnloadMesh(mesh);
+            _cubeFaceMeshes.Clear();
         }
         if (_puff is { } puff && _runtime.Particles.Count == 0)
         {
@@ -177,7 +178,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var fog = EColor.Lerp(background, EColor.White, 0.45f);
         _lightPlain.Set(registry.Light, cam.Position, fog);
-        foreach (var light in _batchedLights) light.Set(registry.Light, cam.Position, fog);
+        foreach (var light in _instancedLights) light.Set(registry.Light, cam.Position, fog);
         RL.BeginMode3D(cam);
         // The game's world is left-handed (+X is to the right when looking along +Z), raylib's is right-handed:
         // mirror X in the projection and cull the other face so the picture reads the way the game is authored.
@@ -240,21 +241,24 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void AddInstance(MeshRenderer r, in Matrix4x4 drawMatrix, float depth)
     {
-        ShapeVertices shape;
+        var mode = ModeOf(r);
+        InstanceBatch batch;
         if (MeshKind(r.Shape) == MeshShape.Cube)
         {
             var faces = CubeFaces.Seen(drawMatrix, _eye);
             if (faces == 0) return; // the eye is inside: every face is turned away
-            shape = CubeFacesShape(faces);
+            batch = _cubeBatches[mode * CubeFaces.Combinations + faces] ??= new InstanceBatch(mode);
         }
         else
         {
-            shape = ShapeFor(r.Shape);
+            batch = _batches[(int)MeshKind(r.Shape) * ModeCount + mode] ??= new InstanceBatch(mode);
         }
-        var c = ToRl(r.Color);
-        var rgba = c.R | (uint)c.G << 8 | (uint)c.B << 16 | 0xFF000000u;
-        var look = new InstanceLook(rgba, PackRgb(r.SecondaryColor), r.Shape == MeshShape.BeveledBox ? r.Symbol : -1, r.ShaderValue);
-        _batches[ModeOf(r)].Add(shape, drawMatrix, look, depth);
+        var m = Matrix4x4.Transpose(drawMatrix);
+        m.M41 = PackRgb(r.Color);
+        m.M42 = (r.Shape == MeshShape.BeveledBox ? r.Symbol : -1) + 1;
+        m.M43 = PackRgb(r.SecondaryColor);
+        m.M44 = r.ShaderValue + 1f;
+        batch.Add(m, depth);
     }
 
     // Boxes first, as they cover most of what is in front; the floor last, so only its uncovered pixels are shaded.
@@ -262,7 +266,21 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawBatches()
     {
-        foreach (var mode in DrawOrder) _batches[mode].Draw(_batchedMaterials[mode]);
+        foreach (var mode in DrawOrder)
+        {
+            for (var faces = 1; faces < CubeFaces.Combinations; faces++)
+            {
+                var batch = _cubeBatches[mode * CubeFaces.Combinations + faces];
+                if (batch is null || batch.Count == 0) continue;
+                batch.Draw(CubeFacesMesh(faces), _instancedMaterials[mode]);
+            }
+            for (var kind = 0; kind < MeshKinds; kind++)
+            {
+                var batch = _batches[kind * ModeCount + mode];
+                if (batch is null || batch.Count == 0) continue;
+                batch.Draw(MeshFor((MeshShape)kind), _instancedMaterials[mode]);
+            }
+        }
     }
 
     private void AddShadow(in Matrix4x4 m)
@@ -271,7 +289,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadows[_shadowCount++] = m;
     }
 
-    /// <summary>An exact 24-bit integer in a float: the batched shader unpacks it.</summary>
+    /// <summary>An exact 24-bit integer in a float: the instance shader unpacks it.</summary>
     private static float PackRgb(EColor c)
     {
         static int B(float v) => Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -371,8 +389,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_puff is { } puff) RL.UnloadTexture(puff);
         foreach (var mesh in _meshes.Values) RL.UnloadMesh(mesh);
         _meshes.Clear();
-        foreach (var batch in _batches) batch.Dispose();
+        foreach (var mesh in _cubeFaceMeshes.Values) RL.UnloadMesh(mesh);
+        _cubeFaceMeshes.Clear();
         RL.UnloadShader(_shader);
-        foreach (var shader in _batchedShaders) RL.UnloadShader(shader);
+        foreach (var shader in _instancedShaders) RL.UnloadShader(shader);
     }
 }

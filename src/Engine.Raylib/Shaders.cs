@@ -26,15 +26,13 @@ internal static class Shaders
         """;
 
 
-    private const string BatchedVertexSource = """
+    private const string InstancedVertexSource = """
         #version 330
         //DEFINES
-        // Corners arrive in world space with their renderer's look (see WorldVertices).
         in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
         in vec2 vertexTexCoord;
-        in vec4 vertexTangent;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPos;
         #ifdef FLAT_FACES
@@ -61,18 +59,27 @@ internal static class Shaders
 
         void main()
         {
-            instanceColor = vec4(vertexColor.rgb, vertexTangent.w);
-            instanceSecondary = vec4(unpackRgb(vertexTexCoord.x), vertexTexCoord.y);
-            fragPos = vertexPosition;
-            vec3 n = vertexNormal;
+            // The unused projective row carries the instance's colours, symbol and shader value.
+            mat4 m = instanceTransform;
+            vec4 data = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            instanceColor = vec4(unpackRgb(data.x), data.w - 1.0);
+            instanceSecondary = vec4(unpackRgb(data.z), floor(data.y + 0.5) - 1.0);
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            // Normals go through the cofactor matrix (the inverse transpose up to scale), so stretched shapes
+            // shade as they do when drawn one by one; a mirrored matrix flips it back.
+            mat3 b = mat3(m);
+            mat3 cof = mat3(cross(b[1], b[2]), cross(b[2], b[0]), cross(b[0], b[1]));
+            vec3 n = normalize(cof * vertexNormal) * sign(dot(b[0], cof[0]));
             #ifdef FLAT_FACES
             faceNormal = n;
             faceLight = ambient * (0.55 + 0.45 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
             #else
             fragNormal = n;
             #endif
-            localPos = vertexTangent.xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            localPos = vertexPosition;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -87,7 +94,7 @@ internal static class Shaders
         in vec3 fragNormal;
         #endif
         in vec3 localPos;
-        #ifdef BATCHED
+        #ifdef INSTANCED
         flat in vec4 instanceColor;
         flat in vec4 instanceSecondary;
         #define colDiffuse vec4(instanceColor.rgb, 1.0)
@@ -208,13 +215,13 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The vertex shader of one mode's world-space batches (see <see cref="Fragment"/>).</summary>
-    public static string BatchedVertex(int mode) => BatchedVertexSource.Replace("//DEFINES", FlatFaces(mode) ? "#define FLAT_FACES" : "");
+    /// <summary>The instancing vertex shader of one mode (see <see cref="Fragment"/>).</summary>
+    public static string InstancedVertex(int mode) => InstancedVertexSource.Replace("//DEFINES", FlatFaces(mode) ? "#define FLAT_FACES" : "");
 
-    /// <summary>The lit fragment shader: for one batched mode, or for single draws with the mode as a uniform.</summary>
-    public static string Fragment(int? batchedMode) =>
-        LitFragment.Replace("//DEFINES", batchedMode is { } mode
-            ? string.Create(CultureInfo.InvariantCulture, $"#define BATCHED\n#define MODE {mode}\n{(FlatFaces(mode) ? "#define FLAT_FACES" : "")}")
+    /// <summary>The lit fragment shader: for one instanced mode, or for single draws with the mode as a uniform.</summary>
+    public static string Fragment(int? instancedMode) =>
+        LitFragment.Replace("//DEFINES", instancedMode is { } mode
+            ? string.Create(CultureInfo.InvariantCulture, $"#define INSTANCED\n#define MODE {mode}\n{(FlatFaces(mode) ? "#define FLAT_FACES" : "")}")
             : "");
 
     // Floors and boxes are always drawn on the cube.
