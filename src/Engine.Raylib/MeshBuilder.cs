@@ -20,6 +20,8 @@ internal static unsafe class MeshBuilder
 
     public static Mesh Ring(int slices, float inner, float outer) => Upload(RingTriangles(slices, inner, outer));
 
+    public static Mesh CubeFaces(int mask) => Upload(CubeFaceTriangles(mask));
+
     /// <summary>An indexed copy of a mesh Raylib generated as separate triangles (its sphere); the original is unloaded.</summary>
     public static Mesh Welded(Mesh source)
     {

@@ -24,16 +24,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Material[] _instancedMaterials = new Material[ModeCount];
     private readonly LightUniforms[] _instancedLights = new LightUniforms[ModeCount];
 
-    // Cubes (boxes, floors) are a few corners each, too few to be worth an instance of their own: they are written
-    // out in world space, with just the faces the eye can see, into one batch per mode.
-    private readonly Shader[] _batchedShaders = new Shader[ModeCount];
-    private readonly Material[] _batchedMaterials = new Material[ModeCount];
-    private readonly LightUniforms[] _batchedLights = new LightUniforms[ModeCount];
-    private readonly WorldVertexBatch[] _cubeBatches = new WorldVertexBatch[ModeCount];
-    private readonly ShapeVertices?[] _cubeFaces = new ShapeVertices?[CubeFaces.Combinations];
-
     private static readonly int MeshKinds = Enum.GetValues<MeshShape>().Length;
     private readonly InstanceBatch?[] _batches = new InstanceBatch?[MeshKinds * ModeCount];
+    // Cubes (boxes, floors) go by the faces the eye can see: one batch per mode and set of faces.
+    private readonly InstanceBatch?[] _cubeBatches = new InstanceBatch?[ModeCount * CubeFaces.Combinations];
+    private readonly Dictionary<int, Mesh> _cubeFaceMeshes = new();
     private Vector3 _eye;
     private Matrix4x4[] _shadows = new Matrix4x4[512];
     private int _shadowCount;
@@ -74,17 +69,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             var material = RL.LoadMaterialDefault();
             material.Shader = shader;
             _instancedMaterials[mode] = material;
-
-            var batched = RL.LoadShaderFromMemory(Shaders.BatchedVertex(mode), Shaders.Fragment(mode));
-            if (!RL.IsShaderValid(batched) || batched.Id == Rlgl.GetShaderIdDefault())
-                throw new InvalidOperationException($"The batched shader of mode {mode} did not compile on this GL; see the log above.");
-            batched.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(batched, "mvp");
-            _batchedShaders[mode] = batched;
-            _batchedLights[mode] = new LightUniforms(batched);
-            var batchedMaterial = RL.LoadMaterialDefault();
-            batchedMaterial.Shader = batched;
-            _batchedMaterials[mode] = batchedMaterial;
-            _cubeBatches[mode] = new WorldVertexBatch();
         }
 
         _sweepsSeen = runtime.ResourceSweeps;
@@ -117,8 +101,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         return mesh;
     }
 
-    private ShapeVertices CubeFacesShape(int mask) =>
-        _cubeFaces[mask] ??= ShapeVertices.From(MeshBuilder.Weld(MeshBuilder.CubeFaceTriangles(mask)));
+    private Mesh CubeFacesMesh(int mask)
+    {
+        if (_cubeFaceMeshes.TryGetValue(mask, out var mesh)) return mesh;
+        mesh = MeshBuilder.CubeFaces(mask);
+        _cubeFaceMeshes[mask] = mesh;
+        return mesh;
+    }
 
     private Texture2D Puff()
     {
@@ -141,6 +130,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_shapesInUse.Any(s => MeshKind(s) == kind)) continue;
             RL.UnloadMesh(_meshes[kind]);
             _meshes.Remove(kind);
+        }
+        if (!_shapesInUse.Any(s => MeshKind(s) == MeshShape.Cube))
+        {
+            foreach (var mesh in _cubeFaceMeshes.Values) RL.UnloadMesh(mesh);
+            _cubeFaceMeshes.Clear();
         }
         if (_puff is { } puff && _runtime.Particles.Count == 0)
         {
@@ -185,7 +179,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         var fog = EColor.Lerp(background, EColor.White, 0.45f);
         _lightPlain.Set(registry.Light, cam.Position, fog);
         foreach (var light in _instancedLights) light.Set(registry.Light, cam.Position, fog);
-        foreach (var light in _batchedLights) light.Set(registry.Light, cam.Position, fog);
         RL.BeginMode3D(cam);
         // The game's world is left-handed (+X is to the right when looking along +Z), raylib's is right-handed:
         // mirror X in the projection and cull the other face so the picture reads the way the game is authored.
@@ -249,17 +242,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void AddInstance(MeshRenderer r, in Matrix4x4 drawMatrix, float depth)
     {
         var mode = ModeOf(r);
+        InstanceBatch batch;
         if (MeshKind(r.Shape) == MeshShape.Cube)
         {
             var faces = CubeFaces.Seen(drawMatrix, _eye);
             if (faces == 0) return; // the eye is inside: every face is turned away
-            var c = ToRl(r.Color);
-            var rgba = c.R | (uint)c.G << 8 | (uint)c.B << 16 | 0xFF000000u;
-            var look = new InstanceLook(rgba, PackRgb(r.SecondaryColor), r.Shape == MeshShape.BeveledBox ? r.Symbol : -1, r.ShaderValue);
-            _cubeBatches[mode].Add(CubeFacesShape(faces), drawMatrix, look, depth);
-            return;
+            batch = _cubeBatches[mode * CubeFaces.Combinations + faces] ??= new InstanceBatch(mode);
         }
-        var batch = _batches[(int)MeshKind(r.Shape) * ModeCount + mode] ??= new InstanceBatch(mode);
+        else
+        {
+            batch = _batches[(int)MeshKind(r.Shape) * ModeCount + mode] ??= new InstanceBatch(mode);
+        }
         var m = Matrix4x4.Transpose(drawMatrix);
         m.M41 = PackRgb(r.Color);
         m.M42 = (r.Shape == MeshShape.BeveledBox ? r.Symbol : -1) + 1;
@@ -275,7 +268,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var mode in DrawOrder)
         {
-            _cubeBatches[mode].Draw(_batchedMaterials[mode]);
+            for (var faces = 1; faces < CubeFaces.Combinations; faces++)
+            {
+                var batch = _cubeBatches[mode * CubeFaces.Combinations + faces];
+                if (batch is null || batch.Count == 0) continue;
+                batch.Draw(CubeFacesMesh(faces), _instancedMaterials[mode]);
+            }
             for (var kind = 0; kind < MeshKinds; kind++)
             {
                 var batch = _batches[kind * ModeCount + mode];
@@ -291,7 +289,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadows[_shadowCount++] = m;
     }
 
-    /// <summary>An exact 24-bit integer in a float: the instanced and batched shaders unpack it.</summary>
+    /// <summary>An exact 24-bit integer in a float: the instance shader unpacks it.</summary>
     private static float PackRgb(EColor c)
     {
         static int B(float v) => Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -391,9 +389,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_puff is { } puff) RL.UnloadTexture(puff);
         foreach (var mesh in _meshes.Values) RL.UnloadMesh(mesh);
         _meshes.Clear();
-        foreach (var batch in _cubeBatches) batch.Dispose();
+        foreach (var mesh in _cubeFaceMeshes.Values) RL.UnloadMesh(mesh);
+        _cubeFaceMeshes.Clear();
         RL.UnloadShader(_shader);
         foreach (var shader in _instancedShaders) RL.UnloadShader(shader);
-        foreach (var shader in _batchedShaders) RL.UnloadShader(shader);
     }
 }

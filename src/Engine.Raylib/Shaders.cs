@@ -83,56 +83,6 @@ internal static class Shaders
         }
         """;
 
-    private const string BatchedVertexSource = """
-        #version 330
-        //DEFINES
-        // Cube corners arrive in world space with their renderer's look (see WorldVertices).
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in vec2 vertexTexCoord;
-        in vec4 vertexTangent;
-        uniform mat4 mvp;
-        out vec3 fragPos;
-        #ifdef FLAT_FACES
-        // A cube's faces are flat: their normal and sunlight are worked out once per corner, not per pixel.
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        flat out vec3 faceNormal;
-        flat out vec3 faceLight;
-        #else
-        out vec3 fragNormal;
-        #endif
-        out vec3 localPos;
-        // Colour and shader value; secondary colour and symbol.
-        flat out vec4 instanceColor;
-        flat out vec4 instanceSecondary;
-
-        vec3 unpackRgb(float bits)
-        {
-            // Integer maths: near 2^24 float sums and quotients round and would lose white's lower bytes.
-            int v = int(round(bits));
-            return vec3((v >> 16) & 255, (v >> 8) & 255, v & 255) / 255.0;
-        }
-
-        void main()
-        {
-            instanceColor = vec4(vertexColor.rgb, vertexTangent.w);
-            instanceSecondary = vec4(unpackRgb(vertexTexCoord.x), vertexTexCoord.y);
-            fragPos = vertexPosition;
-            vec3 n = vertexNormal;
-            #ifdef FLAT_FACES
-            faceNormal = n;
-            faceLight = ambient * (0.55 + 0.45 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
-            #else
-            fragNormal = n;
-            #endif
-            localPos = vertexTangent.xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     public const string LitFragment = """
         #version 330
         //DEFINES
@@ -265,13 +215,10 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The vertex shader of one mode's batches of world-space cube corners (see <see cref="Fragment"/>).</summary>
-    public static string BatchedVertex(int mode) => BatchedVertexSource.Replace("//DEFINES", FlatFaces(mode) ? "#define FLAT_FACES" : "");
-
     /// <summary>The instancing vertex shader of one mode (see <see cref="Fragment"/>).</summary>
     public static string InstancedVertex(int mode) => InstancedVertexSource.Replace("//DEFINES", FlatFaces(mode) ? "#define FLAT_FACES" : "");
 
-    /// <summary>The lit fragment shader: for one mode's instanced or batched draws, or for single draws with the mode as a uniform.</summary>
+    /// <summary>The lit fragment shader: for one instanced mode, or for single draws with the mode as a uniform.</summary>
     public static string Fragment(int? instancedMode) =>
         LitFragment.Replace("//DEFINES", instancedMode is { } mode
             ? string.Create(CultureInfo.InvariantCulture, $"#define INSTANCED\n#define MODE {mode}\n{(FlatFaces(mode) ? "#define FLAT_FACES" : "")}")
