@@ -70,6 +70,8 @@ public sealed class CommandLine
           --bench load          time every frame while the bot plays --levels N (default 3) and
                                 visits the hangar between them; prints each scene change's load
                                 and longest frame (in the window, or with --headless)
+                                Every --bench runs in a fresh temporary data folder unless --data-dir
+                                names one (--bench hangar always does)
           --no-warmup           do not ready the game's code on background threads at boot
                                 (to measure what the warm-up saves)
           --help                show this text
@@ -135,6 +137,8 @@ public sealed class CommandLine
             c.Autoplay = true;
             c.Levels ??= LoadBenchLevels;
         }
+        // The swap benchmark times the hangar, which a fresh install does not open first.
+        if (c.Bench == "swap") c.Level ??= LevelService.HangarLevelName;
         if (c.Bench == "hangar")
         {
             // It writes its own save: in the player's folder it would replace theirs.

@@ -24,9 +24,12 @@ public static class GameLauncher
         if (replay is not null && options.Seed is { } seed && seed != replay.Header.Seed)
             throw new LaunchException($"The replay '{options.ReplayPath}' was recorded with seed {replay.Header.Seed}, not {seed}.");
         var hangarBench = options.Bench == "hangar";
-        var temporary = (replay is not null || hangarBench) && options.DataDirectory is null;
+        // A benchmark in the player's folder would time whatever their save opens, and the load benchmark's bot
+        // would win levels in it: without --data-dir every benchmark starts from a fresh install of its own.
+        var benchmark = options.Bench is not null;
+        var temporary = (replay is not null || benchmark) && options.DataDirectory is null;
         var dataDir = options.DataDirectory
-            ?? (temporary ? Directory.CreateTempSubdirectory(hangarBench ? "stackyard-bench-" : "stackyard-replay-").FullName : KeyValueStore.DefaultDataDirectory());
+            ?? (temporary ? Directory.CreateTempSubdirectory(benchmark ? "stackyard-bench-" : "stackyard-replay-").FullName : KeyValueStore.DefaultDataDirectory());
         if (replay is not null) PrepareReplayFolder(dataDir, replay.Header, options.ReplayPath!);
         var log = new Log();
         if (!DataFolder.TryOpen(dataDir, out var folder, out var problem))

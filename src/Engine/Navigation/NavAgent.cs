@@ -14,12 +14,16 @@ public sealed class NavAgent : Behaviour
 {
     private const float CornerReach = 0.05f;
     private const float AvoidanceMargin = 0.4f;
+    // An agent held against a wall plans again from where it stands, at most this often.
+    private const float ReplanSeconds = 0.5f;
 
     private readonly List<Vector3> _corners = new();
     private int _corner;
     private int _gridVersion;
     private NavGrid? _grid;
     private NavigationWorld? _world;
+    private bool _heldByWall;
+    private float _replanIn;
 
     /// <summary>Top speed, metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -117,6 +121,14 @@ public sealed class NavAgent : Behaviour
         var grid = _world?.Grid;
         if (grid is null) return;
         if (HasPath && (!ReferenceEquals(grid, _grid) || grid.Version != _gridVersion)) SetDestination(Destination);
+        _replanIn -= dt;
+        if (_heldByWall && HasPath && _replanIn <= 0f)
+        {
+            // Pushed off its path (by other agents), the straight line to the next corner runs into a wall.
+            SetDestination(Destination);
+            _replanIn = ReplanSeconds;
+        }
+        _heldByWall = false;
         var pos = Transform.Position;
         var desired = Vector3.Zero;
         if (HasPath && !IsStopped)
@@ -155,6 +167,7 @@ public sealed class NavAgent : Behaviour
             var alongZ = pos + new Vector3(0, 0, move.Z);
             next = grid.IsWalkable(alongX) ? alongX : grid.IsWalkable(alongZ) ? alongZ : pos;
             Velocity = (next - pos) / dt;
+            _heldByWall = true;
         }
         next.Y = grid.HeightAt(next, pos.Y);
 

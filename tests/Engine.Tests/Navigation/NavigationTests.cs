@@ -197,6 +197,30 @@ public class NavigationTests
     }
 
     [Fact]
+    public void An_agent_pushed_off_its_path_into_a_corner_plans_again_and_walks_out()
+    {
+        // A wall with a door at its east end, and a short wall making a pocket on its south side.
+        var (f, nav) = Scene(f =>
+        {
+            f.StaticBox(new Vector3(-3, 1, 0), new Vector3(14, 2, 0.5f), name: "Wall");
+            f.StaticBox(new Vector3(2, 1, -2), new Vector3(0.5f, 2, 4), name: "Pocket");
+        });
+        var destination = new Vector3(5, 0, 3);
+        var agent = Agent(f, new Vector3(5, 0, -0.8f));
+        agent.Speed = 3f;
+        Assert.True(agent.SetDestination(destination));
+        // Shoved into the pocket (as other agents do): the straight line to its next corner runs through both walls.
+        agent.Transform.Position = new Vector3(1, 0, -0.8f);
+        Assert.False(nav.Grid!.LineWalkable(agent.Transform.Position, destination));
+        for (var frames = 0; !agent.ReachedDestination && frames < 600; frames++)
+        {
+            f.Runtime.Frame(1f / 60f);
+            Assert.True(nav.Grid.IsWalkable(agent.Transform.Position), $"off the walkable cells at {agent.Transform.Position}");
+        }
+        Assert.True(agent.ReachedDestination, $"still at {agent.Transform.Position} after ten seconds");
+    }
+
+    [Fact]
     public void Agents_walking_at_each_other_keep_apart_and_both_arrive()
     {
         var (f, _) = Scene();

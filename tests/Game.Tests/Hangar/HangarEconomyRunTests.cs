@@ -49,7 +49,7 @@ public class HangarEconomyRunTests
 
 /// <summary>
 /// The fully staffed hangar over ten simulated minutes, the player walking among the stations the workers use: no
-/// box is lost or doubled, and every zone earns.
+/// box is lost or doubled, every zone keeps earning, and no worker or customer is stuck in one step.
 /// </summary>
 public class HangarConservationTests
 {
@@ -70,7 +70,7 @@ public class HangarConservationTests
     private static readonly string[] HolderInconsistencies = { "What the fuck in", "Alarm on adding", "Adding same box", "Adding boxes while having pending boxes" };
 
     [Fact]
-    public void Over_ten_minutes_every_box_has_exactly_one_owner_and_every_zone_is_paid()
+    public void Over_ten_minutes_every_box_has_exactly_one_owner_every_zone_keeps_earning_and_nobody_stalls()
     {
         using var run = HangarEconomyRunTests.Staffed(FullyStaffed());
         var inconsistencies = new List<string>();
@@ -84,6 +84,8 @@ public class HangarConservationTests
         Assert.Equal(4, desks.Count);
         var paid = desks.ToDictionary(d => d, _ => 0);
         var previous = desks.ToDictionary(d => d, d => d.MoneyCount);
+        var lastPaid = desks.ToDictionary(d => d, _ => 0);
+        var steps = new StepWatch();
         var framesPerSecond = (int)MathF.Round(1f / run.Host.FrameDelta);
         for (var second = 0; second < 600; second++)
         {
@@ -94,14 +96,51 @@ public class HangarConservationTests
             }
             foreach (var desk in desks)
             {
-                if (desk.MoneyCount > previous[desk]) paid[desk] += desk.MoneyCount - previous[desk];
+                if (desk.MoneyCount > previous[desk])
+                {
+                    paid[desk] += desk.MoneyCount - previous[desk];
+                    lastPaid[desk] = second;
+                }
                 previous[desk] = desk.MoneyCount;
+                // Each desk is paid every 15-30 s once the chain runs; a long silence means a link is stuck.
+                if (second >= 60) Assert.True(second - lastPaid[desk] <= MaxSecondsUnpaid, $"{desk.ItemId} has not been paid since {lastPaid[desk]} s ({second} s)");
             }
+            foreach (var worker in run.Level.Object.GetComponentsInChildren<WorkerControllerBase>(false))
+                steps.See(worker, worker.GetType().Name + " in " + worker.StateName, second);
+            foreach (var customer in run.Level.Object.GetComponentsInChildren<HangarCustomer>(false))
+                steps.See(customer, "a customer in " + customer.State, second);
+            steps.AssertNoneLongerThan(MaxSecondsInOneStep, second);
+            steps.AssertNoneLongerThan(MaxSecondsWalkingOut, second, "a customer in " + HangarCustomer.BehaviourState.Exit);
             AssertEveryBoxOwnedOnce(run, hangar, second);
             Assert.True(inconsistencies.Count == 0, $"by {second} s: {string.Join("; ", inconsistencies.Distinct())}");
         }
         Assert.All(desks, d => Assert.True(paid[d] >= 3, $"{d.ItemId} was paid {paid[d]} orders in ten minutes"));
         Assert.Empty(run.Errors);
+    }
+
+    private const int MaxSecondsUnpaid = 90;
+    // The longest single step measured is about 50 s: a customer queued behind slow orders.
+    private const int MaxSecondsInOneStep = 150;
+    // From the far zone to the door is about 19 s; customers shoved against a door frame once took 50.
+    private const int MaxSecondsWalkingOut = 35;
+
+    /// <summary>How long each worker and customer at work has been in its current step (a pooled customer starts afresh).</summary>
+    private sealed class StepWatch
+    {
+        private readonly Dictionary<object, (string Step, int Since, int Seen)> _steps = new();
+
+        public void See(object who, string step, int second)
+        {
+            var continues = _steps.TryGetValue(who, out var seen) && seen.Step == step && seen.Seen == second - 1;
+            _steps[who] = (step, continues ? seen.Since : second, second);
+        }
+
+        public void AssertNoneLongerThan(int seconds, int second, string? onlyStep = null)
+        {
+            foreach (var (step, since, seen) in _steps.Values)
+                if (onlyStep is null || step == onlyStep)
+                    Assert.True(seen < second || second - since <= seconds, $"{step} since {since} s ({second} s)");
+        }
     }
 
     private static void AssertEveryBoxOwnedOnce(GameTestRun run, HangarRoot hangar, int second)

@@ -72,4 +72,21 @@ public sealed class DataFolderLaunchTests : IDisposable
         }
         Assert.False(Directory.Exists(folder));
     }
+
+    [Theory]
+    [InlineData("render")]
+    [InlineData("swap")]
+    [InlineData("load")]
+    public void Every_benchmark_without_a_data_folder_starts_from_a_fresh_install_it_takes_away(string bench)
+    {
+        string folder;
+        using (var run = GameLauncher.Create(CommandLine.Parse(["--headless", "--bench", bench]), _ => new SilentAudio()))
+        {
+            folder = Assert.IsType<string>(run.TemporaryFolder);
+            Assert.NotEqual(KeyValueStore.DefaultDataDirectory(), folder);
+            Assert.Equal(folder, run.Runtime.DataDirectory);
+            Assert.False(File.Exists(Path.Combine(folder, GameLauncher.SaveFileName)));
+        }
+        Assert.False(Directory.Exists(folder));
+    }
 }
