@@ -25,6 +25,7 @@ public sealed record LaunchedRun(
     public string? RunHeadless(int? frames, int? botLevels = null)
     {
         var host = new HeadlessHost(Runtime, Game);
+        Runtime.Ui.BuildsDrawList = false;
         Attach(host);
         host.Boot();
         host.Run(frames ?? (Replay is not null ? int.MaxValue : TenMinutesOfFrames * Math.Max(1, botLevels ?? 1)));

@@ -36,6 +36,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
 
+    /// <summary>The same list for the engine's per-frame walks, read without an interface call per element.</summary>
+    internal List<Behaviour> BehaviourList => _behaviours;
+
     public SceneObject? Parent => Transform.Parent?.Object;
 
     public void MarkPersistent()

@@ -48,6 +48,12 @@ public sealed class UiSystem : IEngineSystem
 
     public UiDrawList DrawList { get; } = new();
 
+    /// <summary>
+    /// False where nothing draws the interface (a headless run): layouts, hit targets and pointer events stay the
+    /// same, only <see cref="DrawList"/> stays empty.
+    /// </summary>
+    public bool BuildsDrawList { get; set; } = true;
+
     /// <summary>The game view in window pixels: the letterboxed portrait rectangle.</summary>
     public UiRect Viewport { get; private set; }
 
@@ -232,7 +238,7 @@ public sealed class UiSystem : IEngineSystem
 
     private void WalkCanvas(Canvas canvas)
     {
-        var root = canvas.Object.GetComponent<RectTransform>();
+        var root = RectOf(canvas.Object);
         if (root is null) return;
         _pixelsPerUnit = ScaleFactor;
         if (canvas.RenderMode == CanvasRenderMode.ScreenSpace)
@@ -275,12 +281,12 @@ public sealed class UiSystem : IEngineSystem
         var size = local.Size * scale;
         var rect = new UiRect(MathF.Min(min.X, min.X + size.X), MathF.Min(min.Y, min.Y + size.Y), MathF.Abs(size.X), MathF.Abs(size.Y));
 
-        var behaviours = node.Object.Behaviours;
+        var behaviours = node.Object.BehaviourList;
         LayoutGroup? group = null;
         for (var i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (!b.IsActiveAndEnabled) continue;
+            if (b is RectTransform || !b.IsActiveAndEnabled) continue;
             if (b is CanvasGroup cg)
             {
                 alpha *= Math.Clamp(cg.Alpha, 0f, 1f);
@@ -299,7 +305,7 @@ public sealed class UiSystem : IEngineSystem
         for (var i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (!b.IsActiveAndEnabled) continue;
+            if (b is RectTransform || !b.IsActiveAndEnabled) continue;
             if (b is Button button) button.ApplyTint();
             else if (b is Graphic g) Emit(g, node, rect, alpha, blocks, ppu, scale, clip);
         }
@@ -313,7 +319,7 @@ public sealed class UiSystem : IEngineSystem
             {
                 var child = t.GetChild(i).Object;
                 if (!child.ActiveInHierarchy) continue;
-                var rt = child.GetComponent<RectTransform>();
+                var rt = RectOf(child);
                 if (rt is null || child.GetComponent<LayoutElement>() is { IgnoreLayout: true, IsActiveAndEnabled: true }) continue;
                 _layoutScratch.Add(rt);
             }
@@ -325,7 +331,7 @@ public sealed class UiSystem : IEngineSystem
         {
             var child = t.GetChild(i).Object;
             if (!child.ActiveInHierarchy) continue;
-            var rt = child.GetComponent<RectTransform>();
+            var rt = RectOf(child);
             if (rt is null) continue;
             Walk(rt, local, pivotCanvas, pivotLocal, scale, alpha, interactable, blocks, null, clip);
         }
@@ -337,6 +343,7 @@ public sealed class UiSystem : IEngineSystem
         if (clip is { } c && !c.Overlaps(rect)) return;
         if (g.RaycastTarget && blocks)
             _hits.Add(new HitTarget(rect, clip?.Intersect(rect) ?? rect, node, g is Image { Shape: ImageShape.Circle or ImageShape.Ring }));
+        if (!BuildsDrawList) return;
         var color = Multiply(g.Color, g.Tint);
         color = color with { A = color.A * alpha };
         if (color.A <= 0.002f) return;
@@ -381,6 +388,16 @@ public sealed class UiSystem : IEngineSystem
             cmd.OutlineColor = label.OutlineColor with { A = label.OutlineColor.A * alpha };
             cmd.Alpha = alpha;
         }
+    }
+
+    // Asked of every node on every walk: a test for the one sealed type is far cheaper than the general lookup's
+    // cast to any T.
+    private static RectTransform? RectOf(SceneObject o)
+    {
+        var behaviours = o.BehaviourList;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is RectTransform rt) return rt;
+        return null;
     }
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

@@ -140,7 +140,7 @@ public sealed class AutoplayBot
 
     private static int CountFilled(LevelController level)
     {
-        var filled = 0;
+        var filled = level.RetiredFilled;
         var targets = level.Targets;
         for (var i = 0; i < targets.Count; i++)
             if (targets[i].IsFinished) filled++;

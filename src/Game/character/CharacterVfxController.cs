@@ -98,7 +98,7 @@ public sealed class CharacterVfxController : Behaviour
     {
         if (effects.Count == 0) return;
         var chosen = effects[Runtime.Random.Range(0, effects.Count)];
-        Runtime.Timers.After(Object, DeliveryDelay, chosen.Play);
+        Runtime.Timers.After(Object, DeliveryDelay, static e => ((ParticleBurst)e!).Play(), chosen);
         Played = utilizer ? Played with { Utilizer = Played.Utilizer + 1 } : Played with { Car = Played.Car + 1 };
     }
 

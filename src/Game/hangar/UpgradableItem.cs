@@ -158,7 +158,7 @@ public class UpgradableItem : Behaviour
         if (buildVfxRoot is null || vfx.Length == 0 || !Runtime.Prefabs.Contains(vfx)) return;
         var effect = Runtime.Instantiate(vfx);
         effect.Transform.Position = buildVfxRoot.Position;
-        Runtime.Timers.After(effect, BuildVfxLifetime, effect.Destroy);
+        Runtime.Timers.After(effect, BuildVfxLifetime, static o => ((SceneObject)o!).Destroy(), effect);
     }
 
     protected virtual void TrackAnalytics(int cost, bool isRw, int upgradeLevel, bool force = false)

@@ -3,6 +3,7 @@ using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Boxes;
 using Stackyard.Game.Core;
+using Stackyard.Game.Ui;
 
 namespace Stackyard.Game.Levels;
 
@@ -187,9 +188,6 @@ public sealed class BasketballLevelScenarioController : LevelScenarioController
 
     private void ShowHit(System.Numerics.Vector3 at)
     {
-        if (!controller.Runtime.Prefabs.Contains(HitPopPrefab)) return;
-        var pop = controller.Runtime.Instantiate(HitPopPrefab);
-        pop.Transform.Position = at;
-        pop.GetComponent<ParticleBurst>()?.Play();
+        WorldPops.Of(controller.Runtime).Show(HitPopPrefab, at);
     }
 }

@@ -49,6 +49,15 @@ public partial class LevelController : Behaviour
     public CharacterType CharacterType { get => characterType; set => characterType = value; }
 
     public IReadOnlyList<BoxesTarget> Targets => _targets;
+
+    /// <summary>Boxes delivered (up to what each wanted) by vehicles taken off <see cref="Targets"/> to be sent in again.</summary>
+    public int RetiredDelivered { get; private set; }
+
+    /// <summary>Boxes wanted by vehicles taken off <see cref="Targets"/> to be sent in again.</summary>
+    public int RetiredWanted { get; private set; }
+
+    /// <summary>Filled vehicles among those taken off <see cref="Targets"/> to be sent in again.</summary>
+    public int RetiredFilled { get; private set; }
     public IReadOnlyDictionary<BoxType, int> CollectedBoxesTypes => _collectedBoxesTypes;
     public LevelScenarioController? ScenarioController => _scenarioController;
     public bool IsInitialized => _initialized;
@@ -243,6 +252,19 @@ public partial class LevelController : Behaviour
         _collectedBoxesTypes[_lastBoxType] = count + target.CurrentBoxesCount;
         Runtime.Hub().EventsService.SignalTargetReached(target);
         if (target.UiFollowRoot is { } anchor) Runtime.Hub().EventsService.MarkUITargetHide(anchor);
+    }
+
+    /// <summary>
+    /// Takes a vehicle that drove off out of <see cref="Targets"/> before it is reset and sent in again, keeping what
+    /// it did in the retired counts; it is listed afresh, last, when it appears.
+    /// </summary>
+    public void RetireTarget(BoxesTarget target)
+    {
+        if (!_targets.Remove(target)) return;
+        target.OnTargetReached -= OnTargetReached;
+        RetiredDelivered += Math.Min(target.CurrentBoxesCount, target.TargetBoxesCount);
+        RetiredWanted += target.TargetBoxesCount;
+        if (target.IsFinished) RetiredFilled++;
     }
 
     private void OnNewTargetAppeared(BoxesTarget target)

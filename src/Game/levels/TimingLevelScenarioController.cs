@@ -14,6 +14,10 @@ public sealed class TimingLevelScenarioController : LevelScenarioController
     private readonly List<PileOfBoxes> _currentPiles = new();
     private int _currentStage;
     private BoxType _lastType = BoxType.None;
+    // Vehicles that drove off wait hidden, by template, to be sent in again instead of building new ones.
+    private readonly Dictionary<string, SpareStack<BoxesTarget>> _parked = new(StringComparer.Ordinal);
+    private readonly Dictionary<BoxesTarget, (string Template, SceneObject Car)> _builtFrom = new();
+    private Action<object?>? _park;
 
     public TimingLevelScenarioController(LevelController controller) : base(controller)
     {
@@ -92,7 +96,31 @@ public sealed class TimingLevelScenarioController : LevelScenarioController
         }
         var lastRoot = lastTarget.Object;
         // The filled vehicle has been counted; once it is out of sight it only costs drawing and physics.
-        controller.Runtime.Timers.After(lastRoot, lastTarget.movementTime + 0.5f, () => lastRoot.SetActive(false));
+        controller.Runtime.Timers.After(lastRoot, lastTarget.movementTime + 0.5f, _park ??= Park, lastTarget);
+        var (car, target) = SendParked(template, lastRoot) ?? Build(template, lastRoot);
+        if (target is null) return;
+        target.TargetBoxesCount = boxesCount;
+        target.Initialize(controller.LevelSettings?.LevelType ?? LevelType.Default);
+        target.SetMovementState(false, _setup.delayBetweenCars);
+        LevelController.HandCameraTo(car, controller.GameCamera, controller.PlayerCharacter);
+        Runtime.Hub().EventsService.SignalTargetAppeared(target);
+        _lastType = boxType;
+    }
+
+    private (SceneObject Car, BoxesTarget? Target)? SendParked(string template, SceneObject lastRoot)
+    {
+        if (!_parked.TryGetValue(template, out var parked) || !parked.TryTake(out var target)) return null;
+        controller.RetireTarget(target);
+        target.ResetForReuse();
+        var car = _builtFrom[target].Car;
+        car.Transform.Position = lastRoot.Transform.Position;
+        car.Transform.Rotation = lastRoot.Transform.Rotation;
+        target.Object.SetActive(true);
+        return (car, target);
+    }
+
+    private (SceneObject Car, BoxesTarget? Target) Build(string template, SceneObject lastRoot)
+    {
         var car = controller.Runtime.InstantiateInactive(template, lastRoot.Parent ?? controller.Object);
         car.Transform.Position = lastRoot.Transform.Position;
         car.Transform.Rotation = lastRoot.Transform.Rotation;
@@ -101,14 +129,20 @@ public sealed class TimingLevelScenarioController : LevelScenarioController
         if (target is null)
         {
             controller.Runtime.Log.Warning($"Timed level: vehicle template '{template}' has no target.");
-            return;
+            return (car, null);
         }
-        target.TargetBoxesCount = boxesCount;
-        target.Initialize(controller.LevelSettings?.LevelType ?? LevelType.Default);
-        target.SetMovementState(false, _setup.delayBetweenCars);
-        LevelController.HandCameraTo(car, controller.GameCamera, controller.PlayerCharacter);
-        Runtime.Hub().EventsService.SignalTargetAppeared(target);
-        _lastType = boxType;
+        _builtFrom[target] = (template, car);
+        return (car, target);
+    }
+
+    /// <summary>Hides a vehicle that drove off; one built here waits to be sent in again.</summary>
+    private void Park(object? state)
+    {
+        var target = (BoxesTarget)state!;
+        target.Object.SetActive(false);
+        if (!_builtFrom.TryGetValue(target, out var built)) return;
+        if (!_parked.TryGetValue(built.Template, out var parked)) _parked[built.Template] = parked = new SpareStack<BoxesTarget>(static t => t.Object);
+        parked.Put(target);
     }
 
     private bool TryChooseCar(BoxesTarget lastTarget, out BoxType boxType, out int boxesCount)

@@ -97,6 +97,55 @@ public class RoutineAndTimerTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_handle_to_a_finished_or_dropped_call_never_touches_the_call_that_reuses_it()
+    {
+        var fired = new List<string>();
+        var owner = _rt.CreateObject("owner");
+        var ran = _rt.Timers.After(null, 0f, () => fired.Add("ran"));
+        var cancelled = _rt.Timers.After(null, 0f, () => fired.Add("cancelled"));
+        var dropped = _rt.Timers.After(owner, 0.25f, () => fired.Add("dropped with its owner"));
+        cancelled.Cancel();
+        owner.Destroy();
+        _run.Frames(8);
+        Assert.Equal(new[] { "ran" }, fired);
+
+        // The three pooled calls come back for new owners; the old handles see none of them.
+        var other = _rt.CreateObject("other");
+        _rt.Timers.After(other, 0.0625f, () => fired.Add("new 1"));
+        _rt.Timers.After(other, 0.0625f, o => fired.Add((string)o!), "new 2");
+        _rt.Timers.After(null, 0.0625f, () => fired.Add("new 3"));
+        Assert.Equal(3, _rt.Timers.Count);
+        foreach (var old in new[] { ran, cancelled, dropped })
+        {
+            Assert.False(old.IsPending);
+            old.Cancel();
+        }
+        _run.Frames(8);
+        Assert.Equal(new[] { "ran", "new 1", "new 2", "new 3" }, fired);
+        Assert.False(default(DelayedCall).IsPending);
+    }
+
+    [Fact]
+    public void Delayed_calls_with_state_allocate_nothing_once_the_pool_has_grown()
+    {
+        var owner = _rt.CreateObject("owner");
+        var count = 0;
+        Action<object?> tick = _ => count++;
+        void Round()
+        {
+            for (var i = 0; i < 50; i++) _rt.Timers.After(owner, i * 0.02f, tick, owner).Cancel();
+            for (var i = 0; i < 50; i++) _rt.Timers.After(owner, i * 0.02f, tick, owner);
+            _run.Frames(20);
+        }
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(100, count);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Nan_waits_do_not_hang_and_a_throwing_condition_ends_only_its_routine()
     {
         var host = _rt.CreateObject("h").AddComponent<Host>();

@@ -57,6 +57,27 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void Without_a_draw_list_layout_hits_and_clicks_are_the_same()
+    {
+        using var f = new UiFixture();
+        var (obj, button) = f.ButtonAt("Play", new Vector2(540, 1500), new Vector2(400, 160));
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        f.Frame();
+        var drawn = f.Ui.DrawList.Commands.Length;
+        var rect = obj.GetComponent<RectTransform>()!.Rect;
+
+        f.Ui.BuildsDrawList = false;
+        f.Frame();
+        Assert.True(drawn > 0);
+        Assert.Equal(0, f.Ui.DrawList.Commands.Length);
+        Assert.Equal(rect, obj.GetComponent<RectTransform>()!.Rect);
+        Assert.Same(obj.GetComponent<RectTransform>(), f.Ui.HitTest(f.Screen(new Vector2(540, 1500))));
+        f.Tap(f.Screen(new Vector2(540, 1500)));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_widget_takes_the_pointer_and_the_surface_gets_only_what_no_widget_took()
     {
         var (f, surface) = WithSurface();

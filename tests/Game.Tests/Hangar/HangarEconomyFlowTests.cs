@@ -142,6 +142,22 @@ public class HangarEconomyFlowTests
     }
 
     [Fact]
+    public void A_transformator_counts_its_input_as_held_over_capacity()
+    {
+        using var run = Staffed("{\"First\":\"1\",\"First+Transformator\":\"1\"}");
+        var machine = Station<HangarTransformator>(run, HangarZoneType.First);
+        var input = machine.input!;
+        var capacity = machine.NeededBoxesCount + machine.InputBoxesCount;
+        var boxes = new List<Box>();
+        for (var i = 0; i < 2; i++) boxes.Add(HangarBoxes.Spawn(input.Object, machine.InputBoxType, input.Transform.Position)!);
+        Assert.True(input.TryAddBoxes(run.Level, boxes, false));
+        run.Frames(3);
+        Assert.Equal($"{machine.InputBoxesCount}/{capacity}", machine.inputBoxesText!.Text);
+        Assert.True(machine.inputBoxesText.Object.ActiveSelf);
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
     public void A_transformator_worker_carrying_a_foreign_kind_bins_it_first()
     {
         using var run = Staffed("{\"First\":\"1\",\"First+Transformator\":\"1+1\"}");

@@ -55,6 +55,75 @@ public sealed class ScenarioTests
     }
 
     [Fact]
+    public void A_timed_vehicle_that_drove_off_comes_back_empty_and_the_level_keeps_counting_what_it_delivered()
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelTimeLimitWarehouse1", Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelTimeLimitWarehouse1");
+        var level = run.Level;
+        // The boxes counter of the interface, shown from the second level on.
+        var boxesCounter = run.Runtime.Scenes.FindFirst<LevelBoxesCounter>(includeInactive: true)!;
+        boxesCounter.Object.SetActive(true);
+        var counter = boxesCounter.label!;
+        var seen = new HashSet<BoxesTarget>();
+        Vector3? restCar = null;
+        var delivered = 0;
+        for (var fill = 0; fill < 8; fill++)
+        {
+            var vehicle = WaitingVehicle(level);
+            // Back in place and unused, whether it is new or came back.
+            Assert.Equal(0, vehicle.CurrentBoxesCount);
+            Assert.False(vehicle.IsFinished);
+            Assert.Equal("0 / 6", vehicle.currentBoxesText!.Text);
+            Assert.Equal(0, vehicle.MoneyPaid);
+            Assert.True(vehicle.boxesCounterRoot!.ActiveInHierarchy);
+            if (fill > 0)
+            {
+                restCar ??= vehicle.car!.LocalPosition;
+                Assert.True(Vector3.Distance(restCar.Value, vehicle.car!.LocalPosition) < 1e-3f, $"the vehicle of fill {fill} stands at {vehicle.car!.LocalPosition}");
+            }
+            seen.Add(vehicle);
+            run.Fill(vehicle);
+            delivered += vehicle.TargetBoxesCount;
+            // Long enough for the filled one to drive out of sight and be put away.
+            run.Seconds(4f);
+            Assert.Equal(delivered.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Text);
+            Assert.Equal(fill + 1, level.RetiredFilled + level.Targets.Count(t => t.IsFinished));
+        }
+        // The first is the level's own; after it one of each of the three kinds, sent in again and again.
+        Assert.Equal(4, seen.Count);
+        Assert.Equal(1, level.Targets.Count(t => !t.IsFinished));
+        Assert.Empty(run.Problems);
+    }
+
+    [Fact]
+    public void A_pile_put_away_at_a_stage_change_is_filled_again_with_its_own_spare_boxes()
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelTimeLimitWarehouse1", Sdk = TestSdk.Headless() });
+        run.WaitForScene("LevelTimeLimitWarehouse1");
+        var level = run.Level;
+        var pink = level.Object.GetComponentsInChildren<PileOfBoxes>().Single(p => p.Name == "Pink Pile");
+        var first = pink.CurrentBoxes.ToList();
+        Assert.NotEmpty(first);
+        // Three vehicles later the stages have wrapped and the pink pile is back.
+        for (var fill = 0; fill < 3; fill++)
+        {
+            run.Fill(WaitingVehicle(level));
+            run.Seconds(1f);
+        }
+        Assert.True(pink.Object.ActiveInHierarchy);
+        Assert.Equal(first.Count, pink.CurrentBoxesCount);
+        Assert.Equal(first.ToHashSet(), pink.CurrentBoxes.ToHashSet());
+        for (var i = 0; i < pink.CurrentBoxesCount; i++)
+        {
+            var box = pink.CurrentBoxes[i];
+            Assert.True(box.Object.ActiveInHierarchy);
+            Assert.Equal(pink.ShouldUseTriggerBoxes, box.IsTrigger);
+            if (i > 0) Assert.True(box.Transform.LocalPosition.Y > pink.CurrentBoxes[i - 1].Transform.LocalPosition.Y, "the refilled pile is stacked");
+        }
+        Assert.Empty(run.Problems);
+    }
+
+    [Fact]
     public void A_random_sequence_never_brings_the_same_kind_twice_in_a_row()
     {
         using var run = new GameTestRun(new GameTestOptions { StartScene = "LevelTimeLimitWarehouse1", Sdk = TestSdk.Headless() });

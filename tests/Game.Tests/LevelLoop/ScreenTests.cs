@@ -193,5 +193,15 @@ public sealed class ScreenTests
         run.Fill(van);
         run.Frames(2);
         Assert.Empty(pointing.PointersByTarget);
+
+        // A pointer put away serves the next target, starting over in that target's colour: none is built.
+        var built = pointing.Object.GetComponentsInChildren<UiTargetPointer>(includeInactive: true).Count;
+        var next = run.Runtime.CreateObject("Next target");
+        run.Hub.EventsService.MarkUITargetAppear(next, Palette.AppleRed);
+        var reused = pointing.PointersByTarget[next];
+        Assert.Equal(built, pointing.Object.GetComponentsInChildren<UiTargetPointer>(includeInactive: true).Count);
+        Assert.False(reused.Object.ActiveSelf);
+        Assert.Equal(0f, reused.Rotation);
+        Assert.Equal(Palette.AppleRed, reused.image!.Color);
     }
 }

@@ -44,4 +44,40 @@ public sealed class BasketballFeedbackTests
         Assert.Contains(HapticType.LightImpact.ToString(), run.Haptics.Played.Skip(playedBefore));
         Assert.InRange(scenario.Hits, 1, scenario.Throws);
     }
+
+    [Fact]
+    public void Words_that_faded_serve_the_next_throws_and_each_pops_from_the_start()
+    {
+        using var run = new GameTestRun(new GameTestOptions { StartScene = Level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
+        run.WaitForScene(Level);
+        var scenario = (BasketballLevelScenarioController)run.Level.ScenarioController!;
+        var wasShowing = new Dictionary<WorldPop, bool>();
+        var showings = 0;
+        run.WaitUntil("eight throws", () =>
+        {
+            foreach (var pop in run.Runtime.Scenes.FindAll<WorldPop>(includeInactive: true))
+            {
+                var showing = pop.Root.ActiveInHierarchy;
+                if (showing && !wasShowing.GetValueOrDefault(pop))
+                {
+                    // Every showing, of a new word or one used again, starts small, opaque and low over its puff.
+                    showings++;
+                    Assert.Equal(1f, pop.group!.Alpha);
+                    Assert.True(pop.Transform.LocalScale.X < 0.7f, $"the word starts at {pop.Transform.LocalScale.X} of its size");
+                    Assert.InRange(pop.Transform.LocalPosition.Y, 0.79f, 1f);
+                }
+                wasShowing[pop] = showing;
+            }
+            return scenario.Throws >= 8;
+        }, 120f);
+        run.Seconds(2f);
+
+        // Each kind of word is built once or twice, not once a throw, and no puff is left behind without its word.
+        var words = run.Runtime.Scenes.FindAll<WorldPop>(includeInactive: true);
+        Assert.True(showings >= 6, $"{showings} words shown");
+        Assert.InRange(words.Count, 1, 4);
+        Assert.Equal(words.Count, WorldPops.Of(run.Runtime).FreeCount);
+        Assert.All(words, w => Assert.False(w.Root.ActiveInHierarchy));
+        Assert.Empty(run.Problems);
+    }
 }

@@ -317,6 +317,19 @@ public class BoxesHolderBase : Behaviour, IBoxKeeper
         if (boxesForAdding.Count == 0) ClearPartner();
     }
 
+    /// <summary>Forgets every box and any transfer, for a holder whose object is used again from the start.</summary>
+    protected virtual void ForgetAllBoxes()
+    {
+        flightHandler.StopBoxesFlight();
+        currentBoxes.Clear();
+        boxesForAdding.Clear();
+        boxesInTransition.Clear();
+        possibleTargetsForBoxes.Clear();
+        currentAddingBoxIndex = -1;
+        shouldManualyAddBoxes = false;
+        ClearPartner();
+    }
+
     protected void ClearPartner()
     {
         currentInteractionObject = null;

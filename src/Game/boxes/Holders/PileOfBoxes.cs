@@ -32,6 +32,7 @@ public class PileOfBoxes : BoxesHolderBase
     protected bool shouldUseTaptic;
 
     protected ParticleBurst? pileEffect;
+    private readonly List<Box> _emptied = new();
 
     public BoxCollider? PileCollider => pileCollider;
     public BoxCollider? AdditionalCollider { get; set; }
@@ -198,12 +199,16 @@ public class PileOfBoxes : BoxesHolderBase
     private static void Fit(BoxCollider collider, Vector3 bottom, float h) =>
         collider.SetBox(new Vector3(0f, h / 2f, 0f), new Vector3(bottom.X, h, bottom.Z));
 
-    /// <summary>Destroys every box, top first.</summary>
+    /// <summary>Empties the pile, top first; its boxes go back to the spare boxes.</summary>
     public void Reset()
     {
-        for (var i = currentBoxes.Count - 1; i >= 0; i--) currentBoxes[i].Object.Destroy();
+        _emptied.Clear();
+        for (var i = currentBoxes.Count - 1; i >= 0; i--) _emptied.Add(currentBoxes[i]);
         currentBoxes.Clear();
         boxesInTransition.Clear();
+        var pool = BoxPool.Of(Runtime);
+        foreach (var box in _emptied) pool.Return(box);
+        _emptied.Clear();
         CheckBoxes();
     }
 

@@ -5,7 +5,7 @@ using Stackyard.Game.Core;
 
 namespace Stackyard.Game.Boxes;
 
-/// <summary>Fills a pile with new boxes: a predefined list of runs, or random alternating runs of two or three.</summary>
+/// <summary>Fills a pile with boxes: a predefined list of runs, or random alternating runs of two or three.</summary>
 public sealed class PileSetupHelper
 {
     private readonly List<BoxesBunchInfo> _predefinedBoxesTypes;
@@ -63,14 +63,14 @@ public sealed class PileSetupHelper
             runtime.Log.Warning($"No box model for kind {type}; pile '{_pile.Name}' is left with {_currentBoxes.Count} boxes.");
             return false;
         }
-        var obj = runtime.Instantiate(path, root.Object);
-        var box = obj.GetComponent<Box>();
+        // A spare box of the model when there is one: refilled piles stop building boxes.
+        var box = BoxPool.Of(runtime).Take(path, root.Object);
         if (box is null)
         {
             runtime.Log.Warning($"Box model '{path}' has no Box behaviour.");
-            obj.Destroy();
             return false;
         }
+        var obj = box.Object;
         var position = Vector3.Zero;
         if (_currentBoxes.Count > 0)
         {

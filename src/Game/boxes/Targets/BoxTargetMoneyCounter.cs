@@ -38,7 +38,17 @@ public sealed class BoxTargetMoneyCounter : Behaviour
 
     public void InitWithCamera(Camera camera) => _gameCam = camera;
 
-    protected override void Awake()
+    protected override void Awake() => Hide();
+
+    /// <summary>No combo and nothing shown, as a new counter starts; for a vehicle sent in again.</summary>
+    public void ResetForReuse()
+    {
+        _counterSequence.Kill();
+        _currentCombo = 0;
+        Hide();
+    }
+
+    private void Hide()
     {
         if (group is not null) group.Alpha = 0f;
         if (text is not null)

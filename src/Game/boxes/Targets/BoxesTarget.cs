@@ -40,6 +40,17 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     private TweenHandle _movementTween;
     private bool _bounceRestart;
     private Vector3 _carRestScale = Vector3.One;
+    private Vector3 _carRestPosition;
+    private Quaternion _carRestRotation = Quaternion.Identity;
+    private readonly List<Box> _cargo = new();
+    // Refusals and arrivals come again and again: their tween callbacks are made once and read these.
+    private Transform? _refusalMover;
+    private Quaternion _refusalRest;
+    private Color _labelNormal;
+    private Action? _endRefusalShake;
+    private Func<Color>? _getLabelColor;
+    private Action<Color>? _setLabelColor;
+    private Action? _showDropZone;
     private bool _requirementChecked;
     private (int Held, int Required)? _label;
     private Action? _restartBounce;
@@ -70,7 +81,12 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
     protected override void SetUp()
     {
         base.SetUp();
-        if (car is not null) _carRestScale = car.LocalScale;
+        if (car is not null)
+        {
+            _carRestScale = car.LocalScale;
+            _carRestPosition = car.LocalPosition;
+            _carRestRotation = car.LocalRotation;
+        }
         _restartBounce = RestartBounce;
         _boxTargetMoneyCounter = Object.GetComponentInChildren<BoxTargetMoneyCounter>(true);
         AddBoxCondition = type => type == typeLimiter && (!shouldStopAddingBoxesWhenFull || currentBoxes.Count < requiredBoxesCount);
@@ -103,13 +119,16 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
         OnWrongKindOffered?.Invoke(this);
         var mover = car ?? Transform;
         var rest = mover.LocalRotation;
+        _refusalMover = mover;
+        _refusalRest = rest;
         mover.DoLocalRotateQuaternion(rest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 7f * MathUtil.Deg2Rad), 0.06f)
-            .SetLoops(6, LoopType.Yoyo).SetLink(Object).OnComplete(() => mover.LocalRotation = rest);
+            .SetLoops(6, LoopType.Yoyo).SetLink(Object).OnComplete(_endRefusalShake ??= () => _refusalMover!.LocalRotation = _refusalRest);
         if (currentBoxesText is { } label)
         {
-            var normal = label.Color;
+            _labelNormal = label.Color;
             label.Color = Palette.TimerUrgent;
-            Runtime.Tweens.To(() => label.Color, c => label.Color = c, normal, 0.5f).SetDelay(0.2f).SetLink(Object);
+            Runtime.Tweens.To(_getLabelColor ??= () => currentBoxesText!.Color, _setLabelColor ??= c => currentBoxesText!.Color = c, _labelNormal, 0.5f)
+                .SetDelay(0.2f).SetLink(Object);
         }
         Runtime.Game().Taptic.Use(Taptic.TapticType.Failure, 0f);
     }
@@ -179,6 +198,37 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
         _boxTargetMoneyCounter?.StopMoneyCombo();
     }
 
+    /// <summary>
+    /// Back to how a new vehicle of its kind starts, for one that drove off and is sent in again: unfinished, empty,
+    /// at rest, nothing paid; its cargo goes back to the spare boxes. Its kind and its subscribers stay.
+    /// </summary>
+    public void ResetForReuse()
+    {
+        _movementTween.Kill();
+        _bounceTween.Kill();
+        _cargo.Clear();
+        _cargo.AddRange(currentBoxes);
+        ForgetAllBoxes();
+        var pool = BoxPool.Of(Runtime);
+        foreach (var box in _cargo)
+            if (!box.IsDestroyed) pool.Return(box);
+        _cargo.Clear();
+        _isFinished = false;
+        _bounceRestart = false;
+        _requirementChecked = false;
+        _lastRefusalAt = float.NegativeInfinity;
+        MoneyPaid = 0;
+        if (car is not null)
+        {
+            car.LocalPosition = _carRestPosition;
+            car.LocalRotation = _carRestRotation;
+            car.LocalScale = _carRestScale;
+        }
+        boxesCounterRoot?.SetActive(true);
+        _boxTargetMoneyCounter?.ResetForReuse();
+        UpdateLabel();
+    }
+
     /// <summary>Thrown boxes lie in the bed as loose bodies; they are held fast so they drive off with the vehicle.</summary>
     private void HoldCargo()
     {
@@ -223,7 +273,7 @@ public class BoxesTarget : BoxesTargetWithBoxesSorting
         }
         SetDropZoneVisual(false);
         mover.Position = away;
-        _movementTween = mover.DoMove(home, duration).SetEase(movementCurve).OnComplete(() => SetDropZoneVisual(true)).Handle;
+        _movementTween = mover.DoMove(home, duration).SetEase(movementCurve).OnComplete(_showDropZone ??= () => SetDropZoneVisual(true)).Handle;
     }
 
     protected override void Step()

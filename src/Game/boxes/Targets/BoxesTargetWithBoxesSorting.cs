@@ -103,6 +103,16 @@ public class BoxesTargetWithBoxesSorting : BoxesHolderBase
         return false;
     }
 
+    protected override void ForgetAllBoxes()
+    {
+        base.ForgetAllBoxes();
+        spawnPoints.Clear();
+        boxesCountOnPositions.Clear();
+        foreach (var list in boxesByPosition.Values) list.Clear();
+        _columnsInOrderOfUse.Clear();
+        currentSpawnPointNumber = 0;
+    }
+
     /// <summary>Forgets a box wherever it stands in the grid.</summary>
     protected void ForgetInGrid(Box box)
     {

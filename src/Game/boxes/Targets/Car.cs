@@ -25,6 +25,7 @@ public sealed class Car : Behaviour
     private readonly List<Box> _boxes = new();
     private Vector3 _targetPoint;
     private int _currentSpawnPointNumber;
+    private Action? _throwOut;
 
     public IReadOnlyList<Box> Boxes => _boxes;
     public IReadOnlyDictionary<BoxType, int> BoxesCountByType => _boxesCountByType;
@@ -100,7 +101,7 @@ public sealed class Car : Behaviour
     private void Drive()
     {
         Transform.DoMove(_targetPoint, movementTime).SetEase(movementCurve);
-        Runtime.Timers.After(Object, 0.7f * movementTime, ThrowOut);
+        Runtime.Timers.After(Object, 0.7f * movementTime, _throwOut ??= ThrowOut);
     }
 
     private void ThrowOut()

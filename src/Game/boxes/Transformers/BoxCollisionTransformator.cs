@@ -2,6 +2,7 @@ using Stackyard.Engine.Physics;
 using Stackyard.Engine.Rendering;
 using Stackyard.Engine.Scenes;
 using Stackyard.Game.Core;
+using Stackyard.Game.Ui;
 
 namespace Stackyard.Game.Boxes;
 
@@ -109,10 +110,7 @@ public sealed class BoxCollisionTransformator : Behaviour
 
     private void ShowMiss(System.Numerics.Vector3 at)
     {
-        if (!Runtime.Prefabs.Contains(MissPopPrefab)) return;
-        var pop = Runtime.Instantiate(MissPopPrefab);
-        pop.Transform.Position = at;
-        pop.GetComponent<ParticleBurst>()?.Play();
+        WorldPops.Of(Runtime).Show(MissPopPrefab, at);
     }
 
     /// <summary>

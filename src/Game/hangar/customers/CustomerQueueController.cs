@@ -33,6 +33,9 @@ public sealed class CustomerQueueController : Behaviour
     private Hangar? _hangar;
     private Func<HangarZoneType, string?>? _getPrefabFunc;
     private Func<HangarReception, List<HangarCustomer.CustomerOrder>>? _getOrderAction;
+    // Every customer sent in subscribes to these: made once.
+    private Action<HangarCustomer>? _onOrderFullfilled;
+    private Action<HangarCustomer, HangarCustomer.BehaviourState>? _onReachedTarget;
 
     /// <summary>The customer of that desk was served.</summary>
     public event Action<HangarReception>? OnReceptionReleased;
@@ -199,8 +202,8 @@ public sealed class CustomerQueueController : Behaviour
         if (customer is null) return null;
         customer.Transform.Rotation = Quaternion.Identity;
         PlaceAt(customer, spawn.Position);
-        customer.OnCustomerOrderFullfilled += Customer_OnCustomerOrderFullfilled;
-        customer.OnReachedTarget += Customer_OnReachedTarget;
+        customer.OnCustomerOrderFullfilled += _onOrderFullfilled ??= Customer_OnCustomerOrderFullfilled;
+        customer.OnReachedTarget += _onReachedTarget ??= Customer_OnReachedTarget;
         _allCustomers.Add(customer);
         return customer;
     }
@@ -237,8 +240,8 @@ public sealed class CustomerQueueController : Behaviour
             return;
         }
         if (state != HangarCustomer.BehaviourState.Exit) return;
-        customer.OnCustomerOrderFullfilled -= Customer_OnCustomerOrderFullfilled;
-        customer.OnReachedTarget -= Customer_OnReachedTarget;
+        customer.OnCustomerOrderFullfilled -= _onOrderFullfilled;
+        customer.OnReachedTarget -= _onReachedTarget;
         _allCustomers.Remove(customer);
         if (IsListed(customer)) customer.Object.Destroy();
         else _pool.Return(customer);

@@ -60,6 +60,9 @@ public sealed class HangarCustomer : Behaviour
     private DelayedCall? _pendingMove;
     private Vector3 _pendingMovePoint;
     private Action? _movePending;
+    // Subscribed on every visit: made once, so a customer sent in again subscribes without allocating.
+    private Action<BoxType>? _onBoxAdded;
+    private Action? _onOrderFullfilled;
     private readonly List<BoxType> _kindsLeft = new();
 
     /// <summary>The order is complete and the thanks are over.</summary>
@@ -96,6 +99,8 @@ public sealed class HangarCustomer : Behaviour
         if (agent is not null) agent.UpdateRotation = true;
         _leave = Leave;
         _movePending = () => SetMovementPoint(_pendingMovePoint);
+        _onBoxAdded = Target_OnBoxAdded;
+        _onOrderFullfilled = Target_OnOrderFullfilled;
         _customerBoxesTarget = Object.GetComponentInChildren<CustomerBoxesTarget>(true);
         Object.CollectInChildren(_animators, true);
         _customerBoxesTarget?.Initialize(LevelType.Default);
@@ -128,10 +133,10 @@ public sealed class HangarCustomer : Behaviour
         if (_customerBoxesTarget is not null)
         {
             _customerBoxesTarget.Expect(KindsLeft());
-            _customerBoxesTarget.OnBoxAdded -= Target_OnBoxAdded;
-            _customerBoxesTarget.OnOrderFullfilled -= Target_OnOrderFullfilled;
-            _customerBoxesTarget.OnBoxAdded += Target_OnBoxAdded;
-            _customerBoxesTarget.OnOrderFullfilled += Target_OnOrderFullfilled;
+            _customerBoxesTarget.OnBoxAdded -= _onBoxAdded;
+            _customerBoxesTarget.OnOrderFullfilled -= _onOrderFullfilled;
+            _customerBoxesTarget.OnBoxAdded += _onBoxAdded;
+            _customerBoxesTarget.OnOrderFullfilled += _onOrderFullfilled;
         }
         if (boxesTargetCollider is not null) boxesTargetCollider.Enabled = false;
     }
@@ -286,8 +291,8 @@ public sealed class HangarCustomer : Behaviour
     {
         if (_customerBoxesTarget is not null)
         {
-            _customerBoxesTarget.OnBoxAdded -= Target_OnBoxAdded;
-            _customerBoxesTarget.OnOrderFullfilled -= Target_OnOrderFullfilled;
+            _customerBoxesTarget.OnBoxAdded -= _onBoxAdded;
+            _customerBoxesTarget.OnOrderFullfilled -= _onOrderFullfilled;
         }
         if (_targetReception is not null && ReferenceEquals(_targetReception.CurrentOrder, _currentOrder))
         {

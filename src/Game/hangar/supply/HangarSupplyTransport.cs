@@ -21,6 +21,11 @@ public sealed class HangarSupplyTransport : Behaviour, IBoxKeeper
     public RadialColorTimer? timer;
 
     private readonly Dictionary<PileOfBoxes, List<Box>> _spawnedBoxes = new();
+    // A truck comes again and again: its load lists and its arrival and departure calls are made once.
+    private readonly Stack<List<Box>> _spareLoadLists = new();
+    private Action? _signalArrived;
+    private Action? _clearAndReturnLoad;
+    private Action? _clearLoad;
     private float _currentWaitTime = -1f;
     private float _waitTime;
     private Vector3 _driveFrom;
@@ -35,6 +40,9 @@ public sealed class HangarSupplyTransport : Behaviour, IBoxKeeper
     public event Action? OnCarArrived;
 
     public IReadOnlyDictionary<PileOfBoxes, List<Box>> SpawnedBoxes => _spawnedBoxes;
+
+    /// <summary>The load by pile, as <see cref="SpawnedBoxes"/>, walked without boxing an enumerator (it is checked every frame a truck waits).</summary>
+    public Dictionary<PileOfBoxes, List<Box>>.Enumerator EnumerateLoad() => _spawnedBoxes.GetEnumerator();
     public bool IsWaiting => _currentWaitTime >= 0f;
 
     protected override void OnDestroy() => BoxPool.Of(Runtime).Unwatch(this);
@@ -81,7 +89,7 @@ public sealed class HangarSupplyTransport : Behaviour, IBoxKeeper
     }
 
     /// <summary>Loads a stack of <paramref name="kind"/> per pile (its share high) and drives to the unloading position.</summary>
-    public void Arrive(IReadOnlyDictionary<PileOfBoxes, int> capacityByPile, BoxType kind)
+    public void Arrive(Dictionary<PileOfBoxes, int> capacityByPile, BoxType kind)
     {
         ClearLoad(true);
         var index = 0;
@@ -90,7 +98,7 @@ public sealed class HangarSupplyTransport : Behaviour, IBoxKeeper
         {
             var place = index < spawnPoints.Count ? spawnPoints[index] : movingRoot ?? Transform;
             index++;
-            var boxes = new List<Box>();
+            var boxes = _spareLoadLists.Count > 0 ? _spareLoadLists.Pop() : new List<Box>();
             for (var i = 0; i < share; i++)
             {
                 var box = HangarBoxes.Spawn(carrier, kind, place.Position);
@@ -101,7 +109,7 @@ public sealed class HangarSupplyTransport : Behaviour, IBoxKeeper
             }
             _spawnedBoxes[pile] = boxes;
         }
-        Drive(startPoint, () => OnCarArrived?.Invoke());
+        Drive(startPoint, _signalArrived ??= () => OnCarArrived?.Invoke());
     }
 
     public void LaunchWaitTimer(float waitTime)
@@ -123,7 +131,7 @@ public sealed class HangarSupplyTransport : Behaviour, IBoxKeeper
     public void Leave(bool shouldDestroyBoxes)
     {
         DisableTimer();
-        Drive(endPoint, () => ClearLoad(shouldDestroyBoxes));
+        Drive(endPoint, shouldDestroyBoxes ? _clearAndReturnLoad ??= () => ClearLoad(true) : _clearLoad ??= () => ClearLoad(false));
     }
 
     /// <summary>The doors are painted on; nothing opens.</summary>
@@ -169,6 +177,11 @@ public sealed class HangarSupplyTransport : Behaviour, IBoxKeeper
             foreach (var boxes in _spawnedBoxes.Values)
                 foreach (var box in boxes)
                     if (!box.IsDestroyed && box.Object.Parent == (movingRoot?.Object ?? Object)) BoxPool.Of(Runtime).Return(box);
+        foreach (var boxes in _spawnedBoxes.Values)
+        {
+            boxes.Clear();
+            _spareLoadLists.Push(boxes);
+        }
         _spawnedBoxes.Clear();
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stackyard.Engine.Scenes;
 using Stackyard.Engine.Ui;
@@ -270,7 +271,10 @@ public sealed class HangarTransformator : UpgradableItem, IBoxKeeper
         full?.SetActive(count == capacity);
         if (text is null) return;
         text.Object.SetActive(count < capacity);
-        text.Text = count + "/" + capacity;
+        // Written in place: the counts change with every box in or out.
+        Span<char> chars = stackalloc char[24];
+        chars.TryWrite(CultureInfo.InvariantCulture, $"{count}/{capacity}", out var written);
+        text.SetChars(chars[..written]);
     }
 
     private void SaveCounts()

@@ -160,8 +160,12 @@ public sealed class UnloadingArea : UpgradableItem
         if (transportUnit is null) return false;
         foreach (var pile in boxesSpawnPoints)
             if (pile.CurrentBoxesCount > 0 || pile.IsInTransfer) return false;
-        foreach (var (pile, boxes) in transportUnit.SpawnedBoxes)
+        var load = transportUnit.EnumerateLoad();
+        while (load.MoveNext())
+        {
+            var (pile, boxes) = load.Current;
             if (boxes.Count > 0) pile.TryAddBoxes(this, boxes);
+        }
         return true;
     }
 

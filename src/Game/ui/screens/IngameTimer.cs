@@ -25,6 +25,10 @@ public sealed class IngameTimer : Behaviour
     private float _currentTime;
     private TweenHandle _animationsequence;
     private bool _stopAfterPass;
+    // A pass repeats every second in the last seconds: its parts are made once.
+    private readonly List<Graphic> _graphics = new();
+    private readonly Dictionary<Graphic, (Func<Color> Get, Action<Color> Set)> _tints = new();
+    private Action? _passDone;
 
     public float CurrentTime => _currentTime;
     public bool IsWarning => _animationsequence.IsActive;
@@ -74,17 +78,27 @@ public sealed class IngameTimer : Behaviour
         var rotation = clock.Transform.DoLocalRotate(new Vector3(0, 0, 15), duration).SetLoops(2, LoopType.Yoyo);
         if (rotationEase is not null) rotation.SetEase(rotationEase);
         sequence.Join(rotation);
-        foreach (var graphic in Object.GetComponentsInChildren<Graphic>())
+        _graphics.Clear();
+        Object.CollectInChildren(_graphics, includeInactive: false);
+        foreach (var graphic in _graphics)
         {
-            var g = graphic;
-            var tint = Runtime.Tweens.To(() => g.Color, c => g.Color = c, color, duration);
+            var (get, set) = TintOf(graphic);
+            var tint = Runtime.Tweens.To(get, set, color, duration);
             if (scaleEase is not null) tint.SetEase(scaleEase);
             sequence.Join(tint);
         }
-        sequence.OnComplete(() =>
-        {
-            if (!_stopAfterPass) StartPass();
-        });
+        sequence.OnComplete(_passDone ??= OnPassDone);
         _animationsequence = sequence.Handle;
+    }
+
+    private void OnPassDone()
+    {
+        if (!_stopAfterPass) StartPass();
+    }
+
+    private (Func<Color> Get, Action<Color> Set) TintOf(Graphic g)
+    {
+        if (!_tints.TryGetValue(g, out var tint)) _tints[g] = tint = (() => g.Color, c => g.Color = c);
+        return tint;
     }
 }

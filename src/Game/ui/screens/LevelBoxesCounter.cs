@@ -19,8 +19,8 @@ public sealed class LevelBoxesCounter : Behaviour
     protected override void Update()
     {
         if (label is null || Runtime.Hub().LevelService?.ActiveLevelController is not { } level) return;
-        var delivered = 0;
-        var wanted = 0;
+        var delivered = level.RetiredDelivered;
+        var wanted = level.RetiredWanted;
         var targets = level.Targets;
         for (var i = 0; i < targets.Count; i++)
         {

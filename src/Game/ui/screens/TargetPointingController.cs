@@ -15,6 +15,8 @@ public sealed class TargetPointingController : Behaviour
     public RectTransform? rect;
 
     private readonly Dictionary<SceneObject, UiTargetPointer> _pointersByTarget = new();
+    // Pointers of hidden targets wait here for the next target instead of being destroyed.
+    private readonly SpareStack<UiTargetPointer> _spare = new(static p => p.Object);
     private PlayerCharacter? _player;
     private Camera? _gameCamera;
     private Vector2 _canvasSize;
@@ -82,13 +84,22 @@ public sealed class TargetPointingController : Behaviour
 
     private void OnTargetHidden(SceneObject target)
     {
-        if (!_pointersByTarget.Remove(target, out var pointer)) return;
-        pointer.Object.Destroy();
+        if (!_pointersByTarget.Remove(target, out var pointer) || pointer.Object.IsDestroyed) return;
+        pointer.Object.SetActive(false);
+        _spare.Put(pointer);
     }
 
     private void CreatePointer(SceneObject? target, Color color)
     {
-        if (target is null || _pointersByTarget.ContainsKey(target) || !Runtime.Prefabs.Contains(pointerTemplate)) return;
+        if (target is null || _pointersByTarget.ContainsKey(target)) return;
+        if (_spare.TryTake(out var spare))
+        {
+            spare.ResetForReuse();
+            spare.Initialize(color);
+            _pointersByTarget[target] = spare;
+            return;
+        }
+        if (!Runtime.Prefabs.Contains(pointerTemplate)) return;
         var obj = Runtime.Instantiate(pointerTemplate, Object);
         var pointer = obj.GetComponent<UiTargetPointer>();
         if (pointer is null)

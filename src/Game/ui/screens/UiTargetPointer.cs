@@ -23,10 +23,26 @@ public sealed class UiTargetPointer : Behaviour
     /// <summary>The rotation last given, in degrees from +x towards +y (screen down).</summary>
     public float Rotation { get; private set; }
 
+    private Vector2 _restPosition;
+    private Vector3 _restEuler;
+    private Vector2 _restArrowPosition;
+
     protected override void Awake()
     {
         rect ??= Object.GetComponent<RectTransform>();
         image ??= Object.GetComponent<Image>();
+        _restPosition = rect?.AnchoredPosition ?? Vector2.Zero;
+        _restEuler = Transform.LocalEulerAngles;
+        _restArrowPosition = arrow?.AnchoredPosition ?? Vector2.Zero;
+    }
+
+    /// <summary>Back where a new pointer starts, for one put away and used for another target.</summary>
+    public void ResetForReuse()
+    {
+        if (rect is not null) rect.AnchoredPosition = _restPosition;
+        Transform.LocalEulerAngles = _restEuler;
+        if (arrow is not null) arrow.AnchoredPosition = _restArrowPosition;
+        Rotation = 0f;
     }
 
     public void Initialize(Color color)
