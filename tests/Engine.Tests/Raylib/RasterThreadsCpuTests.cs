@@ -19,8 +19,9 @@ public class RasterThreadsCpuTests
         // One thread cannot use more CPU than the wall time it ran: a wrong unit would blow past it.
         Assert.True(grew <= wallMs + 5, $"{grew:0.0} ms of CPU counted in {wallMs:0.0} ms of wall time");
 
+        // The rasteriser-named thread above may still be leaving when this one starts: allow it its last moments.
         var (other, _) = Busy("stackyard-work", untilMs: 30);
-        Assert.Equal(0, other);
+        Assert.True(other < 1, $"a thread of another name was counted: {other:0.0} ms");
     }
 
     /// <summary>Keeps a thread of that name busy until the figure, read inside it, grew by the milliseconds (at most 10 s of wall time).</summary>
