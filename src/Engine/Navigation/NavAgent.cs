@@ -116,7 +116,7 @@ public sealed class NavAgent : Behaviour
 
     protected override void OnDisable() => _world?.Remove(this);
 
-    internal void Step(float dt, IReadOnlyList<NavAgent> agents)
+    internal void Step(float dt, IReadOnlyList<NavAgent> agents, int self)
     {
         var grid = _world?.Grid;
         if (grid is null) return;
@@ -146,7 +146,7 @@ public sealed class NavAgent : Behaviour
             }
         }
         var heading = desired.LengthSquared() > 1e-8f ? Vector3.Normalize(desired) : Vector3.Zero;
-        desired += Avoidance(pos, heading, agents);
+        desired += Avoidance(pos, heading, agents, self);
         var dlen = desired.Length();
         if (dlen > Speed && dlen > 0f) desired *= Speed / dlen;
         DesiredVelocity = desired;
@@ -189,11 +189,9 @@ public sealed class NavAgent : Behaviour
     /// A push away from agents closer than both radii plus a margin, stronger the closer they are, plus a step to
     /// the right of the walking direction for one that is ahead, so two agents meeting head-on pass each other.
     /// </summary>
-    private Vector3 Avoidance(Vector3 pos, Vector3 heading, IReadOnlyList<NavAgent> agents)
+    private Vector3 Avoidance(Vector3 pos, Vector3 heading, IReadOnlyList<NavAgent> agents, int self)
     {
         var push = Vector3.Zero;
-        var self = -1;
-        for (var i = 0; i < agents.Count; i++) if (ReferenceEquals(agents[i], this)) self = i;
         var right = new Vector3(heading.Z, 0f, -heading.X);
         for (var i = 0; i < agents.Count; i++)
         {
@@ -203,6 +201,9 @@ public sealed class NavAgent : Behaviour
             away.Y = 0f;
             var reach = Radius + other.Radius + AvoidanceMargin;
             var lookAhead = reach + Speed * 0.5f;
+            // Most agents are far away: passed over without a square root (with a margin, so the exact test below
+            // still decides every agent near the edge).
+            if (away.LengthSquared() > lookAhead * lookAhead * 1.001f) continue;
             var d = away.Length();
             if (d >= lookAhead) continue;
             // Exactly on top of each other: split by list order so the two do not pick the same side.

@@ -13,6 +13,13 @@ public sealed class NavGrid
     private readonly bool[] _ground;
     private readonly bool[] _blocked;
 
+    /// <summary>
+    /// Counts of rough cells (not walkable, or a step higher than the step height from a neighbour) over every box
+    /// from the grid's corner, so a box is known to be all open and level at once; made again after a change.
+    /// </summary>
+    private int[]? _roughCounts;
+    private int _roughCountsVersion = -1;
+
     public NavGrid(NavBuildSettings settings)
     {
         Settings = settings;
@@ -155,6 +162,10 @@ public sealed class NavGrid
         var tDeltaZ = stepZ != 0 ? MathF.Abs(1f / dz) : float.MaxValue;
         var tMaxX = stepX > 0 ? (x + 1 - x0) * tDeltaX : stepX < 0 ? (x0 - x) * tDeltaX : float.MaxValue;
         var tMaxZ = stepZ > 0 ? (z + 1 - z0) * tDeltaZ : stepZ < 0 ? (z0 - z) * tDeltaZ : float.MaxValue;
+        // A line within a box of open, level cells crosses nothing: the usual case on an open floor, and what path
+        // smoothing asks about a path's length times.
+        if (InBounds(x, z) && InBounds(ex, ez) && IsOpenAndLevel(Math.Min(x, ex), Math.Min(z, ez), Math.Max(x, ex), Math.Max(z, ez)))
+            return true;
         var guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 2;
         // A straight line is only as good as the search's own moves: no step up or down higher than a step.
         var step = Settings.StepHeight + 1e-3f;
@@ -187,6 +198,43 @@ public sealed class NavGrid
             }
         }
         return IsWalkable(ex, ez);
+    }
+
+    private bool IsOpenAndLevel(int x0, int z0, int x1, int z1)
+    {
+        if (_roughCountsVersion != Version || _roughCounts is null) CountRoughCells();
+        var counts = _roughCounts!;
+        var w = Width + 1;
+        var rough = counts[(z1 + 1) * w + x1 + 1] - counts[z0 * w + x1 + 1] - counts[(z1 + 1) * w + x0] + counts[z0 * w + x0];
+        return rough == 0;
+    }
+
+    private void CountRoughCells()
+    {
+        var w = Width + 1;
+        _roughCounts ??= new int[w * (Depth + 1)];
+        var step = Settings.StepHeight + 1e-3f;
+        for (var z = 0; z < Depth; z++)
+        {
+            var row = 0;
+            for (var x = 0; x < Width; x++)
+            {
+                if (IsRough(x, z, step)) row++;
+                _roughCounts[(z + 1) * w + x + 1] = _roughCounts[z * w + x + 1] + row;
+            }
+        }
+        _roughCountsVersion = Version;
+    }
+
+    private bool IsRough(int x, int z, float step)
+    {
+        var i = Index(x, z);
+        if (!IsWalkable(i)) return true;
+        var h = _height[i];
+        for (var nz = Math.Max(0, z - 1); nz <= Math.Min(Depth - 1, z + 1); nz++)
+        for (var nx = Math.Max(0, x - 1); nx <= Math.Min(Width - 1, x + 1); nx++)
+            if (!(MathF.Abs(_height[Index(nx, nz)] - h) <= step)) return true;
+        return false;
     }
 
     internal void ClearCell(int i)

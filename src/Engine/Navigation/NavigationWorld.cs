@@ -46,7 +46,7 @@ public sealed class NavigationWorld : IEngineSystem
     public void Frame(float dt, float unscaledDt)
     {
         if (dt <= 0f) return;
-        for (var i = 0; i < _agents.Count; i++) _agents[i].Step(dt, _agents);
+        for (var i = 0; i < _agents.Count; i++) _agents[i].Step(dt, _agents, i);
     }
 
     public void SceneUnloaded()

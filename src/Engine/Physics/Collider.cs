@@ -47,6 +47,7 @@ public abstract class Collider : Behaviour
     internal long Id;
     internal int CachedLayer;
     internal bool ListensForCollisions;
+    internal bool ListensForTriggerStay;
     internal int SeenBehaviourCount = -1;
     internal SceneObject? LastRigidbodyObject;
 

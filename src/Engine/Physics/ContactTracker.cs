@@ -11,7 +11,7 @@ namespace Stackyard.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
-    private readonly object _lock = new();
+    private readonly Lock _lock = new();
     private readonly Log _log;
     private readonly List<Behaviour> _targets = new();
     private readonly Comparison<ContactPair> _compare = ContactPair.Compare;
@@ -66,7 +66,7 @@ internal sealed class ContactTracker
             if (c == 0)
             {
                 Keep(current[i]);
-                if (current[i].Trigger) AddEvent(ContactEventKind.TriggerStay, current[i]);
+                if (current[i].Trigger) AddStay(current[i]);
                 i++;
                 j++;
             }
@@ -82,7 +82,7 @@ internal sealed class ContactTracker
                 if (StillTouching(old, layers))
                 {
                     Keep(old);
-                    if (old.Trigger) AddEvent(ContactEventKind.TriggerStay, old);
+                    if (old.Trigger) AddStay(old);
                 }
                 else if (old.Trigger) AddEvent(ContactEventKind.TriggerExit, old);
                 j++;
@@ -119,6 +119,11 @@ internal sealed class ContactTracker
     {
         if (_mergedCount == _merged.Length) Array.Resize(ref _merged, _merged.Length * 2);
         _merged[_mergedCount++] = p;
+    }
+
+    private void AddStay(in ContactPair p)
+    {
+        if (p.A.ListensForTriggerStay || p.B.ListensForTriggerStay) AddEvent(ContactEventKind.TriggerStay, p);
     }
 
     private void AddEvent(ContactEventKind kind, in ContactPair p)

@@ -165,6 +165,7 @@ public sealed class PhysicsWorld : IEngineSystem
         // The same library world, emptied: its pools of contacts and islands stay filled from the last scene, so
         // the first pile of the next one does not allocate them again.
         Native.Clear();
+        PairSetSize.StartSmall(Native);
         _spareHandles.Clear();
         foreach (var body in _bodies)
         {
@@ -185,6 +186,7 @@ public sealed class PhysicsWorld : IEngineSystem
             BroadPhaseFilter = _filter,
             NarrowPhaseFilter = _filter,
         };
+        PairSetSize.StartSmall(w);
         return w;
     }
 
@@ -232,6 +234,7 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 c.SeenBehaviourCount = count;
                 c.ListensForCollisions = CollisionListeners.Any(c.Object) || (rbObject is not null && CollisionListeners.Any(rbObject));
+                c.ListensForTriggerStay = CollisionListeners.AnyTriggerStay(c.Object) || (rbObject is not null && CollisionListeners.AnyTriggerStay(rbObject));
             }
         }
         return rebuild;

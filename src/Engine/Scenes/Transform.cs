@@ -5,7 +5,9 @@ namespace Stackyard.Engine.Scenes;
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and the hierarchy itself.
 /// World values are computed from the parent chain on demand and kept until <see cref="Version"/> moves on
-/// (physics, rendering and the interface read them many times a frame).
+/// (physics, rendering and the interface read them many times a frame). A move marks the moved transform and only
+/// those below it whose version or world values someone has read since they last changed: a walker's model of
+/// dozens of parts that nothing looks at (no window draws it) is not walked every time the walker steps.
 /// </summary>
 public sealed class Transform
 {
@@ -17,6 +19,13 @@ public sealed class Transform
     private int _worldMatrixVersion = -1;
     private Quaternion _worldRotation;
     private int _worldRotationVersion = -1;
+    private int _version;
+
+    /// <summary>
+    /// Something read this transform's version or world values, or those of one below it, since it last changed.
+    /// Kept so that a transform left unmarked has nothing under it marked either.
+    /// </summary>
+    private bool _observed;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -26,7 +35,14 @@ public sealed class Transform
     public int ChildCount => _children.Count;
 
     /// <summary>Bumped on every change of this transform or one of its parents' (cheap change detection).</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            Observe();
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
@@ -45,9 +61,10 @@ public sealed class Transform
     {
         get
         {
-            if (_worldMatrixVersion == Version) return _worldMatrix;
+            Observe();
+            if (_worldMatrixVersion == _version) return _worldMatrix;
             _worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
-            _worldMatrixVersion = Version;
+            _worldMatrixVersion = _version;
             return _worldMatrix;
         }
     }
@@ -68,9 +85,10 @@ public sealed class Transform
         get
         {
             if (Parent is null) return _localRotation;
-            if (_worldRotationVersion == Version) return _worldRotation;
+            Observe();
+            if (_worldRotationVersion == _version) return _worldRotation;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
-            _worldRotationVersion = Version;
+            _worldRotationVersion = _version;
             return _worldRotation;
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -177,7 +195,16 @@ public sealed class Transform
     private void Touch()
     {
         // Never lands on the "nothing cached" mark, even after wrapping.
-        Version = Version == int.MaxValue ? 0 : Version + 1;
-        for (var i = 0; i < _children.Count; i++) _children[i].Touch();
+        _version = _version == int.MaxValue ? 0 : _version + 1;
+        if (!_observed) return;
+        _observed = false;
+        // A child nobody looked at since it last changed already differs from whatever anyone kept of it.
+        for (var i = 0; i < _children.Count; i++)
+            if (_children[i]._observed) _children[i].Touch();
+    }
+
+    private void Observe()
+    {
+        for (var t = this; t is not null && !t._observed; t = t.Parent) t._observed = true;
     }
 }

@@ -12,12 +12,16 @@ namespace Stackyard.Game.Hangar;
 public class CabinetTaskItem : Behaviour
 {
     public int newTaskMinutesDelay = 1;
+
+    /// <summary>Seconds between looks at the wall clock: a mission falls due on the minute, not on the frame.</summary>
+    private const float MissionCheckInterval = 0.25f;
     public UpgradableItem.DistanceHandlingUnit visualItems = new();
     public List<SceneObject> itemsToDisable = new();
 
     private bool _isIndicationEnabled;
     private bool _initialized;
     private CabinetMissionClock? _clock;
+    private float _nextMissionCheck;
 
     public bool HasMission { get; protected set; }
 
@@ -93,7 +97,8 @@ public class CabinetTaskItem : Behaviour
 
     protected override void Update()
     {
-        if (_initialized) CheckMission();
+        if (!_initialized || Clock.UnscaledTime < _nextMissionCheck) return;
+        CheckMission();
     }
 
     /// <summary>Leaves for the next level; the hangar remembers where the character stood.</summary>
@@ -107,6 +112,7 @@ public class CabinetTaskItem : Behaviour
 
     private void CheckMission()
     {
+        _nextMissionCheck = Clock.UnscaledTime + MissionCheckInterval;
         var due = _clock?.IsDue(Runtime.WallClock.Now) ?? false;
         if (due && !_isIndicationEnabled) UpdateIndicationState(true);
         else if (!due && _isIndicationEnabled) UpdateIndicationState(false);

@@ -62,6 +62,65 @@ public class NavigationTests
         Assert.InRange(length, 2 * MathF.Sqrt(25 + 16), 2 * MathF.Sqrt(25 + 16) + 1.5f);
     }
 
+    /// <summary>
+    /// Straight lines judged on a floor with one pillar: open ground, a pillar inside the line's box but beside it,
+    /// through it, ending on it, and across ground blocked after the first look.
+    /// </summary>
+    [Theory]
+    [InlineData("open", -3f, 3f, 3f, 4f, true)]
+    [InlineData("beside a pillar in its box", -3f, -3f, 3f, 3f, true)]
+    [InlineData("through the pillar", 1f, -2.5f, 4f, -2.5f, false)]
+    [InlineData("ending on the pillar", 0f, 0f, 2.5f, -2.5f, false)]
+    [InlineData("blocked after a first look", -3f, 3f, 3f, 4f, false)]
+    public void Straight_lines_are_walkable_only_clear_of_obstacles(string line, float ax, float az, float bx, float bz, bool walkable)
+    {
+        var (_, nav) = Scene(f => f.StaticBox(new Vector3(2.5f, 1, -2.5f), new Vector3(1, 2, 1), name: "Pillar"));
+        var grid = nav.Grid!;
+        var a = new Vector3(ax, 0, az);
+        var b = new Vector3(bx, 0, bz);
+        if (line == "blocked after a first look")
+        {
+            Assert.True(grid.LineWalkable(a, b));
+            grid.Block(new NavArea(-0.5f, 3f, 0.5f, 4f));
+        }
+        Assert.Equal(walkable, grid.LineWalkable(a, b));
+        Assert.Equal(walkable, grid.LineWalkable(b, a));
+    }
+
+    /// <summary>Long paths across the grid: every leg stays on walkable cells, and open ground takes one straight leg.</summary>
+    [Theory]
+    [InlineData("open", 2, 2)]
+    [InlineData("wall", 3, 5)]
+    [InlineData("zigzag", 4, 8)]
+    [InlineData("pillars", 2, 6)]
+    public void Long_paths_keep_every_leg_on_walkable_cells_with_few_corners(string layout, int minCorners, int maxCorners)
+    {
+        var (_, nav) = Scene(f =>
+        {
+            switch (layout)
+            {
+                case "wall":
+                    f.StaticBox(new Vector3(0, 1, -2), new Vector3(1, 2, 14));
+                    break;
+                case "zigzag":
+                    f.StaticBox(new Vector3(-3, 1, -3), new Vector3(1, 2, 14));
+                    f.StaticBox(new Vector3(3, 1, 3), new Vector3(1, 2, 14));
+                    break;
+                case "pillars":
+                    for (var z = -8f; z <= 8f; z += 2.5f) f.StaticBox(new Vector3(0.3f * z, 1, z), new Vector3(0.8f, 2, 0.8f));
+                    break;
+            }
+        });
+        var corners = new List<Vector3>();
+        var from = new Vector3(-9, 0, -9);
+        var to = new Vector3(9, 0, 9);
+        Assert.Equal(NavPathStatus.Complete, nav.FindPath(from, to, corners));
+        Assert.Equal(from, corners[0]);
+        Assert.Equal(to, corners[^1]);
+        Assert.InRange(corners.Count, minCorners, maxCorners);
+        for (var i = 1; i < corners.Count; i++) Assert.True(nav.Grid!.LineWalkable(corners[i - 1], corners[i]), $"leg {i} of {corners.Count}");
+    }
+
     [Theory]
     [InlineData(0.15f, true)]   // a kerb: stepped over
     [InlineData(0.6f, false)]   // a deck without a ramp: no straight line up its side

@@ -144,4 +144,89 @@ public class TriggerTests
         Assert.Equal(collide, f.World.GetLayerCollision(TestLayers.DynamicObstacle, TestLayers.PileCollidable));
         _ = floor;
     }
+
+    /// <summary>Stays are told only where someone listens: a listener added while the pair sits inside hears them from then on.</summary>
+    [Theory]
+    [InlineData("trigger")]
+    [InlineData("box")]
+    public void A_stay_listener_added_while_a_box_sits_in_a_trigger_hears_the_stays_from_the_next_step(string side)
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var trigger = f.Trigger(new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
+        var box = f.DynamicBox(new Vector3(0, 0.3f, 0));
+        f.Seconds(1f);
+        var rec = (side == "trigger" ? trigger : box).AddComponent<ContactRecorder>();
+        f.Steps(4);
+        Assert.InRange(rec.Count("Stay"), 3, 4);
+        Assert.Equal(0, rec.Count("Exit"));
+    }
+
+    /// <summary>
+    /// A turned kinematic carrier (like a worker) walks a trigger volume held out in front of it straight through a
+    /// wide trigger sphere (like a customer's reach): it enters as the surfaces first meet, stays while wholly inside,
+    /// and exits as they part, whatever the volume's shape and the carrier's turn.
+    /// </summary>
+    [Theory]
+    [InlineData("box", 0f, 0.25f)]
+    [InlineData("box", 45f, 0.3536f)]
+    [InlineData("box", 90f, 0.25f)]
+    [InlineData("sphere", 90f, 0.3f)]
+    public void Trigger_carried_through_a_wide_trigger_sphere_enters_and_exits_where_the_surfaces_meet(
+        string shape, float turnDegrees, float halfWidth)
+    {
+        const float reach = 1.8f;
+        const float stride = 0.05f;
+        var held = new Vector3(0, 0, 0.46f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+        using var f = new PhysicsFixture();
+        var wide = f.Runtime.CreateObject("Reach");
+        wide.Transform.Position = new Vector3(0, 1, 0);
+        var sphere = wide.AddComponent<SphereCollider>();
+        sphere.Radius = reach;
+        sphere.IsTrigger = true;
+        var rec = wide.AddComponent<ContactRecorder>();
+        var carrier = f.Runtime.CreateObject("Carrier");
+        // Placed so that the held volume's centre runs along the x axis through the sphere's centre.
+        carrier.Transform.Position = new Vector3(-4, 1, 0) - Vector3.Transform(held, turn) * new Vector3(0, 0, 1);
+        carrier.Transform.Rotation = turn;
+        var rb = carrier.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        var volume = f.Runtime.CreateObject("Held", carrier);
+        volume.Transform.LocalPosition = held;
+        if (shape == "box")
+        {
+            var box = volume.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.5f);
+            box.IsTrigger = true;
+        }
+        else
+        {
+            var ball = volume.AddComponent<SphereCollider>();
+            ball.Radius = halfWidth;
+            ball.IsTrigger = true;
+        }
+        f.Seconds(2f);
+        float? enteredAt = null, exitedAt = null;
+        for (var i = 0; i < 180; i++)
+        {
+            carrier.Transform.Position += new Vector3(stride, 0, 0);
+            var before = rec.Events.Count;
+            f.Steps(1);
+            foreach (var e in rec.Events.Skip(before))
+            {
+                if (e == "Enter:Held") enteredAt ??= volume.Transform.Position.X;
+                if (e == "Exit:Held") exitedAt ??= volume.Transform.Position.X;
+            }
+        }
+        Assert.Equal(1, rec.Count("Enter"));
+        Assert.Equal(1, rec.Count("Exit"));
+        Assert.NotNull(enteredAt);
+        Assert.NotNull(exitedAt);
+        // The library sees a kinematic move one step late: allow that step and one for rounding.
+        Assert.InRange(enteredAt.Value, -reach - halfWidth - 0.01f, -reach - halfWidth + 2 * stride + 0.01f);
+        Assert.InRange(exitedAt.Value, reach + halfWidth - 0.01f, reach + halfWidth + 2 * stride + 0.01f);
+        Assert.True(rec.Count("Stay") > (int)(2 * reach / stride), $"stays {rec.Count("Stay")}");
+    }
 }

@@ -82,6 +82,49 @@ public class TransformWorldPoseTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(rotation, once.Rotation)) > 0.99999f);
     }
 
+    /// <summary>
+    /// Only the deepest part is read (as the physics reads a collider's object), never the parts between it and
+    /// what moves: every move above must still change its version and its pose, round after round.
+    /// </summary>
+    [Theory]
+    [InlineData("root")]
+    [InlineData("middle")]
+    [InlineData("root and middle, unread between")]
+    [InlineData("new parent after a re-parenting")]
+    public void A_part_read_below_parts_nobody_reads_sees_every_move_above(string moved)
+    {
+        var root = _rt.CreateObject("Root");
+        var middle = _rt.CreateObject("Middle", root);
+        var limb = _rt.CreateObject("Limb", middle);
+        var tip = _rt.CreateObject("Tip", limb).Transform;
+        var other = _rt.CreateObject("Other");
+        middle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        limb.Transform.LocalPosition = new Vector3(0, 1, 0);
+        tip.LocalPosition = new Vector3(0, 0, 1);
+        for (var round = 0; round < 3; round++)
+        {
+            var kept = tip.Version;
+            var step = new Vector3(round + 1, 0, -1);
+            switch (moved)
+            {
+                case "root": root.Transform.LocalPosition += step; break;
+                case "middle": middle.Transform.LocalPosition += step; break;
+                case "root and middle, unread between":
+                    root.Transform.LocalPosition += step;
+                    middle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, round);
+                    break;
+                case "new parent after a re-parenting":
+                    if (round == 0) limb.Transform.SetParent(other.Transform, worldPositionStays: false);
+                    other.Transform.LocalPosition += step;
+                    break;
+            }
+            Assert.NotEqual(kept, tip.Version);
+            var expected = tip.LocalMatrix;
+            for (var p = tip.Parent; p is not null; p = p.Parent) expected *= p.LocalMatrix;
+            Assert.Equal(Vector3.Transform(Vector3.Zero, expected), tip.Position, new Vector3Tolerance(1e-5f));
+        }
+    }
+
     private sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
