@@ -210,7 +210,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (r.Color.A < 0.99f) { _transparent.Add(r); continue; }
             AddInstance(r, m, view.Depth(center));
         }
+        // Everything in the batches is opaque: blending would give the same pixels at the cost of reading each back.
+        Rlgl.DisableColorBlend();
         DrawBatches();
+        Rlgl.EnableColorBlend();
         DrawBlobShadows();
         DrawParticles(camera);
         if (_transparent.Count > 0)

@@ -36,14 +36,23 @@ internal sealed class WindowBenchmark
         var bare = new List<double>();
         var stages = new FrameStages(frames);
         long allocStart = 0, allocEnd = 0;
+        double rasterStart = 0, rasterSplit = 0, rasterEnd = 0;
         for (var frame = 0; frame < warmup + frames * 2; frame++)
         {
             if (!setupDone) setupDone = _options.BenchSetup?.Invoke(runtime) ?? true;
             var measuring = frame >= warmup;
             _host.Renderer.BareMode = measuring && frame >= warmup + frames;
             _host.Stages = measuring && !_host.Renderer.BareMode ? stages : null;
-            if (frame == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            if (frame == warmup + frames) allocEnd = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == warmup)
+            {
+                rasterStart = RasterThreadsCpu.Milliseconds();
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+            }
+            if (frame == warmup + frames)
+            {
+                allocEnd = GC.GetAllocatedBytesForCurrentThread();
+                rasterSplit = RasterThreadsCpu.Milliseconds();
+            }
             var t0 = Stopwatch.GetTimestamp();
             if (_host.Run(1) == 0) break;
             var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -51,6 +60,7 @@ internal sealed class WindowBenchmark
             _host.Stages?.FrameDone(ms);
             if (frame == warmup + frames - 1 && _options.ScreenshotPath is { } shot) RaylibHost.SaveScreenshot(shot);
         }
+        rasterEnd = RasterThreadsCpu.Milliseconds();
         if (full.Count == 0 || bare.Count == 0) return 1;
         var fullMax = full.Max();
         var (fm, fp) = Percentiles(full);
@@ -58,8 +68,8 @@ internal sealed class WindowBenchmark
         var name = _options.BenchName;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"bench {name} median_ms={fm:0.000} p95_ms={fp:0.000} max_ms={fullMax:0.000} alloc_bytes_per_frame={(allocEnd - allocStart) / full.Count} renderers={runtime.Rendering.Renderers.Count}"));
-        Console.WriteLine($"bench {name}_stages {stages.Summary()}");
-        Console.WriteLine(string.Create(inv, $"bench {name}_bare median_ms={bm:0.000} p95_ms={bp:0.000}"));
+        Console.WriteLine(string.Create(inv, $"bench {name}_stages {stages.Summary()} raster_cpu_ms={(rasterSplit - rasterStart) / full.Count:0.000}"));
+        Console.WriteLine(string.Create(inv, $"bench {name}_bare median_ms={bm:0.000} p95_ms={bp:0.000} raster_cpu_ms={(rasterEnd - rasterSplit) / bare.Count:0.000}"));
         Console.WriteLine(string.Create(inv, $"bench {name}_ratio full_over_bare_median={fm / bm:0.00} full_over_bare_p95={fp / bp:0.00}"));
         return 0;
     }
