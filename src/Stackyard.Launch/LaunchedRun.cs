@@ -3,6 +3,7 @@ using Stackyard.Engine;
 using Stackyard.Engine.Hosting;
 using Stackyard.Engine.Storage;
 using Stackyard.Game;
+using Stackyard.Game.Autoplay;
 
 namespace Stackyard.Launch;
 
@@ -18,18 +19,43 @@ public sealed record LaunchedRun(
     private const int TenMinutesOfFrames = 36_000;
 
     /// <summary>
-    /// Plays the run without a window: <paramref name="frames"/> frames, or until the bot quits, the replay ends or
-    /// ten simulated minutes pass (ten per level when the bot is to win <paramref name="botLevels"/> levels, so a
-    /// long autoplay run is not cut off half way). Returns the problem <see cref="Complete"/> found, or none.
+    /// Plays the run without a window: <paramref name="frames"/> frames, or until the replay ends or ten simulated
+    /// minutes pass; with the bot to win <paramref name="botLevels"/> levels and no frame count, until it has won them,
+    /// ten simulated minutes allowed for each. Returns the problem to report: a bot that went ten minutes without a
+    /// win, or what <see cref="Complete"/> found.
     /// </summary>
-    public string? RunHeadless(int? frames, int? botLevels = null)
+    public string? RunHeadless(int? frames, int? botLevels = null, int framesPerLevel = TenMinutesOfFrames)
     {
         var host = new HeadlessHost(Runtime, Game);
         Runtime.Ui.BuildsDrawList = false;
         Attach(host);
         host.Boot();
-        host.Run(frames ?? (Replay is not null ? int.MaxValue : TenMinutesOfFrames * Math.Max(1, botLevels ?? 1)));
-        return Complete(Game.StatusJson());
+        string? stuck = null;
+        if (frames is null && botLevels is { } levels && Replay is null && Game.Bot is { } bot) stuck = PlayBotLevels(host, bot, levels, framesPerLevel);
+        else host.Run(frames ?? (Replay is not null ? int.MaxValue : TenMinutesOfFrames));
+        var problem = Complete(Game.StatusJson());
+        return stuck ?? problem;
+    }
+
+    /// <summary>Steps until the bot has won its levels and quits; null then, else where it got stuck.</summary>
+    private string? PlayBotLevels(HeadlessHost host, AutoplayBot bot, int levels, int framesPerLevel)
+    {
+        var wins = bot.Wins;
+        var sinceWin = 0;
+        while (host.Run(1) == 1)
+        {
+            if (bot.Wins != wins)
+            {
+                wins = bot.Wins;
+                sinceWin = 0;
+            }
+            else if (++sinceWin >= framesPerLevel)
+            {
+                return $"The bot won {wins} of {levels} levels, then none in {framesPerLevel * host.FrameDelta / 60f:0.#} simulated minutes: " +
+                    $"stuck in {Runtime.Scenes.ActiveScene.Name} ({bot.Intent}).";
+            }
+        }
+        return null;
     }
 
     /// <summary>Plays the bot's <paramref name="botLevels"/> levels without a window, timing every scene change (see <see cref="LoadBenchmark"/>).</summary>
