@@ -15,6 +15,12 @@ public sealed class BotNavigator
     private const float ReplanSeconds = 0.6f;
     private const float CornerReachedDistance = 0.45f;
 
+    /// <summary>
+    /// The highest step the grid lets the way climb: under the character's own 0.25 m step, since a cell's height is
+    /// read at its centre and the edge the feet meet (a ramp's side) stands a little higher.
+    /// </summary>
+    public const float StepHeight = 0.2f;
+
     private readonly List<Vector3> _corners = new();
     private readonly List<Vector3> _probe = new();
     private PhysicsWorld? _gridPhysics;
@@ -38,7 +44,7 @@ public sealed class BotNavigator
             return;
         }
         _gridPhysics = runtime.Physics;
-        _grid = new NavGrid(new NavBuildSettings { Area = area, WalkableMask = 1 << GameLayers.Ground, CellSize = 0.25f, AgentRadius = 0.35f, StepHeight = 0.3f });
+        _grid = new NavGrid(new NavBuildSettings { Area = area, WalkableMask = 1 << GameLayers.Ground, CellSize = 0.25f, AgentRadius = 0.35f, StepHeight = StepHeight });
         _grid.Build(runtime.Physics);
         _pathfinder = new NavPathfinder(_grid);
         _plannedGoal = new Vector3(float.NaN);

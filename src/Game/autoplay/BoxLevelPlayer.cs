@@ -148,10 +148,15 @@ public sealed class BoxLevelPlayer
         if (_pile is not null)
         {
             _purpose = Purpose.Deliver;
+            SetIntent("collect", TopKind(_pile) ?? BoxType.None, "at", _pile.Name);
             return _pile.Transform.Position;
         }
         if (carried == 0 && ChooseMachinePile(controller, position, stack)) return _pile!.Transform.Position;
-        if (carried > 0 && _target is not null) return DropZone(_target);
+        if (carried > 0 && _target is not null)
+        {
+            SetIntent("deliver", carriedKind, "to", _target.Name);
+            return DropZone(_target);
+        }
         return null;
     }
 
