@@ -34,18 +34,6 @@ public class SpreadSceneBuildTests
         public string StatusJson() => "{}";
     }
 
-    private sealed class CountingHost(EngineRuntime runtime, IGame game) : GameHost(runtime, game)
-    {
-        public int Draws { get; private set; }
-        public int Holds { get; private set; }
-
-        protected override float NextFrameDelta() => 0.02f;
-
-        protected override void Draw() => Draws++;
-
-        protected override void HoldPicture() => Holds++;
-    }
-
     private sealed class Yard : IDisposable
     {
         private readonly TestFolder _scenes = new();

@@ -26,18 +26,6 @@ public class SpreadSceneStartTests
         public string StatusJson() => "{}";
     }
 
-    private sealed class CountingHost(EngineRuntime runtime, IGame game) : GameHost(runtime, game)
-    {
-        public int Draws { get; private set; }
-        public int Holds { get; private set; }
-
-        protected override float NextFrameDelta() => 0.02f;
-
-        protected override void Draw() => Draws++;
-
-        protected override void HoldPicture() => Holds++;
-    }
-
     private static IEnumerable<string> StartsAndUpdates(List<string> calls) =>
         calls.Where(c => c.EndsWith(":Start") || c.EndsWith(":Update"));
 
