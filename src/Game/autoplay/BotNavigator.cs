@@ -16,10 +16,10 @@ public sealed class BotNavigator
     private const float CornerReachedDistance = 0.45f;
 
     /// <summary>
-    /// The highest step the grid lets the way climb: under the character's own 0.25 m step, since a cell's height is
-    /// read at its centre and the edge the feet meet (a ramp's side) stands a little higher.
+    /// The highest step the grid lets the way climb: a stair's 0.2 m, but under the character's own 0.25 m step, since
+    /// a cell's height is read at its centre and the edge the feet meet (a ramp's side) stands a little higher.
     /// </summary>
-    public const float StepHeight = 0.2f;
+    public const float StepHeight = 0.22f;
 
     private readonly List<Vector3> _corners = new();
     private readonly List<Vector3> _probe = new();
