@@ -28,6 +28,16 @@ internal sealed class PhysicsBody
     /// <summary>The owner's pose after our last write or read: a transform written with the same pose is no move.</summary>
     public Vector3 SeenPosition;
     public Quaternion SeenRotation = Quaternion.Identity;
+
+    /// <summary>Takes <paramref name="t"/> as it stands now as the pose last seen.</summary>
+    public void See(Transform t)
+    {
+        SeenVersion = t.Version;
+        SeenScale = t.LossyScale;
+        SeenPosition = t.Position;
+        SeenRotation = t.Rotation;
+    }
+
     public bool MovedThisStep;
     public bool ShapesDirty;
     public int Index;

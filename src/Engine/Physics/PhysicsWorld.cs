@@ -455,10 +455,7 @@ public sealed class PhysicsWorld : IEngineSystem
             var t = rb.Object.Transform;
             body.Handle.Position = t.Position;
             body.Handle.Orientation = t.Rotation;
-            body.SeenVersion = t.Version;
-            body.SeenScale = t.LossyScale;
-            body.SeenPosition = t.Position;
-            body.SeenRotation = t.Rotation;
+            body.See(t);
             ApplyKind(body);
             AddBody(body);
             _scratchColliders.Clear();
@@ -555,10 +552,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var t = c.Object.Transform;
         body.Handle.Position = t.Position;
         body.Handle.Orientation = body.Mover is null ? t.Rotation : Quaternion.Identity;
-        body.SeenVersion = t.Version;
-        body.SeenScale = t.LossyScale;
-        body.SeenPosition = t.Position;
-        body.SeenRotation = t.Rotation;
+        body.See(t);
         ApplyKind(body);
         RebuildBody(body);
         return body;
