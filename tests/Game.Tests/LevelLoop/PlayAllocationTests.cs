@@ -23,6 +23,17 @@ public sealed class PlayAllocationTests
     [InlineData("LevelTimeLimitWarehouse1", 20f)]
     public void A_steady_stretch_of_a_bot_played_level_stays_within_a_small_budget_per_frame(string level, float warmUpSeconds)
     {
+        // A first play of the level pays what the test process does once (a type's first use), which would otherwise
+        // land in the stretch or not depending on which tests ran before and beside this one.
+        Play(level, warmUpSeconds);
+        var (perFrame, problems) = Play(level, warmUpSeconds);
+        Assert.True(perFrame <= BudgetBytesPerFrame, $"{perFrame:0.0} bytes per frame in {level}");
+        Assert.Empty(problems);
+    }
+
+    /// <summary>Plays the level to its steady stretch: the bytes per frame this thread allocated over it, and the problems logged.</summary>
+    private static (double PerFrame, List<string> Problems) Play(string level, float warmUpSeconds)
+    {
         using var run = new GameTestRun(new GameTestOptions { StartScene = level, Autoplay = true, AutoplayLevels = 1, Sdk = TestSdk.Headless() });
         run.WaitForScene(level, 10f);
         // The first seconds make what the level keeps: its first sounds, pooled tweens and shapes, the bot's plan.
@@ -37,8 +48,7 @@ public sealed class PlayAllocationTests
         Assert.Equal(level, run.Scene);
         Assert.False(run.Level.IsFinished);
         Assert.True(Delivered(run) > deliveredBefore, "the bot delivered nothing during the stretch");
-        Assert.True(perFrame <= BudgetBytesPerFrame, $"{perFrame:0.0} bytes per frame in {level}");
-        Assert.Empty(run.Problems);
+        return (perFrame, run.Problems.ToList());
     }
 
     private static int Delivered(GameTestRun run)
